@@ -1,0 +1,3 @@
+using Questwood.Desktop;
+
+return DesktopProgram.Run(args);

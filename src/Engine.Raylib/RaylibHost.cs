@@ -1,0 +1,96 @@
+using Raylib_cs;
+
+namespace Questwood.Engine.Raylib;
+
+/// <summary>
+/// The desktop host: a resizable window running the frame loop at the target frame rate.
+/// Closing the window quits through the quit notification; losing focus raises focus false;
+/// minimising raises pause true and restoring pause false.
+/// </summary>
+public sealed class RaylibHost
+{
+    private readonly string title;
+
+    public RaylibHost(EngineOptions options, string title)
+    {
+        this.title = title;
+        Runtime = new EngineRuntime(options, new RaylibInput(), new DesktopPlatformServices(
+            () => Raylib_cs.Raylib.GetClipboardText_() ?? string.Empty,
+            text => Raylib_cs.Raylib.SetClipboardText(text)));
+    }
+
+    public EngineRuntime Runtime { get; }
+
+    public RaylibRenderer? Renderer { get; private set; }
+
+    /// <summary>Opens the window and runs until it is closed, the game quits, or the frame budget is spent.</summary>
+    public int Run(int? maxFrames = null, string? screenshotPath = null)
+    {
+        var options = Runtime.Options;
+        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib_cs.Raylib.InitWindow(options.ScreenWidth, options.ScreenHeight, title);
+        Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a way out.
+        Raylib_cs.Raylib.SetTargetFPS(options.TargetFrameRate);
+        Renderer = new RaylibRenderer();
+        bool focused = true, minimised = false;
+        long frames = 0;
+        try
+        {
+            while (!Runtime.HasQuit)
+            {
+                if (Raylib_cs.Raylib.WindowShouldClose()) { Runtime.Shutdown(); break; }
+                bool nowFocused = Raylib_cs.Raylib.IsWindowFocused();
+                if (nowFocused != focused) { focused = nowFocused; Runtime.RaiseFocus(focused); }
+                bool nowMinimised = Raylib_cs.Raylib.IsWindowMinimized();
+                if (nowMinimised != minimised) { minimised = nowMinimised; Runtime.RaisePause(minimised); }
+
+                float dt = Raylib_cs.Raylib.GetFrameTime();
+                if (frames == 0) dt = 1f / Math.Max(1, options.TargetFrameRate);
+                Raylib_cs.Raylib.BeginDrawing();
+                Runtime.RunFrame(dt, Renderer);
+                Raylib_cs.Raylib.EndDrawing();
+                frames++;
+                if (maxFrames is int max && frames >= max)
+                {
+                    if (screenshotPath is not null) SaveScreenshot(screenshotPath);
+                    Runtime.Shutdown();
+                }
+            }
+        }
+        finally
+        {
+            Renderer.Unload();
+            Raylib_cs.Raylib.CloseWindow();
+            Runtime.Dispose();
+        }
+        return 0;
+    }
+
+    /// <summary>Writes the last presented frame to a PNG file.</summary>
+    public static void SaveScreenshot(string path)
+    {
+        var full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        var image = Raylib_cs.Raylib.LoadImageFromScreen();
+        Raylib_cs.Raylib.ExportImage(image, full);
+        Raylib_cs.Raylib.UnloadImage(image);
+    }
+
+    /// <summary>Reads the current back buffer as RGBA bytes (for tests of what was drawn).</summary>
+    public static unsafe Image ReadScreen()
+    {
+        var shot = Raylib_cs.Raylib.LoadImageFromScreen();
+        try
+        {
+            if (shot.Format != PixelFormat.UncompressedR8G8B8A8) Raylib_cs.Raylib.ImageFormat(ref shot, PixelFormat.UncompressedR8G8B8A8);
+            var result = new Image(shot.Width, shot.Height);
+            new ReadOnlySpan<byte>(shot.Data, result.Pixels.Length).CopyTo(result.Pixels);
+            return result;
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(shot);
+        }
+    }
+}

@@ -1,0 +1,233 @@
+using System.Numerics;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+using RlFont = Raylib_cs.Font;
+
+namespace Questwood.Engine.Raylib;
+
+/// <summary>Draws the engine's commands with Raylib. Textures and font atlases are uploaded on first use.</summary>
+public sealed unsafe class RaylibRenderer : IRenderer
+{
+    private readonly Stack<RectF> clips = new();
+    private readonly List<Texture2D> ownedTextures = new();
+    private readonly List<RlFont> ownedFonts = new();
+
+    public int Width => Raylib_cs.Raylib.GetScreenWidth();
+    public int Height => Raylib_cs.Raylib.GetScreenHeight();
+
+    private static RlColor C(Color c) => new(Color.ToByte(c.R), Color.ToByte(c.G), Color.ToByte(c.B), Color.ToByte(c.A));
+
+    private static Rectangle R(RectF r) => new(r.X, r.Y, r.Width, r.Height);
+
+    public void Clear(Color color) => Raylib_cs.Raylib.ClearBackground(C(color));
+
+    public void FillRect(RectF rect, Color color) => Raylib_cs.Raylib.DrawRectangleRec(R(rect), C(color));
+
+    public void FillRectRotated(RectF rect, Vector2 origin, float rotationDegrees, Color color)
+        => Raylib_cs.Raylib.DrawRectanglePro(R(rect), origin, rotationDegrees, C(color));
+
+    public void FillRoundedRect(RectF rect, float radius, Color color)
+    {
+        float shortSide = MathF.Min(rect.Width, rect.Height);
+        if (shortSide <= 0f) return;
+        float roundness = Math.Clamp(2f * radius / shortSide, 0f, 1f);
+        Raylib_cs.Raylib.DrawRectangleRounded(R(rect), roundness, 8, C(color));
+    }
+
+    public void StrokeRect(RectF rect, float thickness, Color color) => Raylib_cs.Raylib.DrawRectangleLinesEx(R(rect), thickness, C(color));
+
+    public void StrokeRoundedRect(RectF rect, float radius, float thickness, Color color)
+    {
+        float shortSide = MathF.Min(rect.Width, rect.Height);
+        if (shortSide <= 0f) return;
+        float roundness = Math.Clamp(2f * radius / shortSide, 0f, 1f);
+        Raylib_cs.Raylib.DrawRectangleRoundedLinesEx(R(rect), roundness, 8, thickness, C(color));
+    }
+
+    public void FillGradientRect(RectF rect, Color from, Color to, bool vertical)
+    {
+        var a = C(from);
+        var b = C(to);
+        // Corners: top-left, bottom-left, bottom-right, top-right.
+        if (vertical) Raylib_cs.Raylib.DrawRectangleGradientEx(R(rect), a, b, b, a);
+        else Raylib_cs.Raylib.DrawRectangleGradientEx(R(rect), a, a, b, b);
+    }
+
+    public void FillCircle(Vector2 center, float radius, Color color) => Raylib_cs.Raylib.DrawCircleV(center, radius, C(color));
+
+    public void StrokeCircle(Vector2 center, float radius, float thickness, Color color)
+        => Raylib_cs.Raylib.DrawRing(center, MathF.Max(0f, radius - thickness), radius, 0f, 360f, 48, C(color));
+
+    public void FillEllipse(Vector2 center, float radiusX, float radiusY, Color color)
+    {
+        // A fan of our own: Raylib's ellipse takes integer centres, which jitters moving shapes.
+        const int segments = 40;
+        Span<Vector2> points = stackalloc Vector2[segments + 2];
+        points[0] = center;
+        for (int i = 0; i <= segments; i++)
+        {
+            float a = -i * MathF.Tau / segments;
+            points[i + 1] = new Vector2(center.X + MathF.Cos(a) * radiusX, center.Y + MathF.Sin(a) * radiusY);
+        }
+        fixed (Vector2* p = points) Raylib_cs.Raylib.DrawTriangleFan(p, points.Length, C(color));
+    }
+
+    public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color)
+    {
+        // Raylib wants counter-clockwise order on screen; accept either.
+        float cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
+        if (cross < 0f) Raylib_cs.Raylib.DrawTriangle(a, b, c, C(color));
+        else Raylib_cs.Raylib.DrawTriangle(a, c, b, C(color));
+    }
+
+    public void FillPolygon(ReadOnlySpan<Vector2> points, Color color)
+    {
+        if (points.Length < 3) return;
+        var col = C(color);
+        for (int i = 1; i + 1 < points.Length; i++) FillTriangle(points[0], points[i], points[i + 1], color);
+        _ = col;
+    }
+
+    public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color) => Raylib_cs.Raylib.DrawLineEx(from, to, thickness, C(color));
+
+    public void DrawTexture(Texture texture, RectF source, RectF destination, Vector2 origin, float rotationDegrees, Color tint)
+    {
+        var tex = Upload(texture);
+        Raylib_cs.Raylib.DrawTexturePro(tex, R(source), R(destination), origin, rotationDegrees, C(tint));
+    }
+
+    public void DrawText(Font font, ReadOnlySpan<char> text, Vector2 position, float size, Color color, float spacing = 0f)
+    {
+        if (text.IsEmpty) return;
+        var f = Load(font);
+        int n = 0;
+        int* codepoints = stackalloc int[Math.Min(text.Length, 2048)];
+        for (int i = 0; i < text.Length && n < 2048; i++)
+        {
+            int cp = text[i];
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+            {
+                cp = char.ConvertToUtf32(text[i], text[i + 1]);
+                i++;
+            }
+            codepoints[n++] = cp;
+        }
+        Raylib_cs.Raylib.DrawTextCodepoints(f, codepoints, n, new Vector2(MathF.Round(position.X), MathF.Round(position.Y)), size, spacing, C(color));
+    }
+
+    public Vector2 MeasureText(Font font, ReadOnlySpan<char> text, float size, float spacing = 0f)
+    {
+        if (text.IsEmpty) return new Vector2(0, size);
+        var f = Load(font);
+        float scale = size / f.BaseSize;
+        float width = 0f;
+        int count = 0;
+        for (int i = 0; i < text.Length; i++)
+        {
+            int cp = text[i];
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+            {
+                cp = char.ConvertToUtf32(text[i], text[i + 1]);
+                i++;
+            }
+            int index = Raylib_cs.Raylib.GetGlyphIndex(f, cp);
+            var glyph = f.Glyphs[index];
+            float advance = glyph.AdvanceX != 0 ? glyph.AdvanceX : f.Recs[index].Width;
+            width += advance * scale;
+            count++;
+        }
+        if (count > 1) width += spacing * (count - 1);
+        return new Vector2(width, size);
+    }
+
+    public void PushClip(RectF rect)
+    {
+        if (clips.Count > 0)
+        {
+            var top = clips.Peek();
+            float x0 = MathF.Max(rect.X, top.X), y0 = MathF.Max(rect.Y, top.Y);
+            float x1 = MathF.Min(rect.XMax, top.XMax), y1 = MathF.Min(rect.YMax, top.YMax);
+            rect = new RectF(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
+            Raylib_cs.Raylib.EndScissorMode();
+        }
+        clips.Push(rect);
+        Raylib_cs.Raylib.BeginScissorMode((int)rect.X, (int)rect.Y, (int)MathF.Ceiling(rect.Width), (int)MathF.Ceiling(rect.Height));
+    }
+
+    public void PopClip()
+    {
+        if (clips.Count == 0) return;
+        clips.Pop();
+        Raylib_cs.Raylib.EndScissorMode();
+        if (clips.Count > 0)
+        {
+            var r = clips.Peek();
+            Raylib_cs.Raylib.BeginScissorMode((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+        }
+    }
+
+    private Texture2D Upload(Texture texture)
+    {
+        if (texture.BackendHandle is Texture2D existing && texture.BackendVersion == texture.Version) return existing;
+        if (texture.BackendHandle is Texture2D stale && stale.Width == texture.Width && stale.Height == texture.Height)
+        {
+            fixed (byte* p = texture.Image.Pixels) Raylib_cs.Raylib.UpdateTexture(stale, p);
+            texture.BackendVersion = texture.Version;
+            return stale;
+        }
+        Texture2D tex;
+        fixed (byte* p = texture.Image.Pixels)
+        {
+            var image = new Raylib_cs.Image
+            {
+                Data = p,
+                Width = texture.Width,
+                Height = texture.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            tex = Raylib_cs.Raylib.LoadTextureFromImage(image);
+        }
+        Raylib_cs.Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        ownedTextures.Add(tex);
+        texture.BackendHandle = tex;
+        texture.BackendVersion = texture.Version;
+        return tex;
+    }
+
+    private RlFont Load(Font font)
+    {
+        if (font.BackendHandle is RlFont existing && font.BackendVersion == font.Version) return existing;
+        RlFont f;
+        if (font.Path is null || !File.Exists(font.Path))
+        {
+            f = Raylib_cs.Raylib.GetFontDefault();
+        }
+        else
+        {
+            var points = font.Codepoints.ToArray();
+            f = Raylib_cs.Raylib.LoadFontEx(font.Path, font.BaseSize, points, points.Length);
+            if (f.GlyphCount == 0)
+            {
+                Log.Warning($"Font '{font.Path}' could not be loaded; using the built-in font.");
+                f = Raylib_cs.Raylib.GetFontDefault();
+            }
+            else
+            {
+                Raylib_cs.Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
+                ownedFonts.Add(f);
+            }
+        }
+        font.BackendHandle = f;
+        font.BackendVersion = font.Version;
+        return f;
+    }
+
+    public void Unload()
+    {
+        foreach (var t in ownedTextures) Raylib_cs.Raylib.UnloadTexture(t);
+        foreach (var f in ownedFonts) Raylib_cs.Raylib.UnloadFont(f);
+        ownedTextures.Clear();
+        ownedFonts.Clear();
+    }
+}

@@ -1,0 +1,162 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Questwood.Engine;
+
+/// <summary>
+/// Data assets: JSON files shipped with the game. Each file is one object whose "$type" names an
+/// asset type the game registered; no other type can be created from a file. Assets loaded at
+/// start are found by type; others load by reference (a path under the asset root) with a
+/// completion callback that runs on the main thread at the start of the next frame, and are released
+/// when no longer used.
+/// </summary>
+public sealed class AssetRegistry
+{
+    private readonly EngineRuntime runtime;
+    private readonly Dictionary<string, Type> types = new(StringComparer.Ordinal);
+    private readonly List<object> loaded = new();
+    private readonly Dictionary<string, object> byKey = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> referenceCounts = new(StringComparer.Ordinal);
+
+    public static readonly JsonSerializerOptions JsonOptions = new()
+    {
+        IncludeFields = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        PropertyNameCaseInsensitive = false,
+        MaxDepth = 64,
+        NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
+        Converters = { new JsonStringEnumConverter() },
+    };
+
+    internal AssetRegistry(EngineRuntime runtime) => this.runtime = runtime;
+
+    /// <summary>Folder that asset keys are relative to (the game's data folder next to the program).</summary>
+    public string Root { get; set; } = Path.Combine(AppContext.BaseDirectory, "data");
+
+    public void RegisterType<T>(string? typeName = null) where T : class => types[typeName ?? typeof(T).Name] = typeof(T);
+
+    public bool IsRegistered(string typeName) => types.ContainsKey(typeName);
+
+    /// <summary>Adds an asset built in code (tests, tools) so that lookups by type find it.</summary>
+    public void Add(object asset, string? key = null)
+    {
+        loaded.Add(asset);
+        if (key is not null) byKey[key] = asset;
+    }
+
+    public void Remove(object asset)
+    {
+        loaded.Remove(asset);
+        foreach (var (k, v) in byKey.ToArray()) if (ReferenceEquals(v, asset)) byKey.Remove(k);
+    }
+
+    public T? Get<T>() where T : class
+    {
+        for (int i = 0; i < loaded.Count; i++) if (loaded[i] is T t) return t;
+        return null;
+    }
+
+    public List<T> GetAll<T>() where T : class
+    {
+        var list = new List<T>();
+        for (int i = 0; i < loaded.Count; i++) if (loaded[i] is T t) list.Add(t);
+        return list;
+    }
+
+    public T? GetByKey<T>(string key) where T : class => byKey.TryGetValue(key, out var a) ? a as T : null;
+
+    /// <summary>Loads every asset file of a folder under the root (recursively), in name order.</summary>
+    public int LoadFolder(string relativeFolder)
+    {
+        var folder = Path.Combine(Root, relativeFolder);
+        if (!Directory.Exists(folder)) return 0;
+        int n = 0;
+        var files = Directory.GetFiles(folder, "*.json", SearchOption.AllDirectories);
+        Array.Sort(files, StringComparer.Ordinal);
+        foreach (var file in files)
+        {
+            var key = Path.GetRelativePath(Root, file).Replace('\\', '/');
+            Add(Parse(File.ReadAllText(file), key), key);
+            n++;
+        }
+        return n;
+    }
+
+    /// <summary>Parses one asset text. Throws <see cref="AssetException"/> with the key and the reason.</summary>
+    public object Parse(string json, string key)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true, MaxDepth = 64 });
+            if (doc.RootElement.ValueKind != JsonValueKind.Object || !doc.RootElement.TryGetProperty("$type", out var typeProp) || typeProp.ValueKind != JsonValueKind.String)
+                throw new AssetException($"Asset '{key}' has no \"$type\".");
+            var typeName = typeProp.GetString()!;
+            if (!types.TryGetValue(typeName, out var type))
+                throw new AssetException($"Asset '{key}' names type '{typeName}', which is not a registered asset type.");
+            return doc.RootElement.Deserialize(type, JsonOptions) ?? throw new AssetException($"Asset '{key}' is empty.");
+        }
+        catch (JsonException ex)
+        {
+            throw new AssetException($"Asset '{key}' is not valid: {ex.Message}", ex);
+        }
+    }
+
+    /// <summary>
+    /// Loads an asset by key; the callback runs on the main thread at the start of the next frame
+    /// with the asset, or null when it could not be loaded (the reason is logged).
+    /// </summary>
+    public void LoadAsync<T>(string key, Action<T?> onLoaded) where T : class
+    {
+        T? asset = null;
+        if (byKey.TryGetValue(key, out var cached)) asset = cached as T;
+        else
+        {
+            try
+            {
+                var path = Path.GetFullPath(Path.Combine(Root, key));
+                if (!path.StartsWith(Path.GetFullPath(Root), StringComparison.Ordinal))
+                    throw new AssetException($"Asset key '{key}' leaves the asset folder.");
+                asset = Parse(File.ReadAllText(path), key) as T;
+                if (asset is null) throw new AssetException($"Asset '{key}' is not a {typeof(T).Name}.");
+                byKey[key] = asset;
+                loaded.Add(asset);
+            }
+            catch (Exception ex) when (ex is AssetException or IOException or UnauthorizedAccessException)
+            {
+                Log.Error(ex.Message);
+                asset = null;
+            }
+        }
+        if (asset is not null) referenceCounts[key] = referenceCounts.GetValueOrDefault(key) + 1;
+        var result = asset;
+        runtime.Post(() => onLoaded(result));
+    }
+
+    /// <summary>Drops one reference taken by <see cref="LoadAsync{T}"/>; the asset is unloaded at the last one.</summary>
+    public void Release(string key)
+    {
+        if (!referenceCounts.TryGetValue(key, out var n)) return;
+        if (--n > 0) { referenceCounts[key] = n; return; }
+        referenceCounts.Remove(key);
+        if (byKey.Remove(key, out var asset)) loaded.Remove(asset);
+    }
+
+    public bool IsLoaded(string key) => byKey.ContainsKey(key);
+}
+
+public sealed class AssetException : Exception
+{
+    public AssetException(string message, Exception? inner = null) : base(message, inner) { }
+}
+
+/// <summary>Static view of the current runtime's assets.</summary>
+public static class DataAssets
+{
+    private static AssetRegistry R => EngineRuntime.Current.Assets;
+
+    public static T? Get<T>() where T : class => R.Get<T>();
+    public static List<T> GetAll<T>() where T : class => R.GetAll<T>();
+    public static void LoadAsync<T>(string key, Action<T?> onLoaded) where T : class => R.LoadAsync(key, onLoaded);
+    public static void Release(string key) => R.Release(key);
+}

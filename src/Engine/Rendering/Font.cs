@@ -1,0 +1,125 @@
+namespace Questwood.Engine;
+
+/// <summary>
+/// A TrueType font by file path, or the back end's built-in font when <see cref="Path"/> is null.
+/// The back end renders glyphs for <see cref="Codepoints"/> (Latin, Polish, Cyrillic, Greek,
+/// Hebrew and Arabic with its presentation forms by default); <see cref="AddCodepoints"/> extends it.
+/// </summary>
+public sealed class Font
+{
+    private readonly SortedSet<int> codepoints = new();
+
+    public Font(string? path, int baseSize = 40)
+    {
+        Path = path;
+        BaseSize = baseSize;
+        AddRange(0x20, 0x7E);
+        AddRange(0xA0, 0x17F);      // Latin-1 and Latin Extended-A (Polish, German)
+        AddRange(0x370, 0x3FF);     // Greek
+        AddRange(0x400, 0x45F);     // Cyrillic
+        AddRange(0x590, 0x5FF);     // Hebrew
+        AddRange(0x600, 0x6FF);     // Arabic
+        AddRange(0x2010, 0x2027);   // dashes, quotes, ellipsis
+        AddRange(0x2190, 0x2193);   // arrows
+        AddRange(0x25A0, 0x25CF);   // geometric shapes
+        AddRange(0x2605, 0x2606);   // stars
+        AddRange(0xFB1D, 0xFB4F);   // Hebrew presentation forms
+        AddRange(0xFB50, 0xFDFF);   // Arabic presentation forms A
+        AddRange(0xFE70, 0xFEFF);   // Arabic presentation forms B
+    }
+
+    public string? Path { get; }
+
+    public int BaseSize { get; }
+
+    /// <summary>Changes each time the glyph set grows; the back end rebuilds its atlas then.</summary>
+    public int Version { get; private set; }
+
+    public IReadOnlyCollection<int> Codepoints => codepoints;
+
+    public object? BackendHandle { get; set; }
+
+    public int BackendVersion { get; set; } = -1;
+
+    public bool IsBuiltIn => Path is null;
+
+    public void AddCodepoints(IEnumerable<int> points)
+    {
+        bool grew = false;
+        foreach (var p in points) grew |= codepoints.Add(p);
+        if (grew) Version++;
+    }
+
+    public void AddCodepoints(string text)
+    {
+        var list = new List<int>();
+        for (int i = 0; i < text.Length; i++)
+        {
+            if (char.IsSurrogatePair(text, i)) { list.Add(char.ConvertToUtf32(text, i)); i++; }
+            else list.Add(text[i]);
+        }
+        AddCodepoints(list);
+    }
+
+    private void AddRange(int from, int to)
+    {
+        for (int c = from; c <= to; c++) codepoints.Add(c);
+    }
+
+    private static Font? defaultFont;
+
+    /// <summary>The first font found among the usual system font folders, or the built-in one with a warning.</summary>
+    public static Font Default => defaultFont ??= FindSystemFont(["DejaVuSans.ttf", "NotoSans-Regular.ttf", "LiberationSans-Regular.ttf", "Arial.ttf", "arial.ttf"]);
+
+    private static Font? bold;
+
+    public static Font Bold => bold ??= FindSystemFont(["DejaVuSans-Bold.ttf", "NotoSans-Bold.ttf", "LiberationSans-Bold.ttf", "arialbd.ttf"]);
+
+    public static Font FindSystemFont(IReadOnlyList<string> fileNames)
+    {
+        var path = FontLocator.Find(fileNames);
+        if (path is null)
+        {
+            Log.Warning($"No system font found ({string.Join(", ", fileNames)}); using the built-in font.");
+            return new Font(null);
+        }
+        return new Font(path);
+    }
+}
+
+/// <summary>Looks for font files in the usual system and user font folders.</summary>
+public static class FontLocator
+{
+    public static IEnumerable<string> SearchFolders()
+    {
+        var env = Environment.GetEnvironmentVariable("QUESTWOOD_FONT_DIR");
+        if (!string.IsNullOrWhiteSpace(env)) yield return env;
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        yield return System.IO.Path.Combine(home, ".local", "share", "fonts");
+        yield return System.IO.Path.Combine(home, ".fonts");
+        yield return "/usr/share/fonts";
+        yield return "/usr/local/share/fonts";
+        yield return "/Library/Fonts";
+        yield return "/System/Library/Fonts";
+        var win = Environment.GetFolderPath(Environment.SpecialFolder.Fonts);
+        if (!string.IsNullOrEmpty(win)) yield return win;
+    }
+
+    public static string? Find(IReadOnlyList<string> fileNames)
+    {
+        foreach (var name in fileNames)
+        {
+            foreach (var folder in SearchFolders())
+            {
+                if (!Directory.Exists(folder)) continue;
+                try
+                {
+                    foreach (var file in Directory.EnumerateFiles(folder, name, SearchOption.AllDirectories))
+                        return file;
+                }
+                catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
+            }
+        }
+        return null;
+    }
+}

@@ -1,0 +1,35 @@
+using System.Numerics;
+
+namespace Questwood.Engine;
+
+/// <summary>
+/// What a back end draws with. Coordinates are screen pixels, origin top-left, y down.
+/// Engine code converts world and canvas coordinates before calling.
+/// </summary>
+public interface IRenderer
+{
+    int Width { get; }
+    int Height { get; }
+
+    void Clear(Color color);
+    void FillRect(RectF rect, Color color);
+    /// <summary>A rectangle rotated by degrees (clockwise on screen) about origin, a point inside the rect in pixels from its corner.</summary>
+    void FillRectRotated(RectF rect, Vector2 origin, float rotationDegrees, Color color);
+    void FillRoundedRect(RectF rect, float radius, Color color);
+    void StrokeRect(RectF rect, float thickness, Color color);
+    void StrokeRoundedRect(RectF rect, float radius, float thickness, Color color);
+    void FillGradientRect(RectF rect, Color from, Color to, bool vertical);
+    void FillCircle(Vector2 center, float radius, Color color);
+    void StrokeCircle(Vector2 center, float radius, float thickness, Color color);
+    void FillEllipse(Vector2 center, float radiusX, float radiusY, Color color);
+    void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color);
+    /// <summary>A convex polygon, drawn as a fan from its first point.</summary>
+    void FillPolygon(ReadOnlySpan<Vector2> points, Color color);
+    void DrawLine(Vector2 from, Vector2 to, float thickness, Color color);
+    void DrawTexture(Texture texture, RectF source, RectF destination, Vector2 origin, float rotationDegrees, Color tint);
+    void DrawText(Font font, ReadOnlySpan<char> text, Vector2 position, float size, Color color, float spacing = 0f);
+    Vector2 MeasureText(Font font, ReadOnlySpan<char> text, float size, float spacing = 0f);
+    /// <summary>Restricts drawing to a rectangle until the matching PopClip; nested clips intersect.</summary>
+    void PushClip(RectF rect);
+    void PopClip();
+}
