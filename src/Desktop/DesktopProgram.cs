@@ -49,6 +49,7 @@ public static class DesktopProgram
     {
         using var host = new HeadlessHost(EngineOptionsFor(options, headless: true)) { FrameTime = options.FrameTime };
         GameSetup.Configure(host.Runtime);
+        Galleries.Galleries.Register(host.Runtime);
         host.Runtime.LoadInitialScene(options.Scene);
         host.RunAndQuit(options.Frames ?? 60);
         return 0;
@@ -58,6 +59,7 @@ public static class DesktopProgram
     {
         var host = new Engine.Raylib.RaylibHost(EngineOptionsFor(options, headless: false), "Questwood");
         GameSetup.Configure(host.Runtime);
+        Galleries.Galleries.Register(host.Runtime);
         host.Runtime.LoadInitialScene(options.Scene);
         return host.Run(options.Frames, options.Screenshot);
     }

@@ -1,0 +1,13 @@
+using Questwood.Engine;
+
+namespace Questwood.Desktop.Galleries;
+
+/// <summary>Showcase scenes for developers, loadable with --scene NAME; they are not in the game's build list.</summary>
+public static class Galleries
+{
+    public static void Register(EngineRuntime runtime)
+    {
+        runtime.Scenes.AddExtraScene(new SceneDefinition("gallery", UiGallery.Build));
+        runtime.Scenes.AddExtraScene(new SceneDefinition("figures", FiguresGallery.Build));
+    }
+}
