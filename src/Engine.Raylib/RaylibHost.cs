@@ -23,6 +23,9 @@ public sealed class RaylibHost
 
     public RaylibRenderer? Renderer { get; private set; }
 
+    /// <summary>Called after a frame was drawn and before it is presented, with the frame number (tests read pixels here).</summary>
+    public Action<long>? AfterFrameDrawn { get; set; }
+
     /// <summary>Opens the window and runs until it is closed, the game quits, or the frame budget is spent.</summary>
     public int Run(int? maxFrames = null, string? screenshotPath = null)
     {
@@ -49,13 +52,12 @@ public sealed class RaylibHost
                 if (frames == 0) dt = 1f / Math.Max(1, options.TargetFrameRate);
                 Raylib_cs.Raylib.BeginDrawing();
                 Runtime.RunFrame(dt, Renderer);
-                Raylib_cs.Raylib.EndDrawing();
                 frames++;
-                if (maxFrames is int max && frames >= max)
-                {
-                    if (screenshotPath is not null) SaveScreenshot(screenshotPath);
-                    Runtime.Shutdown();
-                }
+                AfterFrameDrawn?.Invoke(frames);
+                bool last = maxFrames is int max && frames >= max;
+                if (last && screenshotPath is not null) SaveScreenshot(screenshotPath);
+                Raylib_cs.Raylib.EndDrawing();
+                if (last) Runtime.Shutdown();
             }
         }
         finally
@@ -72,6 +74,7 @@ public sealed class RaylibHost
     {
         var full = Path.GetFullPath(path);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        Rlgl.DrawRenderBatchActive(); // the frame is still in the batch until presented
         var image = Raylib_cs.Raylib.LoadImageFromScreen();
         Raylib_cs.Raylib.ExportImage(image, full);
         Raylib_cs.Raylib.UnloadImage(image);
@@ -80,6 +83,7 @@ public sealed class RaylibHost
     /// <summary>Reads the current back buffer as RGBA bytes (for tests of what was drawn).</summary>
     public static unsafe Image ReadScreen()
     {
+        Rlgl.DrawRenderBatchActive();
         var shot = Raylib_cs.Raylib.LoadImageFromScreen();
         try
         {

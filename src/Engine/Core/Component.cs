@@ -38,7 +38,8 @@ public abstract class Component : EngineObject
 
     internal ComponentState State { get; set; }
 
-    internal bool WasEnabledCalled { get; set; }
+    /// <summary>OnEnable ran and OnDisable has not: the component is active and enabled. Read in the update loops.</summary>
+    internal bool WasEnabledCalled;
 
     internal int UpdateSlot { get; set; } = -1;
 
@@ -59,9 +60,9 @@ public abstract class Component : EngineObject
             enabled = value;
             if (gameObject is null || IsDestroyed) return;
             var objects = EngineRuntime.Current.Objects;
-            if (objects.IsBuilding || !gameObject.ActiveInHierarchy) return;
-            if (value) objects.Activate(this);
-            else objects.Deactivate(this);
+            if (!value) { objects.Deactivate(this); return; }
+            if (!gameObject.ActiveInHierarchy || (objects.IsBuilding && !IsAwake)) return;
+            objects.Activate(this);
         }
     }
 

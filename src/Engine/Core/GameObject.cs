@@ -141,15 +141,13 @@ public sealed class GameObject : EngineObject
         if (now == activeInHierarchy) return;
         activeInHierarchy = now;
         var objects = EngineRuntime.Current.Objects;
-        if (!objects.IsBuilding)
+        for (int i = 0; i < components.Count; i++)
         {
-            for (int i = 0; i < components.Count; i++)
-            {
-                var c = components[i];
-                if (c.IsDestroyed) continue;
-                if (now) objects.Activate(c);
-                else objects.Deactivate(c);
-            }
+            var c = components[i];
+            if (c.IsDestroyed) continue;
+            // Components still waiting for their creation step get it when the build scope ends.
+            if (now) { if (!objects.IsBuilding || c.IsAwake) objects.Activate(c); }
+            else objects.Deactivate(c);
         }
         var children = Transform.Children;
         for (int i = 0; i < children.Count; i++) children[i].GameObject.RefreshActiveInHierarchy();

@@ -117,25 +117,44 @@ public sealed class ObjectRegistry
         pendingStart.Clear();
     }
 
+    // The update loops read WasEnabledCalled, which is exactly "active and enabled" (it is set by
+    // OnEnable and cleared by OnDisable), and destroyed entries are nulled out, so each visit is one
+    // field test and one virtual call.
     internal void RunUpdates()
     {
-        int count = updateList.Count;
-        for (int i = 0; i < count; i++)
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(updateList);
+        if (runtime.Options.Exceptions == ExceptionPolicy.Rethrow)
         {
-            var c = updateList[i];
-            if (c is null || !c.IsActiveAndEnabled) continue;
-            runtime.InvokeUpdate(c);
+            for (int i = 0; i < span.Length; i++)
+            {
+                var c = span[i];
+                if (c is not null && c.WasEnabledCalled) c.Update();
+            }
+            return;
+        }
+        for (int i = 0; i < span.Length; i++)
+        {
+            var c = span[i];
+            if (c is not null && c.WasEnabledCalled) runtime.InvokeUpdate(c);
         }
     }
 
     internal void RunLateUpdates()
     {
-        int count = lateUpdateList.Count;
-        for (int i = 0; i < count; i++)
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(lateUpdateList);
+        if (runtime.Options.Exceptions == ExceptionPolicy.Rethrow)
         {
-            var c = lateUpdateList[i];
-            if (c is null || !c.IsActiveAndEnabled) continue;
-            runtime.InvokeLateUpdate(c);
+            for (int i = 0; i < span.Length; i++)
+            {
+                var c = span[i];
+                if (c is not null && c.WasEnabledCalled) c.LateUpdate();
+            }
+            return;
+        }
+        for (int i = 0; i < span.Length; i++)
+        {
+            var c = span[i];
+            if (c is not null && c.WasEnabledCalled) runtime.InvokeLateUpdate(c);
         }
     }
 

@@ -1,0 +1,69 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+
+namespace Questwood.Engine.Raylib.Tests;
+
+/// <summary>
+/// Makes sure an X display is reachable: uses DISPLAY when it is set, otherwise starts Xvfb on a
+/// free display number. The window library reads DISPLAY from the native environment, so it is
+/// set there too.
+/// </summary>
+internal sealed class DisplayServer : IDisposable
+{
+    private Process? xvfb;
+
+    public string? Display { get; private set; }
+
+    public string? Problem { get; private set; }
+
+    [DllImport("libc", EntryPoint = "setenv")]
+    private static extern int NativeSetEnv(string name, string value, int overwrite);
+
+    public static DisplayServer Acquire()
+    {
+        var server = new DisplayServer();
+        if (!OperatingSystem.IsLinux())
+        {
+            server.Display = "native";
+            return server;
+        }
+        var existing = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!string.IsNullOrEmpty(existing))
+        {
+            server.Display = existing;
+            return server;
+        }
+        var binary = new[] { "/usr/bin/Xvfb", "/usr/local/bin/Xvfb" }.FirstOrDefault(File.Exists);
+        if (binary is null)
+        {
+            server.Problem = "no display: DISPLAY is not set and Xvfb is not installed (apt-get install xvfb)";
+            return server;
+        }
+        for (int number = 90 + Random.Shared.Next(50); number < 200; number++)
+        {
+            if (File.Exists($"/tmp/.X{number}-lock")) continue;
+            var info = new ProcessStartInfo(binary) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+            foreach (var a in new[] { $":{number}", "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) info.ArgumentList.Add(a);
+            var p = Process.Start(info)!;
+            for (int i = 0; i < 50 && !File.Exists($"/tmp/.X11-unix/X{number}") && !p.HasExited; i++) Thread.Sleep(100);
+            if (p.HasExited) continue;
+            server.xvfb = p;
+            server.Display = $":{number}";
+            NativeSetEnv("DISPLAY", server.Display, 1);
+            Environment.SetEnvironmentVariable("DISPLAY", server.Display);
+            return server;
+        }
+        server.Problem = "Xvfb could not be started on any display number";
+        return server;
+    }
+
+    public void Dispose()
+    {
+        if (xvfb is { HasExited: false })
+        {
+            xvfb.Kill();
+            xvfb.WaitForExit();
+        }
+        xvfb?.Dispose();
+    }
+}
