@@ -45,11 +45,19 @@ public static class DesktopProgram
         ScreenHeight = options.Height,
     };
 
+    private static bool CheckScene(EngineRuntime runtime, string? scene)
+    {
+        if (scene is null || runtime.Scenes.CanLoad(scene)) return true;
+        Console.Error.WriteLine($"questwood: there is no scene named '{scene}'.");
+        return false;
+    }
+
     private static int RunHeadless(DesktopOptions options)
     {
         using var host = new HeadlessHost(EngineOptionsFor(options, headless: true)) { FrameTime = options.FrameTime };
         GameSetup.Configure(host.Runtime);
         Galleries.Galleries.Register(host.Runtime);
+        if (!CheckScene(host.Runtime, options.Scene)) return 2;
         host.Runtime.LoadInitialScene(options.Scene);
         host.RunAndQuit(options.Frames ?? 60);
         return 0;
