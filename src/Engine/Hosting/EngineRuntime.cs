@@ -80,6 +80,9 @@ public sealed class EngineRuntime : IDisposable
     public int ScreenHeight { get; set; }
     internal List<Camera> Cameras { get; } = new();
 
+    /// <summary>Engine-level services created on demand (action system, tween engine...), one per type.</summary>
+    public Dictionary<Type, object> Services { get; } = new();
+
     public PreferenceStore Preferences => preferences ??= new PreferenceStore(Path.Combine(DataPath, Options.PreferencesFileName));
 
     public bool QuitRequested => quitRequested;
