@@ -1,0 +1,72 @@
+using Questwood.Engine;
+
+namespace Questwood.Engine.Tests.Assets;
+
+public class AssetRegistryTests
+{
+    public sealed class Palette
+    {
+        public string name = "";
+        public List<int> colours = new();
+        public float weight = 1f;
+    }
+
+    private static TestHost HostWithAssets(out string root)
+    {
+        var t = new TestHost();
+        root = Path.Combine(t.DataPath, "assets");
+        Directory.CreateDirectory(Path.Combine(root, "palettes"));
+        File.WriteAllText(Path.Combine(root, "palettes", "forest.json"), """{ "$type": "Palette", "name": "forest", "colours": [1, 2, 3] }""");
+        File.WriteAllText(Path.Combine(root, "lang.json"), """{ "$type": "Palette", "name": "lazy", "weight": 2.5 }""");
+        t.Runtime.Assets.Root = root;
+        t.Runtime.Assets.RegisterType<Palette>();
+        return t;
+    }
+
+    [Fact]
+    public void A_folder_loads_at_start_and_assets_are_found_by_type_with_unset_fields_at_their_defaults()
+    {
+        using var t = HostWithAssets(out _);
+        Assert.Equal(1, t.Runtime.Assets.LoadFolder("palettes"));
+        var p = DataAssets.Get<Palette>();
+        Assert.NotNull(p);
+        Assert.Equal(("forest", 3, 1f), (p!.name, p.colours.Count, p.weight));
+    }
+
+    [Theory]
+    [InlineData("""{ "name": "x" }""", "no \"$type\"")]
+    [InlineData("""{ "$type": "System.Diagnostics.Process" }""", "not a registered asset type")]
+    [InlineData("""{ "$type": "Palette", "colours": "many" }""", "is not valid")]
+    [InlineData("""{ "$type": "Palette", """, "is not valid")]
+    public void Files_that_are_not_registered_assets_are_refused_with_the_reason(string json, string reason)
+    {
+        using var t = HostWithAssets(out _);
+        var ex = Assert.Throws<AssetException>(() => t.Runtime.Assets.Parse(json, "bad.json"));
+        Assert.Contains(reason, ex.Message);
+        Assert.Contains("bad.json", ex.Message);
+    }
+
+    [Fact]
+    public void Loads_by_reference_complete_on_the_next_frame_and_the_last_release_unloads()
+    {
+        using var t = HostWithAssets(out _);
+        Palette? got = null;
+        bool called = false;
+        DataAssets.LoadAsync<Palette>("lang.json", p => { got = p; called = true; });
+        DataAssets.LoadAsync<Palette>("lang.json", _ => { });
+        Assert.False(called);
+        t.Step();
+        Assert.True(called);
+        Assert.Equal(2.5f, got!.weight);
+        DataAssets.Release("lang.json");
+        Assert.True(t.Runtime.Assets.IsLoaded("lang.json"));
+        DataAssets.Release("lang.json");
+        Assert.False(t.Runtime.Assets.IsLoaded("lang.json"));
+
+        Palette? missing = new();
+        DataAssets.LoadAsync<Palette>("../../etc/passwd", p => missing = p);
+        DataAssets.LoadAsync<Palette>("nothing-here.json", p => missing ??= p);
+        t.Step();
+        Assert.Null(missing);
+    }
+}
