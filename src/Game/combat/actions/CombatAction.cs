@@ -1,4 +1,3 @@
-using Questwood.Game.Combat.Interim;
 
 /// <summary>One queued action: its kind, its duration (a distance for a run) and the progress so far.</summary>
 public class CombatAction

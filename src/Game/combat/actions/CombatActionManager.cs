@@ -1,5 +1,4 @@
 using Questwood.Engine;
-using Questwood.Game.Combat.Interim;
 
 /// <summary>
 /// A fighter's scheduler: follows its queue's head, advances it with scaled frame time (a run by

@@ -1,4 +1,3 @@
-using Questwood.Game.Combat.Interim;
 
 /// <summary>
 /// A fighter's waiting actions ordered by non-increasing priority of their kinds, at most one per

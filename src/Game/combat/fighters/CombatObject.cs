@@ -389,11 +389,11 @@ public abstract class CombatObject : Component, IAnimationEventReceiver
 
     public void OnSpellEnqueue(int spellId) => actions?.Spell(spellId, IsSpellMastered(spellId));
 
-    public bool HasManaToCast(int spellId) => mp >= Spells.instance.items[spellId].manaCost;
+    public bool HasManaToCast(int spellId) => mp >= Spells.Get(spellId).manaCost;
 
     public void SpellCastingStarted(int spellId)
     {
-        int cost = Spells.instance.items[spellId].manaCost;
+        int cost = Spells.Get(spellId).manaCost;
         mp -= cost;
         enemy?.Empower(cost);
         EmpowerValue = 0f;

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using Questwood.Engine;
-using Questwood.Game.Combat.Interim;
 
 /// <summary>
 /// An enemy in its battle roles: set up from its catalogue entry, put on stage by the hub (binding

@@ -79,6 +79,7 @@ public class Hero : CombatObject
             hub.OnSearch -= search;
         }
         links.StatSourcesChanged -= statChange;
+        links.Detach();
         if (ReferenceEquals(instance, this)) instance = null;
     }
 
@@ -105,6 +106,7 @@ public class Hero : CombatObject
         OnStatChange();
         firstStats = false;
         links.StatSourcesChanged += statChange;
+        links.Attach(this);
         var hub = CombatScene.Instance;
         if (hub is not null)
         {

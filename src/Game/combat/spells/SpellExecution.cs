@@ -1,4 +1,3 @@
-using Questwood.Game.Combat.Interim;
 
 /// <summary>
 /// Carries out every spell by its id, from a caster to a target. The cast itself (mana, time,
@@ -24,7 +23,7 @@ public static class SpellExecution
         if (caster is null) return;
         // A target that has left the battle (escaped, faded or dead) is as good as missing.
         if (target is not null && (!target.inBattle || target.isDead)) target = null;
-        var info = Spells.instance.items[spellId];
+        var info = Spells.Get(spellId);
         float m = MathF.Max(caster.stats.magic, 2f);
         switch (spellId)
         {

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Questwood.Engine;
-using Questwood.Game.Combat.Interim;
 
 /// <summary>One running status: an icon with a draining fill; a buff's record counts in the manager's sum.</summary>
 public class StatusBar : Component, IDrawable
@@ -94,14 +93,20 @@ public class StatusBar : Component, IDrawable
 /// <summary>One-letter marks for the status icons until icon art exists.</summary>
 internal static class StatusMarks
 {
-    public static string For(string? icon) => icon switch
+    /// <summary>Icons are descriptors such as "status:poison"; the second part names the mark.</summary>
+    public static string For(string? icon)
     {
-        null => string.Empty,
-        "poison" => "P",
-        "dash" => "»",
-        "buff" => "+",
-        "debuff" => "−",
-        "eat" => "E",
-        _ => icon.Length > 0 ? icon.Substring(0, 1).ToUpperInvariant() : string.Empty,
-    };
+        if (string.IsNullOrEmpty(icon)) return string.Empty;
+        var span = icon.AsSpan();
+        int colon = span.IndexOf(':');
+        if (colon >= 0) span = span[(colon + 1)..];
+        int end = span.IndexOf(':');
+        if (end >= 0) span = span[..end];
+        if (span.StartsWith("poison")) return "P";
+        if (span.StartsWith("dash")) return "»";
+        if (span.StartsWith("debuff")) return "−";
+        if (span.StartsWith("buff")) return "+";
+        if (span.StartsWith("eat")) return "E";
+        return "•";
+    }
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Questwood.Engine;
-using Questwood.Game.Combat.Interim;
 
 /// <summary>
 /// A fighter's timed statuses: plain ones, buffs and debuffs, damage over time and the dash, each
@@ -42,7 +41,7 @@ public class StatusManager : Component
     {
         var bar = GetFreeStatus();
         bar.stats.mSpeed = 2f;
-        bar.InitStatus(Constants.Instance.dashStatus, 3f, true, 0);
+        bar.InitStatus(Constants.Instance?.dashStatus ?? CombatDefaults.DashStyle, 3f, true, 0);
     }
 
     public void EndAllStatuses()

@@ -1,5 +1,4 @@
 using Questwood.Engine;
-using Questwood.Game.Combat.Interim;
 
 /// <summary>
 /// Drives a fighter's state machine and measures its timing: an attack, a ranged attack, a cast and
@@ -74,7 +73,7 @@ public class CombatObjectAnimation : Component
     public float GetCastTime(int spellId)
     {
         if (spellId == SpellExecution.reflectId || spellId == SpellExecution.empowerId)
-            return Spells.instance.items[spellId].cooldown;
+            return Spells.Get(spellId).cooldown;
         var trigger = Constants.spellNameAndTrigger[spellId];
         if (parameterNames.Contains(trigger)) return GetLastAnimationClipEventTime(trigger, true, castSpeed);
         Log.Warning("Spell animation not found. Return default cast time");

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Questwood.Engine;
-using Questwood.Game.Combat.Interim;
 
 /// <summary>
 /// A fighter's hp and mp bars and its number pops. The hub owns one for the hero and one that

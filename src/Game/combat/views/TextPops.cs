@@ -1,6 +1,5 @@
 using System.Numerics;
 using Questwood.Engine;
-using Questwood.Game.Combat.Interim;
 
 /// <summary>
 /// Pooled floating texts (damage, heals, blocks, experience): each rises, grows from nothing,
