@@ -16,6 +16,7 @@ public static class GameSetup
     public static void Configure(EngineRuntime runtime)
     {
         runtime.Scenes.SetBuildList(BuildList());
+        GameData.Load(runtime);
     }
 
     /// <summary>The scenes in build order; index 0 is loaded at start.</summary>

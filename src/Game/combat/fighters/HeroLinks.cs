@@ -1,0 +1,75 @@
+/// <summary>
+/// The hero's links to the managers of other subsystems. The members ask the managers that exist
+/// (hero statistics, equipment, backpack, the data links); those of managers still to come (the
+/// trees, the spell bar, the crit handler, the eating cooldown, travel, toasts) answer as a hero
+/// without skills, perks or interface until their issue overrides the member.
+/// </summary>
+public class HeroLinks
+{
+    /// <summary>Raised when a stat source changed; the hero rebuilds its stats.</summary>
+    public event Action? StatSourcesChanged;
+
+    public void RaiseStatSourcesChanged() => StatSourcesChanged?.Invoke();
+
+    private static readonly StatFile neutral = new();
+    private HeroStats.Container? baseChanged;
+    private Equipment.Container? equipmentChanged;
+    private HeroStats.StatContainer? levelUp;
+    private HeroStats? heroStats;
+    private Equipment? equipment;
+
+    /// <summary>Connects the hero to the change notifications of its stat sources and to level-ups.</summary>
+    public virtual void Attach(Hero hero)
+    {
+        baseChanged ??= RaiseStatSourcesChanged;
+        equipmentChanged ??= RaiseStatSourcesChanged;
+        levelUp ??= stat => { if (stat.isLvlUp) hero.LevelUpRefill(); };
+        heroStats = HeroStats.Instance;
+        equipment = Equipment.Instance;
+        if (heroStats is not null) { heroStats.OnBaseStatChanged += baseChanged; heroStats.OnExpLvlUp += levelUp; }
+        if (equipment is not null) equipment.OnEquipmentChanged += equipmentChanged;
+    }
+
+    public virtual void Detach()
+    {
+        if (heroStats is not null) { heroStats.OnBaseStatChanged -= baseChanged; heroStats.OnExpLvlUp -= levelUp; }
+        if (equipment is not null) equipment.OnEquipmentChanged -= equipmentChanged;
+        heroStats = null;
+        equipment = null;
+    }
+
+    public virtual StatFile GetBaseStats(StatFile fallback) => HeroStats.Instance?.GetBaseStats() ?? fallback;
+    public virtual StatFile EquipmentStats() => Equipment.Instance?.GetStatFile() ?? neutral;
+    public virtual StatFile SkillTreeStats() => neutral;
+    public virtual StatFile PerkTreeStats() => neutral;
+    public virtual StatFile SpecialHeroStats() => neutral;
+    /// <summary>The worn equipment's summed flat attack (left out of spell damage).</summary>
+    public virtual float EquipmentFlatAttack() => Equipment.Instance?.stats.attack ?? 0f;
+    public virtual void ApplySpecialStats(StatFile finalStats) { }
+
+    public virtual bool HasOnrush() => false;
+    public virtual bool HasDash() => false;
+    public virtual bool HasHunter() => false;
+    public virtual bool HasMeleeMastery() => false;
+    public virtual bool HasShield() => Equipment.HasShield();
+    public virtual bool HasBow() => Equipment.HasBow();
+    public virtual bool HasAmmo() => Equipment.HasAmmo();
+    public virtual bool HasSlingshot() => Equipment.HasSlingshot();
+    public virtual void UseAmmo() => Equipment.Instance?.UseAmmo();
+    public virtual bool IsSpellMastered(int spellId) => false;
+    public virtual void AttackDone(bool isRanged) => HeroStats.Instance?.AttackDone(isRanged);
+    public virtual void TryCritRequest(float chance, float animSpeed) { }
+    public virtual bool IsEatingCooldownRunning() => false;
+
+    /// <summary>Takes one item of the id out of the backpack; false when it holds none.</summary>
+    public virtual bool RemoveItem(int itemId)
+    {
+        var inventory = Inventory.Instance;
+        return inventory is null || inventory.RemoveItem(new ItemData(itemId, 1));
+    }
+
+    public virtual void TravelItemUsed() { }
+    public virtual void NoAmmunitionToast() => DataLinks.ShowEquipError?.Invoke(5);
+    public virtual void ConsumeErrorToast() { }
+    public virtual int FairyBonusExp(int exp) => DataLinks.FairyBonusExp?.Invoke(exp) ?? 0;
+}

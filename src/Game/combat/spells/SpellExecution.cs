@@ -1,0 +1,102 @@
+
+/// <summary>
+/// Carries out every spell by its id, from a caster to a target. The cast itself (mana, time,
+/// queue) belongs to the fighter and its scheduler; this is only the effect.
+/// </summary>
+public static class SpellExecution
+{
+    public const int healId = 0, thunderId = 1, poisonId = 2, iceBoltId = 3, blastId = 4, webthrowId = 5,
+        critBlowId = 6, attackChargeReductionId = 7, escapeId = 8, bossPoisonId = 9, bossBlastId = 10,
+        bossThunderId = 11, reflectId = 12, empowerId = 13, laserBeamId = 14;
+
+    public const float healRegenFactor = 0.3f, healTimeFactor = 0.5f, webthrowChargeTime = 1f,
+        webthrowSpeedReduction = 0.5f, webthrowDebuffTime = 7f, chargeBuffMultipier = -0.99f,
+        chargeBuffSpeedMultiplier = 2f, chargeBuffTime = 7f;
+
+    public static void StartCasting(CombatObject caster, int spellId)
+    {
+        if (spellId == reflectId) caster.HasReflect = true;
+    }
+
+    public static void Execute(CombatObject? caster, CombatObject? target, int spellId, bool isMastered)
+    {
+        if (caster is null) return;
+        // A target that has left the battle (escaped, faded or dead) is as good as missing.
+        if (target is not null && (!target.inBattle || target.isDead)) target = null;
+        var info = Spells.Get(spellId);
+        float m = MathF.Max(caster.stats.magic, 2f);
+        switch (spellId)
+        {
+            case healId:
+                if (isMastered) caster.MakeBuff(new StatFile { mHpR = MathF.Pow(m, healRegenFactor) }, MathF.Pow(m, healTimeFactor));
+                caster.ApplyHp(caster.PickMagicDmg(info.power), true);
+                break;
+            case thunderId:
+                if (target is null) return;
+                if (isMastered) target.Confuse(MathF.Sqrt(caster.stats.magic) - 7f);
+                target.GetDmg(caster.PickMagicDmg(info.power), DamageTypes.magic);
+                break;
+            case poisonId:
+                if (target is null) return;
+                if (isMastered) target.Poison(MathF.Pow(m, 0.8f), CombatMath.NearestEven(MathF.Pow(m, 1.1f)));
+                target.GetDmg(caster.PickMagicDmg(info.power), DamageTypes.poison);
+                break;
+            case iceBoltId:
+                if (target is null) return;
+                if (isMastered)
+                {
+                    float time = MathF.Pow(m, 0.4f);
+                    target.MakeBuff(new StatFile { mSpeed = 1f / MathF.Pow(m, 0.2f) }, time);
+                    target.MakeBuff(new StatFile { charge = MathF.Pow(m, 0.2f) }, time);
+                }
+                target.GetDmg(caster.PickMagicDmg(info.power), DamageTypes.magic);
+                break;
+            case blastId:
+                if (target is null) return;
+                target.GetDmg(caster.PickMagicDmg(info.power), DamageTypes.magic);
+                break;
+            case webthrowId:
+                if (target is null) return;
+                if (isMastered) target.MakeBuff(new StatFile { mSpeed = webthrowSpeedReduction }, webthrowDebuffTime);
+                target.MakeBuff(new StatFile { charge = webthrowChargeTime }, webthrowDebuffTime);
+                break;
+            case critBlowId:
+                if (target is null) return;
+                target.GetDmg(caster.PickPhysicalDMG(true), DamageTypes.crit);
+                break;
+            case attackChargeReductionId:
+            {
+                var b = caster.GetBaseStats();
+                caster.MakeBuff(new StatFile { charge = chargeBuffMultipier * b.charge, speed = b.speed }, chargeBuffTime);
+                break;
+            }
+            case escapeId:
+                caster.Escape();
+                break;
+            case bossPoisonId:
+                if (target is null) return;
+                target.Poison(info.cooldown, info.power);
+                break;
+            case bossBlastId:
+                if (target is null) return;
+                target.GetDmg(info.power, DamageTypes.magic);
+                break;
+            case bossThunderId:
+                if (target is null) return;
+                target.Confuse(info.cooldown);
+                target.GetDmg(info.power, DamageTypes.magic);
+                break;
+            case reflectId:
+                caster.HasReflect = false;
+                break;
+            case empowerId:
+                if (target is null) return;
+                target.GetDmg(CombatMath.NearestEven((1f + 0.012f * caster.EmpowerValue) * info.power), DamageTypes.magic);
+                break;
+            case laserBeamId:
+                if (target is null) return;
+                target.GetDmg(info.power, DamageTypes.magic);
+                break;
+        }
+    }
+}
