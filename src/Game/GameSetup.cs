@@ -17,6 +17,8 @@ public static class GameSetup
     {
         runtime.Scenes.SetBuildList(BuildList());
         GameData.Load(runtime);
+        // Language texts, loaded one language at a time by the localisation manager.
+        runtime.Assets.RegisterType<Foundation.Localisation.LocalizedData>();
     }
 
     /// <summary>The scenes in build order; index 0 is loaded at start.</summary>
