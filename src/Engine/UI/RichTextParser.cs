@@ -89,7 +89,7 @@ internal sealed class RichTextParser
             attributes = body[(nameEnd + 1 + used)..];
         }
 
-        if (!closing && name.IsEmpty && body.Length > 1 && body[0] == '#')
+        if (!closing && body.Length > 1 && body[0] == '#')
         {
             if (!TryParseColor(body, out var hex)) return false;
             colorStack.Add(style);
