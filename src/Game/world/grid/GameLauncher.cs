@@ -1,0 +1,37 @@
+using Questwood.Game.World.Interim;
+using Questwood.Engine;
+using Questwood.Game.Foundation.Localisation;
+
+/// <summary>
+/// The launcher scene's start: choose the language (the player's choice, else the device's),
+/// and once its texts are current, hand over to the start router.
+/// </summary>
+public sealed class GameLauncher : Component
+{
+    private bool launched;
+
+    protected override void Start() => SetLanguageAndLaunchGame();
+
+    public void SetLanguageAndLaunchGame()
+    {
+        var state = DataControler.Instance!.state;
+        int index = state.isLangSpec ? state.language : LocalizationManager.GetLanguageIndex(LocalizationManager.DeviceLanguage);
+        LocalizationManager.SetLanguageWithoutNotify(index, LaunchGame);
+    }
+
+    public void LaunchGame()
+    {
+        // The language callback and the policy button may both arrive; the router runs once.
+        if (launched) return;
+        launched = true;
+        SceneOrganizer.LoadNextScene();
+    }
+
+    public static bool IsPolicyAccepted() => true;
+
+    public void AcceptPolicy()
+    {
+        DataControler.Instance!.state.policyShowed = true;
+        LaunchGame();
+    }
+}

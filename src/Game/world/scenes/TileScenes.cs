@@ -1,0 +1,17 @@
+using System.Numerics;
+using Questwood.Engine;
+
+/// <summary>A tile scene: the root with its <see cref="SceneTile"/>, its region's layered backdrop and its scene colour.</summary>
+public static class TileScenes
+{
+    public static void Build(int c, int r)
+    {
+        var region = RegionMap.TryGetRegion(c, r, out var found) ? found : Region.Fields;
+        var root = new GameObject(Scenes.GetSceneName(c, r));
+        var tile = root.AddComponent<SceneTile>();
+        tile.sceneColor = RegionMap.SceneColor(region);
+        Backdrop.Build(region, SceneOrganizer.GetSingleIdFromCor(c, r), root.Transform);
+        // A tile opened on its own (tools, screenshots) still needs something to look through.
+        if (Camera.Main is null) WorldScenes.AddCamera(RegionMap.Palette(region).SkyTop);
+    }
+}

@@ -1,0 +1,120 @@
+using Questwood.Game.World.Interim;
+using System.Numerics;
+using Questwood.Engine;
+using Questwood.Game.Foundation.Localisation;
+
+/// <summary>
+/// The build list: the launcher at index 0, the six other non-tile scenes, then one scene per
+/// planned tile ("A1" to "M8"), and the builders of the non-tile scenes.
+/// </summary>
+public static class WorldScenes
+{
+    public const string LauncherSceneName = "Launcher";
+
+    public static List<SceneDefinition> BuildList()
+    {
+        var list = new List<SceneDefinition>
+        {
+            new(LauncherSceneName, BuildLauncher),
+            new(SceneOrganizer.GUISceneName, BuildGameScene),
+            new(SceneOrganizer.IntroSceneName, s => Cutscenes.Build(Cutscenes.Kind.Intro)),
+            new(SceneOrganizer.CutSceneName, s => Cutscenes.Build(Cutscenes.Kind.GrowUp)),
+            new(SceneOrganizer.EndCutSceneWinName, s => Cutscenes.Build(Cutscenes.Kind.Victory)),
+            new(SceneOrganizer.EndCutSceneLostName, s => Cutscenes.Build(Cutscenes.Kind.Defeat)),
+            new(SceneOrganizer.EndScreenSceneName, BuildEndScreen),
+        };
+        for (int r = 0; r < SceneOrganizer.rows; r++)
+            for (int c = 0; c < SceneOrganizer.columns; c++)
+            {
+                if (!SceneOrganizer.IsSceneInPlan(c, r)) continue;
+                int col = c, row = r;
+                list.Add(new SceneDefinition(Scenes.GetSceneName(c, r), s => TileScenes.Build(col, row)));
+            }
+        return list;
+    }
+
+    public static Camera AddCamera(Color background, bool persistent = false)
+    {
+        var go = new GameObject("Main Camera");
+        var camera = go.AddComponent<Camera>();
+        camera.OrthographicSize = 5f;
+        camera.BackgroundColor = background;
+        if (persistent) go.AddComponent<DontDestroyThis>();
+        return camera;
+    }
+
+    /// <summary>
+    /// The process-wide objects, in the order the start relies on: the save controller (it loads
+    /// the save at creation), the localisation manager (it drops old text subscribers at creation,
+    /// so it comes before any text holder), then the launcher, whose start step picks the language.
+    /// </summary>
+    public static void BuildLauncher(Scene scene)
+    {
+        AddCamera(Color.Hex("#1d2b3a"));
+        var save = new GameObject("DataControler");
+        save.AddComponent<DataControler>();
+        save.AddComponent<GameReseter>();
+        save.AddComponent<DontDestroyThis>();
+        var lang = new GameObject("LocalizationManager");
+        lang.AddComponent<LocalizationManager>();
+        lang.AddComponent<DontDestroyThis>();
+        new GameObject("GameLauncher").AddComponent<GameLauncher>();
+        TitleCard(new GameObject("Title").Transform);
+    }
+
+    /// <summary>The title picture shown while the first language loads.</summary>
+    public static void TitleCard(Transform parent)
+    {
+        Backdrop.Build(Region.Fields, 3, parent);
+        var hero = Backdrop.Layer(parent, "Hero", 0, SortingLayers.Characters);
+        Figures.Person(hero, 1.3f, Color.Hex("#3f6fb0"), Color.Hex("#7a4a26"), Color.Hex("#5a4634"));
+        hero.Transform.LocalPosition = new Vector3(-0.4f, -2.9f, 0f);
+        var title = new GameObject("Title Text", parent).AddComponent<TextRenderer>();
+        title.Text = "Questwood";
+        title.FontSize = 1.3f;
+        title.Color = Color.Hex("#fff4d6");
+        title.Transform.LocalPosition = new Vector3(0f, 1.6f, 0f);
+        var shadow = new GameObject("Title Shadow", parent).AddComponent<TextRenderer>();
+        shadow.Text = "Questwood";
+        shadow.FontSize = 1.3f;
+        shadow.Color = new Color(0.1f, 0.12f, 0.2f, 0.55f);
+        shadow.SortingOrder = -1;
+        shadow.Transform.LocalPosition = new Vector3(0.06f, 1.54f, 0f);
+    }
+
+    /// <summary>
+    /// The game scene: every manager on its own kept object, the loader and the save watcher's
+    /// trigger (neither kept). Managers are made in this order so that those read at creation exist.
+    /// </summary>
+    public static void BuildGameScene(Scene scene)
+    {
+        AddCamera(Color.Hex("#101014"), persistent: true);
+        Manager<SceneOrganizer>("SceneOrganizer");
+        Manager<GameplayTime>("GameplayTime");
+        Manager<QuestManager>("QuestManager");
+        Manager<DialogPlayer>("DialogPlayer");
+        Manager<HeroStats>("HeroStats");
+        Manager<Inventory>("Inventory");
+        Manager<Equipment>("Equipment");
+        Manager<Pouch>("Pouch");
+        Manager<MapBlocker>("MapBlocker");
+        Manager<Fader>("Fader");
+        new GameObject("GUILoader").AddComponent<GUILoader>();
+        new GameObject("DataWatcherInitializer").AddComponent<DataWatcherInitializer>();
+    }
+
+    private static T Manager<T>(string name) where T : Component, new()
+    {
+        var go = new GameObject(name);
+        var c = go.AddComponent<T>();
+        go.AddComponent<DontDestroyThis>();
+        return c;
+    }
+
+    /// <summary>Until the end screen is built, a quiet card; the router does not reach it in normal play.</summary>
+    public static void BuildEndScreen(Scene scene)
+    {
+        AddCamera(Color.Hex("#120d18"));
+        Backdrop.Build(Region.Underground, 11, new GameObject("Backdrop").Transform);
+    }
+}
