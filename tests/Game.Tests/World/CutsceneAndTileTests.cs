@@ -1,0 +1,109 @@
+using Questwood.Engine;
+
+namespace Questwood.Game.Tests.World;
+
+public class CutsceneAndTileTests
+{
+    [Fact]
+    public void Holding_for_a_second_skips_and_a_release_drains_at_the_speed_it_filled()
+    {
+        using var w = new WorldHost();
+        w.LoadTestScene(() => new GameObject("DataControler").AddComponent<Questwood.Game.World.Interim.DataControler>());
+        w.Runtime.Scenes.Load("Intro");
+        w.Host.Step(2);
+        var skip = EngineObject.FindObjectOfType<CutsceneSkip>()!;
+        var indicator = skip.animator!;
+
+        w.Host.FrameTime = 0.1f;
+        w.Host.Input.MouseDown();
+        w.Host.Step(7);
+        Assert.Equal(0.7f, skip.currentHoldTime, 3);
+        Assert.True(indicator.Show);
+        w.Host.Input.MouseUp();
+        w.Host.Step(4);
+        Assert.Equal(0.3f, skip.currentHoldTime, 3);
+        Assert.Equal(0.3f, indicator.fillAmount, 3);
+        Assert.True(indicator.Show); // stays shown while draining
+        w.Host.Step(5); // drained over the next 0.3 s, hidden the frame after
+        Assert.False(indicator.Show);
+        Assert.True(skip.currentHoldTime <= 0f);
+
+        w.Host.Input.MouseDown();
+        Assert.True(w.StepUntilScene("GUILoader", 30));
+        Assert.True(w.State.storyWatched[0]);
+        Assert.True(w.Runtime.Logger.Contains("Skip cutscene"));
+        Assert.True(w.Runtime.Logger.Contains("CUT scene stopped"));
+    }
+
+    [Fact]
+    public void A_cut_scene_played_to_its_end_routes_once_and_ignores_other_players()
+    {
+        using var w = new WorldHost();
+        w.LoadTestScene(() => new GameObject("DataControler").AddComponent<Questwood.Game.World.Interim.DataControler>());
+        w.Runtime.Scenes.Load("Intro");
+        w.Host.Step(2);
+        var listener = EngineObject.FindObjectOfType<TimelineListener>()!;
+        var other = new GameObject("Other").AddComponent<CutscenePlayer>();
+        w.Host.Step(1);
+        other.Stop();
+        w.Host.Step(1);
+        Assert.Equal("Intro", w.Active.Name);
+
+        var routes = new List<string>();
+        w.Runtime.Scenes.SceneLoaded += s => routes.Add(s.Name);
+        listener.director!.time = listener.director.duration - 0.01f;
+        w.Host.Step(2);
+        listener.StopCutscene(); // a late second stop changes nothing
+        w.Host.Step(2);
+        Assert.Equal(["GUILoader", "B1"], routes);
+        Assert.True(w.State.storyWatched[0]);
+        Assert.Equal(1, w.Runtime.Logger.Recent().Count(l => l.Text == "CUT scene stopped"));
+    }
+
+    private static readonly int[] Plain = [10, 11, 12];
+
+    [Theory]
+    [InlineData(new[] { 0.5f, 0.3f, 0.2f }, 0.5f, 1)]
+    [InlineData(new[] { 0.5f, 0.3f, 0.2f }, 1.0f, 2)]
+    [InlineData(new[] { 0.5f, 0.3f, 0.2f }, 0.0f, 0)]
+    [InlineData(new[] { 0.3f, 0.3f }, 0.9f, 1)]
+    [InlineData(new[] { 0.2f, 0.2f, 0.2f }, 0.7f, 2)]  // the last entry takes what the shares leave
+    public void Shares_are_read_cumulatively_and_the_last_entry_takes_the_rest(float[] shares, float v, int expected)
+    {
+        using var w = new WorldHost();
+        w.WithOrganizer();
+        Assert.Equal(expected, SceneTile.DrawIndex(shares, i => Plain[i], v));
+    }
+
+    [Fact]
+    public void The_barred_unicorn_gives_its_share_away_and_alone_gives_no_enemy()
+    {
+        using var w = new WorldHost();
+        w.WithOrganizer();
+        int[] ids = [27, 96, 28];
+        float[] shares = [0.4f, 0.1f, 0.5f];
+        Assert.Equal(1, SceneTile.DrawIndex(shares, i => ids[i], 0.45f)); // alive in every run so far
+        w.State.enemies[96].totalKilled = 1;
+        Assert.Equal(2, SceneTile.DrawIndex(shares, i => ids[i], 0.45f));
+        Assert.True(w.Runtime.Logger.Contains("Cannot Draw Unicorn anymore"));
+        int[] lastIds = [27, 96];
+        Assert.Equal(0, SceneTile.DrawIndex([0.5f, 0.5f], i => lastIds[i], 0.9f));
+        // Alone on a tile: nobody to draw, never index -1 into the enemies.
+        Assert.Equal(-1, SceneTile.DrawIndex([1f], _ => 96, 0.3f));
+        Assert.Equal(-1, SceneTile.DrawIndex([], _ => 0, 0.3f));
+    }
+
+    [Fact]
+    public void A_tile_scene_has_its_root_its_region_backdrop_and_colour()
+    {
+        using var w = new WorldHost();
+        w.Runtime.Scenes.Load("F6");
+        w.Host.Step(2);
+        var root = SceneTile.Instance!;
+        Assert.Equal("F6", root.Name);
+        Assert.Equal(RegionMap.SceneColor(Region.Swamp), root.sceneColor);
+        Assert.Equal(["Sky", "Far", "Props", "Ground"], root.Transform.Children.Select(t => t.GameObject.Name));
+        Assert.True(root.Transform.Children.All(t => t.GameObject.GetComponent<ShapeBatch>()!.items.Count > 0));
+        Assert.True(w.Host.Renderer.Commands.Count > 20);
+    }
+}
