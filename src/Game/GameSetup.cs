@@ -16,6 +16,8 @@ public static class GameSetup
     public static void Configure(EngineRuntime runtime)
     {
         runtime.Scenes.SetBuildList(BuildList());
+        // Language texts, loaded one language at a time by the localisation manager.
+        runtime.Assets.RegisterType<Foundation.Localisation.LocalizedData>();
     }
 
     /// <summary>The scenes in build order; index 0 is loaded at start.</summary>

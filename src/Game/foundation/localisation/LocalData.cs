@@ -1,0 +1,44 @@
+namespace Questwood.Game.Foundation.Localisation;
+
+/// <summary>
+/// The current language's texts and the notification that they changed. Text holders subscribe at
+/// their start step and unsubscribe when destroyed. The values are kept per thread, as the engine
+/// runtime is: the game runs on one main thread, and tests running side by side stay apart.
+/// </summary>
+public static class LocalData
+{
+    [ThreadStatic] private static Action? changeHandlers;
+    [ThreadStatic] private static LocalizedData? current;
+
+    /// <summary>Raised after a language's texts were installed.</summary>
+    public static event Action? onChange
+    {
+        add => changeHandlers += value;
+        remove => changeHandlers -= value;
+    }
+
+    /// <summary>The current language's texts; null until the first language has loaded.</summary>
+    public static LocalizedData? data => current;
+
+    public static string GetStatName(int id) => current is null ? string.Empty : LocalizedData.At(current.statName, id / 2);
+
+    public static string GetStatDescription(int id) => current is null ? string.Empty : LocalizedData.At(current.statDescription, id / 2);
+
+    public static bool IsRightToLeft(SystemLanguage language) => language is SystemLanguage.Arabic or SystemLanguage.Hebrew;
+
+    internal static void Install(LocalizedData texts)
+    {
+        current = texts;
+        changeHandlers?.Invoke();
+    }
+
+    /// <summary>Drops every subscriber (the manager does this at creation).</summary>
+    internal static void ClearSubscribers() => changeHandlers = null;
+
+    /// <summary>Forgets the texts and the subscribers: a fresh start for tests.</summary>
+    internal static void Reset()
+    {
+        current = null;
+        changeHandlers = null;
+    }
+}

@@ -1,0 +1,23 @@
+namespace Questwood.Game.Foundation.Localisation;
+
+/// <summary>
+/// Where the launcher reads the player's saved language choice (the save record's `language` and
+/// `isLangSpec`). The save controller sets <see cref="Read"/> once it has loaded the record; until
+/// then, and in tests that set nothing, no choice is saved and the device language is used.
+/// Kept per thread like the other language state.
+/// </summary>
+public static class SavedLanguage
+{
+    [ThreadStatic] private static Func<SavedLanguageChoice>? read;
+
+    public static Func<SavedLanguageChoice>? Read
+    {
+        get => read;
+        set => read = value;
+    }
+
+    public static SavedLanguageChoice Current => read?.Invoke() ?? default;
+}
+
+/// <summary>The saved language index, and whether the player ever chose one.</summary>
+public readonly record struct SavedLanguageChoice(bool isLangSpec, int language);
