@@ -36,7 +36,7 @@ public static class UiGallery
         title.GameObject.AddComponent<Shadow>().EffectDistance = new Vector2(2, -2);
 
         BuildControls(Panel(root, "Controls", 30, 70, 400, 620));
-        BuildText(Panel(root, "Text", 450, 70, 400, 620), sheet);
+        BuildText(Panel(root, "Text", 450, 70, 400, 620));
         BuildBag(Panel(root, "Bag", 870, 70, 380, 620));
     }
 
@@ -104,6 +104,8 @@ public static class UiGallery
         var dropdown = dRect.GameObject.AddComponent<Dropdown>();
         dropdown.CaptionText = caption;
         dropdown.AddOptions(["English", "Polski", "Deutsch", "Русский", "עברית"]);
+        // Each option has its own label: the Hebrew name reads right to left.
+        dropdown.OnShow.AddListener(() => dropdown.GetOptionLabel(4)!.IsRightToLeftText = true);
 
         // Images: procedural shapes, a sprite, a texture through a UV rectangle, fills.
         Text(p, "Shapes", 16, 306, 360, 26, "<color=#c8b8ff>Images and fills</color>", 20);
@@ -145,7 +147,7 @@ public static class UiGallery
         note.Color = new Color(0.75f, 0.75f, 0.8f);
     }
 
-    private static void BuildText(RectTransform p, InlineSpriteSheet sheet)
+    private static void BuildText(RectTransform p)
     {
         Text(p, "Heading", 16, 10, 360, 30, "<color=#c8b8ff>Rich text</color>", 22);
         Text(p, "Rich", 16, 48, 370, 120,
@@ -184,7 +186,6 @@ public static class UiGallery
         fitter.VerticalFit = FitMode.PreferredSize;
         var tagText = Text(tagRect, "TagText", 0, 0, 10, 10, "A badge sized to its text <sprite=0>", 18);
         tagText.WordWrap = false;
-        _ = sheet;
     }
 
     private static void BuildBag(RectTransform p)
