@@ -166,6 +166,42 @@ public sealed unsafe class RaylibRenderer : IRenderer
         }
     }
 
+    public void DrawTexturedPolygon(Texture texture, ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs, Color tint)
+    {
+        if (points.Length < 3 || uvs.Length < points.Length) return;
+        var tex = Upload(texture);
+        var c = C(tint);
+        // Quads with a repeated last corner, as Raylib draws its own textured triangles: the batch
+        // keeps the texture only while the drawing mode stays the same.
+        const int quads = 0x0007; // RL_QUADS
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Begin(quads);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        for (int i = 1; i + 1 < points.Length; i++)
+        {
+            // Raylib culls clockwise triangles; emit each one counter-clockwise on screen.
+            var a = points[0]; var b = points[i]; var d = points[i + 1];
+            var ua = uvs[0]; var ub = uvs[i]; var ud = uvs[i + 1];
+            float cross = (b.X - a.X) * (d.Y - a.Y) - (b.Y - a.Y) * (d.X - a.X);
+            if (cross > 0f) { (b, d) = (d, b); (ub, ud) = (ud, ub); }
+            Rlgl.TexCoord2f(ua.X, ua.Y); Rlgl.Vertex2f(a.X, a.Y);
+            Rlgl.TexCoord2f(ub.X, ub.Y); Rlgl.Vertex2f(b.X, b.Y);
+            Rlgl.TexCoord2f(ud.X, ud.Y); Rlgl.Vertex2f(d.X, d.Y);
+            Rlgl.TexCoord2f(ud.X, ud.Y); Rlgl.Vertex2f(d.X, d.Y);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    public void DrawTextRotated(Font font, ReadOnlySpan<char> text, Vector2 position, Vector2 origin, float rotationDegrees, float size, Color color)
+    {
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(position.X, position.Y, 0f);
+        Rlgl.Rotatef(rotationDegrees, 0f, 0f, 1f);
+        DrawText(font, text, -origin, size, color);
+        Rlgl.PopMatrix();
+    }
+
     private Texture2D Upload(Texture texture)
     {
         if (texture.BackendHandle is Texture2D existing && texture.BackendVersion == texture.Version) return existing;

@@ -32,4 +32,8 @@ public interface IRenderer
     /// <summary>Restricts drawing to a rectangle until the matching PopClip; nested clips intersect.</summary>
     void PushClip(RectF rect);
     void PopClip();
+    /// <summary>A convex or star-shaped polygon filled with a texture, drawn as a fan from its first point; uvs are 0..1 texture fractions from the top-left.</summary>
+    void DrawTexturedPolygon(Texture texture, ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs, Color tint);
+    /// <summary>Text turned by degrees (clockwise on screen) about origin, a point in pixels from the text's top-left; position is where origin lands.</summary>
+    void DrawTextRotated(Font font, ReadOnlySpan<char> text, Vector2 position, Vector2 origin, float rotationDegrees, float size, Color color);
 }

@@ -59,6 +59,20 @@ public sealed class RecordingRenderer : IRenderer
     public void PushClip(RectF rect) => clipDepth++;
     public void PopClip() => clipDepth = Math.Max(0, clipDepth - 1);
 
+    public void DrawTexturedPolygon(Texture texture, ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs, Color tint)
+    {
+        if (points.Length == 0) return;
+        Vector2 min = points[0], max = points[0];
+        foreach (var p in points) { min = Vector2.Min(min, p); max = Vector2.Max(max, p); }
+        Add("DrawTexturedPolygon", RectF.FromMinMax(min, max), tint, texture.Name);
+    }
+
+    public void DrawTextRotated(Font font, ReadOnlySpan<char> text, Vector2 position, Vector2 origin, float rotationDegrees, float size, Color color)
+    {
+        var m = MeasureText(font, text, size);
+        Add("DrawTextRotated", new RectF(position.X - origin.X, position.Y - origin.Y, m.X, m.Y), color, Record ? text.ToString() : null);
+    }
+
     private void Add(string kind, RectF rect, Color color, string? text = null)
     {
         if (Record) commands.Add(new DrawCommand(kind, rect, color, text));
