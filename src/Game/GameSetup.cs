@@ -18,6 +18,7 @@ public static class GameSetup
         runtime.Scenes.SetBuildList(BuildList());
         // Language texts, loaded one language at a time by the localisation manager.
         runtime.Assets.RegisterType<Foundation.Localisation.LocalizedData>();
+        GameData.Load(runtime);
     }
 
     /// <summary>The scenes in build order; index 0 is loaded at start.</summary>

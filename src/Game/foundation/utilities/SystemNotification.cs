@@ -1,0 +1,25 @@
+using Questwood.Engine;
+
+namespace Tovik.Utilities;
+
+public interface ISystemNotification
+{
+    void IconFlash();
+}
+
+/// <summary>Hook for a system notification (the app icon flashing); nothing is registered in this edition.</summary>
+public static class SystemNotification
+{
+    [ThreadStatic] private static ISystemNotification? provider;
+
+    public static ISystemNotification? Provider => provider;
+
+    public static void Initialize(ISystemNotification? newProvider)
+    {
+        if (provider is not null)
+            Log.Warning(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Some other {0} already registered ({1}) and will be replaced", "ISystemNotification", provider));
+        provider = newProvider;
+    }
+
+    public static void IconFlash() => provider?.IconFlash();
+}

@@ -1,0 +1,70 @@
+using Questwood.Engine;
+
+/// <summary>The hero's purse: a 64-bit coin total read from the save when the game scene is built.</summary>
+public class Pouch : Component
+{
+    public delegate void LongContainer(long coins);
+    public delegate void Container();
+
+    [ThreadStatic] private static Pouch? instance;
+    [ThreadStatic] private static long total;
+    [ThreadStatic] private static LongContainer? onCoinsChanged;
+    [ThreadStatic] private static Container? onCantAfford;
+
+    public static Pouch? Instance => instance;
+
+    /// <summary>The coins held; it survives resets until the next purse is created.</summary>
+    public static long totalCoin { get => total; set => total = value; }
+
+    public static event LongContainer? OnCoinsChanged { add => onCoinsChanged += value; remove => onCoinsChanged -= value; }
+
+    public static event Container? OnCantAfford { add => onCantAfford += value; remove => onCantAfford -= value; }
+
+    protected override void Awake()
+    {
+        instance = this;
+        Init(DataLinks.Save?.Coins ?? 0);
+    }
+
+    /// <summary>Takes the saved total and announces it.</summary>
+    public static void Init(long coins)
+    {
+        total = coins;
+        TriggerOnCoinsChanged(total);
+    }
+
+    public static void AddCoin(long coins)
+    {
+        total += coins;
+        TriggerOnCoinsChanged(total);
+    }
+
+    /// <summary>Takes coins without a floor: callers check <see cref="CanAfford"/> first.</summary>
+    public static void RemoveCoin(long coins)
+    {
+        total -= coins;
+        TriggerOnCoinsChanged(total);
+    }
+
+    public static bool CanAfford(long price)
+    {
+        if (total < price) onCantAfford?.Invoke();
+        return total >= price;
+    }
+
+    public static bool TryCharge(long price)
+    {
+        if (!CanAfford(price)) return false;
+        RemoveCoin(price);
+        return true;
+    }
+
+    public static void TriggerOnCoinsChanged(long coins) => onCoinsChanged?.Invoke(coins);
+
+    /// <summary>Forgets the purse's listeners (the game scene's teardown).</summary>
+    internal static void ClearListeners()
+    {
+        onCoinsChanged = null;
+        onCantAfford = null;
+    }
+}
