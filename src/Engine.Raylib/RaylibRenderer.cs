@@ -171,9 +171,11 @@ public sealed unsafe class RaylibRenderer : IRenderer
         if (points.Length < 3 || uvs.Length < points.Length) return;
         var tex = Upload(texture);
         var c = C(tint);
-        const int triangles = 0x0004; // RL_TRIANGLES
+        // Quads with a repeated last corner, as Raylib draws its own textured triangles: the batch
+        // keeps the texture only while the drawing mode stays the same.
+        const int quads = 0x0007; // RL_QUADS
         Rlgl.SetTexture(tex.Id);
-        Rlgl.Begin(triangles);
+        Rlgl.Begin(quads);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         for (int i = 1; i + 1 < points.Length; i++)
         {
@@ -184,6 +186,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
             if (cross > 0f) { (b, d) = (d, b); (ub, ud) = (ud, ub); }
             Rlgl.TexCoord2f(ua.X, ua.Y); Rlgl.Vertex2f(a.X, a.Y);
             Rlgl.TexCoord2f(ub.X, ub.Y); Rlgl.Vertex2f(b.X, b.Y);
+            Rlgl.TexCoord2f(ud.X, ud.Y); Rlgl.Vertex2f(d.X, d.Y);
             Rlgl.TexCoord2f(ud.X, ud.Y); Rlgl.Vertex2f(d.X, d.Y);
         }
         Rlgl.End();

@@ -15,9 +15,9 @@ public static class GameSetup
     public static void Configure(EngineRuntime runtime)
     {
         runtime.Scenes.SetBuildList(BuildList());
-        GameData.Load(runtime);
         // Language texts, loaded one language at a time by the localisation manager.
         runtime.Assets.RegisterType<Foundation.Localisation.LocalizedData>();
+        GameData.Load(runtime);
     }
 
     /// <summary>The scenes in build order: the launcher at index 0, the six other non-tile scenes, then the tiles.</summary>

@@ -3,26 +3,25 @@ using System.Runtime.CompilerServices;
 namespace Questwood.Engine.Text;
 
 /// <summary>
-/// The text engine's global list of fallback fonts: labels look here for glyphs their own font
-/// lacks, in list order. One list per running game (tests run several side by side).
+/// The text engine's global list of fallback fonts: labels (world text and interface labels alike)
+/// look here for glyphs their own font lacks, in list order. One list per running game (tests run
+/// several side by side).
 /// </summary>
 public static class FallbackFonts
 {
-    private static readonly ConditionalWeakTable<EngineRuntime, List<Font>> Lists = new();
+    private static readonly ConditionalWeakTable<EngineRuntime, FallbackFontList> Lists = new();
 
-    private static List<Font> Current => Lists.GetValue(EngineRuntime.Current, static _ => new List<Font>());
+    /// <summary>The list of a runtime.</summary>
+    public static FallbackFontList For(EngineRuntime runtime) => Lists.GetValue(runtime, static _ => new FallbackFontList());
+
+    private static FallbackFontList Current => For(EngineRuntime.Current);
 
     /// <summary>The live list, for index loops. Change it through <see cref="Add"/> and <see cref="Remove"/>.</summary>
-    public static IReadOnlyList<Font> All => Current;
+    public static FallbackFontList All => Current;
 
     public static int Count => Current.Count;
 
-    public static void Add(Font font)
-    {
-        var list = Current;
-        if (list.Contains(font)) return;
-        list.Add(font);
-    }
+    public static void Add(Font font) => Current.Add(font);
 
     public static bool Remove(Font font) => Current.Remove(font);
 

@@ -82,7 +82,7 @@ public static class RtlShaper
         var cls = classes!;
         var tagEnd = tagEnds!;
         Classify(text, start, end, fixTextTags, cls, tagEnd);
-        ResolveLeftToRightRuns(text, start, end, cls, tagEnd);
+        ResolveLeftToRightRuns(start, end, cls);
         PairTags(text, start, end, cls, tagEnd);
 
         for (int i = start; i < end;)
@@ -158,7 +158,7 @@ public static class RtlShaper
             else cls[i] = Neutral;
         }
         // A percent sign after a number, a sign before it and a single separator inside it
-        // ("1,500", "12:30") belong to the number.
+        // ("1,500", "12:30", the range "12-18") belong to the number.
         for (int i = start; i < end; i++)
         {
             if (cls[i] != Neutral) continue;
@@ -167,7 +167,7 @@ public static class RtlShaper
             bool numberAfter = i + 1 < end && cls[i + 1] == Number;
             if ((c is '%' or '\u066A' or '\u2030' && numberBefore)
                 || (c is '+' or '-' or '\u2212' && numberAfter && (i == start || cls[i - 1] != Number))
-                || (c is ',' or '.' or ':' or '/' or '\u066B' or '\u066C' && numberBefore && numberAfter))
+                || (c is ',' or '.' or ':' or '/' or '-' or '+' or '\u2013' or '\u066B' or '\u066C' && numberBefore && numberAfter))
                 cls[i] = Number;
         }
     }
@@ -178,7 +178,7 @@ public static class RtlShaper
     /// between two such runs join them; at the edges and next to right-to-left letters they follow
     /// the right-to-left order.
     /// </summary>
-    private static void ResolveLeftToRightRuns(ReadOnlySpan<char> text, int start, int end, byte[] cls, int[] tagEnd)
+    private static void ResolveLeftToRightRuns(int start, int end, byte[] cls)
     {
         byte lastStrong = RightToLeft;
         for (int i = start; i < end; i++)

@@ -37,11 +37,12 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
 
     public float ItemHeight { get; set; } = 40f;
 
-    public float ItemFontSize { get; set; } = 22f;
+    /// <summary>Text size of the options; the caption's size when zero.</summary>
+    public float ItemFontSize { get; set; }
 
     public Font? ItemFont { get; set; }
 
-    public Color ListColor { get; set; } = new(0.16f, 0.15f, 0.2f, 0.97f);
+    public Color ListColor { get; set; } = new(0.16f, 0.15f, 0.2f);
 
     public Color ItemTextColor { get; set; } = Color.White;
 
@@ -154,10 +155,10 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
         item.SetInsetAndSizeFromParentEdge(RectEdge.Left, 0f, list.SizeDelta.X);
         item.SetInsetAndSizeFromParentEdge(RectEdge.Top, index * ItemHeight, ItemHeight);
         var bg = item.GameObject.AddComponent<UIImage>();
-        bg.Color = index == value ? SelectedItemColor : Color.Clear;
+        // Rows are opaque so the hover tint brightens them.
+        bg.Color = index == value ? SelectedItemColor : ListColor;
         var button = item.GameObject.AddComponent<Button>();
-        button.Colors = new ColorBlock(Color.White, new Color(1.4f, 1.4f, 1.6f), new Color(0.8f, 0.8f, 0.8f), Color.Gray);
-        if (index != value) { bg.Color = new Color(1f, 1f, 1f, 0.04f); }
+        button.Colors = new ColorBlock(Color.White, new Color(1.5f, 1.5f, 1.7f), new Color(0.8f, 0.8f, 0.8f), Color.Gray);
         int chosen = index;
         button.OnClick.AddListener(() => Choose(chosen));
 
@@ -166,7 +167,7 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
         text.OffsetMin = new Vector2(12f, 0f);
         var label = text.GameObject.AddComponent<Label>();
         label.Text = Options[index].Text;
-        label.FontSize = ItemFontSize;
+        label.FontSize = ItemFontSize > 0f ? ItemFontSize : CaptionText?.FontSize ?? 22f;
         label.Color = ItemTextColor;
         label.VerticalAlignment = VerticalAlignment.Middle;
         label.WordWrap = false;

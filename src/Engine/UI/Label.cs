@@ -1,3 +1,4 @@
+using Questwood.Engine.Text;
 using System.Numerics;
 
 namespace Questwood.Engine.UI;

@@ -1,3 +1,4 @@
+using Questwood.Engine.Text;
 namespace Questwood.Engine.UI;
 
 internal struct TextLine

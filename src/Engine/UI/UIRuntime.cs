@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Questwood.Engine.Text;
 
 namespace Questwood.Engine.UI;
 
@@ -55,7 +56,7 @@ public sealed class UIRuntime
     /// Extra fonts tried, in order, for characters the label's own font lacks. Localisation adds a
     /// language's font here while the language is loaded and removes it afterwards.
     /// </summary>
-    public FallbackFontList FallbackFonts { get; } = new();
+    public FallbackFontList FallbackFonts => Text.FallbackFonts.For(Engine);
 
     /// <summary>The sheet that <c>&lt;sprite&gt;</c> tags draw from when a label has none of its own.</summary>
     public InlineSpriteSheet? DefaultSpriteSheet { get; set; }

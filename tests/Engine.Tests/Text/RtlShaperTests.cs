@@ -70,6 +70,7 @@ public class RtlShaperTests
     [InlineData("مستوى Level 5", "Level 5 \uFEEF\uFEEE\uFE98\uFEB4\uFEE3")]
     // separate numbers follow the right-to-left order; separators inside a number stay
     [InlineData("ب 1,500 و 20%", "20% \uFEED 1,500 \uFE8F")]
+    [InlineData("ب 12-18 و -5", "-5 \uFEED 12-18 \uFE8F")]
     // lines stay top to bottom, each reversed on its own
     [InlineData("باب\nدار", "\uFE8F\uFE8E\uFE91\n\uFEAD\uFE8D\uFEA9")]
     public void Mixed_text_keeps_numbers_tags_and_lines_readable(string text, string display)

@@ -166,7 +166,7 @@ public class RichTextTests
         var fonts = UIRuntime.For(ui.Host.Runtime).FallbackFonts;
         fonts.Add(cjk);
         fonts.Add(cjk);
-        Assert.Equal(1, fonts.Count);
+        Assert.Single(fonts);
         ui.Host.Step();
         Assert.Equal(2, ui.Host.Renderer.Commands.Count(c => c.Kind == "DrawText"));
         fonts.Remove(cjk);

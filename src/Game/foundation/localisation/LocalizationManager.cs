@@ -280,19 +280,19 @@ public sealed class LocalizationManager : Component
     private static void AttachFallbackFont(LanguageLoadHandle handle)
     {
         var texts = handle.Result;
-        var spec = texts?.optionalFallbackFont;
-        if (texts is null || spec is null || spec.fileNames.Count == 0) return;
-        var key = string.Join('|', spec.fileNames);
-        var path = FontPaths.GetOrAdd(key, _ => FontLocator.Find(spec.fileNames));
+        var wanted = texts?.optionalFallbackFont;
+        if (texts is null || wanted is null || wanted.fileNames.Count == 0) return;
+        var key = string.Join('|', wanted.fileNames);
+        var path = FontPaths.GetOrAdd(key, _ => FontLocator.Find(wanted.fileNames));
         if (path is null)
         {
-            Log.Warning($"No font for {texts.languageName} found ({string.Join(", ", spec.fileNames)}); its texts may show missing glyphs.");
+            Log.Warning($"No font for {texts.languageName} found ({string.Join(", ", wanted.fileNames)}); its texts may show missing glyphs.");
             return;
         }
         // A fresh font each load: its glyph set is exactly the characters this language shows.
-        var font = new Font(path, spec.baseSize);
+        var font = new Font(path, wanted.baseSize);
         foreach (var text in texts.AllTexts()) font.AddCodepoints(text);
-        spec.Font = font;
+        wanted.Font = font;
         FallbackFonts.Add(font);
     }
 

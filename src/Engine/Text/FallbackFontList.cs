@@ -1,10 +1,10 @@
-namespace Questwood.Engine.UI;
+namespace Questwood.Engine.Text;
 
 /// <summary>
 /// The fonts tried after a label's own font, in order. <see cref="Version"/> changes on every edit
 /// so labels know to pick their glyph fonts again.
 /// </summary>
-public sealed class FallbackFontList
+public sealed class FallbackFontList : IReadOnlyList<Font>
 {
     private readonly List<Font> fonts = new();
 
@@ -47,6 +47,10 @@ public sealed class FallbackFontList
             if (Covers(fonts[i], codepoint)) return fonts[i];
         return primary;
     }
+
+    public IEnumerator<Font> GetEnumerator() => fonts.GetEnumerator();
+
+    System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => fonts.GetEnumerator();
 
     private static bool Covers(Font font, int codepoint)
         => font.Codepoints is IReadOnlySet<int> set ? set.Contains(codepoint) : true;
