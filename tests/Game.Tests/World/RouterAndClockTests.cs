@@ -32,7 +32,7 @@ public class RouterAndClockTests
     [InlineData(0.0624f, 62)]
     [InlineData(1.9999f, 2000)]
     public void Frame_times_become_whole_milliseconds(float seconds, int ms)
-        => Assert.Equal(TimeSpan.FromMilliseconds(ms), GameplayTime.FromSeconds(seconds));
+        => Assert.Equal(TimeSpan.FromMilliseconds(ms), GameplayTime.ToDuration(seconds));
 
     /// <summary>A curtain and a dialog box exist, so a tile scene is playable.</summary>
     private static (Fader fader, DialogPlayer dialog) PlayableTile(WorldHost w)

@@ -12,7 +12,7 @@ public sealed class GameplayTime : Component
     public delegate void Container();
 
     /// <summary>A frame this long or longer (a stall, a debugger pause) advances no clock.</summary>
-    public const float MaxCountedFrame = 2f;
+    public const float MaxFrameTime = 2f;
 
     [ThreadStatic] public static TimeSpan allGameTime;
     [ThreadStatic] public static TimeSpan playableGameTime;
@@ -42,7 +42,7 @@ public sealed class GameplayTime : Component
     private DataControler.Container? loadHandler;
 
     /// <summary>Seconds to a duration, rounded to the nearest whole millisecond, halves away from zero.</summary>
-    public static TimeSpan FromSeconds(double seconds)
+    public static TimeSpan ToDuration(double seconds)
         => TimeSpan.FromMilliseconds(Math.Round(seconds * 1000.0, MidpointRounding.AwayFromZero));
 
     public static void LoadVars()
@@ -50,9 +50,9 @@ public sealed class GameplayTime : Component
         var dc = DataControler.Instance;
         if (dc is null) return;
         var s = dc.state;
-        allGameTime = FromSeconds(s.allGameTime);
-        playableGameTime = FromSeconds(s.playableGameTime);
-        runtime = FromSeconds(s.runtime);
+        allGameTime = ToDuration(s.allGameTime);
+        playableGameTime = ToDuration(s.playableGameTime);
+        runtime = ToDuration(s.runtime);
     }
 
     /// <summary>Forgets every clock and listener; for a fresh process in tests and tools.</summary>
@@ -80,8 +80,8 @@ public sealed class GameplayTime : Component
     public static void SetTime(float frameTime)
     {
         isGamePlayable = CheckIsGamePlayable();
-        if (frameTime >= MaxCountedFrame) return;
-        deltaTimeSpan = FromSeconds(frameTime);
+        if (frameTime >= MaxFrameTime) return;
+        deltaTimeSpan = ToDuration(frameTime);
         allGameTime += deltaTimeSpan;
         if (isGamePlayable)
         {
