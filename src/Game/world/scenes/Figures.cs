@@ -25,7 +25,7 @@ public static class Figures
         b.Rect(-0.07f * k, 1.4f * k, 0.14f * k, 0.1f * k, Skin);
         b.Circle(0f, 1.62f * k, 0.2f * k, Skin);
         b.Ellipse(0f, 1.74f * k, 0.22f * k, 0.11f * k, hair);
-        if (beard) b.Ellipse(0f, 1.5f * k, 0.15f * k, 0.1f * k, hair);
+        if (beard) b.Ellipse(0f, 1.47f * k, 0.11f * k, 0.06f * k, hair);
     }
 
     /// <summary>A kneeling person, head bowed: the defeat.</summary>
