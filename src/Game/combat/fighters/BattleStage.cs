@@ -69,9 +69,9 @@ public static class BattleStage
         ui.mpBar.size = new Vector2(1.8f, 0.18f);
         ui.mpBar.Transform.LocalPosition = new Vector3(0f, -0.26f, 0f);
         ui.dmgPop = new GameObject("Damage Pop", ui.Transform).AddComponent<TextPops>();
-        ui.dmgPop.Transform.LocalPosition = new Vector3(0f, -0.9f, 0f);
+        ui.dmgPop.riseSpeed = 0.85f;
         ui.blockPop = new GameObject("Block Pop", ui.Transform).AddComponent<TextPops>();
-        ui.blockPop.Transform.LocalPosition = new Vector3(0f, -0.9f, 0f);
+        ui.blockPop.riseSpeed = 0.85f;
         return ui;
     }
 
