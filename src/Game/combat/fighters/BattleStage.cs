@@ -24,9 +24,9 @@ public static class BattleStage
 
         var root = new GameObject("Combat", parent);
         var heroPlace = new GameObject("Hero Place", root.Transform).Transform;
-        heroPlace.LocalPosition = new Vector3(-2.6f, -2.2f, 0f);
+        heroPlace.LocalPosition = new Vector3(-1.7f, -2.2f, 0f);
         var enemyPlace = new GameObject("Enemy Place", root.Transform).Transform;
-        enemyPlace.LocalPosition = new Vector3(2.6f, -2.2f, 0f);
+        enemyPlace.LocalPosition = new Vector3(1.7f, -2.2f, 0f);
 
         var hero = FighterFactory.Build<Hero>("Hero", grownHero ? "hero_grown" : "hero_kid", 1f, root.Transform);
         hero.SetPos(heroPlace);
