@@ -108,6 +108,7 @@ public class DamagePipelineTests
         Assert.Equal(0, Hits());
         b.GetDmg(16, DamageTypes.normal, out _);
         Assert.Equal(1, Hits()); // idle
+        b.hp = 100;
         d.Fight();
         Assert.True(b.actions!.IsChargingAttack());
         b.GetDmg(16, DamageTypes.normal, out _);
