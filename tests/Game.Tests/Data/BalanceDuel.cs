@@ -1,0 +1,174 @@
+namespace Questwood.Game.Tests.Data;
+
+/// <summary>
+/// A coarse duel between a reference hero and one enemy, in steps of 0.05 s: both charge and
+/// attack with average damage after defence and armour; confusion and running hold the hero's
+/// charge back; poison ticks once a second; enemy spells act on their timers. It is what the
+/// balance rule of the data-set test measures, not the game's combat.
+/// </summary>
+internal static class BalanceDuel
+{
+    public static readonly HashSet<int> Rares = new() { 96, 97, 98, 99, 100 };
+
+    private const float Anim = 0.5f;
+    private const float Dt = 0.05f;
+
+    private static int Ne(double x) => (int)Math.Round(x, MidpointRounding.ToEven);
+
+    private static int PickDmg(float power, float skill, float factor = 1f) =>
+        power + skill > 0 ? Ne((MathF.Pow(power + skill, 2.1f) * 0.01f + power) * factor) : Ne(power * factor);
+
+    private static int Mitigate(int dmg, StatFile target) => Math.Max(0, Ne((1 - target.defence / 100f) * dmg - target.armor));
+
+    private static bool IsRegular(EnemyInfo e) => !e.IsBoss && !Rares.Contains(e.id);
+
+    /// <summary>The dearest piece per slot among the start gear and the drops of regular enemies below the level.</summary>
+    public static List<ItemInfo> Kit(int level)
+    {
+        var available = new SortedSet<int> { 1, 2, 3 };
+        for (int i = 0; i < Enemies.Count; i++)
+        {
+            var e = Enemies.Get(i);
+            if (IsRegular(e) && e.level < level)
+                foreach (var it in e.drop) available.Add(it.id);
+        }
+        var best = new Dictionary<ItemType, ItemInfo>();
+        foreach (var id in available)
+        {
+            var it = Items.Get(id);
+            if (it.itemType > ItemType.Boots) continue;
+            if (it.itemType == ItemType.Weapon && it.twoHanded) continue;
+            if (!best.TryGetValue(it.itemType, out var have) || it.buyPrice > have.buyPrice) best[it.itemType] = it;
+        }
+        return best.Values.ToList();
+    }
+
+    public static int BestFood(int level)
+    {
+        int best = 0;
+        for (int i = 0; i < Enemies.Count; i++)
+        {
+            var e = Enemies.Get(i);
+            if (!IsRegular(e) || e.level >= level) continue;
+            foreach (var it in e.drop)
+                if (it.itemType == ItemType.Consumable && it.id != Items.PhoenixTearId && it.id != Items.TravelItemId)
+                    best = Math.Max(best, (int)it.stats.hp);
+        }
+        return best;
+    }
+
+    public static StatFile Hero(int level)
+    {
+        int skill = Math.Max(1, level / 2);
+        var r = new StatFile
+        {
+            hp = 10 + 5 * (level - 1), mp = level - 1, hpR = 0.05f, mpR = 0.01f, charge = 3.5f, speed = 1f,
+            critV = 1.6f, combat = skill, ranged = skill, magic = 1,
+        };
+        foreach (var it in Kit(level)) r.AddStat(it.stats);
+        var final = new StatFile();
+        final.AddStat(r);
+        final.MultiplyFlatStats(r);
+        return final;
+    }
+
+    private static StatFile Final(StatFile s)
+    {
+        var f = new StatFile(s);
+        f.MultiplyFlatStats(s);
+        return f;
+    }
+
+    /// <summary>The hero's share of hp left when the enemy falls; 0 or less when the hero falls first.</summary>
+    public static float Fight(EnemyInfo info, int level, int potions)
+    {
+        var hero = Hero(level);
+        var enemy = Final(info.stats);
+        var kind = info.kind;
+        var ks = info.kindSettings;
+        int hMax = (int)MathF.Floor(hero.hp), hHp = hMax;
+        int eHp = (int)MathF.Floor(enemy.hp);
+        int hHit = Mitigate(PickDmg(hero.attack, Ne(hero.combat)), enemy);
+        int eSkill = Ne(enemy.distance > 0 ? enemy.ranged : enemy.combat);
+        int eRaw = PickDmg(enemy.attack, eSkill);
+        int eHit = kind is EnemyKind.MagicAdept or EnemyKind.ManaLeech ? 0 : Mitigate(eRaw, hero);
+        if (hHit <= 0) return -1f;
+        int potionHp = potions > 0 ? BestFood(level) : 0;
+        float lastPotion = -100f;
+
+        float t = 0, hDelay = 0, hProg = 0, eProg = 0, chargeExtraUntil = -1, fastUntil = -1, reflectUntil = -1, poisonAcc = 0;
+        if (enemy.distance > hero.distance) hDelay += (enemy.distance - hero.distance) / (hero.speed / Math.Max(enemy.speed, 0.01f));
+        if (kind == EnemyKind.Leviathan) hDelay += 3f;
+        var poisons = new List<(float Until, int PerSecond)>();
+        int n = ks.spells.Count;
+        var timer = new float[n];
+        var active = new bool[n];
+        for (int i = 0; i < n; i++) { timer[i] = ks.firstCastDelays[i]; active[i] = true; }
+
+        while (t < 900f)
+        {
+            t += Dt;
+            if (hDelay > 0) hDelay -= Dt;
+            else
+            {
+                hProg += Dt;
+                float need = hero.charge + (t < chargeExtraUntil ? 1f : 0f) + Anim;
+                if (hProg >= need)
+                {
+                    hProg = 0;
+                    if (t >= reflectUntil)
+                    {
+                        eHp -= hHit;
+                        if (eHp <= 0) return (float)hHp / hMax;
+                    }
+                }
+            }
+            eProg += Dt;
+            float eNeed = enemy.charge * (t < fastUntil ? 0.01f : 1f) + Anim;
+            if (eProg >= eNeed)
+            {
+                eProg = 0;
+                hHp -= eHit;
+                if (kind == EnemyKind.Ent) hDelay = Math.Max(hDelay, 0) + 2f;
+                if (kind == EnemyKind.MagicAdept) hDelay = Math.Max(hDelay, 0) + 1.5f;
+                if (kind == EnemyKind.PoisonEnemy && ks.poisonValue > 0) poisons.Add((t + ks.poisonDuration, ks.poisonValue));
+                if (kind == EnemyKind.Witch) poisons.Add((t + 10f, 8));
+                if (kind == EnemyKind.Inventor) chargeExtraUntil = t + 7f;
+            }
+            for (int i = 0; i < n; i++)
+            {
+                if (!active[i]) continue;
+                timer[i] -= Dt;
+                if (timer[i] > 0) continue;
+                var spell = ks.spells[i];
+                switch (spell.id)
+                {
+                    case 5: chargeExtraUntil = t + 7f; break;
+                    case 6: hHp -= Mitigate(Ne(eRaw * Math.Max(enemy.critV, 1f)), hero); break;
+                    case 7: fastUntil = t + 7f; break;
+                    case 9: poisons.Add((t + spell.cooldown, spell.power)); break;
+                    case 10: case 14: case 13: hHp -= spell.power; break;
+                    case 11: hDelay = Math.Max(hDelay, 0) + spell.cooldown; hHp -= spell.power; break;
+                    case 12: reflectUntil = t + spell.cooldown; break;
+                }
+                if (ks.repeat[i]) timer[i] = ks.castDelays[i];
+                else active[i] = false;
+            }
+            poisons.RemoveAll(p => p.Until <= t);
+            poisonAcc += Dt;
+            if (poisonAcc >= 1f)
+            {
+                poisonAcc -= 1f;
+                foreach (var p in poisons) hHp -= Mitigate(p.PerSecond, hero);
+            }
+            if (hHp <= 0) return (float)hHp / hMax;
+            if (potions > 0 && hHp < 0.4f * hMax && t - lastPotion >= 10f)
+            {
+                hHp = Math.Min(hMax, hHp + potionHp);
+                potions--;
+                lastPotion = t;
+            }
+        }
+        return -1f;
+    }
+}

@@ -1,0 +1,447 @@
+"""Writes the game's catalogue data (src/Game/data/catalogues/*.json) deterministically.
+
+Run from the repository root: python3 tools/datagen/gen.py [--check]
+The JSON it writes is what the game loads; this script is only how it was made.
+"""
+import json, math, os, sys
+sys.path.insert(0, os.path.dirname(__file__))
+from gen_items import build_items, A
+from roster import R, RARES, BOSSES, RANGED, SPELLS, FIXED_SHARE, RARE_SHARE
+from world import tiles, REGION_MUSIC
+import sim
+
+OUT = os.path.join(os.path.dirname(__file__), "..", "..", "src", "Game", "data", "catalogues")
+
+# ---------------------------------------------------------------- spells
+SPELL_DATA = [
+    # id, name, icon, colour, castToMaster, cooldown, manaCost, power, requaireTarget
+    (0, "Heal", "heal", "#6ad36a", 25, 12, 6, 10, False),
+    (1, "Thunder", "thunder", "#f1d54a", 30, 8, 8, 14, True),
+    (2, "Poison", "poison", "#7bc043", 30, 10, 10, 16, True),
+    (3, "Ice Bolt", "ice", "#7fd3f7", 35, 9, 12, 20, True),
+    (4, "Blast", "fire", "#f07a2a", 40, 6, 16, 28, True),
+    (5, "Web Throw", "web", "#e8e8e8", 10, 10, 4, 0, True),
+    (6, "Critical Blow", "critblow", "#d9534f", 10, 12, 5, 0, True),
+    (7, "Attack Charge Reduction", "buff", "#f0ad4e", 10, 30, 8, 0, False),
+    (8, "Escape", "flee", "#aaaaaa", 10, 30, 2, 0, False),
+    (9, "Boss Poison", "poison", "#4e9a06", 10, 8, 10, 18, True),
+    (10, "Boss Blast", "fire", "#e2531d", 10, 12, 15, 45, True),
+    (11, "Boss Thunder", "thunder", "#e5c100", 10, 2, 15, 40, True),
+    (12, "Reflect", "reflect", "#b38cff", 10, 3, 6, 0, False),
+    (13, "Empower", "empower", "#ff5fa2", 10, 4, 10, 0, True),
+    (14, "Laser Beam", "laserBeam", "#ff2d55", 10, 14, 20, 110, True),
+]
+# empower's power rises with its caster: set per caster level below via a floor
+EMPOWER_BASE = 25
+
+def spells_json():
+    items = []
+    for (i, name, icon, col, ctm, cd, mana, power, req) in SPELL_DATA:
+        if i == 13:
+            power = EMPOWER_BASE
+        items.append(dict(id=i, spellName=name,
+                          basicStyle=dict(icon=f"spell:{icon}", color=col + "FF"),
+                          masterStyle=dict(icon=f"spell:{icon}:mastered", color=col + "FF"),
+                          castToMaster=ctm, cooldown=cd, manaCost=mana, power=power, requaireTarget=req))
+    return {"$type": "Spells", "items": items}
+
+SPELL_INFO = {s[0]: {"cooldown": s[5], "power": (EMPOWER_BASE if s[0] == 13 else s[7]), "manaCost": s[6]} for s in SPELL_DATA}
+
+# ---------------------------------------------------------------- items
+ITEMS = build_items()
+for i, it in enumerate(ITEMS):
+    it["id"] = i
+
+def slot_of(it):
+    t = it["itemType"]
+    if t == "Weapon": return "weapon"
+    if t in ("Shield", "Helmet", "Armor", "Legs", "Boots"): return t
+    return None
+
+# ---------------------------------------------------------------- drops
+BAND_RANGES = [(8, 19, 1, 5), (20, 39, 4, 9), (40, 59, 7, 13), (60, 89, 9, 19), (90, 119, 15, 26),
+               (120, 134, 17, 24), (135, 149, 22, 29), (150, 179, 27, 37), (180, 191, 38, 45)]
+
+QUEST_DROPS = {21: 48, 78: 141, 83: 153, 84: 152}
+
+def band_items(lv, region_ids):
+    lo, hi = region_ids
+    return [ITEMS[i] for i in range(lo, hi + 1)]
+
+def enemy_band(eid, lv):
+    # which item band an enemy's drops come from, by its tiles' region
+    if eid <= 7: return (8, 19)
+    if eid <= 18: return (20, 39)
+    if eid <= 29 or eid == 96: return (40, 59)
+    if eid <= 52 or eid == 97: return (60, 89)
+    if eid <= 65: return (90, 119)
+    if eid <= 73 or eid == 98: return (120, 134)
+    if eid <= 79 or eid == 99: return (135, 149)
+    if eid <= 91 or eid == 100: return (150, 179)
+    return (180, 191)
+
+def pick(cands, key_level, k):
+    """Deterministic pick: the k-th candidate closest in power to key_level."""
+    cands = sorted(cands, key=lambda it: (abs(it.get("p", key_level) - key_level), it["id"]))
+    return cands[k % len(cands)] if cands else None
+
+def drops_for(eid, lv, kind):
+    lo, hi = enemy_band(eid, lv)
+    band = [ITEMS[i] for i in range(lo, hi + 1)]
+    foods = [it for it in band if it["itemType"] == "Consumable" and it["stats"].get("hp", 0) > 0 or (it["itemType"] == "Consumable" and it["stats"].get("mp", 0) > 0)]
+    junk = [it for it in band if it["itemType"] == "Miscellaneous" and it["id"] not in QUEST_DROPS.values()]
+    gear = [it for it in band if slot_of(it) and it.get("p", 0) <= lv + 1]
+    if not gear:
+        gear = [it for it in band if slot_of(it)]
+    better = [it for it in band if slot_of(it) and it.get("p", 0) > lv - 1] or gear
+    d, c = [], []
+    if kind == "Brat":
+        return [4, 18], [0.1, 0.25]
+    if kind == "Drunk":
+        return [7, 5], [0.3, 0.06]
+    if eid in QUEST_DROPS:
+        d.append(QUEST_DROPS[eid]); c.append(0.35)
+    elif eid in (41, 42, 43, 36, 39, 40):
+        d.append(6); c.append(0.3)  # apple scraps on the orchard tiles
+    else:
+        f = pick(foods, lv, eid)
+        d.append(f["id"]); c.append(0.25)
+    j = pick(junk, lv, eid * 7 + 3)
+    if j and j["id"] not in d:
+        d.append(j["id"]); c.append(0.15)
+    g = pick(gear, lv - 1, eid * 3)
+    if g and g["id"] not in d:
+        d.append(g["id"]); c.append(0.06)
+    b = pick(better, lv + 2, eid * 5 + 1)
+    if b and b["id"] not in d:
+        d.append(b["id"]); c.append(0.02)
+    if eid in RARES:
+        c = [min(1.0, x * 3) for x in c]
+    if eid in BOSSES:
+        c = [min(1.0, x * 8) for x in c]
+    if eid in (92, 93, 94, 95):
+        # the underground also hands out its great potions and the best gear
+        pass
+    return d, c
+
+# ---------------------------------------------------------------- hero model and enemy stats
+def kit_for(level, enemies_drops, levels):
+    """Best piece per slot among the start gear and what regular enemies below `level` drop."""
+    avail = {1, 2, 3}
+    for eid, (d, _) in enemies_drops.items():
+        if eid in RARES or eid in BOSSES: continue
+        if levels[eid] < level:
+            avail.update(d)
+    best = {}
+    for iid in avail:
+        it = ITEMS[iid]
+        s = slot_of(it)
+        if not s: continue
+        if s == "weapon" and it.get("twoHanded"): continue
+        if s == "Shield" and it["itemType"] != "Shield": continue
+        if s not in best or it["buyPrice"] > best[s]["buyPrice"] or (it["buyPrice"] == best[s]["buyPrice"] and iid < best[s]["id"]):
+            best[s] = it
+    return [best[k] for k in sorted(best)]
+
+def best_potion(level, enemies_drops, levels):
+    best = 0
+    for eid, (d, _) in enemies_drops.items():
+        if eid in RARES or eid in BOSSES or levels[eid] >= level: continue
+        for iid in d:
+            it = ITEMS[iid]
+            if it["itemType"] == "Consumable" and iid not in (192, 203):
+                best = max(best, it["stats"].get("hp", 0))
+    return best
+
+ROLE = {
+    "Enemy": (1.0, 1.0), "Rat": (0.8, 0.85), "Brat": (0.8, 0.8), "Drunk": (1.1, 0.8), "Ent": (1.2, 0.6),
+    "PoisonEnemy": (0.85, 0.6), "MagicEnemy": (0.9, 0.8), "MagicAdept": (0.8, 0.0), "ManaLeech": (0.85, 0.0),
+    "Leviathan": (1.5, 0.8), "Witch": (1.0, 1.0), "Inventor": (1.0, 1.0), "MagicBoss": (1.0, 0.55), "GuardsCaptain": (1.0, 1.0),
+}
+CHARGE = {"Rat": 2.8, "Drunk": 5.0, "Ent": 4.5, "MagicAdept": 3.2, "Leviathan": 4.2}
+
+def solve_attack(target):
+    """Smallest attack whose plain hit reaches `target` before mitigation."""
+    a = 0.0
+    while sim.pick_dmg(a, 0) < target and a < 100000:
+        a += 0.25
+    return round(a, 2)
+
+def enemy_stats(eid, kind, lv, kit_hero, boss=False, rare=False):
+    hp_mult, atk_mult = ROLE[kind]
+    defence = min(20, round(lv / 3))
+    armor = round(lv / 8)
+    charge = CHARGE.get(kind, 3.6)
+    stats = {"charge": charge, "speed": 1.0, "defence": defence, "armor": armor, "critV": 1.5,
+             "hpR": round(0.02 * lv, 2), "mpR": 0.3, "mp": 40 + 2 * lv}
+    if eid in RANGED:
+        stats["distance"] = RANGED[eid]
+    hero = kit_hero
+    h_hit = sim.mitigate(sim.pick_dmg(hero["attack"], sim.ne(hero["combat"])), stats | {"defence": defence, "armor": armor})
+    hits = 4.0 * hp_mult
+    if rare: hits *= 2.2
+    if boss: hits = {65: 26, 73: 22, 90: 24, 91: 30, 95: 34}[eid]
+    stats["hp"] = max(6, round(h_hit * hits))
+    hero_cycle = hero["charge"] + sim.ANIM
+    e_cycle = charge + sim.ANIM
+    e_hits = max(1.0, hits * hero_cycle / e_cycle)
+    share = 0.55 if not boss else 1.1
+    if rare: share = 0.75
+    target_after = hero["hp"] * share / e_hits * max(atk_mult, 0.0001)
+    pre = (target_after + hero["armor"]) / max(0.05, 1 - hero["defence"] / 100)
+    stats["attack"] = max(1.0, solve_attack(pre)) if atk_mult > 0 else max(1.0, solve_attack(pre * 0.8 / 0.8))
+    if kind == "MagicAdept" or kind == "ManaLeech":
+        # their own hits hurt no hp; the crit blows they cast use the attack
+        stats["attack"] = max(1.0, solve_attack(hero["hp"] * 0.12 / max(0.05, 1 - hero["defence"] / 100)))
+    return {k: v for k, v in stats.items() if v != 0}
+
+def exp_for(lv):
+    return max(3, round((20 * lv * lv - 60 * lv + 80) / 22))
+
+def coins_for(lv):
+    return round(2 + 0.9 * lv ** 1.5)
+
+def build_enemies():
+    levels = {e[0]: e[4] for e in R}
+    drops = {}
+    for (eid, name, kind, tl, lv) in R:
+        drops[eid] = drops_for(eid, lv, kind)
+    out = []
+    for (eid, name, kind, tl, lv) in R:
+        boss = eid in BOSSES
+        rare = eid in RARES
+        ref_level = lv if (boss or rare) else max(1, lv - 3)
+        kit = kit_for(ref_level, drops, levels)
+        hero = sim.hero_stats(ref_level, kit)
+        st = enemy_stats(eid, kind, lv, hero, boss, rare)
+        settings = {}
+        if kind == "Brat": settings["kindItem"] = 4
+        if kind == "Drunk": settings["kindItem"] = 5
+        if kind == "PoisonEnemy":
+            settings["poisonValue"] = max(1, round(0.6 + lv * 0.35))
+            settings["poisonDuration"] = 4.0
+        if eid in SPELLS:
+            sp = SPELLS[eid]
+            settings["spells"] = [s[0] for s in sp]
+            settings["isMastered"] = [s[1] for s in sp]
+            settings["firstCastDelays"] = [float(s[2]) for s in sp]
+            settings["repeat"] = [s[3] for s in sp]
+            settings["castDelays"] = [float(s[4]) for s in sp]
+        if kind == "GuardsCaptain":
+            second = dict(st)
+            second["armor"] = st.get("armor", 0) + 6
+            second["defence"] = st.get("defence", 0) + 15
+            second["charge"] = st["charge"] + 0.6
+            settings["secondStats"] = second
+            settings["hpSwitchSkin"] = 2000
+            settings["secondSkinName"] = "heavy-armour"
+        d, c = drops[eid]
+        exp = exp_for(lv) * (10 if boss else (4 if rare else 1))
+        coins = coins_for(lv) * (12 if boss else (6 if rare else 1))
+        if eid == 97: coins *= 3
+        shape = kind.lower() if kind in ("Rat", "Ent", "Leviathan") else name.split()[-1].lower().replace("'", "")
+        out.append(dict(id=eid, enemyName=name, level=lv, kind=kind, hasDash=kind in ("Rat",) or eid in (19, 50, 62),
+                        portrait=f"enemy:{shape}:{portrait_colour(eid)}", exp=exp, maxCoin=coins, stats=st,
+                        drop=d, itemChance=[round(x, 3) for x in c], kindSettings=settings))
+    # the captain's ~5000 hp comes from the world plan; keep it at least that
+    return out, drops, levels
+
+def portrait_colour(eid):
+    palette = ["#8a7f72", "#6b8e23", "#8b4513", "#708090", "#b22222", "#4682b4", "#556b2f", "#9932cc", "#cd853f", "#2f4f4f"]
+    return palette[eid % len(palette)]
+
+# ---------------------------------------------------------------- scenes
+BATTLE_EXCLUDE = {"°"}
+
+def shares(entries):
+    """Per-entry shares: fixed ones (rares, notes) first, the rest by the usual patterns."""
+    fixed = {}
+    for e in entries:
+        if e in RARES: fixed[e] = RARE_SHARE
+        elif e in FIXED_SHARE: fixed[e] = FIXED_SHARE[e]
+    free = [e for e in entries if e not in fixed]
+    rest = 1.0 - sum(fixed.values())
+    pattern = {1: [1.0], 2: [0.6, 0.4], 3: [0.45, 0.35, 0.2], 4: [0.35, 0.3, 0.2, 0.15],
+               5: [0.3, 0.25, 0.2, 0.15, 0.1]}[len(free)] if free else []
+    tot = sum(pattern)
+    out = []
+    fi = 0
+    for e in entries:
+        if e in fixed: out.append(fixed[e])
+        else:
+            out.append(round(pattern[fi] / tot * rest, 3)); fi += 1
+    # keep the sum exact
+    diff = round(1.0 - sum(out), 3)
+    if free:
+        last_free = max(i for i, e in enumerate(entries) if e not in fixed)
+        out[last_free] = round(out[last_free] + diff, 3)
+    return out
+
+def build_scenes():
+    per_tile = {}
+    for (eid, name, kind, tl, lv) in R:
+        if eid in BOSSES: continue
+        for t in tl.split():
+            per_tile.setdefault(t, []).append(eid)
+    boss_tile = {v: k for k, v in BOSSES.items()}
+    out = []
+    for idx, (name, c, r, loc, region, flags) in enumerate(tiles()):
+        battle = "°" not in flags
+        entry = dict(id=idx, name=name, isBattle=battle, musicClip=REGION_MUSIC[region], enemy=[], enemyChance=[],
+                     isBoss=name in boss_tile, bossId=boss_tile.get(name, 0))
+        if battle:
+            ens = sorted(per_tile.get(name, []))
+            rares = [e for e in ens if e in RARES]
+            ens = [e for e in ens if e not in RARES]
+            if name == "F5":
+                # the brothers come first and are served by the tile's own rule
+                bro = [43, 42, 41]
+                rest = [e for e in ens if e not in bro]
+                ch = [0.0, 0.0, 0.0] + shares(rest)
+                ens = bro + rest
+            else:
+                if rares:
+                    ens = ens[:-1] + rares + ens[-1:]
+                ch = shares(ens)
+            entry["enemy"] = ens
+            entry["enemyChance"] = ch
+        out.append(entry)
+    return out
+
+# ---------------------------------------------------------------- kind tables and small assets
+def action_types():
+    def k(name, prio, only, reset=False, spell=False, sid=0, mastered=False, icon=None, col="#FFFFFFFF"):
+        return dict(typeName=name, iconStyle=dict(icon=icon or f"action:{name}", color=col), chargeReseter=reset,
+                    onlyCombat=only, priority=prio, isSpell=spell, spellId=sid, isMastered=mastered)
+    # The queue runs the highest priority first. Sleep outlasts a rest and outranks everything;
+    # confusion interrupts whatever the fighter does; a block interrupts attacks and charges;
+    # an approach comes before the first charge.
+    spells = [k(f"spell{s[0]}", 50, s[0] != 0, spell=True, sid=s[0], icon=f"spell:{s[2]}", col=s[3] + "FF") for s in SPELL_DATA]
+    mastered = [k(f"spell{s[0]}Mastered", 50, s[0] != 0, spell=True, sid=s[0], mastered=True, icon=f"spell:{s[2]}:mastered", col=s[3] + "FF") for s in SPELL_DATA]
+    return {"$type": "ActionTypes",
+            "runType": k("run", 30, True), "chargeType": k("charge", 10, True), "combatType": k("combat", 60, True),
+            "rangedType": k("ranged", 60, True), "equipType": k("equip", 40, True, reset=True),
+            "confuseType": k("confuse", 90, True), "blockType": k("block", 70, True), "sleepType": k("sleep", 100, False),
+            "spells": spells, "masteredSpells": mastered}
+
+def damage_types():
+    def d(name, icon, col, true=False, mana=False):
+        return dict(typeName=name, style=dict(icon=icon, color=col), isTrue=true, isManaAbsorption=mana)
+    return {"$type": "DamageTypes",
+            "normalDamage": d("normal", "damage:normal", "#FFFFFFFF"),
+            "critDamage": d("crit", "damage:crit", "#FFD23FFF"),
+            "poisonDamage": d("poison", "damage:poison", "#7BC043FF"),
+            "magicDamage": d("magic", "damage:magic", "#7FB3FFFF", true=True),
+            "manaDrainDamage": d("manaDrain", "damage:manaDrain", "#5B8DEFFF", true=True, mana=True)}
+
+STAT_PAIRS = ["hp", "mp", "attack", "charge", "distance", "speed", "armor", "defence", "hpR", "mpR", "critC", "critV", "block", "combat", "ranged", "magic"]
+STAT_COL = ["#E74C3C", "#3B6FD8", "#E67E22", "#F1C40F", "#27AE60", "#1ABC9C", "#95A5A6", "#7F8C8D", "#FF6B6B", "#6C9EFF", "#F39C12", "#D35400", "#BDC3C7", "#C0392B", "#2ECC71", "#9B59B6"]
+
+def small_assets():
+    files = {}
+    files["StatsIcons"] = {"$type": "StatsIcons", "statSprites": [f"stat:{n}:{STAT_COL[i]}" for i, n in enumerate(STAT_PAIRS)],
+                           "statTextSpriteIndex": [i // 2 for i in range(32)]}
+    buffs = []
+    for i, n in enumerate(STAT_PAIRS):
+        buffs.append(dict(icon=f"status:{n}:up", color="#7CFC7CFF"))
+        buffs.append(dict(icon=f"status:{n}:down", color="#FF7070FF"))
+    files["StatusStyles"] = {"$type": "StatusStyles", "poisonStatus": dict(icon="status:poison", color="#7BC043FF"), "buffStyles": buffs}
+    formulas = [
+        (0, "10 + 5 × (level − 1) + equipment"), (2, "level − 1 + equipment"), (4, "weapon + ammunition"),
+        (6, "3.5 s + equipment"), (8, "bow or slingshot range"), (10, "1 + boots"), (12, "damage − armour"),
+        (14, "damage × (1 − defence ÷ 100)"), (16, "0.05 per second + equipment"), (18, "0.01 per second + equipment"),
+        (20, "chance in % per attack"), (22, "1.6 × damage on a critical hit"), (24, "chance in % to gain a block"),
+        (26, "((attack + combat)^2.1 × 0.01 + attack)"), (28, "((attack + distance)^2.1 × 0.01 + attack)"),
+        (30, "spell power grows with magic"),
+    ]
+    files["StatFormulas"] = {"$type": "StatFormulas", "formulas": [dict(statId=s, formula=f) for s, f in formulas]}
+    files["RaritySettings"] = {"$type": "RaritySettings", "commonColor": "#D9D9D9FF", "uncommonColor": "#5CB85CFF",
+                               "rareColor": "#3B8FE0FF", "epicColor": "#A45EE5FF", "legendaryColor": "#F0A030FF"}
+    files["IntegerList.HeroStats"] = {"$type": "IntegerList", "list": [0, 2, 4, 6, 8, 10, 12, 14, 16, 18, 20, 22, 24, 26, 28, 30]}
+    files["IntegerList.EquipmentStats"] = {"$type": "IntegerList", "list": [0, 2, 4, 6, 8, 10, 12, 14, 20, 24]}
+    files["IntegerList.ItemStats"] = {"$type": "IntegerList", "list": [0, 1, 2, 3, 4, 5, 6, 7, 8, 10, 11, 12, 14, 16, 18, 20, 22, 24, 30]}
+    files["Constants"] = {"$type": "ConstantsData",
+                          "dashStatus": dict(icon="status:dash", color="#FFFFFFFF"),
+                          "normalDamage": dict(icon="damage:normal", color="#FFFFFFFF"),
+                          "critDamage": dict(icon="damage:crit", color="#FFD23FFF"),
+                          "armoredDamage": dict(icon="damage:armored", color="#A0A0A0FF"),
+                          "blockedDamage": dict(icon="damage:blocked", color="#7FB3FFFF"),
+                          "hpUpStyle": dict(icon="pop:hp", color="#5CD65CFF"),
+                          "mpUpStyle": dict(icon="pop:mp", color="#5B8DEFFF")}
+    # Rewards: kept in order of decreasing time limit; faster runs earn more.
+    rw = [(30, 0, True, None, 1), (20, 0, False, 194, 1), (14, 0, False, 195, 1), (10, 0, True, None, 1),
+          (7, 0, False, 196, 1), (5, 0, False, 197, 60), (4, 0, False, 198, 1), (3, 0, False, 199, 1),
+          (2, 0, True, None, 2), (1, 12, False, 200, 3), (1, 0, False, 202, 1), (0, 18, False, 201, 1), (0, 12, False, 203, 1)]
+    files["Rewards"] = {"$type": "Rewards", "items": [dict(days=d, hours=h, isSlot=s, rewardItem=i, amount=a) for (d, h, s, i, a) in rw]}
+    files["SceneInteractions"] = {"$type": "SceneInteractions", "items": [
+        dict(id=0, scene="B2", enabled=True, coinsAmount=5), dict(id=1, scene="C2", enabled=True, coinsAmount=8),
+        dict(id=2, scene="A4", enabled=True, coinsAmount=15), dict(id=3, scene="B6", enabled=True, coinsAmount=25),
+        dict(id=4, scene="D1", enabled=True, coinsAmount=40), dict(id=5, scene="F2", enabled=True, coinsAmount=60),
+        dict(id=6, scene="I6", enabled=True, coinsAmount=90), dict(id=7, scene="H7", enabled=True, coinsAmount=90),
+        dict(id=8, scene="M6", enabled=True, coinsAmount=120), dict(id=9, scene="K3", enabled=True, coinsAmount=180)]}
+    return files
+
+def item_json(it):
+    out = dict(id=it["id"], itemName=it["itemName"], sprite=it.get("sprite", ""), sceneSprite=it.get("sceneSprite", ""),
+               sceneSprite2=it.get("sceneSprite2", ""), itemType=it["itemType"], buyPrice=it["buyPrice"],
+               twoHanded=it.get("twoHanded", False), needAmmo=it.get("needAmmo", False), stacking=it.get("stacking", False),
+               stats=it["stats"])
+    return out
+
+def write(name, data):
+    path = os.path.join(OUT, name + ".json")
+    with open(path, "w", encoding="utf-8", newline="\n") as f:
+        json.dump(data, f, ensure_ascii=False, indent=1)
+        f.write("\n")
+
+def main():
+    os.makedirs(OUT, exist_ok=True)
+    enemies, drops, levels = build_enemies()
+    scenes = build_scenes()
+    write("Items", {"$type": "Items", "items": [item_json(it) for it in ITEMS]})
+    write("Enemies", {"$type": "Enemies", "items": enemies})
+    write("Spells", spells_json())
+    write("Scenes", {"$type": "Scenes", "items": scenes})
+    write("ActionTypes", action_types())
+    write("DamageTypes", damage_types())
+    for n, d in small_assets().items():
+        write(n, d)
+    if "--check" in sys.argv:
+        check(enemies, scenes, drops, levels)
+
+def check(enemies, scenes, drops, levels):
+    byid = {e["id"]: e for e in enemies}
+    bad = 0
+    worst = []
+    for s in scenes:
+        if not s["isBattle"]: continue
+        regular = [e for e in s["enemy"] if e not in RARES]
+        lvls = [levels[e] for e in regular]
+        reach = max(min(lvls), max(lvls) - 3)
+        for e in s["enemy"]:
+            L = levels[e] if e in RARES else reach
+            res = fight(byid[e], L, drops, levels)
+            worst.append((res, s["name"], e, L))
+            if res < 0.1:
+                bad += 1
+                print("FAIL", s["name"], e, byid[e]["enemyName"], "hero", L, "left", round(res, 2))
+    for eid in BOSSES:
+        L = levels[eid]
+        res = fight(byid[eid], L, drops, levels, boss=True)
+        print("boss", eid, byid[eid]["enemyName"], "hp", byid[eid]["stats"]["hp"], "left", round(res, 2))
+        if res < 0.1: bad += 1
+    worst.sort()
+    print("tightest:", worst[:5])
+    print("failures:", bad)
+
+def fight(e, L, drops, levels, boss=False):
+    kit = kit_for(L, drops, levels)
+    hero = sim.hero_stats(L, kit)
+    enemy = sim.final([e["stats"]])
+    ks = e["kindSettings"]
+    spells = list(zip(ks.get("spells", []), ks.get("isMastered", []), ks.get("firstCastDelays", []), ks.get("repeat", []), ks.get("castDelays", [])))
+    pot = (5, best_potion(L, drops, levels)) if boss else (0, 0)
+    return sim.duel(hero, enemy, e["kind"], spells, SPELL_INFO, (ks.get("poisonValue", 0), ks.get("poisonDuration", 0)), pot)
+
+if __name__ == "__main__":
+    main()
