@@ -53,3 +53,20 @@ public class BattleScenarioTests
         Assert.False(ogre.GameObject.ActiveSelf);
     }
 }
+
+public class GameDataBattleTests
+{
+    [Fact]
+    public void TheGamesOwnKindTablesAndCatalogueRunABattle()
+    {
+        using var f = new CombatFixture(heroHp: 60, gameData: true);
+        var rat = Enemies.Get(0);
+        Assert.Equal("Cellar Rat", rat.enemyName);
+        f.AddEnemy(rat, FighterData.ForKind(rat.kind));
+        int kills = 0;
+        f.Hub.OnEnemyDeath += _ => kills++;
+        f.Hub.TriggerOnSearch();
+        Assert.True(f.Host.StepUntil(() => kills >= 3, 60 * 120), $"only {kills} kills");
+        Assert.False(f.Hero.isDead);
+    }
+}

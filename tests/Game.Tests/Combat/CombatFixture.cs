@@ -13,18 +13,20 @@ public sealed class CombatFixture : IDisposable
     public readonly TestLinks Links = new();
     public SaveState Save => DataControler.Instance.state;
 
-    public CombatFixture(int heroHp = 60, float searchTime = 4f, int seed = 7, Action<SaveState>? prepareSave = null)
+    public CombatFixture(int heroHp = 60, float searchTime = 4f, int seed = 7, Action<SaveState>? prepareSave = null, bool gameData = false, Action<CombatScene>? beforeStart = null)
     {
         DataPath = Path.Combine(Path.GetTempPath(), "questwood-combat-tests", Guid.NewGuid().ToString("N"));
         Host = new HeadlessHost(new EngineOptions { DataPath = DataPath, LogToFile = false, LogToConsole = false, RandomSeed = seed }) { Draw = false };
         DataControler.Instance = new DataControler();
         Save.hp = heroHp;
         prepareSave?.Invoke(Save);
+        if (gameData) GameData.Load(Host.Runtime);
         Stage = BattleStage.Build(searchTime: searchTime);
         Stage.Hero.links = Links;
         Stage.Hero.fallbackBaseStats.hp = heroHp;
         Tile = new GameObject("Practice Tile").AddComponent<PracticeTile>();
         Tile.Attach(Stage.Hub);
+        beforeStart?.Invoke(Stage.Hub);
         Host.Step(1);
     }
 
@@ -37,8 +39,10 @@ public sealed class CombatFixture : IDisposable
     public T AddEnemy<T>(EnemyInfo info, string look = "rat") where T : Enemy, new()
     {
         var catalogue = Enemies.Instance.items;
+        if (info.id < catalogue.Count && ReferenceEquals(catalogue[info.id], info)) goto build;
         while (catalogue.Count <= info.id) catalogue.Add(new EnemyInfo { id = catalogue.Count });
         catalogue[info.id] = info;
+    build:
         var e = FighterFactory.BuildEnemy<T>(info, look, Stage.EnemyPlace, Tile.Transform);
         Tile.enemies.Add(e);
         return e;
