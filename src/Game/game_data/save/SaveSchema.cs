@@ -22,9 +22,6 @@ public static class SaveSchema
     public const string EnemySaveDataClass = "EnemySaveData";
     public const string SpellSaveDataClass = "SpellSaveData";
 
-    /// <summary>Members of the generic list class, for every element type.</summary>
-    public static readonly SavedMember[] ListMembers = [new("_items", MemberKind.IntArray), new("_size", MemberKind.Int), new("_version", MemberKind.Int)];
-
     public static readonly SavedMember[] ItemDataMembers = [new("id", MemberKind.Int), new("count", MemberKind.Int)];
 
     public static readonly SavedMember[] QuestSaveDataMembers = [new("id", MemberKind.Int), new("progress", MemberKind.Int), new("isEnded", MemberKind.Bool)];
