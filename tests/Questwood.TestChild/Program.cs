@@ -9,6 +9,7 @@ if (args.Length == 0)
 return args[0] switch
 {
     "prefs-loop" => ChildModes.PrefsLoop(args[1..]),
+    "save-loop" => SaveLoopMode.Run(args[1..]),
     _ => Unknown(args[0]),
 };
 

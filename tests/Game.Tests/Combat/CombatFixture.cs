@@ -1,5 +1,4 @@
 using Questwood.Engine;
-using Questwood.Game.Combat.Interim;
 
 namespace Questwood.Game.Tests.Combat;
 
@@ -17,7 +16,7 @@ public sealed class CombatFixture : IDisposable
     {
         DataPath = Path.Combine(Path.GetTempPath(), "questwood-combat-tests", Guid.NewGuid().ToString("N"));
         Host = new HeadlessHost(new EngineOptions { DataPath = DataPath, LogToFile = false, LogToConsole = false, RandomSeed = seed }) { Draw = false };
-        DataControler.Instance = new DataControler();
+        new GameObject("DataControler").AddComponent<DataControler>();
         // Battles here run outside a tile scene, where the real clock counts no playable time;
         // this stand-in counts every frame, so regeneration and sleep run as on a battle tile.
         new GameObject("Playable Clock").AddComponent<EveryFramePlayable>();
@@ -56,7 +55,6 @@ public sealed class CombatFixture : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        DataControler.Instance = new DataControler();
         try { Directory.Delete(DataPath, true); } catch (IOException) { }
     }
 }

@@ -1,5 +1,4 @@
 using Questwood.Engine;
-using Questwood.Game.Combat.Interim;
 
 namespace Questwood.Game.Tests.Combat;
 
@@ -14,7 +13,7 @@ public sealed class DuelFixture : IDisposable
     {
         DataPath = Path.Combine(Path.GetTempPath(), "questwood-combat-tests", Guid.NewGuid().ToString("N"));
         Host = new HeadlessHost(new EngineOptions { DataPath = DataPath, LogToFile = false, LogToConsole = false, RandomSeed = 3 }) { Draw = false, FrameTime = frameTime };
-        DataControler.Instance = new DataControler();
+        new GameObject("DataControler").AddComponent<DataControler>();
         CombatDefaults.EnsureLoaded(Host.Runtime);
         A = Make("A");
         B = Make("B");

@@ -8,7 +8,7 @@ public class CutsceneAndTileTests
     public void Holding_for_a_second_skips_and_a_release_drains_at_the_speed_it_filled()
     {
         using var w = new WorldHost();
-        w.LoadTestScene(() => new GameObject("DataControler").AddComponent<Questwood.Game.World.Interim.DataControler>());
+        w.LoadTestScene(() => new GameObject("DataControler").AddComponent<DataControler>());
         w.Runtime.Scenes.Load("Intro");
         w.Host.Step(2);
         var skip = EngineObject.FindObjectOfType<CutsceneSkip>()!;
@@ -39,7 +39,7 @@ public class CutsceneAndTileTests
     public void A_cut_scene_played_to_its_end_routes_once_and_ignores_other_players()
     {
         using var w = new WorldHost();
-        w.LoadTestScene(() => new GameObject("DataControler").AddComponent<Questwood.Game.World.Interim.DataControler>());
+        w.LoadTestScene(() => new GameObject("DataControler").AddComponent<DataControler>());
         w.Runtime.Scenes.Load("Intro");
         w.Host.Step(2);
         var listener = EngineObject.FindObjectOfType<TimelineListener>()!;

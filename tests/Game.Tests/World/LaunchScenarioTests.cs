@@ -1,6 +1,5 @@
 using Questwood.Engine;
 using Questwood.Game.Foundation.Localisation;
-using Questwood.Game.World.Interim;
 
 namespace Questwood.Game.Tests.World;
 

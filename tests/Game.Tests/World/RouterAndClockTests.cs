@@ -1,5 +1,4 @@
 using Questwood.Engine;
-using Questwood.Game.World.Interim;
 
 namespace Questwood.Game.Tests.World;
 
@@ -107,14 +106,12 @@ public class RouterAndClockTests
     public void The_component_raises_the_time_tick_every_frame_and_loads_the_clocks_from_the_save()
     {
         using var w = new WorldHost();
-        w.LoadTestScene(() =>
-        {
-            var dc = new GameObject("DataControler").AddComponent<DataControler>();
-            dc.state.allGameTime = 12.3456f;
-            dc.state.playableGameTime = 10f;
-            dc.state.runtime = 5.0004f;
-            new GameObject("Clock").AddComponent<GameplayTime>();
-        });
+        var dc = new GameObject("DataControler").AddComponent<DataControler>();
+        EngineObject.DontDestroyOnLoad(dc.GameObject);
+        dc.state.allGameTime = 12.3456f;
+        dc.state.playableGameTime = 10f;
+        dc.state.runtime = 5.0004f;
+        w.LoadTestScene(() => new GameObject("Clock").AddComponent<GameplayTime>());
         // Loaded to the millisecond; outside a tile only the total clock runs on, 17 ms a frame.
         Assert.Equal(TimeSpan.FromMilliseconds(10000), GameplayTime.playableGameTime);
         double extra = GameplayTime.allGameTime.TotalMilliseconds - 12346;

@@ -1,5 +1,4 @@
 using Questwood.Engine;
-using Questwood.Game.World.Interim;
 
 namespace Questwood.Game.Tests.World;
 
@@ -142,17 +141,15 @@ public class WatcherAndResetTests
         var fader = new GameObject("Fader").AddComponent<Fader>();
         w.Host.StepSeconds(0.7f); // its start lifts the curtain
         var old = dc.state;
-        var broken = BaseSaveState.Get();
-        dc.decode = _ => { dc.state = broken; throw new FormatException("migration failed"); };
         string? reported = null;
         GameReseter.OnLoadSaveFailed += m => reported = m;
 
-        reseter.LoadSave("garbage");
+        reseter.LoadSave(Convert.ToBase64String(new byte[] { 0, 1, 0, 0, 0, 255, 255, 255, 255 }));
         w.Host.StepSeconds(0.65f);
         Assert.True(fader.isTouchBlocking); // closed for the load
         w.Host.StepSeconds(1.5f);
         Assert.Same(old, dc.state);
-        Assert.Equal("migration failed", reported);
+        Assert.False(string.IsNullOrEmpty(reported));
         Assert.False(fader.isTouchBlocking);
         Assert.Equal(0f, fader.alpha);
         Assert.Equal("B1", w.Active.Name); // no reroute, the game goes on
@@ -168,7 +165,7 @@ public class WatcherAndResetTests
         var player = EngineObject.FindObjectOfType<CutscenePlayer>()!;
         var loaded = BaseSaveState.Get();
         loaded.storyWatched[0] = true;
-        dc.decode = _ => loaded;
+        reseter.stateToLoad = Convert.ToBase64String(SaveStateWriter.Serialize(loaded, dc.Settings));
         var routes = new List<string>();
         w.Runtime.Scenes.SceneLoaded += s => routes.Add(s.Name);
 
@@ -176,7 +173,7 @@ public class WatcherAndResetTests
         player.Stop(); // its stop is no longer heard
         w.Host.Step(2);
         Assert.Equal(["GUILoader"], routes.Take(1));
-        Assert.Same(loaded, dc.state);
+        Assert.True(dc.state.storyWatched[0]); // the loaded record is live
         Assert.DoesNotContain("Intro", routes);
     }
 }

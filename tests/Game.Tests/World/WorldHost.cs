@@ -1,6 +1,5 @@
 using Questwood.Engine;
 using Questwood.Game;
-using Questwood.Game.World.Interim;
 
 namespace Questwood.Game.Tests.World;
 

@@ -1,5 +1,4 @@
 using Questwood.Engine;
-using Questwood.Game.Combat.Interim;
 
 /// <summary>
 /// The fighter of the real-time battle: current hp and mp, final stats assembled from its stat

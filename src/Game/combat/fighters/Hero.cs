@@ -1,5 +1,4 @@
 using Questwood.Engine;
-using Questwood.Game.Combat.Interim;
 
 /// <summary>
 /// The player's fighter: hp and mp kept in the save record, resting and searching with the hub, a
@@ -282,7 +281,7 @@ public class Hero : CombatObject
     public static bool IsOld()
     {
         var watched = State.storyWatched;
-        return watched is not null && watched.Count > 1 && watched[1];
+        return watched is not null && watched.Length > 1 && watched[1];
     }
 
     /// <summary>The level-up refill: hp and mp to their (already raised) maxima, with pops.</summary>

@@ -1,4 +1,8 @@
-// Placeholder until the save record's own ItemData arrives; it keeps just the stored fields.
+/// <summary>
+/// One stack of items, and at the same time one slot of a slot list (backpack, equipment,
+/// chest). A slot is empty when <see cref="count"/> is 0 or less; it may keep its old id.
+/// The field names and their order are part of the stored save.
+/// </summary>
 [Serializable]
 public partial class ItemData
 {

@@ -1,4 +1,3 @@
-using Questwood.Game.World.Interim;
 
 /// <summary>
 /// The mirror that writes the game's events into the save record. Made by the save controller

@@ -1,4 +1,3 @@
-using Questwood.Game.World.Interim;
 
 /// <summary>The run's end-game flags as the world reads them; the run-end rules build on these.</summary>
 public static partial class ProgressData

@@ -1,4 +1,3 @@
-using Questwood.Game.World.Interim;
 using Questwood.Engine;
 using Questwood.Game.Foundation.Localisation;
 

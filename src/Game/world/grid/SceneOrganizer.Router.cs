@@ -1,4 +1,3 @@
-using Questwood.Game.World.Interim;
 using Questwood.Engine;
 
 /// <summary>The start router: which scene follows the launcher, a cut scene or a reset.</summary>

@@ -1,4 +1,3 @@
-using Questwood.Game.World.Interim;
 using System.Collections;
 using Questwood.Engine;
 

@@ -1,4 +1,3 @@
-using Questwood.Game.World.Interim;
 
 /// <summary>A tile that first serves one fixed enemy until this run's kills there pass a count.</summary>
 public class SceneTileWithKillRequest : SceneTile

@@ -1,4 +1,3 @@
-using Questwood.Game.World.Interim;
 using Questwood.Engine;
 
 /// <summary>One quest as the world and the save watcher see it: its id and progress.</summary>

@@ -1,4 +1,3 @@
-using Questwood.Game.World.Interim;
 using System.Numerics;
 using Questwood.Engine;
 using Questwood.Game.Foundation.Localisation;

@@ -1,0 +1,219 @@
+using System.Text;
+using Questwood.Engine;
+
+namespace Tovik.Security;
+
+/// <summary>
+/// Keeps text values so that they cannot be read or changed unnoticed. Two back ends: signed and
+/// DES-encrypted entries "Sec_" + key in the preference store, and signed plain-text files
+/// "&lt;key&gt;.save" in the data folder with a temporary file and a backup. Unusable until
+/// <see cref="SetPassword"/>. Main thread only.
+/// </summary>
+/// <remarks>
+/// The state belongs to the engine runtime of the calling thread: the game has one runtime on its
+/// main thread, and tests run several runtimes side by side on their own threads.
+/// </remarks>
+public static class SecuredPrefs
+{
+    public const string SecuredKeyPrefix = "Sec_";
+
+    [ThreadStatic] private static string? signatureKey;
+    [ThreadStatic] private static bool passwordSet;
+    [ThreadStatic] private static SecurityProvider? securityProvider;
+
+    public static bool IsPasswordSet => passwordSet;
+
+    /// <summary>Installs the two 8-character keys; may be called again to replace them.</summary>
+    public static void SetPassword(string encryptionKey, string signatureKey)
+    {
+        ArgumentNullException.ThrowIfNull(signatureKey);
+        HashSignature.Init();
+        var provider = new SecurityProvider(encryptionKey);
+        securityProvider?.Dispose();
+        securityProvider = provider;
+        SecuredPrefs.signatureKey = signatureKey;
+        passwordSet = true;
+    }
+
+    public static void DisposePassword()
+    {
+        securityProvider?.Dispose();
+        securityProvider = null;
+        signatureKey = string.Empty;
+        passwordSet = false;
+    }
+
+    // ---- preference back end ----
+
+    public static bool HasKey(string key) => Prefs.HasKey(SecuredKeyPrefix + key);
+
+    public static void DeleteKey(string key) => Prefs.DeleteKey(SecuredKeyPrefix + key);
+
+    /// <summary>The preference store writes every change to disk by itself; kept for callers that flush.</summary>
+    public static void Save() => Prefs.Save();
+
+    public static void SetString(string key, string value)
+    {
+        if (!passwordSet)
+        {
+            Log.Error("Call SetPassword before use");
+            return;
+        }
+        string signed = value;
+        HashSignature.AddHashSignature(ref signed, signatureKey!);
+        Prefs.SetString(SecuredKeyPrefix + key, securityProvider!.Encrypt(signed));
+    }
+
+    /// <summary>
+    /// The stored value after decryption and signature check, or <paramref name="defaultValue"/>
+    /// when there is no entry. Base64 and decryption errors pass on to the caller.
+    /// </summary>
+    public static string GetString(string key, string defaultValue)
+    {
+        if (!passwordSet) throw new SecuredPrefsException("Security not initialized");
+        if (!Prefs.HasKey(SecuredKeyPrefix + key)) return defaultValue;
+        string text = securityProvider!.Decrypt(Prefs.GetString(SecuredKeyPrefix + key));
+        if (!HashSignature.CheckAndRemoveHashSignature(ref text, signatureKey!))
+            throw new SecuredPrefsException("Signature not valid");
+        return text;
+    }
+
+    /// <summary>The stored (encrypted) text of an entry as it is, for keeping a copy of an entry that could not be read.</summary>
+    public static string? GetRawString(string key)
+        => Prefs.HasKey(SecuredKeyPrefix + key) ? Prefs.GetString(SecuredKeyPrefix + key) : null;
+
+    public static void SetRawString(string key, string raw) => Prefs.SetString(SecuredKeyPrefix + key, raw);
+
+    // ---- file back end ----
+
+    public static bool HasFile(string key) => File.Exists(GetPath(key));
+
+    public static string GetPath(string key) => Path.Combine(Folder, CheckedKey(key) + ".save");
+
+    public static string GetTmpPath(string key) => Path.Combine(Folder, CheckedKey(key) + "_tmp.save");
+
+    public static string GetBackupPath(string key) => Path.Combine(Folder, CheckedKey(key) + "_backup.save");
+
+    /// <summary>
+    /// Writes the signed value to the temporary file (flushed to disk), reads it back, and only
+    /// when it is exactly what was meant puts it in place of the main file, whose old content
+    /// becomes the backup. A failed check leaves main file and backup untouched.
+    /// </summary>
+    public static void SetStringToFile(string key, string value)
+    {
+        if (!passwordSet)
+        {
+            Log.Error("Call SetPassword before use");
+            return;
+        }
+        string signed = value;
+        HashSignature.AddHashSignature(ref signed, signatureKey!);
+        string tmp = GetTmpPath(key);
+        try
+        {
+            Directory.CreateDirectory(Folder);
+            using (var stream = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                var bytes = Encoding.UTF8.GetBytes(signed);
+                stream.Write(bytes, 0, bytes.Length);
+                stream.Flush(flushToDisk: true);
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new SecuredPrefsException("Saving failed: " + ex.Message, ex);
+        }
+        if (!ValidateSavedFile(key, signed, out var error))
+            throw new SecuredPrefsException("Saving failed: " + error);
+        try
+        {
+            Files.ReplaceWithBackup(tmp, GetPath(key), GetBackupPath(key));
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new SecuredPrefsException("Saving failed: " + ex.Message, ex);
+        }
+    }
+
+    /// <summary>Whether the temporary file holds exactly <paramref name="value"/> (the signed text).</summary>
+    public static bool ValidateSavedFile(string key, string value, out string error)
+    {
+        string tmp = GetTmpPath(key);
+        if (!File.Exists(tmp))
+        {
+            error = "File not exists";
+            return false;
+        }
+        string content;
+        try
+        {
+            content = File.ReadAllText(tmp, Encoding.UTF8);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            error = "File not exists";
+            return false;
+        }
+        if (!string.Equals(content, value, StringComparison.Ordinal))
+        {
+            error = "File content is corrupted";
+            return false;
+        }
+        error = string.Empty;
+        return true;
+    }
+
+    /// <summary>The main file's payload, else the backup's; <paramref name="defaultValue"/> when there is no main file.</summary>
+    public static string GetStringFromFile(string key, string defaultValue)
+    {
+        if (!passwordSet)
+        {
+            Log.Error("Call SetPassword before use");
+            return defaultValue;
+        }
+        string main = GetPath(key);
+        if (!File.Exists(main)) return defaultValue;
+        if (TryLoad(main, out var value)) return value;
+        Log.Warning("Save file: " + main + " is corrupted. Try use backup");
+        string backup = GetBackupPath(key);
+        if (TryLoad(backup, out value)) return value;
+        Log.Warning("Save file: " + backup + " is corrupted");
+        throw new SecuredPrefsException("Save file is corrupted");
+    }
+
+    /// <summary>Reads a file and checks its signature; any error is logged and gives false.</summary>
+    public static bool TryLoad(string path, out string value)
+    {
+        value = string.Empty;
+        if (!File.Exists(path)) return false;
+        try
+        {
+            string text = File.ReadAllText(path, Encoding.UTF8);
+            if (!HashSignature.CheckAndRemoveHashSignature(ref text, signatureKey ?? string.Empty)) return false;
+            value = text;
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Log.Warning("Loading file: " + path + " failed: " + ex.Message);
+            return false;
+        }
+    }
+
+    public static void DeleteAllFiles() => Files.DeleteMatching(Folder, "*.save");
+
+    private static string Folder => Application.DataPath;
+
+    // Keys name files: only plain names, so no key can reach outside the data folder.
+    private static string CheckedKey(string key)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(key);
+        for (int i = 0; i < key.Length; i++)
+        {
+            char c = key[i];
+            if (!(char.IsAsciiLetterOrDigit(c) || c == '_' || c == '-'))
+                throw new ArgumentException("A secured key may hold only letters, digits, '_' and '-'.", nameof(key));
+        }
+        return key;
+    }
+}

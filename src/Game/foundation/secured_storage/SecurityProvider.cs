@@ -1,0 +1,41 @@
+using System.Security.Cryptography;
+using System.Text;
+
+namespace Tovik.Security;
+
+/// <summary>DES in ECB mode with PKCS#7 padding, keyed by the 8 ASCII bytes of the encryption key; text in, Base64 out.</summary>
+public sealed class SecurityProvider : IDisposable
+{
+    private DES? desProvider;
+
+    public SecurityProvider(string password)
+    {
+        ArgumentNullException.ThrowIfNull(password);
+        if (password.Length != 8 || !Ascii.IsValid(password))
+            throw new ArgumentException("The encryption key must be 8 ASCII characters.", nameof(password));
+        desProvider = DES.Create();
+        desProvider.Key = Encoding.ASCII.GetBytes(password);
+        desProvider.Mode = CipherMode.ECB;
+        desProvider.Padding = PaddingMode.PKCS7;
+    }
+
+    public string Encrypt(string plainText)
+    {
+        var des = desProvider ?? throw new ObjectDisposedException(nameof(SecurityProvider));
+        return Convert.ToBase64String(des.EncryptEcb(Encoding.UTF8.GetBytes(plainText), PaddingMode.PKCS7));
+    }
+
+    /// <summary>Base64 errors (FormatException) and bad padding (CryptographicException) reach the caller.</summary>
+    public string Decrypt(string encryptedString)
+    {
+        var des = desProvider ?? throw new ObjectDisposedException(nameof(SecurityProvider));
+        byte[] cipher = Convert.FromBase64String(encryptedString);
+        return Encoding.UTF8.GetString(des.DecryptEcb(cipher, PaddingMode.PKCS7));
+    }
+
+    public void Dispose()
+    {
+        desProvider?.Dispose();
+        desProvider = null;
+    }
+}

@@ -1,0 +1,330 @@
+using Questwood.Engine;
+using Tovik.Security;
+using Tovik.Utilities;
+
+/// <summary>
+/// The save controller: a process-wide component that owns the live save record, loads it from
+/// the secured store at creation, migrates it, writes it back on a 60-second playable-time
+/// countdown and when the application is paused, loses focus or quits, and replaces it on a save
+/// reset (new game) or a run reset (new run). Load and save outcomes are reported through five
+/// events (in subscription order) and four flags.
+/// </summary>
+/// <remarks>
+/// Creation step, in order: <see cref="Instance"/>, the store's keys from the build settings,
+/// <see cref="LoadLocal"/>, the countdown, <c>launchCount</c> + 1. Components that subscribe at
+/// their own start step do not hear the load events and read the flags instead.
+/// </remarks>
+public class DataControler : Component
+{
+    public delegate void Container();
+
+    public event Container? OnStateLoaded;
+    public event Container? OnStartSaving;
+    public event Container? OnStateSaved;
+    public event Container? OnCorruptedLocalSaveDetected;
+    public event Container? OnSavingFailed;
+
+    public TimeSpan lastTotalPlaytime;
+    public long lastHeroExp;
+    public byte[]? lastSavedState;
+
+    public const int saveVersion = 17;
+
+    public static readonly (int x, int y) startPos = (1, 0);
+
+    // One controller per engine runtime (the game has one; tests run several on their own threads).
+    [ThreadStatic] private static DataControler? instance;
+
+    public static DataControler Instance => instance!;
+
+    public SaveState state = null!;
+
+    /// <summary>The end-of-run reward table (a catalogue reference set on the scene object).</summary>
+    public Rewards? rewards;
+
+    public string localKey = "local_save";
+
+    public DataWatcher? dw;
+
+    public const float autosaveInterval = 60f;
+
+    public float autosaveBuf = autosaveInterval;
+
+    public bool IsLocalSaveCorrupted { get; private set; }
+
+    public bool IsLocalSaveUnsupported { get; private set; }
+
+    public bool IsSavingFailed { get; private set; }
+
+    public string ErrorMessage { get; private set; } = string.Empty;
+
+    public string LoadedStateString { get; private set; } = string.Empty;
+
+    /// <summary>
+    /// Where the unreadable stored save is kept, under the store key + this suffix, before the
+    /// first save overwrites it: a changed key setting or a bad disk must not destroy a save.
+    /// </summary>
+    public const string UnreadableSuffix = "_unreadable";
+
+    /// <summary>Base64 text longer than this cannot be a save; it is refused before decoding.</summary>
+    public const int MaxSaveTextLength = (SaveStateReader.MaxStreamBytes / 3 + 1) * 4;
+
+    /// <summary>Tests set other build settings (another key) for the controllers they create.</summary>
+    [ThreadStatic] internal static SaveBuildSettings? settingsOverride;
+
+    private SaveBuildSettings settings = null!;
+    private EngineRuntime? owner;
+    private GameplayTime.Container? onGameplayTick;
+    private bool keepUnreadableCopy;
+
+    public SaveBuildSettings Settings => settings;
+
+    protected override void Awake()
+    {
+        instance = this;
+        owner = EngineRuntime.Current;
+        if (GameObject.Transform.Parent is null) DontDestroyOnLoad(GameObject);
+        settings = settingsOverride ?? SaveBuildSettings.Current;
+        SecuredPrefs.SetPassword(settings.EncryptionKey, settings.SignatureKey);
+        LoadLocal();
+        autosaveBuf = autosaveInterval;
+        state.launchCount += 1;
+    }
+
+    protected override void Start()
+    {
+        onGameplayTick ??= OnGameplayTimeTick;
+        GameplayTime.OnGameplayTimeTick += onGameplayTick;
+    }
+
+    protected override void OnDestroy()
+    {
+        // The game never destroys the controller; a runtime that ends (a test) must not leave it listening.
+        if (onGameplayTick is not null) GameplayTime.OnGameplayTimeTick -= onGameplayTick;
+        if (ReferenceEquals(instance, this)) instance = null;
+    }
+
+    protected override void OnApplicationQuit() => Save();
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused) Save();
+    }
+
+    protected override void OnApplicationFocus(bool focused)
+    {
+        if (!focused) Save();
+    }
+
+    private void OnGameplayTimeTick()
+    {
+        if (!ReferenceEquals(EngineRuntime.TryGetCurrent(), owner))
+        {
+            // A controller of a runtime that is gone hears the clock of a newer one on this thread.
+            GameplayTime.OnGameplayTimeTick -= onGameplayTick;
+            return;
+        }
+        autosaveBuf -= GameplayTime.playableDeltaTime;
+        if (autosaveBuf < 0f) Save();
+    }
+
+    /// <summary>Loads the local save, or starts a fresh record; an unreadable save is flagged and reported.</summary>
+    public void LoadLocal()
+    {
+        IsLocalSaveCorrupted = false;
+        bool secured = false;
+        try
+        {
+            if (CrossPlatformPrefs.HasKey(localKey))
+            {
+                secured = true;
+                LoadState(CrossPlatformPrefs.GetString(localKey, string.Empty));
+            }
+            else if (Prefs.HasKey(localKey))
+            {
+                // An older build kept the save unsigned and unencrypted; the next save writes the
+                // secured entry and leaves this one as it is.
+                LoadState(Prefs.GetString(localKey));
+            }
+            else
+            {
+                state = NewRecord();
+            }
+        }
+        catch (Exception ex)
+        {
+            Log.Error("Local save could not be loaded: " + ex.GetType().Name + ": " + ex.Message);
+            state = NewRecord();
+            IsLocalSaveCorrupted = true;
+            keepUnreadableCopy = secured;
+            OnCorruptedLocalSaveDetected?.Invoke();
+        }
+    }
+
+    /// <summary>
+    /// Installs a record from Base64 save text. The record is read, migrated and checked on its
+    /// own and installed only when all of that succeeded, so a failure leaves the live record as
+    /// it was. Errors go to the caller.
+    /// </summary>
+    public void LoadState(string text)
+    {
+        LoadedStateString = text;
+        var (record, bytes) = Decode(text);
+        state = record;
+        lastTotalPlaytime = GameplayTime.ToDuration(record.allGameTime);
+        lastHeroExp = record.expLvl;
+        lastSavedState = bytes;
+        if (record.classVersion > saveVersion) IsLocalSaveUnsupported = true;
+        OnStateLoaded?.Invoke();
+    }
+
+    /// <summary>Decodes and migrates Base64 save text into a new record without installing it or raising events.</summary>
+    public SaveState Deserialize(string text) => Decode(text).record;
+
+    private (SaveState record, byte[] bytes) Decode(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        if (text.Length > MaxSaveTextLength) throw new SaveFormatException("The save text is too long.");
+        byte[] bytes = Convert.FromBase64String(text);
+        var record = SaveStateReader.Deserialize(bytes, settings);
+        int storedVersion = record.classVersion;
+        VersionSaveState.Fix(record);
+        SaveShape.CompleteMissing(record, storedVersion);
+        SaveShape.Validate(record);
+        return (record, bytes);
+    }
+
+    /// <summary>Writes the live record to the secured store (skipped outside tile scenes and for a newer save).</summary>
+    public void Save()
+    {
+        autosaveBuf = autosaveInterval;
+        if (!SceneOrganizer.IsGameScene() || IsLocalSaveUnsupported) return;
+        OnStartSaving?.Invoke();
+        try
+        {
+            var bytes = SaveStateWriter.Serialize(state, settings);
+            lastTotalPlaytime = GameplayTime.allGameTime;
+            lastHeroExp = state.expLvl;
+            lastSavedState = bytes;
+            if (!SecuredPrefs.IsPasswordSet) throw new SecuredPrefsException("Security not initialized");
+            if (keepUnreadableCopy)
+            {
+                if (CrossPlatformPrefs.KeepStoredCopy(localKey, localKey + UnreadableSuffix))
+                    Log.Warning("The unreadable local save was kept under '" + localKey + UnreadableSuffix + "'.");
+                else
+                    Log.Warning("The unreadable local save was not copied: a copy is already kept.");
+                keepUnreadableCopy = false;
+            }
+            CrossPlatformPrefs.SetString(localKey, Convert.ToBase64String(bytes));
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            Log.Error("Saving game failed: " + ex.Message);
+            IsSavingFailed = true;
+            ErrorMessage = ex.Message;
+            OnSavingFailed?.Invoke();
+        }
+        OnStateSaved?.Invoke();
+    }
+
+    /// <summary>A new game that keeps the settings, the clocks of play and the fairy purchases; saved at once.</summary>
+    public void ResetSave()
+    {
+        var s = NewRecord();
+        CopyPreservedData(s, state);
+        GameplayTime.playableGameTime = TimeSpan.Zero;
+        GameplayTime.runtime = TimeSpan.Zero;
+        state = s;
+        Save();
+    }
+
+    /// <summary>
+    /// A new run after the end game: lifetime records carry over and the rewards of the best time
+    /// are added to the backpack. Nothing is saved here.
+    /// </summary>
+    public void StartOverReset()
+    {
+        var old = state;
+        var s = NewRecord();
+        CopyPreservedData(s, old);
+        s.fairySkin = 0;
+        // A record may hold more enemy records than a new game (the migration keeps extra ones);
+        // the new record grows to match so no lifetime count is dropped.
+        while (s.enemies.Count < old.enemies.Count) s.enemies.Add(new EnemySaveData());
+        for (int i = 0; i < old.enemies.Count; i++)
+        {
+            s.enemies[i].totalKilled = old.enemies[i].totalKilled;
+            s.enemies[i].totalItemDiscovered = old.enemies[i].totalItemDiscovered;
+        }
+        s.totalTileVisited = old.totalTileVisited;
+        s.completedTutorial = old.completedTutorial;
+        s.runCount = old.runCount;
+        s.perkPoints = old.perkPoints;
+        s.bestTime = old.bestTime;
+        GameplayTime.playableGameTime = TimeSpan.Zero;
+        GameplayTime.runtime = TimeSpan.Zero;
+        state = s;
+
+        if (rewards is null)
+        {
+            Log.Warning("No reward table is set on the save controller; the run rewards are skipped.");
+        }
+        else
+        {
+            var earned = rewards.GetRewards(GameplayTime.ToDuration(s.bestTime));
+            for (int i = 0; i < earned.Count; i++)
+            {
+                if (!earned[i].isSlot) continue;
+                for (int k = 0; k < earned[i].amount; k++) state.inventory.Add(new ItemData(0, 0));
+            }
+            for (int i = 0; i < earned.Count; i++)
+            {
+                var r = earned[i];
+                if (r.isSlot) continue;
+                if (r.rewardItem is null)
+                {
+                    Log.Warning("A run reward has no item; it is skipped.");
+                    continue;
+                }
+                new ItemData(r.rewardItem.id, r.amount).AddItemToList(state.inventory, r.rewardItem);
+            }
+        }
+
+        const int unicorn = 96;
+        const int unicornGift = 193;
+        if (s.enemies.Count > unicorn && s.enemies[unicorn].totalKilled > 0)
+        {
+            var info = Items.Get(unicornGift);
+            new ItemData(unicornGift, 1).AddItemToList(state.inventory, info);
+        }
+    }
+
+    /// <summary>Copies the members that survive both resets; lists are shared, not copied.</summary>
+    public static void CopyPreservedData(SaveState to, SaveState from)
+    {
+        to.soundsVolume = from.soundsVolume;
+        to.musicVolume = from.musicVolume;
+        to.isLangSpec = from.isLangSpec;
+        to.language = from.language;
+        to.changeLogVersion = from.changeLogVersion;
+        to.fairyLevelPurchased = from.fairyLevelPurchased;
+        to.fairyPurchases = from.fairyPurchases;
+        to.fairyBetaPurchases = from.fairyBetaPurchases;
+        to.fairyBeforeDiscountPurchases = from.fairyBeforeDiscountPurchases;
+        to.fairyBetaPopupDisplayed = from.fairyBetaPopupDisplayed;
+        to.fairySkin = from.fairySkin;
+        to.offlineRewardsEnabled = from.offlineRewardsEnabled;
+        to.playableGameTime = from.playableGameTime;
+        to.allGameTime = from.allGameTime;
+    }
+
+    /// <summary>Makes the save watcher; each call makes a new one.</summary>
+    public void SetUpDataWatcher() => dw = new DataWatcher(this);
+
+    private static SaveState NewRecord()
+    {
+        var s = BaseSaveState.Get();
+        VersionSaveState.Fix(s);
+        return s;
+    }
+}

@@ -1,0 +1,346 @@
+using Questwood.Engine;
+using Tovik.Security;
+using Tovik.Utilities;
+
+namespace Questwood.Game.Tests.Save;
+
+public sealed class DataControlerTests : IDisposable
+{
+    private readonly string dir = Directory.CreateTempSubdirectory("qw-dc-").FullName;
+
+    public void Dispose()
+    {
+        DataControler.settingsOverride = null;
+        CrossPlatformPrefs.useFilesOverride = null;
+        SecuredPrefs.DisposePassword();
+        Directory.Delete(dir, true);
+    }
+
+    /// <summary>One launch of the game on the same data folder: made, run in a tile scene, and closed.</summary>
+    private SaveHost Launch() => new(dir);
+
+    private static string SaveText(SaveState s) => Convert.ToBase64String(SaveStateWriter.Serialize(s, SaveBuildSettings.Current));
+
+    [Fact]
+    public void First_launch_starts_a_fresh_record_silently_and_the_next_launch_reads_it()
+    {
+        using (var h = Launch())
+        {
+            var dc = h.CreateController();
+            Assert.Empty(h.Events);
+            Assert.False(dc.IsLocalSaveCorrupted);
+            Assert.Equal(1, dc.state.launchCount);
+            Assert.Equal(60f, dc.autosaveBuf);
+            Assert.Same(dc, DataControler.Instance);
+            dc.state.coins = 77;
+            h.LoadScene(SaveHost.TileB1);
+            dc.Save();
+            Assert.Equal(new[] { "start", "saved" }, h.Events);
+        }
+        using (var h = Launch())
+        {
+            var dc = h.CreateController();
+            Assert.Equal(new[] { "loaded" }, h.Events);
+            Assert.Equal((77L, 2), (dc.state.coins, dc.state.launchCount));
+            Assert.Equal(dc.lastSavedState, Convert.FromBase64String(dc.LoadedStateString));
+        }
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(6)]
+    public void Saves_outside_tile_scenes_write_nothing_but_restart_the_countdown(int scene)
+    {
+        using var h = Launch();
+        var dc = h.CreateController();
+        h.LoadScene(scene);
+        dc.autosaveBuf = 3f;
+        dc.Save();
+        Assert.Equal(60f, dc.autosaveBuf);
+        Assert.Null(h.StoredEntry);
+        Assert.Empty(h.Events);
+    }
+
+    [Fact]
+    public void Autosave_follows_sixty_seconds_of_playable_time_and_the_moments_of_the_application()
+    {
+        using var h = Launch();
+        var dc = h.CreateController();
+        var clock = new GameObject("Clock");
+        clock.AddComponent<GameplayTime>();
+        // Play counts only with the curtain up and no dialog on screen.
+        clock.AddComponent<Fader>();
+        clock.AddComponent<DialogPlayer>();
+        EngineObject.DontDestroyOnLoad(clock);
+        h.Host.FrameTime = 0.25f;
+        h.LoadScene(SaveHost.Launcher);
+        h.Host.StepSeconds(70f);
+        Assert.Empty(h.Events); // the launcher is not playable: the countdown stands
+        h.LoadScene(SaveHost.TileB1);
+        h.Host.StepSeconds(59f);
+        Assert.Empty(h.Events);
+        h.Host.StepSeconds(2f);
+        Assert.Equal(new[] { "start", "saved" }, h.Events);
+        Assert.NotNull(h.StoredEntry);
+        Assert.True(dc.lastTotalPlaytime > TimeSpan.FromSeconds(60));
+
+        h.Events.Clear();
+        h.Host.Runtime.RaiseFocus(true);
+        h.Host.Runtime.RaisePause(false);
+        Assert.Empty(h.Events);
+        h.Host.Runtime.RaiseFocus(false);
+        h.Host.Runtime.RaisePause(true);
+        h.Host.Quit();
+        Assert.Equal(new[] { "start", "saved", "start", "saved", "start", "saved" }, h.Events);
+    }
+
+    [Fact]
+    public void Failing_store_raises_saving_failed_then_state_saved_and_keeps_the_old_save()
+    {
+        using var h = Launch();
+        var dc = h.CreateController();
+        h.LoadScene(SaveHost.TileB1);
+        dc.Save();
+        var before = OnDisk();
+        // The store writes through "prefs.json.tmp"; a folder in its place makes every write fail.
+        Directory.CreateDirectory(Path.Combine(dir, "prefs.json.tmp"));
+        h.Events.Clear();
+        dc.state.coins = 5;
+        dc.Save();
+        Assert.Equal(new[] { "start", "failed", "saved" }, h.Events);
+        Assert.True(dc.IsSavingFailed);
+        Assert.NotEmpty(dc.ErrorMessage);
+        Assert.True(h.Logged("Saving game failed: "));
+        Assert.Equal(5, SaveStateReader.Deserialize(dc.lastSavedState, dc.Settings).coins);
+        Assert.Equal(before, OnDisk());
+    }
+
+    private string OnDisk() => new PreferenceStore(Path.Combine(dir, "prefs.json")).GetString("Sec_local_save");
+
+    [Fact]
+    public void Failing_file_store_reports_its_reason()
+    {
+        CrossPlatformPrefs.useFilesOverride = true;
+        using var h = Launch();
+        var dc = h.CreateController();
+        h.LoadScene(SaveHost.TileB1);
+        Directory.CreateDirectory(SecuredPrefs.GetTmpPath("local_save"));
+        dc.Save();
+        Assert.Equal(new[] { "start", "failed", "saved" }, h.Events);
+        Assert.StartsWith("Saving failed: ", dc.ErrorMessage);
+    }
+
+    [Fact]
+    public void File_back_end_keeps_the_save_across_launches()
+    {
+        CrossPlatformPrefs.useFilesOverride = true;
+        using (var h = Launch())
+        {
+            var dc = h.CreateController();
+            h.LoadScene(SaveHost.TileB1);
+            dc.state.hp = 44;
+            dc.Save();
+            dc.Save();
+            Assert.True(File.Exists(Path.Combine(dir, "local_save_backup.save")));
+        }
+        using (var h = Launch())
+            Assert.Equal(44, h.CreateController().state.hp);
+    }
+
+    [Fact]
+    public void Newer_save_is_loaded_flagged_and_never_overwritten()
+    {
+        using (var h = Launch())
+        {
+            SecuredPrefs.SetPassword(SaveBuildSettings.Current.EncryptionKey, SaveBuildSettings.Current.SignatureKey);
+            var newer = BaseSaveState.Get();
+            newer.classVersion = 18;
+            newer.coins = 123;
+            SecuredPrefs.SetString("local_save", SaveText(newer));
+        }
+        using (var h = Launch())
+        {
+            var stored = h.StoredEntry;
+            var dc = h.CreateController();
+            var popup = new GameObject("Popup").AddComponent<UnsupportedSavePopup>();
+            Assert.Equal(new[] { "loaded" }, h.Events);
+            Assert.True(dc.IsLocalSaveUnsupported);
+            Assert.Equal((18, 123L), (dc.state.classVersion, dc.state.coins));
+            h.LoadScene(SaveHost.TileB1);
+            Assert.True(popup.IsShown);
+            dc.Save();
+            h.Host.Runtime.RaisePause(true);
+            h.Host.Quit();
+            Assert.Equal(new[] { "loaded" }, h.Events);
+            Assert.Equal(stored, h.StoredEntry);
+        }
+    }
+
+    [Fact]
+    public void Failed_migration_leaves_the_live_record_untouched()
+    {
+        using var h = Launch();
+        var dc = h.CreateController();
+        var live = dc.state;
+        var broken = BaseSaveState.Get();
+        broken.classVersion = 0;
+        broken.storyWatched = Array.Empty<bool>();
+        Assert.Throws<IndexOutOfRangeException>(() => dc.LoadState(SaveText(broken)));
+        Assert.Same(live, dc.state);
+        Assert.Empty(h.Events);
+    }
+
+    [Fact]
+    public void Older_plain_entry_is_read_and_left_as_it_was()
+    {
+        var old = BaseSaveState.Get();
+        old.classVersion = 16;
+        old.coins = 31;
+        string plain = SaveText(old);
+        using var h = Launch();
+        Prefs.SetString("local_save", plain);
+        var dc = h.CreateController();
+        Assert.Equal((31L, 17), (dc.state.coins, dc.state.classVersion));
+        h.LoadScene(SaveHost.TileB1);
+        dc.Save();
+        Assert.Equal(plain, Prefs.GetString("local_save"));
+        Assert.NotNull(h.StoredEntry);
+    }
+
+    [Fact]
+    public void Save_written_with_another_key_setting_is_kept_aside_once_before_the_first_save()
+    {
+        var real = SaveBuildSettings.Current;
+        var other = new SaveBuildSettings(real.DataLibrary, real.ListClassNames, "otherKy8", real.SignatureKey);
+        string original;
+        using (var h = Launch())
+        {
+            var dc = h.CreateController();
+            dc.state.coins = 999;
+            h.LoadScene(SaveHost.TileB1);
+            dc.Save();
+            original = h.StoredEntry!;
+        }
+        DataControler.settingsOverride = other;
+        using (var h = Launch())
+        {
+            var dc = h.CreateController();
+            Assert.Equal(new[] { "corrupted" }, h.Events);
+            Assert.True(dc.IsLocalSaveCorrupted);
+            Assert.Equal(0L, dc.state.coins);
+            Assert.Equal(original, h.StoredEntry); // untouched until the next save
+            h.LoadScene(SaveHost.TileB1);
+            dc.Save();
+            dc.Save();
+            Assert.Equal(original, Prefs.GetString("Sec_local_save_unreadable"));
+            Assert.NotEqual(original, h.StoredEntry);
+        }
+        DataControler.settingsOverride = null;
+        using (var h = Launch())
+        {
+            // With the right key the side copy still holds the player's game.
+            var dc = h.CreateController();
+            Assert.True(dc.IsLocalSaveCorrupted);
+            SecuredPrefs.SetPassword(real.EncryptionKey, real.SignatureKey);
+            Assert.Equal(999L, dc.Deserialize(SecuredPrefs.GetString("local_save_unreadable", "")).coins);
+            h.LoadScene(SaveHost.TileB1);
+            dc.Save();
+            Assert.Equal(original, Prefs.GetString("Sec_local_save_unreadable")); // kept once, not replaced
+        }
+    }
+
+    [Fact]
+    public void Save_reset_starts_a_new_game_with_the_preserved_members_and_saves()
+    {
+        using var h = Launch();
+        var dc = h.CreateController();
+        h.LoadScene(SaveHost.TileB1);
+        var old = dc.state;
+        old.coins = 50;
+        old.language = 4;
+        old.allGameTime = 100f;
+        GameplayTime.playableGameTime = TimeSpan.FromSeconds(30);
+        GameplayTime.runtime = TimeSpan.FromSeconds(20);
+        dc.ResetSave();
+        Assert.NotSame(old, dc.state);
+        Assert.Equal((0L, 4, 100f), (dc.state.coins, dc.state.language, dc.state.allGameTime));
+        Assert.Same(old.fairyPurchases, dc.state.fairyPurchases);
+        Assert.Equal((TimeSpan.Zero, TimeSpan.Zero), (GameplayTime.playableGameTime, GameplayTime.runtime));
+        Assert.Equal(new[] { "start", "saved" }, h.Events);
+    }
+
+    private static Rewards RewardTable(Items items) => new()
+    {
+        items =
+        {
+            new RewardInfo { days = 3, isSlot = true },
+            new RewardInfo { days = 2, rewardItem = items.items[50], amount = 1 },
+            new RewardInfo { days = 1, isSlot = true },
+            new RewardInfo { hours = 1, rewardItem = items.items[51], amount = 4 },
+        },
+    };
+
+    private static Items Catalogue()
+    {
+        var items = new Items();
+        for (int i = 0; i < 200; i++) items.items.Add(new ItemInfo { id = i, itemName = "item " + i, stacking = i == 51 });
+        return items;
+    }
+
+    [Fact]
+    public void Run_reset_keeps_lifetime_records_and_pays_the_rewards_of_the_best_time()
+    {
+        using var h = Launch();
+        var items = Catalogue();
+        h.Host.Runtime.Assets.Add(items);
+        var dc = h.CreateController(RewardTable(items));
+        var old = dc.state;
+        old.bestTime = 20 * 3600f; // earns the three rewards of a day or more
+        old.runCount = 2;
+        old.perkPoints = 5;
+        old.fairySkin = 2;
+        for (int i = 0; i < old.enemies.Count; i++)
+        {
+            old.enemies[i].killed = 3;
+            old.enemies[i].totalKilled = 10 + i;
+        }
+        old.enemies.Add(new EnemySaveData { totalKilled = 1 }); // a 102nd record the migration kept
+        GameplayTime.runtime = TimeSpan.FromSeconds(9);
+        dc.StartOverReset();
+        var s = dc.state;
+        Assert.Equal(11, s.inventory.Count);
+        Assert.Equal((6, 1), (s.inventory[0].id, s.inventory[0].count));
+        Assert.Equal((50, 1), (s.inventory[1].id, s.inventory[1].count));
+        Assert.Equal((193, 1), (s.inventory[2].id, s.inventory[2].count)); // the unicorn was killed
+        Assert.Equal(102, s.enemies.Count);
+        for (int i = 0; i < old.enemies.Count; i++)
+        {
+            Assert.Equal((0, old.enemies[i].totalKilled), (s.enemies[i].killed, s.enemies[i].totalKilled));
+            Assert.Same(old.enemies[i].totalItemDiscovered, s.enemies[i].totalItemDiscovered);
+            Assert.NotSame(old.enemies[i].itemDiscovered, s.enemies[i].itemDiscovered);
+        }
+        Assert.Same(old.totalTileVisited, s.totalTileVisited);
+        Assert.Same(old.completedTutorial, s.completedTutorial);
+        Assert.Equal((2, 5, 20 * 3600f, 0), (s.runCount, s.perkPoints, s.bestTime, s.fairySkin));
+        Assert.Equal(TimeSpan.Zero, GameplayTime.runtime);
+        Assert.Empty(h.Events);
+        Assert.Null(h.StoredEntry);
+    }
+
+    [Fact]
+    public void Run_reset_of_a_fast_run_without_the_unicorn()
+    {
+        using var h = Launch();
+        var items = Catalogue();
+        h.Host.Runtime.Assets.Add(items);
+        var dc = h.CreateController(RewardTable(items));
+        dc.state.bestTime = 1800f; // half an hour: all four rewards
+        dc.StartOverReset();
+        var inv = dc.state.inventory;
+        Assert.Equal(11, inv.Count);
+        Assert.Equal((50, 1), (inv[1].id, inv[1].count));
+        Assert.Equal((51, 4), (inv[2].id, inv[2].count)); // stacking: one slot takes the whole stack
+        Assert.DoesNotContain(inv, slot => slot.id == 193);
+    }
+}
