@@ -61,5 +61,19 @@ public sealed class HeadlessHost : IDisposable
 
     public void Quit() => Runtime.Shutdown();
 
-    public void Dispose() => Runtime.Dispose();
+    /// <summary>
+    /// Ends the game as quitting does (quit notification, then every object destroyed, so
+    /// singletons let go of their instances), then releases the runtime.
+    /// </summary>
+    public void Dispose()
+    {
+        try
+        {
+            if (!Runtime.HasQuit) Runtime.Shutdown();
+        }
+        finally
+        {
+            Runtime.Dispose();
+        }
+    }
 }

@@ -82,6 +82,7 @@ public class DataControler : Component
     protected override void Awake()
     {
         instance = this;
+        DataLinks.Save = new SaveRecordLink();
         owner = EngineRuntime.Current;
         if (GameObject.Transform.Parent is null) DontDestroyOnLoad(GameObject);
         settings = settingsOverride ?? SaveBuildSettings.Current;
@@ -101,7 +102,11 @@ public class DataControler : Component
     {
         // The game never destroys the controller; a runtime that ends (a test) must not leave it listening.
         if (onGameplayTick is not null) GameplayTime.OnGameplayTimeTick -= onGameplayTick;
-        if (ReferenceEquals(instance, this)) instance = null;
+        if (ReferenceEquals(instance, this))
+        {
+            instance = null;
+            if (DataLinks.Save is SaveRecordLink) DataLinks.Save = null;
+        }
     }
 
     protected override void OnApplicationQuit() => Save();

@@ -60,6 +60,35 @@ public class HeroStats : Component
         Build(save?.ExpLvl ?? 0, save?.ExpCombat ?? 0, save?.ExpDist ?? 0, save?.ExpMagic ?? 0);
     }
 
+    private CombatScene? hub;
+    private Hero? hero;
+    private CombatScene.EnemyContainer? onEnemyDeath;
+    private CombatObject.IntContainer? onSpellCasted;
+
+    protected override void Start()
+    {
+        // Kills and spells train the tracks; the hub and the hero are built with the game scene.
+        hub = CombatScene.Instance;
+        hero = Hero.Instance;
+        if (hub is not null)
+        {
+            onEnemyDeath ??= e => EnemyDeath(e.id);
+            hub.OnEnemyDeath += onEnemyDeath;
+        }
+        if (hero is not null)
+        {
+            onSpellCasted ??= SpellCasted;
+            hero.OnSpellCasted += onSpellCasted;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (hub is not null && onEnemyDeath is not null) hub.OnEnemyDeath -= onEnemyDeath;
+        if (hero is not null && onSpellCasted is not null) hero.OnSpellCasted -= onSpellCasted;
+        if (ReferenceEquals(instance, this)) instance = null;
+    }
+
     /// <summary>Builds the four tracks from saved totals and derives the base stats.</summary>
     public void Build(long expLvl, long expCombat, long expDist, long expMagic)
     {

@@ -39,6 +39,17 @@ public class SceneTile : Component
             Log.Warning("SceneTile: no combat hub to place the enemies; the tile is shown without them.");
             return;
         }
+        if (enemyTemplates.Count == 0)
+        {
+            // No templates set on the scene: each entry gets the figure of its kind.
+            var place = CombatScene.Instance.enemyPlace ?? CombatScene.Instance.Transform;
+            for (int i = 0; i < info.enemy.Count; i++)
+            {
+                var entry = info.enemy[i];
+                enemies.Add(FighterFactory.BuildEnemy<Enemy>(entry, FighterData.ForKind(entry.kind), place));
+            }
+            return;
+        }
         for (int i = 0; i < enemyTemplates.Count && i < info.enemy.Count; i++)
         {
             // Not under the root: the enemies are not part of the location's tint.

@@ -96,10 +96,21 @@ public static class WorldScenes
         Manager<Inventory>("Inventory");
         Manager<Equipment>("Equipment");
         Manager<Pouch>("Pouch");
+        BuildCombat();
         Manager<MapBlocker>("MapBlocker");
         Manager<Fader>("Fader");
         new GameObject("GUILoader").AddComponent<GUILoader>();
         new GameObject("DataWatcherInitializer").AddComponent<DataWatcherInitializer>();
+    }
+
+    /// <summary>
+    /// The battle: the hub with its schedulers, statuses, bars and pops, and the hero, a boy until
+    /// the middle cut scene has been watched. Kept across tile loads like every manager.
+    /// </summary>
+    private static void BuildCombat()
+    {
+        var stage = BattleStage.Build(grownHero: Hero.IsOld());
+        stage.Hub.Transform.Root.GameObject.AddComponent<DontDestroyThis>();
     }
 
     private static T Manager<T>(string name) where T : Component, new()
