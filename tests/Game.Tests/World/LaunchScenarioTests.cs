@@ -7,9 +7,39 @@ namespace Questwood.Game.Tests.World;
 public class LaunchScenarioTests
 {
     [Fact]
-    public void From_launch_through_the_skipped_intro_to_B1_and_on_to_an_unlocked_tile()
+    public void From_launch_through_the_skipped_intro_to_B1_and_on_to_an_unlocked_tile_then_autosave_quit_and_relaunch()
     {
-        using var w = new WorldHost();
+        var dir = Path.Combine(Path.GetTempPath(), "questwood-tests", Guid.NewGuid().ToString("N"));
+        TimeSpan playable, total;
+        using (var first = new WorldHost(existingDir: dir))
+        {
+            PlayToA1(first);
+            playable = GameplayTime.playableGameTime;
+            total = GameplayTime.allGameTime;
+            first.Host.Quit(); // closing the window: the quit notification saves
+        }
+        try
+        {
+            using var again = new WorldHost(existingDir: dir);
+            again.Runtime.LoadInitialScene();
+            Assert.True(again.StepUntilScene("A1", 600), $"relaunched into {again.Active.Name}");
+            var s = again.State;
+            Assert.Equal([0, 0], s.sceneCor);
+            Assert.True(s.storyWatched[0]);
+            // The clocks resume where the quit left them, to the millisecond, plus the frames since.
+            Assert.Equal(playable.TotalMilliseconds, GameplayTime.ToDuration(s.playableGameTime).TotalMilliseconds, 0);
+            Assert.True(GameplayTime.playableGameTime >= playable);
+            Assert.True(GameplayTime.allGameTime >= total);
+            Assert.True(GameplayTime.allGameTime - total < TimeSpan.FromSeconds(30));
+        }
+        finally
+        {
+            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    private static void PlayToA1(WorldHost w)
+    {
         var order = new List<string>();
         w.Runtime.Scenes.SceneLoaded += s =>
         {
@@ -53,10 +83,14 @@ public class LaunchScenarioTests
         Assert.True(s.tileVisited[0] && s.totalTileVisited[0]);
         Assert.Equal(2, s.travelsCount);
 
-        // A minute of play: the playable clock and the record's copy follow it.
+        // A minute of play: the playable clock and the record's copy follow it, and the autosave runs once.
         w.Host.StepSeconds(1f); // the curtain lifts
         var before = GameplayTime.playableGameTime;
+        int saves = 0;
+        DataControler.Instance.OnStateSaved += () => saves++;
         w.Host.StepSeconds(60f);
+        Assert.Equal(1, saves);
+        Assert.True(Prefs.HasKey("Sec_local_save"));
         Assert.True(GameplayTime.isGamePlayable);
         Assert.Equal(3600 * 17, (GameplayTime.playableGameTime - before).TotalMilliseconds);
         Assert.Equal((float)GameplayTime.playableGameTime.TotalSeconds, s.playableGameTime);

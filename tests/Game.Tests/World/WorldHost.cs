@@ -6,9 +6,13 @@ namespace Questwood.Game.Tests.World;
 /// <summary>A headless game with the real build list in a fresh data folder; quits and cleans up on dispose.</summary>
 internal sealed class WorldHost : IDisposable
 {
-    public WorldHost(int seed = 1)
+    private readonly bool keepDir;
+
+    /// <summary>A game on a fresh data folder, or on <paramref name="existingDir"/> (a relaunch), which is then kept.</summary>
+    public WorldHost(int seed = 1, string? existingDir = null)
     {
-        Dir = Path.Combine(Path.GetTempPath(), "questwood-tests", Guid.NewGuid().ToString("N"));
+        keepDir = existingDir is not null;
+        Dir = existingDir ?? Path.Combine(Path.GetTempPath(), "questwood-tests", Guid.NewGuid().ToString("N"));
         // Per-thread state of an earlier test on this thread must not leak in.
         GameplayTime.ResetClocks();
         InfoLabel.Clear();
@@ -49,6 +53,7 @@ internal sealed class WorldHost : IDisposable
         Host.Quit();
         Host.Dispose();
         GameplayTime.ResetClocks();
+        if (keepDir) return;
         try { Directory.Delete(Dir, recursive: true); } catch (IOException) { }
     }
 }
