@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 using System.Text.Json;
 
 namespace Questwood.Engine;
@@ -59,34 +58,59 @@ public sealed class PreferenceStore
     private void Put(string key, PrefValue value)
     {
         ArgumentNullException.ThrowIfNull(key);
+        bool had = values.TryGetValue(key, out var old);
         values[key] = value;
-        Persist();
+        try
+        {
+            Persist();
+        }
+        catch
+        {
+            // What is in memory must stay what is on disk: a failed write changes nothing.
+            if (had) values[key] = old;
+            else values.Remove(key);
+            throw;
+        }
     }
+
+    private static readonly JsonWriterOptions WriterOptions = new()
+    {
+        Indented = false,
+        // Only what JSON itself requires is escaped: Base64 saves stay as they are ('+' is not
+        // turned into six characters), and the file is never embedded in a web page.
+        Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    };
 
     private void Persist()
     {
-        var buffer = new MemoryStream();
-        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        var dir = Path.GetDirectoryName(Path.GetFullPath(FilePath));
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        var tmp = FilePath + ".tmp";
+        using (var stream = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None, 1 << 16))
         {
-            w.WriteStartObject();
-            w.WriteNumber("version", FormatVersion);
-            w.WriteStartObject("entries");
-            foreach (var (key, v) in values)
+            using (var w = new Utf8JsonWriter(stream, WriterOptions))
             {
-                w.WriteStartObject(key);
-                switch (v.Kind)
+                w.WriteStartObject();
+                w.WriteNumber("version", FormatVersion);
+                w.WriteStartObject("entries");
+                foreach (var (key, v) in values)
                 {
-                    case PrefKind.String: w.WriteString("string", v.Text); break;
-                    case PrefKind.Int: w.WriteNumber("int", v.Int); break;
-                    // Floats go as round-trip text so no value is lost or rounded.
-                    case PrefKind.Float: w.WriteString("float", v.Float.ToString("R", CultureInfo.InvariantCulture)); break;
+                    w.WriteStartObject(key);
+                    switch (v.Kind)
+                    {
+                        case PrefKind.String: w.WriteString("string", v.Text); break;
+                        case PrefKind.Int: w.WriteNumber("int", v.Int); break;
+                        // Floats go as round-trip text so no value is lost or rounded.
+                        case PrefKind.Float: w.WriteString("float", v.Float.ToString("R", CultureInfo.InvariantCulture)); break;
+                    }
+                    w.WriteEndObject();
                 }
                 w.WriteEndObject();
+                w.WriteEndObject();
             }
-            w.WriteEndObject();
-            w.WriteEndObject();
+            stream.Flush(flushToDisk: true);
         }
-        Files.WriteAllTextDurable(FilePath, Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length));
+        File.Move(tmp, FilePath, overwrite: true);
     }
 
     private void Load()

@@ -31,6 +31,22 @@ public class PreferenceStoreTests
     }
 
     [Fact]
+    public void A_write_that_fails_leaves_the_store_as_it_was_on_disk()
+    {
+        var path = TempFile();
+        var store = new PreferenceStore(path);
+        store.SetString("a", "old");
+        Directory.CreateDirectory(path + ".tmp"); // the temporary file cannot be made
+        Assert.ThrowsAny<Exception>(() => store.SetString("a", "new"));
+        Assert.ThrowsAny<Exception>(() => store.SetInt("b", 1));
+        Assert.Equal("old", store.GetString("a"));
+        Assert.False(store.HasKey("b"));
+        Directory.Delete(path + ".tmp");
+        store.SetInt("c", 2);
+        Assert.Equal(("old", false), (new PreferenceStore(path).GetString("a"), new PreferenceStore(path).HasKey("b")));
+    }
+
+    [Fact]
     public void A_damaged_file_is_kept_aside_and_the_store_starts_empty()
     {
         var path = TempFile();
