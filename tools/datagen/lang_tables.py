@@ -216,7 +216,7 @@ ITEM_NAMES = {
 # Item descriptions by the item's icon shape (the kind of thing it is).
 SHAPE_DESCRIPTIONS = {
     "sword": ("A straight blade for close combat.", "Eine gerade Klinge für den Nahkampf.", "Proste ostrze do walki wręcz.", "نصل مستقيم للقتال القريب.", "להב ישר לקרב פנים אל פנים."),
-    "dagger": ("Short and quick: it strikes fast and finds weak spots.", "Kurz und flink: sie trifft schnell und findet Schwachstellen.", "Krótki i szybki: uderza prędko i trafia w słabe punkty.", "قصير وسريع: يضرب بسرعة ويجد نقاط الضعف.", "קצר ומהיר: מכה במהירות ומוצא נקודות תורפה."),
+    "dagger": ("Short and quick: it strikes fast and finds weak spots.", "Kurz und flink: trifft schnell und findet Schwachstellen.", "Krótki i szybki: uderza prędko i trafia w słabe punkty.", "قصير وسريع: يضرب بسرعة ويجد نقاط الضعف.", "קצר ומהיר: מכה במהירות ומוצא נקודות תורפה."),
     "club": ("Heavy and slow, but every blow counts.", "Schwer und langsam, aber jeder Schlag sitzt.", "Ciężka i powolna, ale każdy cios się liczy.", "ثقيلة وبطيئة، لكن كل ضربة تُحسب.", "כבדה ואיטית, אבל כל מכה נחשבת."),
     "axe": ("A heavy axe: slow to swing, hard to stop.", "Eine schwere Axt: langsam im Schwung, kaum aufzuhalten.", "Ciężki topór: wolno się zamachuje, trudno go zatrzymać.", "فأس ثقيلة: بطيئة في التلويح، صعبة الإيقاف.", "גרזן כבד: איטי בהנפה, קשה לעצור אותו."),
     "hammer": ("A crushing hammer that dents any armour.", "Ein wuchtiger Hammer, der jede Rüstung verbeult.", "Miażdżący młot, który wgniata każdą zbroję.", "مطرقة ساحقة تحطم أي درع.", "פטיש מוחץ שמועך כל שריון."),
