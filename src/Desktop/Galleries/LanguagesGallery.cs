@@ -1,198 +1,154 @@
 using System.Globalization;
 using System.Numerics;
-using System.Text;
 using Questwood.Engine;
-using Questwood.Engine.Text;
+using Questwood.Engine.UI;
 using Questwood.Game.Foundation.Localisation;
 
 namespace Questwood.Desktop.Galleries;
 
 /// <summary>
-/// The same small settings panel in English, Polish and Arabic, drawn straight through the renderer:
-/// a look at joined Arabic letters, right-to-left alignment, numbers and icons placed inside
-/// right-to-left lines, wrapped help text and a typewriter line revealed in reading order.
+/// The same small panel in English, Polish and Arabic, built from interface labels on one canvas:
+/// a look at joined Arabic letters, right-to-left alignment, numbers and icons inside right-to-left
+/// lines, an item, an enemy and a location named by the catalogues in each language, help text the
+/// label wraps itself and a typewriter line revealed in reading order.
+/// The panels are made one language after another through the localisation manager, so every
+/// catalogue name comes from the language that is current while its panel is made.
 /// </summary>
 public static class LanguagesGallery
 {
     public static void Build(Scene scene)
     {
         new GameObject("Camera").AddComponent<Camera>().BackgroundColor = Color.Hex("#1d2b3a");
-        string[] codes = ["en", "pl", "ar"];
-        for (int i = 0; i < codes.Length; i++)
-        {
-            var panel = new GameObject("Panel " + codes[i]).AddComponent<LanguagePanel>();
-            panel.Column = i;
-            panel.Columns = codes.Length;
-            panel.Key = $"lang/{codes[i]}.json";
-        }
+        if (LocalizationManager.Instance == null) new GameObject("Localisation").AddComponent<LocalizationManager>();
+        var canvas = Canvas.Create("Languages Canvas", new Vector2(1280, 720));
+        var sheet = new InlineSpriteSheet();
+        // The icon numbers the language texts use: 12 coins, 18 mana, 20 health.
+        for (int i = 0; i <= 20; i++)
+            sheet.Add("Icon" + i, i == 20 ? UiGalleryArt.Heart() : i == 18 ? UiGalleryArt.Potion() : UiGalleryArt.Coin());
+        UIRuntime.Current.DefaultSpriteSheet = sheet;
+        canvas.GameObject.AddComponent<LanguagePanels>().Root = canvas.RectTransform;
     }
 }
 
-internal sealed class LanguagePanel : Component, IDrawable
+/// <summary>Builds one panel per language as each language is installed.</summary>
+internal sealed class LanguagePanels : Component
 {
-    private const float TextSize = 19f, LineHeight = 30f, Margin = 24f, Padding = 18f;
+    private const float Margin = 24f, Padding = 16f, TextSize = 17f;
+    private static readonly int[] Languages = [0, 2, 3];   // English, Polish, Arabic
+    private static readonly Color Ink = Color.Hex("#2b2b2b");
+    private static readonly Color Brown = Color.Hex("#6b4a2b");
 
-    private readonly List<Line> lines = new();
-    private readonly StringBuilder reveal = new();
-    private LocalizedData? texts;
-    private Line? typewriter;
+    private int next;
 
-    public int Column;
-    public int Columns = 1;
-    public string Key = "lang/en.json";
+    public RectTransform Root = null!;
 
-    public DrawSpace Space => DrawSpace.Screen;
-    public int SortingLayer => SortingLayers.Interface;
-    public int SortingOrder => 0;
-    public float Depth => 0f;
-    public bool IsVisible => IsActiveAndEnabled && texts is not null;
+    protected override void Start() => BuildNext();
 
-    protected override void OnEnable() => EngineRuntime.Current.Rendering.Register(this);
-
-    protected override void OnDisable() => EngineRuntime.Current.Rendering.Unregister(this);
-
-    protected override void Start() => DataAssets.LoadAsync<LocalizedData>(Key, OnLoaded);
-
-    private void OnLoaded(LocalizedData? data) => texts = data;
-
-    private sealed class Line : ILocalizedLabel
+    private void BuildNext()
     {
-        public string Text { get; set; } = string.Empty;
-        public LabelAlignment Alignment { get; set; }
-        public bool IsRightToLeft { get; set; }
-        public RtlRevealMap RevealMap { get; } = new();
-        public bool Title;
-        public float Gap;
-        public void SetAllDirty() { }
+        if (next >= Languages.Length) return;
+        LocalizationManager.SetLanguageWithoutNotify(Languages[next], OnInstalled);
     }
 
-    private void Layout(IRenderer r, float width)
+    private void OnInstalled()
     {
-        var t = texts!;
-        var font = Font.Default;
-        lines.Clear();
-        Add(t.ui[6], title: true);
-        Add(string.Format(CultureInfo.InvariantCulture, "{0} {1}%", t.music, 50));
-        Add(string.Format(CultureInfo.InvariantCulture, "{0} {1}%", t.sounds, 100));
-        Add(t.ui[24] + ": " + t.languageName);
-        Add(t.qualityLevel[1]);
-        Add(string.Format(CultureInfo.InvariantCulture, t.trainingPopup, 1500), gap: 12f);
-        Add(string.Format(CultureInfo.InvariantCulture, t.junkSellInfo, 3, 45));
-        Add(t.mapStatusInfo[0]);
-        Add(t.otherInfos[1]);
-        Add(string.Format(CultureInfo.InvariantCulture, t.runtime, "01:23:45"));
-        Add(t.damage + " 12-18  |  " + t.attackSpeed + " 1.25");
-        // Wrapped in reading order first, then each line shaped on its own.
-        float gap = 12f;
-        foreach (var part in Wrap(r, font, t.offlineRewardsHelp, width))
+        var texts = LocalData.data;
+        if (texts is null) return;
+        BuildPanel(next, texts);
+        next++;
+        BuildNext();
+    }
+
+    private void BuildPanel(int column, LocalizedData t)
+    {
+        var root = Root;
+        float width = (1280f - Margin * (Languages.Length + 1)) / Languages.Length;
+        var panel = Box(root, "Panel " + t.languageCode, Margin + column * (width + Margin), Margin, width, 720f - Margin * 2);
+        var bg = panel.GameObject.AddComponent<UIImage>();
+        bg.Shape = ImageShape.RoundedRectangle;
+        bg.CornerRadius = 14;
+        bg.Color = Color.Hex("#f3e6c8");
+        bg.BorderThickness = 3;
+        bg.BorderColor = Brown;
+
+        bool rtl = t.IsRightToLeft();
+        float inner = width - Padding * 2;
+        float y = Padding;
+        void Line(string text, float size = TextSize, float gap = 0f, Color? color = null, int maxLines = 0)
         {
-            Add(part, gap: gap);
-            gap = 0f;
+            y += gap;
+            var label = Text(panel, inner, y, text, size, rtl, color ?? Ink);
+            float h = label.Target.GetPreferredHeight(inner);
+            if (maxLines > 0) h = MathF.Min(h, size * label.Target.LineSpacing * maxLines);
+            label.Target.RectTransform.SizeDelta = new Vector2(inner, h);
+            y += h + 3f;
         }
-        typewriter = Add(t.fairyHelp[..t.fairyHelp.IndexOf('.')], gap: 12f);
+        string F(string format, params object[] args) => string.Format(CultureInfo.InvariantCulture, format, args);
+
+        Line("<b>" + t.ui[6] + "</b>", TextSize * 1.5f, color: Color.Hex("#3a2410"));
+        var rule = Box(panel, "Rule", 0, y + 2f, width, 2f).GameObject.AddComponent<UIImage>();
+        rule.Color = Brown;
+        y += 8f;
+        Line(F("{0} {1}%", t.music, 50));
+        Line(t.ui[24] + ": " + t.languageName);
+        Line(t.qualityLevel[1]);
+        Line(F(t.trainingPopup, 1500), gap: 6f);
+        Line(F(t.junkSellInfo, 3, 45));
+        Line(t.mapStatusInfo[0]);
+        Line(F(t.runtime, "01:23:45"));
+        Line(t.damage + " 12-18  |  " + t.attackSpeed + " 1.25");
+
+        // Catalogue entries, named through the current language.
+        var bow = Items.Get(22);
+        var wolf = Enemies.Get(19);
+        var forest = Scenes.GetTileInfo("A6");
+        Line("<color=#8a3b12><b>" + bow.localizedName + "</b></color>", gap: 8f);
+        Line(bow.localizedDescription);
+        Line("<color=#8a3b12><b>" + wolf.localizedName + "</b></color> - " + (forest?.locationName ?? "") + " - " + t.ui[39] + " 7");
+        Line(LocalData.GetStatName(20) + ": " + LocalData.GetStatDescription(20));
+
+        Line(t.offlineRewardsHelp, gap: 8f);
+        var typed = Text(panel, inner, y + 8f, t.fairyHelp[..(t.fairyHelp.IndexOf('.') + 1)], TextSize, rtl, Color.Hex("#1f4d2b"));
+        typed.Target.RectTransform.SizeDelta = new Vector2(inner, typed.Target.GetPreferredHeight(inner));
+        typed.GameObject.AddComponent<Typewriter>();
     }
 
-    private Line Add(string text, bool title = false, float gap = 0f)
+    private static LocalizedUILabel Text(RectTransform parent, float width, float y, string text, float size, bool rtl, Color color)
     {
-        var line = new Line { Title = title, Gap = gap, Alignment = LabelAlignment.TopLeft };
-        RtlTextHelper.SetFixedText(line, text);
-        if (line.IsRightToLeft) line.Alignment = LabelAlignment.TopRight;
-        lines.Add(line);
-        return line;
+        var rt = Box(parent, "Text", Padding, y, width, size * 1.3f);
+        var label = rt.GameObject.AddComponent<Label>();
+        label.FontSize = size;
+        label.Color = color;
+        var binding = rt.GameObject.AddComponent<LocalizedUILabel>();
+        // What the alignment binder does for this language, once: the panels must not follow later switches.
+        binding.Alignment = rtl ? LabelAlignment.TopRight : LabelAlignment.TopLeft;
+        RtlTextHelper.SetFixedText(binding, text);
+        return binding;
     }
 
-    private static List<string> Wrap(IRenderer r, Font font, string text, float width)
+    /// <summary>A rectangle placed by its top-left corner, in units from the parent's top-left.</summary>
+    private static RectTransform Box(RectTransform parent, string name, float x, float y, float w, float h)
     {
-        var result = new List<string>();
-        var current = new StringBuilder();
-        foreach (var word in text.Split(' '))
+        var rt = RectTransform.Create(name, parent);
+        rt.AnchorMin = rt.AnchorMax = new Vector2(0, 1);
+        rt.Pivot = new Vector2(0, 1);
+        rt.SizeDelta = new Vector2(w, h);
+        rt.AnchoredPosition = new Vector2(x, -y);
+        return rt;
+    }
+
+    /// <summary>Types the line out at 12 characters a second in reading order, then starts over.</summary>
+    private sealed class Typewriter : Component
+    {
+        private float shown = 30f;
+
+        protected override void Update()
         {
-            var candidate = current.Length == 0 ? word : current + " " + word;
-            if (current.Length > 0 && r.MeasureText(font, candidate, TextSize).X > width)
-            {
-                result.Add(current.ToString());
-                current.Clear().Append(word);
-            }
-            else current.Clear().Append(candidate);
-        }
-        if (current.Length > 0) result.Add(current.ToString());
-        return result;
-    }
-
-    public void Draw(DrawContext ctx)
-    {
-        var r = ctx.Renderer;
-        float panelWidth = (ctx.ScreenSize.X - Margin * (Columns + 1)) / Columns;
-        float x0 = Margin + Column * (panelWidth + Margin);
-        float inner = panelWidth - Padding * 2;
-        if (lines.Count == 0) Layout(r, inner);
-        var panel = new RectF(x0, Margin, panelWidth, ctx.ScreenSize.Y - Margin * 2);
-        r.FillRoundedRect(panel, 14f, Color.Hex("#f3e6c8"));
-        r.StrokeRoundedRect(panel, 14f, 3f, Color.Hex("#6b4a2b"));
-        r.FillRect(new RectF(x0, Margin + 8f + LineHeight * 1.4f, panelWidth, 2f), Color.Hex("#6b4a2b"));
-        float y = Margin + Padding;
-        var font = Font.Default;
-        for (int i = 0; i < lines.Count; i++)
-        {
-            var line = lines[i];
-            y += line.Gap;
-            float size = line.Title ? TextSize * 1.4f : TextSize;
-            string shown = line.Text;
-            if (line == typewriter)
-            {
-                // Reveals one more character of the reading order every tenth of a second, then starts over.
-                int limit = (int)(Time.TimeSinceStart * 10f) % (line.RevealMap.UnitCount + 10);
-                reveal.Clear();
-                line.RevealMap.AppendRevealed(line.Text, limit, reveal);
-                shown = reveal.ToString();
-            }
-            float w = MeasureRich(r, font, shown, size);
-            float x = line.Alignment == LabelAlignment.TopRight ? x0 + panelWidth - Padding - w : x0 + Padding;
-            DrawRich(r, font, shown, new Vector2(x, y), size, line.Title ? Color.Hex("#3a2410") : Color.Hex("#2b2b2b"));
-            y += line.Title ? LineHeight * 1.6f : LineHeight;
+            var label = GetComponent<Label>()!;
+            shown += Time.DeltaTime * 12f;
+            int total = label.RevealOrder?.UnitCount ?? label.CharacterCount;
+            if (shown > total + 24) shown = 0;
+            label.MaxVisibleCharacters = (int)shown;
         }
     }
-
-    // Text with sprite tags drawn as coin icons and other tags left out: enough rich text for a look.
-    private static float MeasureRich(IRenderer r, Font font, string text, float size)
-    {
-        float w = 0f;
-        int start = 0;
-        for (int i = 0; i < text.Length; i++)
-        {
-            int tag = text[i] == '<' ? RtlShaper.TagLength(text, i, text.Length) : 0;
-            if (tag == 0) continue;
-            w += r.MeasureText(font, text.AsSpan(start, i - start), size).X;
-            if (IsSprite(text, i)) w += size;
-            i += tag - 1;
-            start = i + 1;
-        }
-        return w + r.MeasureText(font, text.AsSpan(start), size).X;
-    }
-
-    private static void DrawRich(IRenderer r, Font font, string text, Vector2 at, float size, Color color)
-    {
-        int start = 0;
-        float x = at.X;
-        for (int i = 0; i < text.Length; i++)
-        {
-            int tag = text[i] == '<' ? RtlShaper.TagLength(text, i, text.Length) : 0;
-            if (tag == 0) continue;
-            var run = text.AsSpan(start, i - start);
-            r.DrawText(font, run, new Vector2(x, at.Y), size, color);
-            x += r.MeasureText(font, run, size).X;
-            if (IsSprite(text, i))
-            {
-                var c = new Vector2(x + size * 0.5f, at.Y + size * 0.55f);
-                r.FillCircle(c, size * 0.4f, Color.Hex("#e0a81e"));
-                r.StrokeCircle(c, size * 0.4f, 2f, Color.Hex("#8a5a00"));
-                x += size;
-            }
-            i += tag - 1;
-            start = i + 1;
-        }
-        r.DrawText(font, text.AsSpan(start), new Vector2(x, at.Y), size, color);
-    }
-
-    private static bool IsSprite(string text, int i) => string.CompareOrdinal(text, i + 1, "sprite", 0, 6) == 0;
 }

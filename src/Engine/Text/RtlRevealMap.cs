@@ -21,6 +21,9 @@ public sealed class RtlRevealMap
 
     public bool IsIdentity => identity;
 
+    /// <summary>How many display characters the mapping covers: the length of the text it was made for.</summary>
+    public int Length => identity ? UnitCount : length;
+
     /// <summary>Back to the identity mapping for a text of the given length.</summary>
     public void Clear(int textLength = 0)
     {
@@ -62,6 +65,22 @@ public sealed class RtlRevealMap
         length = n;
         identity = false;
         UnitCount = unit;
+    }
+
+    /// <summary>
+    /// The same reading positions for the same characters laid out in another order: character j
+    /// of the new text is character <paramref name="order"/>[j] of the text <paramref name="from"/>
+    /// was made for (-1 or out of range: a character that is always kept).
+    /// </summary>
+    public void Remap(RtlRevealMap from, List<int> order)
+    {
+        if (ReferenceEquals(from, this)) throw new ArgumentException("A map cannot be remapped onto itself.", nameof(from));
+        int n = order.Count;
+        if (units.Length < n) units = new int[Math.Max(n, units.Length * 2)];
+        for (int j = 0; j < n; j++) units[j] = from.ReadingPosition(order[j]);
+        length = n;
+        identity = false;
+        UnitCount = from.UnitCount;
     }
 
     /// <summary>The reading position shown by display character d; -1 for a tag that is always kept.</summary>

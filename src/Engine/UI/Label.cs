@@ -74,6 +74,14 @@ public sealed partial class Label : Graphic, ILayoutElement
 
     public bool IsRightToLeftText { get; set; }
 
+    /// <summary>
+    /// The order in which <see cref="MaxVisibleCharacters"/> reveals the text, for text whose
+    /// characters are not stored in reading order (right-to-left text with numbers or Latin words
+    /// inside): the glyph made from text character i shows when the map reveals i at the limit.
+    /// Null (or an identity map) reveals glyphs from the start of the text.
+    /// </summary>
+    public RtlRevealMap? RevealOrder { get; set; }
+
     /// <summary>Line height as a multiple of the line's largest glyph size.</summary>
     public float LineSpacing { get; set; } = 1.2f;
 

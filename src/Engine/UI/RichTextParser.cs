@@ -32,7 +32,10 @@ internal sealed class RichTextParser
 
     public char[] Chars = new char[64];
     public GlyphStyle[] Styles = new GlyphStyle[64];
+    // Index in the text of the character (or of the tag's '<') each glyph comes from.
+    public int[] Source = new int[64];
     public int Count;
+    private int at;
 
     public void Parse(string text, bool richText, InlineSpriteSheet? sheet)
     {
@@ -45,6 +48,7 @@ internal sealed class RichTextParser
         for (int i = 0; i < text.Length; i++)
         {
             char ch = text[i];
+            at = i;
             if (richText && ch == '<')
             {
                 int close = text.IndexOf('>', i + 1);
@@ -67,9 +71,11 @@ internal sealed class RichTextParser
         {
             Array.Resize(ref Chars, Count * 2);
             Array.Resize(ref Styles, Count * 2);
+            Array.Resize(ref Source, Count * 2);
         }
         Chars[Count] = ch;
         Styles[Count] = style;
+        Source[Count] = at;
         Count++;
     }
 

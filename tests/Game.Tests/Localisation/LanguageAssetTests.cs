@@ -65,7 +65,10 @@ public partial class LanguageAssetTests
         var langs = LoadShipped();
         var english = langs[0];
         var englishTexts = Texts(english).ToDictionary(t => t.Key, t => t.Text);
-        foreach (var (key, text) in englishTexts) Assert.False(string.IsNullOrWhiteSpace(text), $"en {key} is empty");
+        // Only the empty item (id 0) has no name and no description.
+        string[] mayBeEmpty = ["itemNames[0]", "itemDescription[0]"];
+        foreach (var (key, text) in englishTexts)
+            Assert.True(!string.IsNullOrWhiteSpace(text) || mayBeEmpty.Contains(key), $"en {key} is empty");
         foreach (var lang in langs)
         {
             foreach (var f in LocalizedData.TextListMembers)
@@ -75,7 +78,7 @@ public partial class LanguageAssetTests
             Assert.Equal(englishTexts.Keys.Order(), texts.Keys.Order());
             foreach (var (key, text) in texts)
             {
-                Assert.False(string.IsNullOrWhiteSpace(text), $"{lang.languageCode} {key} is empty");
+                Assert.True(string.IsNullOrWhiteSpace(text) == string.IsNullOrWhiteSpace(englishTexts[key]), $"{lang.languageCode} {key} is empty where English is not, or the other way round");
                 Assert.True(Arguments(englishTexts[key]) == Arguments(text), $"{lang.languageCode} {key}: '{text}' takes other arguments than English");
                 // same rich-text tags as English, in any order
                 Assert.True(Tags(englishTexts[key]) == Tags(text), $"{lang.languageCode} {key}: tags differ from English");

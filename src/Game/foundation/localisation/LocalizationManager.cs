@@ -46,6 +46,7 @@ public sealed class LocalizationManager : Component
 
     private readonly Dictionary<int, LanguageLoadHandle> loadedLanguages = new();
     private readonly List<int> scratchIndices = new();
+    private readonly LocalizedCatalogTexts catalogTexts = new();
 
     // Counts choices, so a load that finishes after a later choice knows it was superseded (also
     // when the later choice came back to the same language before the first load finished).
@@ -87,6 +88,8 @@ public sealed class LocalizationManager : Component
         // Every earlier subscriber is dropped: this manager is created before any text holder.
         LocalData.ClearSubscribers();
         instance = this;
+        // Catalogue entries read their names through this link; it follows whatever language is installed.
+        DataLinks.Texts = catalogTexts;
         if (GameObject.Transform.Parent is null) DontDestroyOnLoad(GameObject);
         SetLanguageWithoutNotify(0, null);
     }
@@ -98,6 +101,7 @@ public sealed class LocalizationManager : Component
         scratchIndices.Clear();
         foreach (var index in loadedLanguages.Keys) scratchIndices.Add(index);
         for (int i = 0; i < scratchIndices.Count; i++) UnloadLanguage(scratchIndices[i]);
+        if (ReferenceEquals(DataLinks.Texts, catalogTexts)) DataLinks.Texts = null;
         if (ReferenceEquals(instance, this)) instance = null;
     }
 

@@ -25,12 +25,14 @@ public static class RtlTextHelper
             indices.Clear();
             RtlShaper.Shape(text, sb, farsi: false, fixTextTags: true, preserveNumbers: true, indices);
             RtlShaper.Reverse(sb, indices);
-            label.Text = sb.ToString();
+            // The reading order is in place before the text arrives: a label that lays the text
+            // out for its own drawing when it is set reads both.
             label.RevealMap.Build(text, indices);
+            label.Text = sb.ToString();
             return;
         }
         label.IsRightToLeft = false;
+        label.RevealMap.Clear(text?.Length ?? 0);
         label.Text = text ?? string.Empty;
-        label.RevealMap.Clear(label.Text.Length);
     }
 }
