@@ -89,8 +89,8 @@ public class PreferenceStoreTests
             var value = store.GetString("key");
             Assert.StartsWith("value-", value);
             int n = int.Parse(value[6..]);
-            // Every value the child reported stored is on disk; at most one later write may also have landed.
-            Assert.True(n >= confirmed && n <= confirmed + 1 || confirmed == 0 && n >= lastSeen, $"round {round}: stored {n}, confirmed {confirmed}");
+            // Every value the child reported stored is on disk (it may have stored more before we read its report).
+            Assert.True(n >= confirmed, $"round {round}: stored {n}, confirmed {confirmed}");
             Assert.True(n >= lastSeen);
             Assert.InRange(store.GetInt("counter"), n - 1, n);
             lastSeen = n;
