@@ -1,6 +1,6 @@
 using Questwood.Engine.Animation;
 
-namespace Questwood.Engine.Tests.Animation;
+namespace Questwood.Engine.Tests;
 
 public sealed class EventLog : Component
 {
@@ -145,10 +145,3 @@ public class AnimatorTests
     }
 }
 
-internal static class HostSteps
-{
-    public static void StepUntilScaled(this TestHost t, float scaledTime)
-    {
-        while (Time.TimeSinceStart < scaledTime - 1e-5f) t.Step();
-    }
-}

@@ -23,3 +23,11 @@ public sealed class TestHost : IDisposable
         try { Directory.Delete(dir, true); } catch (IOException) { }
     }
 }
+
+public static class HostSteps
+{
+    public static void StepUntilScaled(this TestHost t, float scaledTime)
+    {
+        while (Time.TimeSinceStart < scaledTime - 1e-5f) t.Step();
+    }
+}
