@@ -60,6 +60,54 @@ public static class CharacterArt
         ["metal"] = Color.Hex("#9AA4AE"),
     };
 
+    /// <summary>
+    /// Reads a character from a data file:
+    /// <code>
+    /// { "name": "tobin", "height": 2.3, "headSize": 1.2, "build": 1, "hair": "Spiky", "headgear": "None", "weapon": "Sword",
+    ///   "palette": { "shirt": "#3F7CC0", "hair": "#7A4A24" },
+    ///   "skins": [ { "name": "squire", "palette": { "shirt": "#9AA4AE" }, "headgear": "Helmet" } ] }
+    /// </code>
+    /// </summary>
+    public static CharacterDescription Parse(string json, string source)
+    {
+        using var doc = SceneData.DataJson.Parse(json, source);
+        var root = SceneData.DataJson.Object(doc.RootElement, source, "");
+        var d = new CharacterDescription
+        {
+            Name = SceneData.DataJson.OptString(root, "name", source, "") ?? Path.GetFileNameWithoutExtension(source),
+            Height = SceneData.DataJson.Float(root, "height", 1.6f, source, ""),
+            HeadSize = SceneData.DataJson.Float(root, "headSize", 1f, source, ""),
+            Build = SceneData.DataJson.Float(root, "build", 1f, source, ""),
+            Hair = SceneData.DataJson.Enum(root, "hair", HairStyle.Short, source, ""),
+            Headgear = SceneData.DataJson.Enum(root, "headgear", Headgear.None, source, ""),
+            Weapon = SceneData.DataJson.Enum(root, "weapon", WeaponKind.Sword, source, ""),
+        };
+        if (d.Height is <= 0.1f or > 20f || d.HeadSize is <= 0.2f or > 3f || d.Build is <= 0.2f or > 3f)
+            throw SceneData.DataJson.Error(source, "", "height, headSize or build is out of range.");
+        ReadPalette(root, d.Palette, source, "palette");
+        int i = 0;
+        foreach (var s in SceneData.DataJson.Array(root, "skins", source, ""))
+        {
+            string path = $"skins[{i++}]";
+            var skin = new CharacterSkin { Name = SceneData.DataJson.String(s, "name", source, path) };
+            ReadPalette(s, skin.Palette, source, path + ".palette");
+            if (SceneData.DataJson.Has(s, "headgear")) skin.Headgear = SceneData.DataJson.Enum(s, "headgear", Headgear.None, source, path);
+            if (SceneData.DataJson.Has(s, "weapon")) skin.Weapon = SceneData.DataJson.Enum(s, "weapon", WeaponKind.None, source, path);
+            d.Skins.Add(skin);
+        }
+        return d;
+    }
+
+    private static void ReadPalette(System.Text.Json.JsonElement e, Dictionary<string, Color> into, string source, string path)
+    {
+        if (!e.TryGetProperty("palette", out var p) || p.ValueKind == System.Text.Json.JsonValueKind.Null) return;
+        foreach (var kv in SceneData.DataJson.Object(p, source, path).EnumerateObject())
+        {
+            if (!Defaults.ContainsKey(kv.Name)) throw SceneData.DataJson.Error(source, path, $"'{kv.Name}' is not a character colour ({string.Join(", ", Defaults.Keys)}).");
+            into[kv.Name] = SceneData.DataJson.Color(kv.Value, source, $"{path}.{kv.Name}");
+        }
+    }
+
     public static FigureData Build(CharacterDescription d)
     {
         var palette = new Dictionary<string, Color>(Defaults);
@@ -190,8 +238,10 @@ public static class CharacterArt
     {
         var slot = f.FindSlot("headgear")!;
         var hoodSlot = f.FindSlot("hoodBack")!;
-        skin.Remove(hoodSlot, "hood");
-        skin.Remove(slot, "headgear");
+        // A variant must hide what the default skin wears, or lookups would fall back to it.
+        bool isDefault = ReferenceEquals(skin, f.DefaultSkin);
+        if (isDefault) { skin.Remove(hoodSlot, "hood"); skin.Remove(slot, "headgear"); }
+        else { skin.Set(hoodSlot, new HiddenAttachment("hood")); skin.Set(slot, new HiddenAttachment("headgear")); }
         ShapeAttachment a;
         switch (g)
         {
@@ -242,6 +292,12 @@ public static class CharacterArt
             WeaponKind.Bow => S(PartShape.Capsule, new(h * 0.03f, h * 0.55f), new(h * 0.03f, 0f), "handle"),
             _ => null,
         };
+        if (!ReferenceEquals(skin, f.DefaultSkin))
+        {
+            // Hide the default skin's weapon parts first; the new weapon sets its own below.
+            skin.Set(f.FindSlot("weaponBack")!, new HiddenAttachment("weapon"));
+            skin.Set(slot, new HiddenAttachment("weapon"));
+        }
         if (a is null) return;
         if (kind is WeaponKind.Sword or WeaponKind.Dagger)
         {

@@ -131,3 +131,32 @@ public class ArtTests
         Assert.Contains("'video' is not icon, background or shapes", ex.Message);
     }
 }
+
+public class CharacterArtTests
+{
+    [Fact]
+    public void A_character_file_builds_a_rigged_figure_with_its_skins_and_animations()
+    {
+        var d = Questwood.Engine.Art.CharacterArt.Parse("""
+            { "name": "tobin", "height": 2.3, "hair": "Spiky", "weapon": "Sword", "palette": { "shirt": "#3F7CC0" },
+              "headgear": "Cap",
+              "skins": [ { "name": "squire", "palette": { "shirt": "#9AA4AE" }, "headgear": "Helmet" }, { "name": "bare", "headgear": "None" } ] }
+            """, "tobin.json");
+        var f = Questwood.Engine.Art.CharacterArt.Build(d);
+        Assert.Equal(["default", "squire", "bare"], f.Skins.Select(s => s.Name));
+        foreach (var anim in new[] { "idle", "walk", "attack", "hit", "cast", "death", "appear" }) Assert.NotNull(f.FindAnimation(anim));
+        var torso = f.FindSlot("torso")!.Index;
+        var plain = (Questwood.Engine.Figures.ShapeAttachment)f.GetAttachment(f.FindSkin("default"), torso, "torso")!;
+        var armoured = (Questwood.Engine.Figures.ShapeAttachment)f.GetAttachment(f.FindSkin("squire"), torso, "torso")!;
+        Assert.Equal(Color.Hex("#3F7CC0"), plain.Fill);
+        Assert.Equal(Color.Hex("#9AA4AE"), armoured.Fill);
+        var gear = f.FindSlot("headgear")!.Index;
+        Assert.IsType<Questwood.Engine.Figures.ShapeAttachment>(f.GetAttachment(f.FindSkin("default"), gear, "headgear"));
+        Assert.NotSame(f.GetAttachment(f.FindSkin("default"), gear, "headgear"), f.GetAttachment(f.FindSkin("squire"), gear, "headgear"));
+        Assert.IsType<Questwood.Engine.Figures.HiddenAttachment>(f.GetAttachment(f.FindSkin("bare"), gear, "headgear"));
+
+        var ex = Assert.Throws<Questwood.Engine.SceneData.DataFormatException>(() =>
+            Questwood.Engine.Art.CharacterArt.Parse("""{ "palette": { "shrit": "#000000" } }""", "x.json"));
+        Assert.Contains("'shrit' is not a character colour", ex.Message);
+    }
+}
