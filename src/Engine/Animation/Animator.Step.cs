@@ -168,7 +168,9 @@ public sealed partial class Animator
                 catch (Exception ex) { runtime.ReportException(ex, c); }
             }
         }
-        if (receivers == 0) Warn($"Animation event '{e.Function}' on '{Name}' has no receiver.");
+        // Checked before formatting: a clip that fires an unheard event every loop must not allocate each time.
+        if (receivers == 0 && (silentEvents ??= new HashSet<string>(StringComparer.Ordinal)).Add(e.Function))
+            Log.Warning($"Animation event '{e.Function}' on '{Name}' has no receiver.");
     }
 
     // ---- applying clips ----

@@ -42,6 +42,7 @@ public sealed partial class Animator : Component
     private Dictionary<AnimationClip, BoundCurve[]>? bindings;
     private IAnimatorDriven? driven;
     private HashSet<string>? warned;
+    private HashSet<string>? silentEvents;
     private bool hasPlayed;
     private int version;
 
