@@ -106,7 +106,7 @@ public static class FiguresGallery
         {
             var go = new GameObject("Pose" + i);
             float x = -7.75f + i * 1.72f + (i == poses.Length - 1 ? 0.75f : 0f); // the fallen pose lies wide
-            go.Transform.Position = new Vector3(x, 0.75f, 0f);
+            go.Transform.Position = new Vector3(x, i == poses.Length - 1 ? 0.95f : 0.75f, 0f);
             go.Transform.LocalScale = new Vector3(0.62f, 0.62f, 1f);
             var f = go.AddComponent<Figure>();
             f.Data = data;
@@ -119,7 +119,7 @@ public static class FiguresGallery
             label.FontSize = 0.26f;
             label.Font = Font.Default;
             label.Color = Color.White;
-            label.Transform.Position = new Vector3(i == poses.Length - 1 ? x - 0.3f : x, 0.3f, 0f);
+            label.Transform.Position = new Vector3(i == poses.Length - 1 ? x - 0.6f : x, 0.3f, 0f);
         }
     }
 

@@ -120,3 +120,43 @@ public class SceneFileTests
         Assert.Null(GameObject.Find("Coin")); // the old scene's objects went with it
     }
 }
+
+public class SceneFileFigureTests
+{
+    [Fact]
+    public void A_scene_file_puts_a_named_figure_and_animator_on_an_object_and_the_events_reach_its_components()
+    {
+        using var t = new TestHost(0.05f);
+        var registry = new ComponentTypeRegistry();
+        registry.RegisterEngineTypes();
+        registry.Register<Questwood.Engine.Tests.EventLog>();
+        var figure = Questwood.Engine.Art.CharacterArt.Build(new Questwood.Engine.Art.CharacterDescription { Name = "boy" });
+        var controller = Questwood.Engine.Animation.AnimatorData.Parse("""
+            { "parameters": [ { "name": "attack", "type": "trigger" } ],
+              "clips": [ { "name": "idle", "figure": "idle", "loop": true, "length": 1.6 },
+                         { "name": "attack", "figure": "attack", "length": 0.6, "events": [ { "time": 0.3, "function": "AtakEvent" } ] } ],
+              "layers": [ { "name": "Base", "states": [ { "name": "idle", "clip": "idle" },
+                  { "name": "attack", "clip": "attack", "transitions": [ { "to": "idle", "exitTime": 1 } ] } ],
+                  "anyState": [ { "to": "attack", "conditions": [ "attack" ] } ] } ] }
+            """, "fighter.json");
+        registry.RegisterNamed<Questwood.Engine.Figures.FigureData>(n => n == "boy" ? figure : null);
+        registry.RegisterNamed<Questwood.Engine.Animation.AnimatorController>(n => n == "fighter" ? controller : null);
+        var roots = SceneFile.Parse("""
+            { "objects": [ { "name": "Hero", "components": [
+                { "type": "Figure", "fields": { "Data": "boy", "FlipX": true } },
+                { "type": "Animator", "fields": { "Controller": "fighter" } },
+                { "type": "EventLog" } ] } ] }
+            """, "b1.json", registry).Build();
+        var hero = roots[0];
+        t.Step();
+        hero.GetComponent<Questwood.Engine.Animation.Animator>()!.SetTrigger("attack");
+        t.Step(10);
+        Assert.Single(hero.GetComponent<Questwood.Engine.Tests.EventLog>()!.Calls, c => c.Name == "AtakEvent");
+        Assert.True(hero.GetComponent<Questwood.Engine.Figures.Figure>()!.FlipX);
+
+        var ex = Assert.Throws<DataFormatException>(() => SceneFile.Parse("""
+            { "objects": [ { "name": "Hero", "components": [ { "type": "Figure", "fields": { "Data": "girl" } } ] } ] }
+            """, "b1.json", registry));
+        Assert.Contains("no FigureData is named 'girl'", ex.Message);
+    }
+}
