@@ -5,10 +5,10 @@ namespace Questwood.Engine.Tests;
 /// <summary>A headless host on a fresh temporary data folder, removed on dispose.</summary>
 public sealed class TestHost : IDisposable
 {
-    public TestHost(int seed = 1)
+    public TestHost(float frameTime = 1f / 60f, int seed = 1)
     {
         DataPath = Path.Combine(Path.GetTempPath(), "questwood-tests", Guid.NewGuid().ToString("N"));
-        Host = new HeadlessHost(new EngineOptions { DataPath = DataPath, LogToFile = false, LogToConsole = false, RandomSeed = seed });
+        Host = new HeadlessHost(new EngineOptions { DataPath = DataPath, LogToFile = false, LogToConsole = false, RandomSeed = seed }) { FrameTime = frameTime };
     }
 
     public HeadlessHost Host { get; }
@@ -21,6 +21,15 @@ public sealed class TestHost : IDisposable
     {
         Host.Dispose();
         try { Directory.Delete(DataPath, recursive: true); } catch (IOException) { }
+    }
+}
+
+public static class HostSteps
+{
+    /// <summary>Steps until the scaled clock has reached the given time.</summary>
+    public static void StepUntilScaled(this TestHost t, float scaledTime)
+    {
+        while (Time.TimeSinceStart < scaledTime - 1e-5f) t.Step();
     }
 }
 

@@ -2,20 +2,20 @@ using System.Numerics;
 using Questwood.Engine;
 
 /// <summary>One pose of a cut-scene object: where it stands, how large it is and how opaque, at a time.</summary>
-public readonly record struct Keyframe(float Time, Vector2 Position, float Scale = 1f, float Alpha = 1f);
+public readonly record struct CutsceneKeyframe(float Time, Vector2 Position, float Scale = 1f, float Alpha = 1f);
 
 /// <summary>Moves its object through keyframes on its cut-scene player's clock; a small bounce makes walkers walk.</summary>
 public sealed class KeyframeMover : Component
 {
     public CutscenePlayer? player;
-    public readonly List<Keyframe> keys = new();
+    public readonly List<CutsceneKeyframe> keys = new();
     public float bounce;
     public float bounceRate = 9f;
     private readonly List<ShapeBatch> batches = new();
 
     public KeyframeMover Key(float time, float x, float y, float scale = 1f, float alpha = 1f)
     {
-        keys.Add(new Keyframe(time, new Vector2(x, y), scale, alpha));
+        keys.Add(new CutsceneKeyframe(time, new Vector2(x, y), scale, alpha));
         return this;
     }
 
