@@ -10,5 +10,6 @@ public static class Galleries
         runtime.Scenes.AddExtraScene(new SceneDefinition("gallery", UiGallery.Build));
         runtime.Scenes.AddExtraScene(new SceneDefinition("figures", FiguresGallery.Build));
         runtime.Scenes.AddExtraScene(new SceneDefinition("languages", LanguagesGallery.Build));
+        runtime.Scenes.AddExtraScene(new SceneDefinition("battle", BattleGallery.Build));
     }
 }

@@ -55,9 +55,16 @@ public sealed class RenderSystem
     private IDrawable[] sorted = new IDrawable[64];
     private readonly DrawContext context = new();
     private readonly Comparer comparer;
+    // Sorting a span with a cached comparison allocates nothing; Array.Sort with an IComparer
+    // makes a new delegate on every call.
+    private readonly Comparison<IDrawable> comparison;
     private long nextSequence;
 
-    internal RenderSystem() => comparer = new Comparer(sequence);
+    internal RenderSystem()
+    {
+        comparer = new Comparer(sequence);
+        comparison = comparer.Compare;
+    }
 
     public int Count => registered.Count;
 
@@ -87,7 +94,7 @@ public sealed class RenderSystem
             var d = registered[i];
             if (d.IsVisible) sorted[n++] = d;
         }
-        Array.Sort(sorted, 0, n, comparer);
+        sorted.AsSpan(0, n).Sort(comparison);
         for (int i = 0; i < n; i++)
         {
             var d = sorted[i];
@@ -102,7 +109,8 @@ public sealed class RenderSystem
         public int Compare(IDrawable? a, IDrawable? b)
         {
             if (ReferenceEquals(a, b)) return 0;
-            int c = a!.Space.CompareTo(b!.Space);
+            // Compared as integers: Enum.CompareTo takes an object and would box both sides.
+            int c = ((int)a!.Space).CompareTo((int)b!.Space);
             if (c != 0) return c;
             c = a.SortingLayer.CompareTo(b.SortingLayer);
             if (c != 0) return c;

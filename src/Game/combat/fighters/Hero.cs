@@ -155,9 +155,9 @@ public class Hero : CombatObject
         return PickDmg(mAttack * (stats.attack / mAttack - e + spellPower), stats.magic, 1f);
     }
 
-    protected override void Update()
+    // After every per-frame step, so the record holds this frame's progress of the sleep.
+    protected override void LateUpdate()
     {
-        base.Update();
         if (isDead) SaveDeathState();
     }
 

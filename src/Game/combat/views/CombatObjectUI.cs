@@ -121,10 +121,18 @@ public class CombatObjectUI : Component
 
     protected override void LateUpdate() => Follow();
 
-    /// <summary>The bars ride over the bound fighter's head.</summary>
+    /// <summary>
+    /// The bars ride over the bound fighter's head; the pops start at the middle of its body and
+    /// rise toward the bars, so a number never sits on the bar's own numbers.
+    /// </summary>
     private void Follow()
     {
         if (co is null || colorBlender is null) return;
-        Transform.Position = colorBlender.Top + barOffset;
+        var top = colorBlender.Top;
+        Transform.Position = top + barOffset;
+        var body = colorBlender.Transform.Position;
+        var mid = new Vector3(body.X, body.Y + (top.Y - body.Y) * 0.45f, body.Z);
+        if (dmgPop is not null) dmgPop.Transform.Position = mid;
+        if (blockPop is not null) blockPop.Transform.Position = mid;
     }
 }

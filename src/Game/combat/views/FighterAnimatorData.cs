@@ -83,9 +83,4 @@ public sealed class FighterAnimatorData
     public List<string> parameters = new();
     public List<FighterClip> clips = new();
 
-    public static void Register(AssetRegistry assets)
-    {
-        if (!assets.IsRegistered(nameof(FighterAnimatorData))) assets.RegisterType<FighterAnimatorData>();
-        if (!assets.IsRegistered(nameof(FigureData))) assets.RegisterType<FigureData>();
-    }
 }
