@@ -16,15 +16,15 @@ public static class EnemyLoot
         int kills = LootLinks.Record.Killed(e.id);
         switch (info.kind)
         {
-            case EnemyKind.Brat when (kills == 0 || kills == 7) && info.drop.Count > 0:
+            case EnemyKind.Brat when (kills == 0 || kills == 7) && info.kindSettings.kindItem is { } slingshot:
                 Log.Info("First and eight brat always drop slingshot");
-                list.Add(new ItemData(SlotItem(info, 0), 1));
+                list.Add(new ItemData(slingshot.id, 1));
                 list.Add(new ItemData(0, 0));
                 return list;
-            case EnemyKind.Drunk when kills == 0 && info.drop.Count > 1:
+            case EnemyKind.Drunk when kills == 0 && info.kindSettings.kindItem is { } shirt:
                 Log.Info("First drunk always drop shirt");
                 list.Add(new ItemData(0, 0));
-                list.Add(new ItemData(SlotItem(info, 1), 1));
+                list.Add(new ItemData(shirt.id, 1));
                 return list;
         }
         var discovered = LootLinks.Record.ItemDiscovered(e.id);

@@ -82,7 +82,15 @@ public class LootManager : Component
             var total = record.TotalItemDiscovered(e.id);
             if (!total.Contains(id)) total.Add(id);
         }
-        if (items.Count > 0) ItemsToDrop(items, EnemyLoot.GetItemChences(e), new Vector2(p.X, p.Y), dropHeightEnemy, delay);
+        if (items.Count > 0)
+        {
+            // The brat's and the drunk's fixed first drops are two entries even when their drop
+            // list is shorter: an entry without a slot of its own rolls the commonest die.
+            var tiers = EnemyLoot.GetItemChences(e);
+            while (tiers.Count < items.Count) tiers.Add(0);
+            if (tiers.Count > items.Count) tiers.RemoveRange(items.Count, tiers.Count - items.Count);
+            ItemsToDrop(items, tiers, new Vector2(p.X, p.Y), dropHeightEnemy, delay);
+        }
         OnCreateLoot?.Invoke();
     }
 
