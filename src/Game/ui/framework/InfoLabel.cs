@@ -154,6 +154,7 @@ public sealed class InfoLabel : Component
     {
         if (label is null) return;
         label.GameObject.SetActive(true);
+        group ??= label.GameObject.GetComponent<CanvasGroup>();
         fadeIn = 0f;
         fadeOut = -1f;
         if (group is not null) group.Alpha = 0f;

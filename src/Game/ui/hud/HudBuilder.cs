@@ -100,6 +100,7 @@ public static class HudBuilder
         labelHost.manaIcon = HudArt.Named("mana", Color.Hex("#3b6fd8"));
         labelHost.magicIcon = HudArt.Named("magic", Color.Hex("#c9a3ff"));
         labelHost.questIconOf = static _ => HudArt.Named("map", Color.Hex("#f0b35a"));
+        toastRect.GameObject.SetActive(false);
         DataLinks.ShowEquipError = InfoLabel.OnEquipError;
 
         // Search/flee and block, bottom centre.
