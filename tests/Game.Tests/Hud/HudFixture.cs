@@ -14,7 +14,11 @@ internal sealed class HudFixture : IDisposable
         BackActions.Actions.Clear();
         InfoLabel.Clear();
         LootLinks.Clear();
-        Combat = new CombatFixture(heroHp, searchTime, gameData: gameData, beforeStart: _ => Hud = HudBuilder.Build(keep: false));
+        Combat = new CombatFixture(heroHp, searchTime, gameData: gameData, beforeStart: _ =>
+        {
+            new GameObject("Camera").AddComponent<Camera>();
+            Hud = HudBuilder.Build(keep: false);
+        });
     }
 
     public HeadlessHost Host => Combat.Host;
