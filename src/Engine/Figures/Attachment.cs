@@ -217,3 +217,13 @@ public sealed class ImageAttachment : Attachment
         ctx.Renderer.DrawTexture(Sprite.Texture, src, new RectF(p.X, p.Y, w, h), new Vector2(w * 0.5f, h * 0.5f), -angle, Color * tint);
     }
 }
+
+/// <summary>Shows nothing: a skin uses it to hide a part that the default skin has (a variant without a helmet).</summary>
+public sealed class HiddenAttachment : Attachment
+{
+    public HiddenAttachment(string name) : base(name) { }
+
+    public override void Draw(DrawContext ctx, in Matrix3x2 world, Color tint) { }
+
+    public override Attachment WithPalette(IReadOnlyDictionary<string, Color> palette) => this;
+}

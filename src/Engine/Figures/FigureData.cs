@@ -53,6 +53,8 @@ public sealed class Skin
 
     public Attachment? Get(int slot, string name) => attachments.TryGetValue((slot, name), out var a) ? a : null;
 
+    public bool Remove(SlotData slot, string name) => attachments.Remove((slot.Index, name));
+
     internal IEnumerable<KeyValuePair<(int Slot, string Name), Attachment>> Entries => attachments;
 }
 

@@ -19,7 +19,7 @@ public sealed class TrackEntry
     public bool Loop { get; }
     public bool IsEmpty => Animation is null;
     /// <summary>Seconds played (not wrapped for looping animations).</summary>
-    public float Time { get; internal set; }
+    public float Time { get; set; }
     public float TimeScale { get; set; } = 1f;
     /// <summary>Seconds over which the entry fades in over the one before it.</summary>
     public float MixDuration { get; set; }

@@ -145,3 +145,68 @@ public class AnimatorTests
     }
 }
 
+
+public sealed class Glow : Component
+{
+    public float Strength;
+}
+
+public class ClipTargetTests
+{
+    [Fact]
+    public void A_clip_drives_colour_alpha_sprite_active_flag_and_a_component_float()
+    {
+        using var t = new TestHost(0.1f);
+        var root = new GameObject("Chest");
+        var glow = root.AddComponent<Glow>();
+        var lid = new GameObject("Lid", root.Transform);
+        var sr = lid.AddComponent<SpriteRenderer>();
+        var spark = new GameObject("Spark", root.Transform);
+        var a = new Sprite(new Texture(new Image(1, 1), "a"));
+        var b = new Sprite(new Texture(new Image(1, 1), "b"));
+        var clip = new AnimationClip("open") { Length = 1f };
+        clip.AddCurve("Lid", AnimatedProperty.ColorA, AnimationCurve.Linear(0f, 1f, 1f, 0f));
+        clip.AddCurve("Lid", AnimatedProperty.ColorG, AnimationCurve.Constant(0f, 1f, 0.5f));
+        clip.AddCurve(new ClipCurve("", AnimatedProperty.Field, AnimationCurve.Linear(0f, 0f, 1f, 2f), "Glow", "Strength"));
+        clip.AddCurve("Spark", AnimatedProperty.Active, new AnimationCurve(new Keyframe(0f, 0f, 0f, float.PositiveInfinity), new Keyframe(0.5f, 1f)));
+        clip.AddSprites(new SpriteTrack("Lid", [(0f, a), (0.45f, b)]));
+        var c = new AnimatorController("chest");
+        c.AddClip(clip);
+        c.AddLayer("Base").AddState("open", clip);
+        var anim = root.AddComponent<Animator>();
+        anim.Controller = c;
+
+        t.Step(2); // 0.2 s
+        Assert.False(spark.ActiveSelf);
+        Assert.Same(a, sr.Sprite);
+        t.Step(4); // 0.6 s
+        Assert.True(spark.ActiveSelf);
+        Assert.Same(b, sr.Sprite);
+        Assert.Equal(0.4f, sr.Color.A, 3);
+        Assert.Equal(0.5f, sr.Color.G, 3);
+        Assert.Equal(1f, sr.Color.R);          // channels without a curve keep their value
+        Assert.Equal(1.2f, glow.Strength, 3);
+    }
+
+    [Fact]
+    public void Controllers_read_from_data_name_their_faults()
+    {
+        const string good = """
+        { "name": "popup", "parameters": [ { "name": "close", "type": "trigger" }, { "name": "timer", "type": "float", "default": 2 } ],
+          "clips": [ { "name": "PopupOpen", "length": 0.3, "events": [ { "time": 0.3, "function": "OpenAnimEnd" } ] },
+                     { "name": "PopupClose", "length": 0.2, "events": [ { "time": 0.2, "function": "CloseAnimEnd" } ] } ],
+          "layers": [ { "name": "Base", "states": [ { "name": "PopupOpen", "clip": "PopupOpen" }, { "name": "PopupClose", "clip": "PopupClose" } ],
+                        "anyState": [ { "to": "PopupClose", "conditions": [ "close" ] } ] } ] }
+        """;
+        var c = AnimatorData.Parse(good, "popup.json");
+        Assert.Equal(0.3f, c.GetLastEventTime("PopupOpen"));
+        Assert.Equal(2f, c.Parameters[1].DefaultValue);
+
+        var bad = good.Replace("\"to\": \"PopupClose\"", "\"to\": \"PopupGone\"");
+        var ex = Assert.Throws<Questwood.Engine.SceneData.DataFormatException>(() => AnimatorData.Parse(bad, "popup.json"));
+        Assert.Contains("'PopupGone'", ex.Message);
+        bad = good.Replace("[ \"close\" ]", "[ { \"parameter\": \"close\", \"mode\": \"greater\", \"threshold\": 1 } ]");
+        ex = Assert.Throws<Questwood.Engine.SceneData.DataFormatException>(() => AnimatorData.Parse(bad, "popup.json"));
+        Assert.Contains("cannot test the Trigger parameter 'close'", ex.Message);
+    }
+}

@@ -1,0 +1,162 @@
+using System.Buffers.Binary;
+using System.IO.Compression;
+using System.Text;
+using Questwood.Engine.Art;
+
+namespace Questwood.Engine.Tests;
+
+public class ArtTests
+{
+    /// <summary>A minimal PNG writer for the tests: one IDAT, rows already filtered by the caller.</summary>
+    private static byte[] Png(int w, int h, byte colorType, byte depth, byte[] filteredRows, byte[]? palette = null, byte[]? trns = null, bool breakCrc = false)
+    {
+        var ms = new MemoryStream();
+        ms.Write([137, 80, 78, 71, 13, 10, 26, 10]);
+        void Chunk(string type, byte[] body, bool bad = false)
+        {
+            var len = new byte[4];
+            BinaryPrimitives.WriteInt32BigEndian(len, body.Length);
+            ms.Write(len);
+            var tb = Encoding.ASCII.GetBytes(type);
+            ms.Write(tb);
+            ms.Write(body);
+            var crc = new byte[4];
+            BinaryPrimitives.WriteUInt32BigEndian(crc, Crc([.. tb, .. body]) ^ (bad ? 1u : 0u));
+            ms.Write(crc);
+        }
+        var hdr = new byte[13];
+        BinaryPrimitives.WriteInt32BigEndian(hdr, w);
+        BinaryPrimitives.WriteInt32BigEndian(hdr.AsSpan(4), h);
+        hdr[8] = depth; hdr[9] = colorType;
+        Chunk("IHDR", hdr);
+        if (palette is not null) Chunk("PLTE", palette);
+        if (trns is not null) Chunk("tRNS", trns);
+        var z = new MemoryStream();
+        using (var zs = new ZLibStream(z, CompressionLevel.Optimal, leaveOpen: true)) zs.Write(filteredRows);
+        Chunk("IDAT", z.ToArray(), breakCrc);
+        Chunk("IEND", []);
+        return ms.ToArray();
+    }
+
+    private static uint Crc(byte[] bytes)
+    {
+        uint c = 0xFFFFFFFF;
+        foreach (var b in bytes)
+        {
+            c ^= b;
+            for (int k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320 ^ (c >> 1) : c >> 1;
+        }
+        return c ^ 0xFFFFFFFF;
+    }
+
+    [Fact]
+    public void Rgba_rows_with_sub_up_and_paeth_filters_decode_to_the_original_pixels()
+    {
+        // 2x3 RGBA. Row 0 raw, row 1 "sub", row 2 "paeth" (with a zero row above, paeth equals sub... so use up for row 2).
+        byte[] r0 = [255, 0, 0, 255, 0, 255, 0, 128];
+        byte[] r1 = [10, 20, 30, 40, 15, 25, 35, 45];
+        byte[] r2 = [12, 22, 32, 42, 200, 100, 50, 255];
+        var rows = new List<byte> { 0 };
+        rows.AddRange(r0);
+        rows.Add(1); // sub: each byte minus the one a pixel to the left
+        for (int i = 0; i < 8; i++) rows.Add((byte)(r1[i] - (i >= 4 ? r1[i - 4] : 0)));
+        rows.Add(4); // paeth against row 1
+        for (int i = 0; i < 8; i++)
+        {
+            int a = i >= 4 ? r2[i - 4] : 0, b = r1[i], c = i >= 4 ? r1[i - 4] : 0;
+            int p = a + b - c, pa = Math.Abs(p - a), pb = Math.Abs(p - b), pc = Math.Abs(p - c);
+            int pred = pa <= pb && pa <= pc ? a : pb <= pc ? b : c;
+            rows.Add((byte)(r2[i] - pred));
+        }
+        var img = PngDecoder.Decode(Png(2, 3, 6, 8, rows.ToArray()));
+        Assert.Equal([.. r0, .. r1, .. r2], img.Pixels);
+    }
+
+    [Fact]
+    public void Palette_images_with_transparency_and_two_bit_indices_decode()
+    {
+        // 3x1 pixels at 2 bits: indices 0, 1, 2 packed into one byte 00 01 10 00.
+        byte[] palette = [255, 0, 0, 0, 255, 0, 0, 0, 255];
+        var img = PngDecoder.Decode(Png(3, 1, 3, 2, [0, 0b00011000], palette, trns: [0]));
+        Assert.Equal(Color.FromBytes(255, 0, 0, 0), img.GetPixel(0, 0));
+        Assert.Equal(Color.FromBytes(0, 255, 0), img.GetPixel(1, 0));
+        Assert.Equal(Color.FromBytes(0, 0, 255), img.GetPixel(2, 0));
+    }
+
+    [Fact]
+    public void Damaged_or_lying_files_are_refused()
+    {
+        byte[] row = [0, 1, 2, 3, 4];
+        Assert.Contains("CRC", Assert.Throws<PngFormatException>(() => PngDecoder.Decode(Png(1, 1, 6, 8, row, breakCrc: true))).Message);
+        Assert.Contains("longer", Assert.Throws<PngFormatException>(() => PngDecoder.Decode(Png(1, 1, 6, 8, [.. row, .. row]))).Message);
+        Assert.Contains("shorter", Assert.Throws<PngFormatException>(() => PngDecoder.Decode(Png(2, 2, 6, 8, row))).Message);
+        Assert.Contains("not a PNG", Assert.Throws<PngFormatException>(() => PngDecoder.Decode("GIF89a"u8)).Message);
+        Assert.Contains("outside", Assert.Throws<PngFormatException>(() => PngDecoder.Decode(Png(100000, 1, 6, 8, row))).Message);
+    }
+
+    [Fact]
+    public void Icons_paint_an_outlined_picture_in_their_colour_and_are_cached()
+    {
+        using var t = new TestHost();
+        var lib = ArtLibrary.For(t.Runtime);
+        var red = lib.Icon(IconKind.Potion, Color.Hex("#C83030"));
+        Assert.Same(red, lib.Icon(IconKind.Potion, Color.Hex("#C83030")));
+        Assert.NotSame(red, lib.Icon(IconKind.Potion, Color.Hex("#3050C8")));
+        var img = red.Texture.Image;
+        Assert.Equal(0f, img.GetPixel(0, 0).A);                       // corners stay clear
+        var centre = img.GetPixel(32, 44);
+        Assert.True(centre.R > centre.B && centre.A > 0.99f, $"potion body is red: {centre}");
+        int dark = 0;
+        for (int x = 0; x < 64; x++) if (img.GetPixel(x, 44) is { A: > 0.6f } c && c.R < 0.25f && c.G < 0.2f) dark++;
+        Assert.InRange(dark, 2, 12); // an outline on both sides of the flask
+    }
+
+    [Fact]
+    public void Art_files_paint_backgrounds_and_refuse_unknown_types()
+    {
+        using var t = new TestHost();
+        var lib = ArtLibrary.For(t.Runtime);
+        var bg = lib.Load("""
+            { "type": "background", "name": "fields", "size": [160, 90], "layers": [
+              { "kind": "sky", "color": "#88C0E8", "color2": "#F0E0B0", "y": 0.6 },
+              { "kind": "ridge", "color": "#6E9A5A", "color2": "#3E6A35", "y": 0.6, "height": 0.1, "seed": 3 },
+              { "kind": "ground", "color": "#7BAF4E", "color2": "#5E9440", "y": 0.8 } ] }
+            """, "fields.json");
+        Assert.Same(bg, lib.GetSprite("fields"));
+        var img = bg.Texture.Image;
+        var sky = img.GetPixel(80, 2);
+        var grass = img.GetPixel(80, 85);
+        Assert.True(sky.B > sky.G && grass.G > grass.B, $"sky {sky}, grass {grass}");
+        var ex = Assert.Throws<Questwood.Engine.SceneData.DataFormatException>(() => lib.Load("""{ "type": "video" }""", "x.json"));
+        Assert.Contains("'video' is not icon, background or shapes", ex.Message);
+    }
+}
+
+public class CharacterArtTests
+{
+    [Fact]
+    public void A_character_file_builds_a_rigged_figure_with_its_skins_and_animations()
+    {
+        var d = Questwood.Engine.Art.CharacterArt.Parse("""
+            { "name": "tobin", "height": 2.3, "hair": "Spiky", "weapon": "Sword", "palette": { "shirt": "#3F7CC0" },
+              "headgear": "Cap",
+              "skins": [ { "name": "squire", "palette": { "shirt": "#9AA4AE" }, "headgear": "Helmet" }, { "name": "bare", "headgear": "None" } ] }
+            """, "tobin.json");
+        var f = Questwood.Engine.Art.CharacterArt.Build(d);
+        Assert.Equal(["default", "squire", "bare"], f.Skins.Select(s => s.Name));
+        foreach (var anim in new[] { "idle", "walk", "attack", "hit", "cast", "death", "appear" }) Assert.NotNull(f.FindAnimation(anim));
+        var torso = f.FindSlot("torso")!.Index;
+        var plain = (Questwood.Engine.Figures.ShapeAttachment)f.GetAttachment(f.FindSkin("default"), torso, "torso")!;
+        var armoured = (Questwood.Engine.Figures.ShapeAttachment)f.GetAttachment(f.FindSkin("squire"), torso, "torso")!;
+        Assert.Equal(Color.Hex("#3F7CC0"), plain.Fill);
+        Assert.Equal(Color.Hex("#9AA4AE"), armoured.Fill);
+        var gear = f.FindSlot("headgear")!.Index;
+        Assert.IsType<Questwood.Engine.Figures.ShapeAttachment>(f.GetAttachment(f.FindSkin("default"), gear, "headgear"));
+        Assert.NotSame(f.GetAttachment(f.FindSkin("default"), gear, "headgear"), f.GetAttachment(f.FindSkin("squire"), gear, "headgear"));
+        Assert.IsType<Questwood.Engine.Figures.HiddenAttachment>(f.GetAttachment(f.FindSkin("bare"), gear, "headgear"));
+
+        var ex = Assert.Throws<Questwood.Engine.SceneData.DataFormatException>(() =>
+            Questwood.Engine.Art.CharacterArt.Parse("""{ "palette": { "shrit": "#000000" } }""", "x.json"));
+        Assert.Contains("'shrit' is not a character colour", ex.Message);
+    }
+}
