@@ -73,7 +73,8 @@ public class SceneOrganizerTests
         // Right (C1) is walled and unplanned, so: down, then left.
         Assert.Equal([new Vector2Int(1, 1), new Vector2Int(0, 0)], unlocked);
         Assert.Equal([1, 2, 3, 4, 5, 6, 7, 8], progress);
-        Assert.Equal([0, 0], InfoLabel.infoType.Zip(InfoLabel.infoNumber).Where(p => p.First == InfoLabel.MapInformation).Select(p => p.Second));
+        // Two unlocks, one waiting toast: the same notice is not queued twice.
+        Assert.Equal([0], InfoLabel.infoType.Zip(InfoLabel.infoNumber).Where(p => p.First == InfoLabel.MapInformation).Select(p => p.Second));
     }
 
     [Theory]

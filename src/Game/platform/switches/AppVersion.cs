@@ -8,7 +8,8 @@ using Questwood.Engine;
 /// </summary>
 public static class AppVersion
 {
-    private static Parsed? parsed;
+    // Keyed by the string it was parsed from: each runtime (and each test host) may carry its own version.
+    [ThreadStatic] private static Parsed? parsed;
 
     public static string Version => EngineRuntime.TryGetCurrent()?.Options.Version ?? Questwood.Game.GameSetup.Version;
 
@@ -29,10 +30,15 @@ public static class AppVersion
 
     public static bool IsAlphaBuild(int build) => (build & 1) == 1;
 
-    private static Parsed Get() => parsed ??= new Parsed(Parse(Version));
-
-    private sealed record Parsed(int Major, int Minor, int Build)
+    private static Parsed Get()
     {
-        public Parsed((int Major, int Minor, int Build) v) : this(v.Major, v.Minor, v.Build) { }
+        var v = Version;
+        if (parsed is null || parsed.Source != v) parsed = new Parsed(v, Parse(v));
+        return parsed;
+    }
+
+    private sealed record Parsed(string Source, int Major, int Minor, int Build)
+    {
+        public Parsed(string source, (int Major, int Minor, int Build) v) : this(source, v.Major, v.Minor, v.Build) { }
     }
 }

@@ -99,6 +99,8 @@ public static class WorldScenes
         BuildCombat();
         Manager<MapBlocker>("MapBlocker");
         Manager<Fader>("Fader");
+        // The heads-up display, the quit question, the tab menu and the loot.
+        HudBuilder.Build();
         new GameObject("GUILoader").AddComponent<GUILoader>();
         new GameObject("DataWatcherInitializer").AddComponent<DataWatcherInitializer>();
     }

@@ -1,0 +1,66 @@
+using Questwood.Engine;
+
+/// <summary>
+/// An enemy's item rolls and the rarity tiers of its drop slots, with the first-kill rules of the
+/// brat and the drunk. The enemy kinds carry these rolls once they exist; until then the loot
+/// asks here by the catalogue entry's kind.
+/// </summary>
+public static class EnemyLoot
+{
+    /// <summary>One item per drop slot in list order, count 1 when it dropped and 0 when not.</summary>
+    public static List<ItemData> DrawItems(Enemy e)
+    {
+        var info = Info(e);
+        var list = new List<ItemData>();
+        if (info is null) return list;
+        int kills = LootLinks.Record.Killed(e.id);
+        switch (info.kind)
+        {
+            case EnemyKind.Brat when (kills == 0 || kills == 7) && info.kindSettings.kindItem is { } slingshot:
+                Log.Info("First and eight brat always drop slingshot");
+                list.Add(new ItemData(slingshot.id, 1));
+                list.Add(new ItemData(0, 0));
+                return list;
+            case EnemyKind.Drunk when kills == 0 && info.kindSettings.kindItem is { } shirt:
+                Log.Info("First drunk always drop shirt");
+                list.Add(new ItemData(0, 0));
+                list.Add(new ItemData(shirt.id, 1));
+                return list;
+        }
+        var discovered = LootLinks.Record.ItemDiscovered(e.id);
+        int last = info.drop.Count - 1;
+        for (int i = 0; i <= last; i++)
+        {
+            int itemId = SlotItem(info, i);
+            float c = (i < info.itemChance.Count ? info.itemChance[i] : 0f) * LootLinks.DropFactor(i == last);
+            // An item not yet seen this run is certain once its chance times the kill number reaches 1.
+            if (!discovered.Contains(itemId) && c * (kills + 1) >= 1f) c = 1f;
+            float r = Rng.Range(0f, 1f);
+            list.Add(new ItemData(itemId, r < c ? 1 : 0));
+        }
+        return list;
+    }
+
+    /// <summary>The rarity tier of each drop slot from the catalogue chance (in percent for the tier table).</summary>
+    public static List<int> GetItemChences(Enemy e)
+    {
+        var info = Info(e);
+        var list = new List<int>();
+        if (info is null) return list;
+        var tiers = ChanceGradation.Instance;
+        for (int i = 0; i < info.drop.Count; i++)
+        {
+            float chance = i < info.itemChance.Count ? info.itemChance[i] : 0f;
+            list.Add(tiers is null ? 0 : tiers.GetTier(chance * 100f));
+        }
+        return list;
+    }
+
+    private static int SlotItem(EnemyInfo info, int i) => info.drop[i]?.id ?? 0;
+
+    private static EnemyInfo? Info(Enemy e)
+    {
+        if (e.id < 0 || e.id >= Enemies.Count) return null;
+        return Enemies.Get(e.id);
+    }
+}

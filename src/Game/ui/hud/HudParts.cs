@@ -1,0 +1,98 @@
+using System.Globalization;
+using System.Numerics;
+using Questwood.Engine;
+using Questwood.Engine.UI;
+
+/// <summary>The purse's amount: redrawn only when the coins change.</summary>
+public sealed class PurseView : Component
+{
+    public Label? label;
+    private readonly Pouch.LongContainer changed;
+
+    public PurseView() => changed = Show;
+
+    protected override void OnEnable()
+    {
+        Pouch.OnCoinsChanged += changed;
+        Show(Pouch.totalCoin);
+    }
+
+    protected override void OnDisable() => Pouch.OnCoinsChanged -= changed;
+
+    private void Show(long coins)
+    {
+        if (label is not null) label.Text = coins.ToString("N0", CultureInfo.InvariantCulture);
+    }
+}
+
+/// <summary>Keeps an interface element above a world point (a fighter's head), following the camera and the window.</summary>
+public sealed class WorldAnchor : Component
+{
+    public Func<Transform?>? target;
+    public Vector2 offset = new(0f, 6f);
+
+    protected override void LateUpdate()
+    {
+        var t = target?.Invoke();
+        var cam = Camera.Main;
+        if (t is null || cam is null || Transform is not RectTransform rt) return;
+        var canvas = GetComponentInParent<Canvas>();
+        if (canvas is null) return;
+        var screen = cam.WorldToScreen(t.Position);
+        var p = canvas.ScreenToCanvasPoint(screen);
+        rt.AnchoredPosition = p + offset;
+    }
+}
+
+/// <summary>
+/// Connects the heads-up display to the battle once every manager exists: each fighter's
+/// scheduler draws into its charge row, and the rows follow the hero and the current enemy.
+/// </summary>
+public sealed class HudWiring : Component
+{
+    public CombatActionUI? heroBars, enemyBars;
+
+    private Transform? HeroPoint() => Hero.Instance is { } h ? h.timerPos ?? h.Transform : null;
+
+    private Transform? EnemyPoint() => CombatScene.Instance?.curEnemy is { } e && e.inBattle ? e.timerPos ?? e.Transform : null;
+
+    protected override void Start()
+    {
+        var hub = CombatScene.Instance;
+        if (hub is not null)
+        {
+            if (hub.heroActionManager is not null) hub.heroActionManager.actionsUI = heroBars;
+            if (hub.enemyActionManager is not null) hub.enemyActionManager.actionsUI = enemyBars;
+        }
+        if (heroBars?.GetComponent<WorldAnchor>() is { } h) h.target = HeroPoint;
+        if (enemyBars?.GetComponent<WorldAnchor>() is { } e) e.target = EnemyPoint;
+    }
+}
+
+/// <summary>Pulses a label's opacity (the "Searching..." line).</summary>
+public sealed class Blinker : Component
+{
+    private Graphic? graphic;
+
+    protected override void Awake() => graphic = GetComponent<Graphic>();
+
+    protected override void Update()
+    {
+        if (graphic is null) return;
+        float a = 0.55f + 0.45f * MathF.Sin(Time.RealtimeSinceStartup * 5f);
+        graphic.Color = graphic.Color.WithAlpha(a);
+    }
+}
+
+/// <summary>The hero's main stats in the tab menu until the full stat list arrives.</summary>
+public sealed class HeroStatSummary : Component, IStatListView
+{
+    public Label? text;
+
+    public void SetStats(StatFile stats, bool onlyChanged)
+    {
+        if (text is null) return;
+        var c = CultureInfo.InvariantCulture;
+        text.Text = string.Create(c, $"Health {stats.hp:0}\nMana {stats.mp:0}\nAttack {stats.attack:0.#}\nDefence {stats.defence:0.#}\nCharge {stats.charge:0.##} s\nSpeed {stats.speed:0.##}");
+    }
+}

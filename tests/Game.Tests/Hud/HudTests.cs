@@ -1,0 +1,207 @@
+using Questwood.Engine;
+using Questwood.Engine.InputActions;
+using Questwood.Engine.UI;
+using CoreProject.Scripts.UI;
+using Questwood.Game.Tests.Combat;
+
+namespace Questwood.Game.Tests.Hud;
+
+[Collection("BackActions")] // the back-key stack is process-wide
+public class HudTests
+{
+    private static void Escape(HudFixture f)
+    {
+        f.Input.Tap(Key.Escape);
+        f.Host.Step(1);
+    }
+
+    [Fact]
+    public void Escape_opens_the_quit_question_closes_the_top_window_first_and_counts_a_window_open_only_after_its_animation()
+    {
+        using var f = new HudFixture();
+        var exit = f.Hud.Exit;
+        var menu = f.Hud.Menu;
+        Escape(f);
+        Assert.True(exit.popup!.ActiveSelf);
+        Assert.False(exit.isOpen);                 // still opening
+        exit.OnCloseTap();                         // a tap during the open animation does nothing
+        f.Host.Step(20);
+        Assert.True(exit.isOpen);
+        Escape(f);                                 // the question's own close waits on the stack
+        Assert.False(exit.isOpen);
+        f.Host.Step(20);
+        Assert.False(exit.popup.ActiveSelf);
+
+        menu.OpenPopup();
+        menu.OpenPopup();                          // twice: one callback, on top
+        exit.OpenPopup();
+        Assert.Equal(2, BackActions.Actions.Count);
+        f.Host.Step(20);
+        Escape(f);
+        Assert.False(exit.isOpen);
+        Assert.True(menu.isOpen);
+        Escape(f);
+        Assert.False(menu.isOpen);
+        Assert.False(BackActions.Any());
+
+        // A reset destroys a window whose close still waits: the next Escape drops it instead of calling it.
+        menu.OpenPopup();
+        EngineObject.DestroyImmediate(menu.GameObject);
+        Escape(f);
+        Assert.False(BackActions.Any());
+    }
+
+    [Fact]
+    public void A_window_without_the_back_action_is_never_closed_by_escape()
+    {
+        using var f = new HudFixture();
+        f.Hud.Menu.allowBackAction = false;
+        f.Hud.Menu.OpenPopup();
+        f.Host.Step(20);
+        Escape(f);
+        Assert.True(f.Hud.Menu.isOpen);
+        Assert.True(f.Hud.Exit.popup!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(1, 0, 1.5f)]
+    [InlineData(2, 7, 3f)]
+    [InlineData(3, 0, 3f)]
+    [InlineData(3, 1, 1.5f)]
+    [InlineData(3, 4, 3f)]
+    [InlineData(4, 0, 1.5f)]
+    [InlineData(5, 1, 2.5f)]
+    [InlineData(5, 0, 1.5f)]
+    [InlineData(6, 2, 1.5f)]
+    public void Toast_durations_by_kind(int type, int number, float seconds)
+        => Assert.Equal(seconds, InfoLabel.Duration(type, number));
+
+    [Fact]
+    public void The_toast_queue_ignores_a_pair_already_waiting_but_lets_a_shown_toast_follow_itself_once()
+    {
+        using var f = new HudFixture();
+        var line = f.Hud.Toasts;
+        InfoLabel.OnOtherInfos(1);
+        f.Host.Step(1);
+        Assert.True(line.IsShowing);
+        Assert.Equal(line.edwardIcon, line.icon!.Sprite);
+        Assert.Equal(2.5f, line.timer, 1);
+        for (int i = 0; i < 3; i++) InfoLabel.OnEquipError(0);
+        InfoLabel.OnOtherInfos(1);
+        Assert.Equal([1, 5], InfoLabel.infoType);
+        Assert.Equal([0, 1], InfoLabel.infoNumber);
+        // The guard's toast stays 2.5 s plus its hide, then the bag error shows with the bag icon.
+        f.Host.Step(170);
+        Assert.True(line.IsShowing);
+        Assert.Equal(line.backpackIcon, line.icon.Sprite);
+        Assert.Single(InfoLabel.infoType);
+    }
+
+    [Fact]
+    public void The_search_button_follows_search_battle_flight_and_the_heros_sleep()
+    {
+        using var f = new HudFixture(searchTime: 0.5f);
+        var c = f.Combat;
+        c.AddEnemy(CombatFixture.Info(1, 500, 1));
+        var b = f.Hud.Buttons;
+        var image = b.searchButtonImage!;
+        Assert.Same(b.meleeSprite, image.Sprite);
+        Assert.False(b.searchAnim!.ActiveSelf);
+
+        b.searchButton!.Press();                         // resting: search
+        Assert.False(c.Hero.isRest);
+        Assert.Same(b.fleeSprite, image.Sprite);
+        Assert.True(b.searchAnim.ActiveSelf);
+        f.Host.Step(60);                                 // the enemy is found
+        Assert.NotNull(c.Hub.curEnemy);
+        Assert.True(b.battleAnim!.ActiveSelf);
+        Assert.False(b.searchAnim.ActiveSelf);
+        Assert.True(b.leftMeele!.ActiveSelf);
+
+        b.searchButton.Press();                          // fighting: flee
+        Assert.True(c.Hero.isRest);
+        Assert.Same(b.meleeSprite, image.Sprite);
+        Assert.False(b.battleAnim.ActiveSelf);
+
+        c.Links.Equipment = new StatFile { attack = 2f, distance = 1f };
+        c.Links.RaiseStatSourcesChanged();               // a bow: the ranged icon at once
+        Assert.Same(b.rangedSprite, image.Sprite);
+
+        c.Hub.TriggerOnHeroDeath();
+        Assert.False(b.searchButton.Interactable);
+        c.Hub.TriggerOnHeroResurect();
+        Assert.True(b.searchButton.Interactable);
+    }
+
+    [Fact]
+    public void An_input_action_presses_and_releases_its_button_like_a_click_and_is_refused_while_a_tab_opens()
+    {
+        using var f = new HudFixture();
+        var b = f.Hud.Buttons;
+        int clicks = 0;
+        b.searchButton!.OnClick.AddListener(() => clicks++);
+        var binder = b.searchButton.GetComponent<InputActionButton>()!;
+        Assert.Equal("Space", binder.actionIcon!.text!.Text);
+        f.Input.KeyDown(Key.Space);
+        f.Host.Step(1);
+        Assert.True(b.searchButton.IsPointerDown);
+        Assert.Equal(0, clicks);
+        f.Input.KeyUp(Key.Space);
+        f.Host.Step(1);
+        Assert.Equal(1, clicks);
+        Assert.False(f.Combat.Hero.isRest);              // the click searched
+
+        binder.SwitchInteractable(true);
+        f.Input.Tap(Key.Space);
+        f.Host.Step(1);
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void Charge_rows_grow_keep_their_bars_and_the_block_button_shows_its_stacks()
+    {
+        using var f = new HudFixture();
+        var q = new CombatActionQueue();
+        q.Enqueue(ActionTypes.charge, 2f, 1f);
+        q.Enqueue(ActionTypes.block, 1f);
+        q.Enqueue(ActionTypes.equip, 1f);
+        var row = f.Hud.HeroBars;
+        row.SetUI(q);
+        Assert.Equal(3, row.bars!.Count);
+        Assert.All(row.bars, bar => Assert.True(bar.GameObject.ActiveSelf));
+        q.CompleteFirst();
+        q.CompleteFirst();
+        row.SetUI(q);
+        Assert.Equal(3, row.bars.Count);
+        Assert.Equal([true, false, false], row.bars.Select(bar => bar.GameObject.ActiveSelf));
+
+        var block = f.Hud.Block;
+        Assert.False(block.isShow);
+        block.SetStack(1);
+        Assert.True(block.GameObject.ActiveSelf);
+        Assert.Equal("1", block.stackText!.Text);
+        block.SetStack(2);
+        Assert.Equal("2", block.stackText.Text);
+        block.SetStack(0);
+        Assert.False(block.GameObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(999, "999")]
+    [InlineData(1000, "1K")]
+    [InlineData(1500, "1.5K")]
+    [InlineData(12000, "12K")]
+    public void Costs_print_in_thousands(long price, string text) => Assert.Equal(text, StringHelper.ToCostString(price));
+
+    [Theory]
+    [InlineData("2.4.7", true)]
+    [InlineData("2.4.8", false)]
+    [InlineData("2.4", true)]
+    public void The_running_version_says_whether_it_is_an_alpha_build(string version, bool alpha)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "questwood-tests", Guid.NewGuid().ToString("N"));
+        using var host = new HeadlessHost(new EngineOptions { DataPath = dir, LogToFile = false, LogToConsole = false, Version = version });
+        Assert.Equal(alpha, AppVersion.IsAlpha);
+        Assert.Equal(4, AppVersion.Minor);
+    }
+}
