@@ -27,6 +27,8 @@ public static class BattleGallery
         camera.Transform.LocalPosition = new Vector3(0f, -0.6f, -10f);
         Backdrop();
 
+        // The hero keeps his hp and mp in the save record; a developer scene never writes it back.
+        new GameObject("DataControler").AddComponent<DataControler>();
         var stage = BattleStage.Build(grownHero: true, searchTime: 1.2f);
         stage.Hero.links = new GalleryLinks();
         stage.Hero.fallbackBaseStats.hp = 80;

@@ -20,6 +20,8 @@ public static class HudGallery
         Shape("Ground", ShapeKind.Rectangle, new Vector3(0f, -3.6f, 5f), new Vector2(40f, 3f), Color.Hex("#5d8a3e"));
         Shape("Path", ShapeKind.Rectangle, new Vector3(0f, -2.35f, 4f), new Vector2(40f, 0.5f), Color.Hex("#a98b5d"));
 
+        // The hero keeps his hp and mp in the save record; a developer scene never writes it back.
+        new GameObject("DataControler").AddComponent<DataControler>();
         var stage = BattleStage.Build(grownHero: true, searchTime: 0.6f);
         stage.Hero.fallbackBaseStats.hp = 400;
         stage.Hero.fallbackBaseStats.attack = 30;
