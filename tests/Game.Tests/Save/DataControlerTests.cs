@@ -343,4 +343,23 @@ public sealed class DataControlerTests : IDisposable
         Assert.Equal((51, 4), (inv[2].id, inv[2].count)); // stacking: one slot takes the whole stack
         Assert.DoesNotContain(inv, slot => slot.id == 193);
     }
+
+    [Fact]
+    public void A_filled_slot_naming_no_item_of_the_catalogue_makes_the_save_unreadable_but_an_empty_one_does_not()
+    {
+        using var h = Launch();
+        GameData.Load(h.Host.Runtime);
+        var dc = h.CreateController();
+        var fine = BaseSaveState.Get();
+        fine.inventory[3] = new ItemData(9999, 0); // an emptied slot may keep any old id
+        dc.LoadState(SaveText(fine));
+        Assert.Equal(9999, dc.state.inventory[3].id);
+
+        var broken = BaseSaveState.Get();
+        broken.chest.Add(new ItemData(Items.Count, 1));
+        Assert.Throws<SaveFormatException>(() => dc.Deserialize(SaveText(broken)));
+        var discovered = BaseSaveState.Get();
+        discovered.enemies[0].itemDiscovered.Add(Items.Count + 5);
+        Assert.Throws<SaveFormatException>(() => dc.Deserialize(SaveText(discovered)));
+    }
 }

@@ -196,6 +196,7 @@ public class DataControler : Component
         VersionSaveState.Fix(record);
         SaveShape.CompleteMissing(record, storedVersion);
         SaveShape.Validate(record);
+        SaveShape.ValidateIds(record);
         return (record, bytes);
     }
 

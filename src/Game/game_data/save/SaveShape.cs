@@ -2,7 +2,8 @@
 /// The shape a loaded record must have before the game may run on it: every list present, the
 /// per-tile lists one entry per tile, the current tile inside the 13 × 8 grid, one record per
 /// enemy and per hero spell, and no negative count where a count cannot be negative. A record
-/// of another shape is an unreadable save. Ids are not checked against the catalogues here.
+/// of another shape is an unreadable save. When the catalogues are loaded, the item ids the record
+/// holds must name items too (<see cref="ValidateIds"/>).
 /// </summary>
 public static class SaveShape
 {
@@ -99,6 +100,37 @@ public static class SaveShape
         Require(Duration(s.allGameTime) && Duration(s.playableGameTime) && Duration(s.runtime) && Duration(s.bestTime)
                 && Duration(s.sleepTime) && Duration(s.sleepTimeBuf), "clocks");
         Require(float.IsFinite(s.soundsVolume) && float.IsFinite(s.musicVolume) && float.IsFinite(s.hpAutoConsume) && float.IsFinite(s.mpAutoConsume), "settings");
+    }
+
+    /// <summary>
+    /// Item ids of filled slots and of discoveries must name items of the catalogue. Skipped while
+    /// the catalogue is not loaded (tools and tests that read bare records).
+    /// </summary>
+    public static void ValidateIds(SaveState s)
+    {
+        if (Items.IsLoaded)
+        {
+            int items = Items.Count;
+            FilledSlots(s.inventory, items, nameof(s.inventory));
+            FilledSlots(s.equipment, items, nameof(s.equipment));
+            FilledSlots(s.chest, items, nameof(s.chest));
+            for (int i = 0; i < s.enemies.Count; i++)
+            {
+                Below(s.enemies[i].itemDiscovered, items, "itemDiscovered");
+                Below(s.enemies[i].totalItemDiscovered, items, "totalItemDiscovered");
+            }
+        }
+    }
+
+    private static void FilledSlots(List<ItemData> list, int itemCount, string member)
+    {
+        for (int i = 0; i < list.Count; i++)
+            if (list[i].count > 0) Require(list[i].id < itemCount, member);
+    }
+
+    private static void Below(List<int> list, int limit, string member)
+    {
+        for (int i = 0; i < list.Count; i++) Require(list[i] < limit, member);
     }
 
     private static bool Duration(float seconds) => float.IsFinite(seconds) && seconds >= 0f;
