@@ -98,7 +98,7 @@ public static class CreatureArt
         r.Part("earInside", "head", PartShape.Ellipse, new(0.17f, 0.18f), new(-0.05f, 0.24f), "pink", outline: false);
         r.Part("head", "head", PartShape.Ellipse, new(0.62f, 0.46f), new(0.1f, 0.02f), "body", rotation: -12f);
         r.Part("snout", "head", PartShape.Ellipse, new(0.34f, 0.24f), new(0.36f, -0.06f), "body", rotation: -12f);
-        r.Part("tooth", "head", PartShape.Rectangle, new(0.06f, 0.08f), new(0.4f, -0.19f), "tooth", outline: false);
+        r.Part("tooth", "head", PartShape.Rectangle, new(0.06f, 0.08f), new(0.42f, -0.15f), "tooth", outline: false);
         r.Part("eye", "head", PartShape.Ellipse, new(0.1f, 0.12f), new(0.2f, 0.08f), "eye", outline: false);
         r.Part("eyeShine", "head", PartShape.Ellipse, new(0.035f, 0.035f), new(0.215f, 0.105f), "tooth", outline: false);
         r.Part("nose", "head", PartShape.Ellipse, new(0.1f, 0.09f), new(0.53f, -0.05f), "pink");
@@ -106,20 +106,20 @@ public static class CreatureArt
 
     private static void Spider(Rig r)
     {
-        Bones(r.F, r.H, body: new(0f, 0.5f), head: new(0.36f, -0.02f), front: new(0.2f, -0.05f), back: new(-0.15f, -0.05f), tail: new(-0.42f, 0.12f));
+        Bones(r.F, r.H, body: new(0f, 0.62f), head: new(0.36f, -0.02f), front: new(0.2f, -0.05f), back: new(-0.15f, -0.05f), tail: new(-0.42f, 0.12f));
         var far = new Color(0.72f, 0.72f, 0.74f);
-        r.Part("legFarBack", "back", PartShape.Capsule, new(0.08f, 0.72f), new(-0.14f, -0.26f), "leg", rotation: -32f, slotColor: far);
-        r.Part("legFarFront", "front", PartShape.Capsule, new(0.08f, 0.72f), new(0.16f, -0.26f), "leg", rotation: 30f, slotColor: far);
+        r.Part("legFarBack", "back", PartShape.Capsule, new(0.08f, 0.68f), new(-0.14f, -0.26f), "leg", rotation: -32f, slotColor: far);
+        r.Part("legFarFront", "front", PartShape.Capsule, new(0.08f, 0.68f), new(0.16f, -0.26f), "leg", rotation: 30f, slotColor: far);
         r.Part("abdomen", "tail", PartShape.Ellipse, new(0.86f, 0.74f), Vector2.Zero, "body", shade: true);
         var stripe = r.Part("stripe", "tail", PartShape.Polygon, Vector2.Zero, new(-0.02f, 0.08f), "accent", outline: false);
         stripe.Points = [new(-0.2f * r.H, 0f), new(0f, -0.12f * r.H), new(0.2f * r.H, 0f), new(0f, 0.16f * r.H)];
-        r.Part("legBack", "back", PartShape.Capsule, new(0.085f, 0.7f), new(-0.05f, -0.3f), "leg", rotation: -14f);
+        r.Part("legBack", "back", PartShape.Capsule, new(0.085f, 0.66f), new(-0.05f, -0.27f), "leg", rotation: -14f);
         r.Part("thorax", "body", PartShape.Ellipse, new(0.56f, 0.46f), Vector2.Zero, "body", shade: true);
         r.Part("head", "head", PartShape.Ellipse, new(0.4f, 0.34f), new(0.04f, 0f), "head");
         r.Part("fang", "head", PartShape.Triangle, new(0.08f, 0.16f), new(0.16f, -0.18f), "tooth", rotation: 180f);
         r.Part("eyeBig", "head", PartShape.Ellipse, new(0.11f, 0.11f), new(0.13f, 0.06f), "eye", outline: false);
         r.Part("eyeSmall", "head", PartShape.Ellipse, new(0.08f, 0.08f), new(0.02f, 0.1f), "eye", outline: false);
-        r.Part("legFront", "front", PartShape.Capsule, new(0.085f, 0.7f), new(0.07f, -0.3f), "leg", rotation: 14f);
+        r.Part("legFront", "front", PartShape.Capsule, new(0.085f, 0.66f), new(0.07f, -0.27f), "leg", rotation: 14f);
     }
 
     private static void Ent(Rig r)
