@@ -24,6 +24,8 @@ public class CombatBenchmarks
         dataPath = Path.Combine(Path.GetTempPath(), "questwood-bench", Guid.NewGuid().ToString("N"));
         host = new HeadlessHost(new EngineOptions { DataPath = dataPath, LogToFile = false, LogToConsole = false, RandomSeed = 1 }) { Draw = false };
         new GameObject("Camera").AddComponent<Camera>();
+        // The hero keeps his hp and mp in the save record.
+        new GameObject("DataControler").AddComponent<DataControler>();
         stage = BattleStage.Build(searchTime: 0.5f);
         stage.Hero.fallbackBaseStats.hp = 1e9f;
         stage.Hero.fallbackBaseStats.attack = 6f;

@@ -1,4 +1,5 @@
 using Questwood.Engine;
+using Questwood.Engine.Animation;
 
 namespace Questwood.Game.Tests.Combat;
 
@@ -8,17 +9,16 @@ public class AnimationTimingTests
     public void ActionLengthsComeFromTheLastEventOfTheClipOverItsSpeed()
     {
         using var d = new DuelFixture();
-        var anim = d.Anim(d.A);
+        var anim = d.A.GetComponent<Animator>()!;
         var driver = d.A.anims!;
         Assert.Equal(0.6f, driver.combatAnimTime, 4);
         Assert.Equal(0.8f, driver.deathAnimTime, 4);
-        anim.Clips[0] = ("attack", [0.3f, 0.6f]);
         driver.SetAttackSpeed(1.2f);
         Assert.Equal(0.5f, driver.combatAnimTime, 4);
         Assert.Equal(0.5f / 1.2f, driver.rangedAnimTime, 4);
         driver.SetAttackSpeed(0f);
         Assert.Equal(0.6f, driver.combatAnimTime, 4);
-        anim.Clips[0] = ("attack", []);
+        anim.Controller = TestAnimators.Controller(null, ("attack", []), ("ranged", [0.2f, 0.5f]), ("heal", [0.4f, 0.9f]));
         driver.SetAttackTimes();
         Assert.Equal(0f, driver.combatAnimTime);
         Assert.Equal(0.9f, driver.GetCastTime(0), 4);
@@ -31,13 +31,23 @@ public class AnimationTimingTests
     {
         using var d = new DuelFixture();
         var go = new GameObject("Hopper");
-        var rec = go.AddComponent<RecordingAnimator>();
+        var anim = go.AddComponent<Animator>();
+        anim.Controller = TestAnimators.Controller(["r1", "r2", "l1", "attackSpeed"], ("attack", [0.3f, 0.6f]));
         var hop = go.AddComponent<HopperAnimation>();
         hop.rightAttackTriggers = ["r1", "r2"];
         hop.leftAttackTriggers = ["l1"];
-        hop.Init(rec);
-        for (int i = 0; i < 6; i++) hop.CombatAttack();
-        for (int i = 0; i < 6; i++) Assert.Equal(i % 2 == 0 ? 'r' : 'l', rec.Triggers[i][0]);
+        hop.Init(anim);
+        var rights = new HashSet<string>();
+        for (int i = 0; i < 12; i++)
+        {
+            hop.CombatAttack();
+            string[] set = [.. new[] { "r1", "r2", "l1" }.Where(anim.IsTriggerSet)];
+            Assert.Single(set);
+            Assert.Equal(i % 2 == 0 ? 'r' : 'l', set[0][0]);
+            if (set[0][0] == 'r') rights.Add(set[0]);
+            anim.ResetTrigger(set[0]);
+        }
+        Assert.Equal(2, rights.Count); // each side chooses among its own triggers
     }
 
     [Fact]
@@ -46,19 +56,18 @@ public class AnimationTimingTests
         using var f = new CombatFixture();
         var e = f.AddEnemy(CombatFixture.Info(0, hp: 500, attack: 0, charge: 99f));
         f.Hub.SetEnemy(f.Tile.DrawEnemy());
-        var heroAnim = f.Hero.GetComponent<FighterAnimator>()!;
+        var heroAnim = f.Hero.GetComponent<Animator>()!;
+        var events = f.Hero.GameObject.AddComponent<EventLog>().Events;
         float ratioAtHit = -1f;
         string clipAtHit = "";
         int popsAtHit = -1;
         e.OnHpChanged += _ =>
         {
             ratioAtHit = f.Hero.actions!.GetCurRatio();
-            clipAtHit = heroAnim.CurrentClip;
+            clipAtHit = heroAnim.GetCurrentStateInfo(0).Name;
         };
         // The number pops right after the hp change, in the same hit.
         e.OnHitReceive += () => popsAtHit = f.Hub.enemyUI!.dmgPop!.ActiveCount;
-        var events = new List<string>();
-        heroAnim.EventFired += n => events.Add(n);
         Assert.True(f.Host.StepUntil(() => ratioAtHit >= 0f, 60 * 10));
         Assert.True(f.Hero.actions!.IsCombatAttacking());
         Assert.Equal("attack", clipAtHit);
@@ -77,26 +86,42 @@ public class AnimationTimingTests
         foreach (var kind in Enum.GetValues<EnemyKind>())
         {
             var data = FighterData.Get(FighterData.ForKind(kind));
-            Assert.NotEmpty(data.figure.parts);
+            Assert.NotEmpty(data.Figure.Slots);
         }
         foreach (var fd in d.Host.Runtime.Assets.GetAll<FighterData>())
         {
-            var clips = fd.animator.clips;
-            FighterClip Clip(string n) => clips.Single(c => c.name == n);
+            var controller = fd.Controller;
+            var figure = fd.Figure;
+            AnimationClip Clip(string n) => controller.Clips.Single(c => c.Name == n);
             bool hero = fd.name.StartsWith("hero", StringComparison.Ordinal);
             foreach (var name in new[] { "attack", "ranged" })
             {
-                var ev = Clip(name).events;
-                int hit = ev.FindIndex(x => x.function == "AtakEvent");
+                var ev = Clip(name).Events.ToList();
+                int hit = ev.FindIndex(x => x.Function == "AtakEvent");
                 Assert.True(hit >= 0 && hit < ev.Count - 1, $"{fd.name} {name}: the hit comes before the last event");
-                Assert.Equal(hero, ev.Any(x => x.function == "TryCritEvent"));
+                Assert.Equal(hero, ev.Any(x => x.Function == "TryCritEvent"));
             }
-            Assert.Equal(hero ? "DeathEnd" : "DeathEndEvent", Clip("death").events[^1].function);
-            if (hero) Assert.Equal("ResurectAnimEnd", Clip("wake").events[^1].function);
-            foreach (var trigger in Constants.spellNameAndTrigger) Assert.Contains(clips, c => c.Trigger == trigger);
-            Assert.Contains(clips, c => c.name == "appear");
-            Assert.Contains(clips, c => c.name == "hit");
-            Assert.Contains(clips, c => c.name == "block");
+            Assert.Equal(hero ? "DeathEnd" : "DeathEndEvent", Clip("death").Events[^1].Function);
+            if (hero) Assert.Equal("ResurectAnimEnd", Clip("wake").Events[^1].Function);
+            foreach (var trigger in Constants.spellNameAndTrigger)
+            {
+                Assert.Contains(controller.Parameters, p => p.Name == trigger && p.Type == AnimatorParameterType.Trigger);
+                Assert.Contains(controller.Layers[0].AnyStateTransitions, t => t.Destination == trigger);
+            }
+            foreach (var name in new[] { "appear", "hit", "block" }) Assert.NotNull(controller.Layers[0].States.SingleOrDefault(s => s.Name == name));
+            // Every figure animation a clip plays is one the kind's figure has.
+            foreach (var clip in controller.Clips)
+                if (clip.FigureAnimation is { } fa) Assert.True(figure.FindAnimation(fa) is not null, $"{fd.name}: clip {clip.Name} plays '{fa}', which its figure lacks");
         }
     }
+}
+
+/// <summary>Hears the hero's animation events through the animator's dispatch, in order.</summary>
+public class EventLog : Component
+{
+    public readonly List<string> Events = new();
+
+    public void TryCritEvent() => Events.Add("TryCritEvent");
+    public void AtakEvent() => Events.Add("AtakEvent");
+    public void AttackEnd() => Events.Add("AttackEnd");
 }

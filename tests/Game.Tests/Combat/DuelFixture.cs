@@ -1,4 +1,5 @@
 using Questwood.Engine;
+using Questwood.Engine.Animation;
 
 namespace Questwood.Game.Tests.Combat;
 
@@ -22,7 +23,8 @@ public sealed class DuelFixture : IDisposable
     public DummyFighter Make(string name)
     {
         var go = new GameObject(name);
-        go.AddComponent<RecordingAnimator>();
+        go.AddComponent<Animator>().Controller = TestAnimators.Controller();
+        go.AddComponent<TriggerLog>();
         var f = go.AddComponent<DummyFighter>();
         var actions = new GameObject(name + " actions").AddComponent<CombatActionManager>();
         var statuses = new GameObject(name + " statuses").AddComponent<StatusManager>();
@@ -42,7 +44,7 @@ public sealed class DuelFixture : IDisposable
         B.StartCombat(A);
     }
 
-    public RecordingAnimator Anim(CombatObject f) => f.GetComponent<RecordingAnimator>()!;
+    public TriggerLog Anim(CombatObject f) => f.GetComponent<TriggerLog>()!;
 
     public void Dispose()
     {
@@ -72,25 +74,69 @@ public class DummyFighter : CombatObject
     }
 }
 
-/// <summary>A state machine stand-in that records triggers and has one timed clip per name.</summary>
-public class RecordingAnimator : Component, IFighterAnimator
+/// <summary>
+/// A small state machine for bare fighters: one clip and state per trigger, each clip with its
+/// marked event times, and every state saying "Entered" with its name when it starts, so tests
+/// can count which animations were asked for.
+/// </summary>
+public static class TestAnimators
 {
-    public readonly List<string> Triggers = new();
-    public readonly Dictionary<string, bool> Bools = new();
-    public readonly Dictionary<string, float> Floats = new();
-    public readonly List<(string Name, float[] Events)> Clips = [("attack", [0.3f, 0.6f]), ("ranged", [0.2f, 0.5f]), ("death", [0.8f]), ("heal", [0.4f, 0.9f])];
-    public readonly List<string> Parameters = ["attack", "ranged", "death", "hit", "heal", "healStop", "attackSpeed", "castSpeed"];
+    public static readonly string[] Parameters = ["attack", "ranged", "death", "hit", "heal", "healStop", "attackSpeed", "castSpeed"];
 
-    public bool HasParameter(string name) => Parameters.Contains(name);
-    public void SetTrigger(string name) => Triggers.Add(name);
-    public void SetBool(string name, bool value) => Bools[name] = value;
-    public void SetFloat(string name, float value) => Floats[name] = value;
-    public float GetFloat(string name) => Floats.TryGetValue(name, out var v) ? v : 1f;
-    public void Play(string state, int layer, float normalizedTime) => Triggers.Add("play:" + state);
-    public int ClipCount => Clips.Count;
-    public string GetClipName(int index) => Clips[index].Name;
-    public int GetClipEventCount(int index) => Clips[index].Events.Length;
-    public float GetClipEventTime(int index, int eventIndex) => Clips[index].Events[eventIndex];
-    public int ParameterCount => Parameters.Count;
-    public string GetParameterName(int index) => Parameters[index];
+    public static readonly (string Name, float[] Events)[] DefaultClips = [("attack", [0.3f, 0.6f]), ("ranged", [0.2f, 0.5f]), ("death", [0.8f]), ("heal", [0.4f, 0.9f])];
+
+    public static AnimatorController Controller(string[]? triggers = null, params (string Name, float[] Events)[] clips)
+    {
+        if (clips.Length == 0) clips = DefaultClips;
+        var c = new AnimatorController("test fighter");
+        foreach (var p in triggers ?? Parameters)
+            c.AddParameter(p, p.EndsWith("Speed", StringComparison.Ordinal) ? AnimatorParameterType.Float : AnimatorParameterType.Trigger, 1f);
+        var layer = c.AddLayer("Base");
+        layer.AddState("idle", c.AddClip(new AnimationClip("idle", loop: true) { Length = 1f }));
+        foreach (var p in c.Parameters)
+        {
+            if (p.Type != AnimatorParameterType.Trigger) continue;
+            var clip = new AnimationClip(p.Name) { Length = 1f };
+            clip.AddEvent(new AnimationEvent(0f, "Entered", p.Name));
+            foreach (var (name, events) in clips)
+                if (name == p.Name) foreach (var t in events) clip.AddEvent(t, "Mark");
+            c.AddClip(clip);
+            var state = layer.AddState(p.Name, clip);
+            state.Transitions.Add(new AnimatorTransition("idle").AtExit(1f));
+            var any = new AnimatorTransition(p.Name) { CanTransitionToSelf = true };
+            any.When(p.Name, ConditionMode.If);
+            layer.AnyStateTransitions.Add(any);
+        }
+        // Clips of names no trigger plays, for the timing of a clip alone.
+        foreach (var (name, events) in clips)
+        {
+            if (c.FindClip(name) is not null) continue;
+            var clip = new AnimationClip(name) { Length = 1f };
+            foreach (var t in events) clip.AddEvent(t, "Mark");
+            c.AddClip(clip);
+        }
+        return c;
+    }
+}
+
+/// <summary>Hears the test state machine's events: the animations started, in order.</summary>
+public class TriggerLog : Component
+{
+    private readonly List<string> started = new();
+
+    /// <summary>The animations started so far, once what was asked has started: one animator step takes the transition, the next starts the state.</summary>
+    public List<string> Triggers
+    {
+        get
+        {
+            var animator = GetComponent<Animator>()!;
+            animator.Advance(0.0001f);
+            animator.Advance(0.0001f);
+            return started;
+        }
+    }
+
+    public void Entered(string state) => started.Add(state);
+
+    public void Mark() { }
 }

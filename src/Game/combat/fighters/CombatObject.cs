@@ -6,7 +6,7 @@ using Questwood.Engine;
 /// the rest of the game listens to. Timing goes to its scheduler, statuses to its status manager,
 /// animation and numbers to its animation driver and bar view.
 /// </summary>
-public abstract class CombatObject : Component, IAnimationEventReceiver
+public abstract class CombatObject : Component
 {
     public delegate void Container();
     public delegate void IntContainer(int value);
@@ -68,7 +68,7 @@ public abstract class CombatObject : Component, IAnimationEventReceiver
         if (anims is null)
         {
             anims = GetComponent<CombatObjectAnimation>() ?? GameObject.AddComponent<CombatObjectAnimation>();
-            anims.Init(GetComponent<IFighterAnimator>() ?? GetComponentInChildren<IFighterAnimator>(true));
+            anims.Init(GetComponent<Questwood.Engine.Animation.Animator>());
         }
         this.actions = actions;
         actions.Init(this);
@@ -491,14 +491,4 @@ public abstract class CombatObject : Component, IAnimationEventReceiver
     public abstract bool HasAmmo();
     public abstract StatFile GetBaseStats();
     public abstract void ApplySpecialStats(StatFile finalStats);
-
-    /// <summary>Animation events reach the fighter by name.</summary>
-    public virtual void OnAnimationEvent(string function)
-    {
-        switch (function)
-        {
-            case "AtakEvent": AtakEvent(); break;
-            case "SpellAnimationEvent": SpellAnimationEvent(); break;
-        }
-    }
 }

@@ -112,12 +112,6 @@ public class Enemy : CombatObject
 
     public virtual int DrawCoins() => Rng.RangeInclusive(0, maxCoin);
 
-    public override void OnAnimationEvent(string function)
-    {
-        if (function == "DeathEndEvent") { DeathEndEvent(); return; }
-        base.OnAnimationEvent(function);
-    }
-
     public override void Resurect() { }
     public override bool IsSpellMastered(int spellId) => true;
     public override bool HasDash() => hasDash;

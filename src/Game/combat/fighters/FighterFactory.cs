@@ -1,5 +1,7 @@
 using System.Numerics;
 using Questwood.Engine;
+using Questwood.Engine.Animation;
+using Questwood.Engine.Figures;
 
 /// <summary>
 /// Builds fighter objects in code: the fighter component, its animator and figure from the kind's
@@ -12,12 +14,11 @@ public static class FighterFactory
     {
         var data = FighterData.Get(look);
         var go = new GameObject(name, parent);
-        var animator = go.AddComponent<FighterAnimator>();
-        animator.SetData(data.animator);
-        var figure = go.AddComponent<FighterFigure>();
-        figure.figure = data.figure;
-        figure.animator = animator;
-        figure.facing = facing;
+        var figure = go.AddComponent<Figure>();
+        figure.Data = data.Figure;
+        figure.FlipX = facing < 0f;
+        go.AddComponent<Animator>().Controller = data.Controller;
+        Shadow(go.Transform, data);
         if (hopper)
         {
             var hop = go.AddComponent<FinalBossAnimation>();
@@ -26,8 +27,12 @@ public static class FighterFactory
             hop.leftAttackTriggers = ["attackLeft1", "attackLeft2"];
         }
         var fighter = go.AddComponent<T>();
+        var view = go.AddComponent<FighterLook>();
+        view.figure = figure;
+        view.height = data.height;
+        view.anims = go.GetComponent<CombatObjectAnimation>();
         fighter.standPos = new GameObject("Stand", go.Transform).Transform;
-        float top = data.figure.height * data.figure.scale;
+        float top = data.height;
         fighter.timerPos = new GameObject("Timer", go.Transform).Transform;
         fighter.timerPos.LocalPosition = new Vector3(0f, top + 1.1f, 0f);
         if (fighter is Enemy enemy)
@@ -38,6 +43,18 @@ public static class FighterFactory
             enemy.puffScale = new Vector3(s, s, 1f);
         }
         return fighter;
+    }
+
+    /// <summary>A soft dark ellipse on the ground, so the figure stands on the path rather than floats.</summary>
+    private static void Shadow(Transform owner, FighterData data)
+    {
+        var s = new GameObject("Shadow", owner).AddComponent<SpriteRenderer>();
+        s.Shape = ShapeKind.Ellipse;
+        float w = Math.Clamp(data.height * 0.75f, 0.9f, 2.4f);
+        s.Size = new Vector2(w, w * 0.2f);
+        s.Color = new Color(0.1f, 0.07f, 0.05f, 0.3f);
+        s.SortingLayer = SortingLayers.Default;
+        s.Transform.LocalPosition = new Vector3(0f, 0.02f, 0f);
     }
 
     /// <summary>An enemy of the catalogue entry, set up on the hub's enemy place and switched off until drawn.</summary>

@@ -343,15 +343,4 @@ public class Hero : CombatObject
     }
 
     public void TriggerOnItemConsumed(ItemInfo info) => OnItemConsumed?.Invoke(info);
-
-    public override void OnAnimationEvent(string function)
-    {
-        switch (function)
-        {
-            case "TryCritEvent": TryCritEvent(); return;
-            case "ResurectAnimEnd": ResurectAnimEnd(); return;
-            case "PlayAnimBlock": PlayAnimBlock(); return;
-        }
-        base.OnAnimationEvent(function);
-    }
 }

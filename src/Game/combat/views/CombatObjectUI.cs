@@ -21,7 +21,7 @@ public class CombatObjectUI : Component
     public PopMaterial mpAbsorptionMaterial = new(Color.Hex("#59e0e0"));
 
     public CombatObject? co;
-    public FighterFigure? colorBlender;
+    public FighterLook? colorBlender;
     /// <summary>Offset of the bars above the figure's top.</summary>
     public Vector3 barOffset = new(0f, 0.45f, 0f);
 
@@ -46,7 +46,7 @@ public class CombatObjectUI : Component
         hpBar?.Show();
         mpBar?.InitializeBar(fighter.mp, fighter.GetMaxMp());
         MpBarActivation();
-        colorBlender = fighter.GetComponent<FighterFigure>() ?? fighter.GetComponentInChildren<FighterFigure>(true);
+        colorBlender = fighter.GetComponent<FighterLook>() ?? fighter.GetComponentInChildren<FighterLook>(true);
         Follow();
     }
 

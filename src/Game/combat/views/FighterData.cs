@@ -1,13 +1,78 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
 using Questwood.Engine;
+using Questwood.Engine.Animation;
+using Questwood.Engine.Art;
+using Questwood.Engine.Figures;
 
-/// <summary>A fighter kind's look: its animation clips and its procedural figure (data/fighters/NAME.json).</summary>
+/// <summary>
+/// A fighter kind's look (data/fighters/NAME.json): its state machine in the animator's own data
+/// format, and its figure: a character of the shared humanoid rig ("character") or one of the
+/// creature rigs ("creature" with its "palette"), <see cref="height"/> world units tall. The
+/// controller and the figure are built once per kind and shared by every fighter of it.
+/// </summary>
 public sealed class FighterData
 {
     public const string Folder = "fighters";
 
     public string name = string.Empty;
-    public FighterAnimatorData animator = new();
-    public FigureData figure = new();
+    /// <summary>From the feet to the top of the head, in world units; the bars sit above it.</summary>
+    public float height = 2f;
+    /// <summary>A character description for the humanoid rig (hair, headgear, weapon, palette, build).</summary>
+    public JsonElement character;
+    /// <summary>The creature rig for the kinds that are not people ("rat", "spider", "ent", ...).</summary>
+    public string creature = string.Empty;
+    public Dictionary<string, string> palette = new(StringComparer.Ordinal);
+    /// <summary>The state machine: parameters, clips with their events and the layer of states.</summary>
+    public JsonElement animator;
+
+    private AnimatorController? controller;
+    private FigureData? figure;
+
+    [JsonIgnore]
+    public string Source => Folder + "/" + name + ".json";
+
+    [JsonIgnore]
+    public AnimatorController Controller => controller ??= BuildController();
+
+    [JsonIgnore]
+    public FigureData Figure => figure ??= BuildFigure();
+
+    private AnimatorController BuildController()
+    {
+        if (animator.ValueKind == JsonValueKind.Object) return AnimatorData.Parse(animator.GetRawText(), Source);
+        Log.Warning("Fighter data '" + name + "' has no animator; it only stands idle.");
+        return AnimatorData.Parse(StandInAnimator, Source);
+    }
+
+    private FigureData BuildFigure()
+    {
+        if (creature.Length > 0) return CreatureArt.Build(this);
+        var d = character.ValueKind == JsonValueKind.Object
+            ? CharacterArt.Parse(character.GetRawText(), Source)
+            : new CharacterDescription { Name = name };
+        d.Height = height;
+        var data = CharacterArt.Build(d);
+        CreatureArt.AddHumanoidExtras(data, height);
+        return data;
+    }
+
+    /// <summary>The first clip's time of the event of that name, or <paramref name="fallback"/> (figures time their strike by it).</summary>
+    public float EventTime(string clip, string function, float fallback)
+    {
+        var c = Controller.FindClip(clip);
+        if (c is null) return fallback;
+        for (int i = 0; i < c.Events.Count; i++) if (c.Events[i].Function == function) return c.Events[i].Time;
+        return fallback;
+    }
+
+    /// <summary>The clip's length, or <paramref name="fallback"/> when the kind has no such clip.</summary>
+    public float ClipLength(string clip, float fallback) => Controller.FindClip(clip)?.Length ?? fallback;
+
+    private const string StandInAnimator = """
+    { "parameters": [], "clips": [ { "name": "idle", "figure": "idle", "loop": true, "length": 1.6 } ],
+      "layers": [ { "name": "Base", "default": "idle", "states": [ { "name": "idle", "clip": "idle" } ] } ] }
+    """;
 
     public static void RegisterType(AssetRegistry assets)
     {
