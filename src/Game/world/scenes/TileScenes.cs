@@ -1,4 +1,3 @@
-using System.Numerics;
 using Questwood.Engine;
 
 /// <summary>A tile scene: the root with its <see cref="SceneTile"/>, its region's layered backdrop and its scene colour.</summary>
@@ -10,7 +9,8 @@ public static class TileScenes
         var root = new GameObject(Scenes.GetSceneName(c, r));
         var tile = root.AddComponent<SceneTile>();
         tile.sceneColor = RegionMap.SceneColor(region);
-        Backdrop.Build(region, SceneOrganizer.GetSingleIdFromCor(c, r), root.Transform);
+        // The location wears its colour from the start; slow motion later tints the same sprites.
+        Backdrop.Build(region, SceneOrganizer.GetSingleIdFromCor(c, r), root.Transform, tile.sceneColor);
         // A tile opened on its own (tools, screenshots) still needs something to look through.
         if (Camera.Main is null) WorldScenes.AddCamera(RegionMap.Palette(region).SkyTop);
     }

@@ -65,9 +65,8 @@ public static class WorldScenes
     public static void TitleCard(Transform parent)
     {
         Backdrop.Build(Region.Fields, 3, parent);
-        var hero = Backdrop.Layer(parent, "Hero", 0, SortingLayers.Characters);
-        Figures.Person(hero, 1.3f, Color.Hex("#3f6fb0"), Color.Hex("#7a4a26"), Color.Hex("#5a4634"));
-        hero.Transform.LocalPosition = new Vector3(-0.4f, -2.9f, 0f);
+        var hero = CutsceneCast.Actor(parent, "Hero", CutsceneCast.Boy(), -0.6f);
+        hero.SetSkin("armed");
         var title = new GameObject("Title Text", parent).AddComponent<TextRenderer>();
         title.Text = "Questwood";
         title.FontSize = 1.3f;
