@@ -31,5 +31,7 @@ public static class Backdrop
         r.SortingLayer = SortingLayers.Background;
         r.SortingOrder = order;
         r.Transform.LocalPosition = Vector3.Zero;
+        // A touch larger than the view, so the stretched pictures' soft edges stay off screen.
+        r.Transform.LocalScale = new Vector3(1.03f, 1.03f, 1f);
     }
 }

@@ -120,8 +120,8 @@ public static class BackdropArt
         sky.Sky(C("#6FB2E6"), C("#E8F5F6"), -0.6f);
         sky.Glow(v == 0 ? -5f : 6.5f, 3.4f, 0.5f, C("#FFF6C8"), C("#FFF6C855"));
         sky.Clouds(5, 1.2f, 0.9f, C("#FFFFFFE0"));
-        far.Ridge(-0.5f, 0.5f, 2.2f, C("#A9CBA0"), C("#93B88A"));
-        far.Ridge(GroundLine + 0.3f, 0.35f, 3.5f, C("#8CC063"), C("#78AA50"));
+        far.Ridge(0.1f, 1.6f, 2.2f, C("#A9CBA0"), C("#93B88A"));
+        far.Ridge(GroundLine + 0.5f, 0.9f, 3.5f, C("#8CC063"), C("#78AA50"));
         far.Trees(TreeStyle.Round, GroundLine + 0.6f, 1.3f, 7, C("#5E9148"), C("#6B4A2E"));
         // Haystacks and a waystone by the fence.
         foreach (float hx in v == 0 ? new[] { -7.2f, -5.8f, 7.5f } : new[] { -8f, 5.2f, 6.6f })
@@ -240,8 +240,8 @@ public static class BackdropArt
     {
         sky.Sky(C("#6F8DB8"), C("#E1EAF3"), -0.3f);
         sky.Clouds(3, 2.3f, 0.9f, C("#FFFFFFC8"));
-        far.Ridge(1.1f, 2.1f, 3.2f, C("#98A3B6"), C("#6C7688"), C("#F4F8FC"));
-        far.Ridge(GroundLine + 0.5f, 1.1f, 4.5f, C("#5E6A7C"), C("#4A5464"), C("#E8EEF4"));
+        far.Peaks(GroundLine + 0.5f, 4.2f, 7, C("#98A3B6"), C("#F4F8FC"), v);
+        far.Peaks(GroundLine, 2.4f, 9, C("#5E6A7C"), C("#E8EEF4"), v + 5);
         far.Fog(GroundLine + 0.3f, 0.7f, C("#E1EAF380"));
         props.Trees(TreeStyle.Pine, GroundLine + 0.1f, 2.3f, 8, C("#2F4A3E"), C("#3A2E26"), clearMiddle: true);
         // Crags of slate with ice on their tops.
@@ -259,9 +259,10 @@ public static class BackdropArt
         sky.Sky(C("#B98E68"), C("#EBD3A8"), -0.4f);
         sky.Glow(v == 0 ? 5f : -5f, 2.6f, 0.55f, C("#F6C886"), C("#F3C27A66"));
         sky.Clouds(4, 1.8f, 1.1f, C("#7A6A6070"));
-        far.Ridge(0f, 0.6f, 1.8f, C("#9A8060"), C("#7D6A55"));
+        far.Ridge(-0.3f, 0.8f, 1.8f, C("#9A8060"), C("#7D6A55"));
         // The castle on its ridge, banners on the towers.
         float cx = v == 0 ? -4.5f : 4.5f, cy = 0.1f;
+        far.Ellipse(cx, cy - 0.6f, 5f, 1.1f, C("#8E7658"));
         far.Rect(cx - 2.2f, cy, 4.4f, 1.3f, C("#6E5E50"));
         for (float x = cx - 2.2f; x < cx + 2.2f; x += 0.5f) far.Rect(x, cy + 1.3f, 0.28f, 0.25f, C("#6E5E50"));
         foreach (float tx in new[] { cx - 2.2f, cx + 2.2f, cx })
@@ -329,12 +330,13 @@ public static class BackdropArt
         float s = v == 0 ? 1f : -1f;
         far.Poly(C("#6C7F8C"), new(s * 5f, GroundLine), new(s * 6.2f, 1.6f), new(s * 8f, 2.1f), new(s * 12.5f, 2.3f), new(s * 12.5f, GroundLine));
         far.Poly(C("#54626C"), new(s * 5f, GroundLine), new(s * 6.2f, 1.6f), new(s * 6.9f, 1.75f), new(s * 6.1f, GroundLine));
-        float lx = s * 9.5f;
-        far.Poly(C("#F1EDE4"), new(lx - 0.45f, 2.2f), new(lx - 0.3f, 4.2f), new(lx + 0.3f, 4.2f), new(lx + 0.45f, 2.2f));
-        far.Rect(lx - 0.45f, 2.8f, 0.9f, 0.3f, C("#B8473A"));
-        far.Rect(lx - 0.38f, 3.5f, 0.76f, 0.25f, C("#B8473A"));
-        far.Rect(lx - 0.3f, 4.2f, 0.6f, 0.45f, C("#F6D36B"));
-        far.Poly(C("#B8473A"), new(lx - 0.42f, 4.65f), new(lx, 5f), new(lx + 0.42f, 4.65f));
+        float lx = s * 7.6f;
+        far.Poly(C("#F1EDE4"), new(lx - 0.45f, 1.9f), new(lx - 0.3f, 3.6f), new(lx + 0.3f, 3.6f), new(lx + 0.45f, 1.9f));
+        far.Rect(lx - 0.43f, 2.4f, 0.86f, 0.3f, C("#B8473A"));
+        far.Rect(lx - 0.36f, 3.05f, 0.72f, 0.25f, C("#B8473A"));
+        far.Rect(lx - 0.3f, 3.6f, 0.6f, 0.42f, C("#F6D36B"));
+        far.Poly(C("#B8473A"), new(lx - 0.42f, 4.02f), new(lx, 4.4f), new(lx + 0.42f, 4.02f));
+        far.Glow(lx, 3.8f, 0.25f, C("#FFF0B0"), C("#FFE9A860"));
         // A wreck on the beach and a few rocks.
         float wx = v == 0 ? -7f : 7f;
         props.Poly(C("#5C4636"), new(wx - 2f, GroundLine + 0.2f), new(wx + 1.6f, GroundLine - 0.15f), new(wx + 1.3f, GroundLine + 1f), new(wx - 1.7f, GroundLine + 1.1f));
@@ -486,6 +488,23 @@ public static class BackdropArt
             {
                 float bottom = y + s * (0.15f + k * 0.22f), top = y + s * (0.7f + k * 0.22f), half = s * (0.32f - k * 0.07f);
                 Poly(leaves.Mix(leaves.Lighter(0.2f), k * 0.3f), new(x - half, bottom), new(x, top), new(x + half, bottom));
+            }
+        }
+
+        /// <summary>A row of sharp peaks with snow on their tops.</summary>
+        public void Peaks(float baseY, float height, int count, Color rock, Color snow, int seed)
+        {
+            var rng = new Random(Seed * 13 + seed);
+            float step = WorldWidth / count;
+            for (int i = 0; i <= count; i++)
+            {
+                float x = -12f + i * step + ((float)rng.NextDouble() - 0.5f) * step * 0.6f;
+                float h = height * (0.65f + (float)rng.NextDouble() * 0.35f), half = step * (0.75f + (float)rng.NextDouble() * 0.3f);
+                var top = new Vector2(x + ((float)rng.NextDouble() - 0.5f) * 0.6f, baseY + h);
+                Poly(rock, new(x - half, baseY - 0.3f), top, new(x + half, baseY - 0.3f));
+                Poly(rock.Darker(0.15f), top, new(x + half, baseY - 0.3f), new(x + half * 0.25f, baseY - 0.3f));
+                float k = 0.3f;
+                Poly(snow, top, Vector2.Lerp(top, new(x + half, baseY - 0.3f), k), new(top.X + 0.1f, top.Y - h * k * 0.75f), Vector2.Lerp(top, new(x - half, baseY - 0.3f), k));
             }
         }
 

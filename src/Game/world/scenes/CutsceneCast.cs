@@ -157,6 +157,16 @@ public static class CutsceneCast
         if (then is not null && animation is not ("idle" or "walk")) f.Tracks.AddAnimation(0, then, loop: true);
     }
 
+    /// <summary>Strikes a pose: the animation frozen at a moment (arms raised in triumph).</summary>
+    public static void Hold(Figure f, string animation, float at)
+    {
+        if (f == null) return;
+        var entry = f.Tracks.SetAnimation(0, animation, loop: false);
+        entry.MixDuration = 0f;
+        entry.Time = at;
+        entry.TimeScale = 0f;
+    }
+
     /// <summary>Walks a figure to <paramref name="x"/>, facing the way it goes, and idles when it gets there.</summary>
     public static Tween Walk(Figure f, float x, float duration)
     {

@@ -63,7 +63,7 @@ public static class Cutscenes
     private static void Intro(Transform stage, Transform camera, Tween s)
     {
         camera.LocalPosition = camera.LocalPosition with { X = -2.5f };
-        var dawn = Wash(stage, "Dawn", Color.Hex("#2A2445"), 0.5f);
+        var dawn = Wash(stage, "Dawn", Color.Hex("#2A2445"), 0.5f, SortingLayers.Default);
         var father = Actor(stage, "Garrow", Father(), -5.4f);
         var boy = Actor(stage, "Tobin", Boy(), -3.6f, faceLeft: true, order: 1);
         var sword = new GameObject("Wooden Sword", stage).AddComponent<SpriteRenderer>();
@@ -105,9 +105,9 @@ public static class Cutscenes
         boy.SetSkin("armed");
         var man = Actor(stage, "Tobin Grown", Grown(), 0f, order: 2);
         man.Color = Color.White.WithAlpha(0f);
-        var autumn = Wash(stage, "Autumn", Color.Hex("#C8702A"), 0f);
-        var winter = Wash(stage, "Winter", Color.Hex("#E8F0FA"), 0f);
-        var spring = Wash(stage, "Spring", Color.Hex("#9FDC7A"), 0f);
+        var autumn = Wash(stage, "Autumn", Color.Hex("#C8702A"), 0f, SortingLayers.Default);
+        var winter = Wash(stage, "Winter", Color.Hex("#E8F0FA"), 0f, SortingLayers.Default);
+        var spring = Wash(stage, "Spring", Color.Hex("#9FDC7A"), 0f, SortingLayers.Default);
         var leaves = Drift(stage, "Leaf", 26, Color.Hex("#D2782C"), 0.22f, 5.5f, -5.5f, 4.5f, 11);
         var snow = Drift(stage, "Snow", 60, Color.White, 0.13f, 5.5f, -5.5f, 5f, 12);
         var petals = Drift(stage, "Petal", 22, Color.Hex("#FBD3E0"), 0.16f, 5.5f, -5.5f, 5f, 13);
@@ -143,7 +143,7 @@ public static class Cutscenes
         var hero = Actor(stage, "Tobin", Grown(), -4.5f, order: 1);
         var sovereign = Actor(stage, "Morvane", Sovereign(), 2.6f, faceLeft: true);
         var light = Light(stage, "Light", Color.Hex("#FFE9A8").WithAlpha(0f), 5f, new System.Numerics.Vector3(0f, 0.2f, 0f));
-        var gold = Wash(stage, "Gold", Color.Hex("#FFD98A"), 0f);
+        var gold = Wash(stage, "Gold", Color.Hex("#FFD98A"), 0f, SortingLayers.Default);
         var embers = Drift(stage, "Ember", 30, Color.Hex("#FF9A4A"), 0.09f, -5f, 5.5f, 6f, 21);
         FadeAll(embers, 0.8f, 1f);
 
@@ -153,11 +153,12 @@ public static class Cutscenes
         s.InsertCallback(3.0f, () => Play(hero, "attack"));
         s.InsertCallback(3.3f, () => { Flash(sovereign, Color.Hex("#FFF4CF"), 0.5f); Play(sovereign, "death", then: null); });
         s.Insert(4.3f, Fade(sovereign, 0f, 1.6f));
+        s.Insert(4.3f, Fade(sovereign.GetComponentInChildren<SpriteRenderer>()!, 0f, 1.6f));
         s.InsertCallback(4.6f, () => FadeAll(embers, 0f, 1.5f));
         s.Insert(4.8f, Fade(light, 0.85f, 2f));
         s.Insert(4.8f, Scale(light.Transform, 2.2f, 4.5f, Ease.OutSine));
         s.Insert(5.6f, Walk(hero, 0f, 0.8f));
-        s.InsertCallback(6.6f, () => { hero.FlipX = false; Play(hero, "cast", then: null); });
+        s.InsertCallback(6.6f, () => { hero.FlipX = false; Hold(hero, "cast", 0.4f); });
         s.Insert(7.2f, Fade(gold, 0.55f, 2.4f));
     }
 
