@@ -29,28 +29,73 @@ public static class BackdropArt
     // Pixels per world unit of each layer: the sky is a soft gradient, the far layer is meant to look hazy.
     private const float SkyPpu = 8f, FarPpu = 22f, PropsPpu = 30f, GroundPpu = 26f;
 
-    private static readonly ConditionalWeakTable<EngineRuntime, Dictionary<(Region, int), BackdropSet>> caches = new();
+    private sealed class Cache
+    {
+        public readonly Dictionary<(Region, int), Task<Painted>> painting = new();
+        public readonly Dictionary<(Region, int), BackdropSet> sets = new();
+    }
 
-    /// <summary>How many sets this runtime has painted (each region and variant at most once).</summary>
-    public static int PaintedCount(EngineRuntime runtime) => caches.TryGetValue(runtime, out var c) ? c.Count : 0;
+    /// <summary>The pixels of a set, painted on any thread; sprites are made from them on the main thread.</summary>
+    private sealed record Painted(Image Sky, Image Far, Image Props, Image Ground, long Milliseconds);
+
+    private static readonly ConditionalWeakTable<EngineRuntime, Cache> caches = new();
+
+    private static Cache For(EngineRuntime runtime) => caches.GetValue(runtime, static _ => new Cache());
+
+    private static int Wrap(int variant) => ((variant % Variants) + Variants) % Variants;
+
+    /// <summary>How many sets this runtime has put on screen (each region and variant at most once).</summary>
+    public static int PaintedCount(EngineRuntime runtime) => caches.TryGetValue(runtime, out var c) ? c.sets.Count : 0;
+
+    /// <summary>
+    /// Starts painting a set in the background, so that walking on to a neighbouring tile finds
+    /// it ready. Painting touches only its own pictures, so it is safe off the main thread.
+    /// </summary>
+    public static void Prepare(Region region, int variant)
+    {
+        var cache = For(EngineRuntime.Current);
+        var key = (region, Wrap(variant));
+        lock (cache.painting)
+        {
+            if (cache.painting.ContainsKey(key)) return;
+            cache.painting[key] = Task.Run(() => Paint(key.region, key.Item2));
+        }
+    }
 
     public static BackdropSet Get(Region region, int variant)
     {
-        var runtime = EngineRuntime.Current;
-        var cache = caches.GetValue(runtime, static _ => new Dictionary<(Region, int), BackdropSet>());
-        variant = ((variant % Variants) + Variants) % Variants;
-        if (cache.TryGetValue((region, variant), out var set)) return set;
+        var cache = For(EngineRuntime.Current);
+        var key = (region, Wrap(variant));
+        if (cache.sets.TryGetValue(key, out var set)) return set;
         var watch = Stopwatch.StartNew();
-        set = Paint(region, variant);
-        cache[(region, variant)] = set;
-        Log.Info($"Backdrop {region} {variant} painted in {watch.ElapsedMilliseconds} ms");
+        Task<Painted>? task;
+        lock (cache.painting) cache.painting.TryGetValue(key, out task);
+        Painted painted;
+        if (task is null)
+        {
+            painted = Paint(region, key.Item2);
+            lock (cache.painting) cache.painting[key] = Task.FromResult(painted);
+        }
+        else painted = task.GetAwaiter().GetResult();
+        string name = $"backdrop:{region}:{key.Item2}";
+        set = new BackdropSet
+        {
+            Sky = Sprite(painted.Sky, SkyPpu, name + ":sky"),
+            Far = Sprite(painted.Far, FarPpu, name + ":far"),
+            Props = Sprite(painted.Props, PropsPpu, name + ":props"),
+            Ground = Sprite(painted.Ground, GroundPpu, name + ":ground"),
+        };
+        cache.sets[key] = set;
+        Log.Info($"Backdrop {region} {key.Item2}: painted in {painted.Milliseconds} ms, the tile waited {watch.ElapsedMilliseconds} ms");
         return set;
     }
 
-    private static BackdropSet Paint(Region region, int variant)
+    private static Sprite Sprite(Image image, float ppu, string name) => new(new Texture(image, name), pixelsPerUnit: ppu, name: name);
+
+    private static Painted Paint(Region region, int variant)
     {
+        var watch = Stopwatch.StartNew();
         int seed = (int)region * 101 + variant * 17 + 3;
-        string name = $"backdrop:{region}:{variant}";
         var sky = new Canvas(SkyPpu, seed);
         var far = new Canvas(FarPpu, seed + 1);
         var props = new Canvas(PropsPpu, seed + 2);
@@ -69,13 +114,7 @@ public static class BackdropArt
             case Region.Volcano: Volcano(sky, far, props, ground, variant); break;
             default: Underground(sky, far, props, ground, variant); break;
         }
-        return new BackdropSet
-        {
-            Sky = sky.ToSprite(name + ":sky"),
-            Far = far.ToSprite(name + ":far"),
-            Props = props.ToSprite(name + ":props"),
-            Ground = ground.ToSprite(name + ":ground"),
-        };
+        return new Painted(sky.Finish(), far.Finish(), props.Finish(), ground.Finish(), watch.ElapsedMilliseconds);
     }
 
     // The ground line the fighters stand below, and the band of the path they stand on.
@@ -409,39 +448,57 @@ public static class BackdropArt
     /// <summary>One layer's picture, addressed in world units (x -12..12, y -5..5).</summary>
     private sealed class Canvas
     {
-        private readonly Painter painter;
+        private Painter painter;
         private readonly float ppu;
-        private readonly BackgroundDescription description;
+        private readonly BackgroundDescription pending;
+        private bool empty = true;
         public readonly int Seed;
 
         public Canvas(float ppu, int seed)
         {
             this.ppu = ppu;
             Seed = seed;
-            description = new BackgroundDescription { Width = (int)(WorldWidth * ppu), Height = (int)(WorldHeight * ppu) };
-            painter = new Painter(description.Width, description.Height);
+            pending = new BackgroundDescription { Width = (int)(WorldWidth * ppu), Height = (int)(WorldHeight * ppu) };
+            painter = new Painter(pending.Width, pending.Height);
         }
 
         private Vector2 P(float x, float y) => new((x + WorldWidth / 2f) * ppu, (WorldHeight / 2f - y) * ppu);
 
         private static float Share(float y) => (WorldHeight / 2f - y) / WorldHeight;
 
-        // The engine's layers paint into this picture at once, in call order with the shapes below.
+        // The engine's layers wait here until a shape of our own is drawn, then paint in one pass.
         private void Layer(BackgroundLayer layer)
         {
-            layer.Seed = Seed + description.Layers.Count * 7;
-            description.Layers.Clear();
-            description.Layers.Add(layer);
-            var texture = BackgroundPainter.Paint(description);
-            var src = texture.Image.Pixels;
-            var img = painter.Image;
-            for (int y = 0; y < img.Height; y++)
-                for (int x = 0; x < img.Width; x++)
-                {
-                    int i = (y * img.Width + x) * 4;
-                    if (src[i + 3] == 0) continue;
-                    painter.Blend(x, y, Color.FromBytes(src[i], src[i + 1], src[i + 2], src[i + 3]), 1f);
-                }
+            layer.Seed = Seed + pending.Layers.Count * 7 + (empty ? 0 : 3);
+            pending.Layers.Add(layer);
+        }
+
+        private Painter Draw()
+        {
+            if (pending.Layers.Count > 0)
+            {
+                var texture = BackgroundPainter.Paint(pending);
+                pending.Layers.Clear();
+                if (empty) painter = new Painter(texture.Image);
+                else Composite(texture.Image);
+            }
+            empty = false;
+            return painter;
+        }
+
+        private void Composite(Image top)
+        {
+            var src = top.Pixels;
+            var dst = painter.Image.Pixels;
+            int w = top.Width;
+            for (int i = 0; i < src.Length; i += 4)
+            {
+                byte a = src[i + 3];
+                if (a == 0) continue;
+                if (a == 255) { dst[i] = src[i]; dst[i + 1] = src[i + 1]; dst[i + 2] = src[i + 2]; dst[i + 3] = 255; continue; }
+                int p = i / 4;
+                painter.Blend(p % w, p / w, Color.FromBytes(src[i], src[i + 1], src[i + 2], a), 1f);
+            }
         }
 
         public void Sky(Color top, Color horizon, float horizonY)
@@ -530,8 +587,8 @@ public static class BackdropArt
         public void Path(Color a, Color b)
         {
             float top = PathTop, bottom = PathBottom;
-            painter.FillRect(new RectF(0f, P(0f, top).Y, painter.Width, (top - bottom) * ppu), Art_Mottled(a, b));
-            painter.FillRect(new RectF(0f, P(0f, top).Y - ppu * 0.08f, painter.Width, ppu * 0.08f), a.WithAlpha(0.5f));
+            Draw().FillRect(new RectF(0f, P(0f, top).Y, painter.Width, (top - bottom) * ppu), Art_Mottled(a, b));
+            Draw().FillRect(new RectF(0f, P(0f, top).Y - ppu * 0.08f, painter.Width, ppu * 0.08f), a.WithAlpha(0.5f));
         }
 
         private Questwood.Engine.Art.Paint Art_Mottled(Color a, Color b) => Questwood.Engine.Art.Paint.Mottled(a, b, ppu * 0.6f, Seed);
@@ -539,18 +596,18 @@ public static class BackdropArt
         public void Rect(float x, float y, float w, float h, Color c)
         {
             var tl = P(x, y + h);
-            painter.FillRect(new RectF(tl.X, tl.Y, w * ppu, h * ppu), c);
+            Draw().FillRect(new RectF(tl.X, tl.Y, w * ppu, h * ppu), c);
         }
 
-        public void Ellipse(float x, float y, float rx, float ry, Color c) => painter.FillEllipse(P(x, y), new Vector2(rx * ppu, ry * ppu), c);
+        public void Ellipse(float x, float y, float rx, float ry, Color c) => Draw().FillEllipse(P(x, y), new Vector2(rx * ppu, ry * ppu), c);
 
-        public void Line(float x0, float y0, float x1, float y1, float width, Color c) => painter.DrawLine(P(x0, y0), P(x1, y1), MathF.Max(1f, width * ppu), c);
+        public void Line(float x0, float y0, float x1, float y1, float width, Color c) => Draw().DrawLine(P(x0, y0), P(x1, y1), MathF.Max(1f, width * ppu), c);
 
         public void Poly(Color c, params Vector2[] points)
         {
             var px = new Vector2[points.Length];
             for (int i = 0; i < points.Length; i++) px[i] = P(points[i].X, points[i].Y);
-            painter.FillPolygon(px, c);
+            Draw().FillPolygon(px, c);
         }
 
         public void Stall(float x, float y, Color stripe)
@@ -594,10 +651,6 @@ public static class BackdropArt
             for (float x = -12f; x < 12f; x += 1.1f) Ellipse(x, y + 0.3f, 0.75f, 0.5f, c.Mix(c.Darker(0.15f), (x + 12f) % 2.2f > 1.1f ? 1f : 0f));
         }
 
-        public Sprite ToSprite(string name)
-        {
-            var texture = painter.ToTexture(name);
-            return new Sprite(texture, pixelsPerUnit: ppu, name: name);
-        }
+        public Image Finish() => Draw().Image;
     }
 }

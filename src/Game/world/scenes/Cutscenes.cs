@@ -28,7 +28,12 @@ public static class Cutscenes
         var player = stage.AddComponent<CutscenePlayer>();
         player.duration = Duration(kind);
         // Father's House, Wren's orchard, the Heart of Cinders.
-        int tile = kind switch { Kind.Intro => 1, Kind.GrowUp => 1, _ => 0 };
+        int tile = kind switch
+        {
+            Kind.Intro => SceneOrganizer.GetSingleIdFromCor(1, 0),
+            Kind.GrowUp => SceneOrganizer.GetSingleIdFromCor(5, 4),
+            _ => SceneOrganizer.GetSingleIdFromCor(10, 0),
+        };
         Backdrop.Build(region, tile, stage.Transform, RegionMap.SceneColor(region));
         var script = Tweener.Sequence().SetTarget(stage.Transform);
         switch (kind)

@@ -11,7 +11,19 @@ public static class TileScenes
         tile.sceneColor = RegionMap.SceneColor(region);
         // The location wears its colour from the start; slow motion later tints the same sprites.
         Backdrop.Build(region, SceneOrganizer.GetSingleIdFromCor(c, r), root.Transform, tile.sceneColor);
+        PrepareNeighbours(c, r);
         // A tile opened on its own (tools, screenshots) still needs something to look through.
         if (Camera.Main is null) WorldScenes.AddCamera(RegionMap.Palette(region).SkyTop);
+    }
+
+    /// <summary>The tiles next door get their pictures painted in the background, so travel does not wait for them.</summary>
+    private static void PrepareNeighbours(int c, int r)
+    {
+        for (int d = 0; d < 4; d++)
+        {
+            int nc = c + (d == 0 ? 1 : d == 1 ? -1 : 0), nr = r + (d == 2 ? 1 : d == 3 ? -1 : 0);
+            if (!SceneOrganizer.IsSceneInPlan(nc, nr) || !RegionMap.TryGetRegion(nc, nr, out var region)) continue;
+            BackdropArt.Prepare(region, SceneOrganizer.GetSingleIdFromCor(nc, nr));
+        }
     }
 }

@@ -59,6 +59,8 @@ public static class WorldScenes
         lang.AddComponent<DontDestroyThis>();
         new GameObject("GameLauncher").AddComponent<GameLauncher>();
         TitleCard(new GameObject("Title").Transform);
+        // The intro and the first tile, Father's House, share a picture: paint it while the text loads.
+        BackdropArt.Prepare(Region.Town, SceneOrganizer.GetSingleIdFromCor(1, 0));
     }
 
     /// <summary>The title picture shown while the first language loads.</summary>
