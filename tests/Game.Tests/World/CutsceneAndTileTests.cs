@@ -129,5 +129,14 @@ public class CutsceneAndTileTests
         w.Runtime.Scenes.Load("F6");
         w.Host.Step(2);
         Assert.Same(sky, SceneTile.Instance!.Transform.Children[0].GameObject.GetComponent<SpriteRenderer>()!.Sprite);
+
+        // A set painted ahead in the background is the one the tile then shows, made once.
+        int before = BackdropArt.PaintedCount(w.Runtime);
+        BackdropArt.Prepare(Region.Volcano, 1);
+        BackdropArt.Prepare(Region.Volcano, 3);
+        var volcano = BackdropArt.Get(Region.Volcano, 1);
+        Assert.Same(volcano, BackdropArt.Get(Region.Volcano, 3));
+        Assert.Equal(before + 1, BackdropArt.PaintedCount(w.Runtime));
+        Assert.True(volcano.Ground.Texture.Width > 0);
     }
 }
