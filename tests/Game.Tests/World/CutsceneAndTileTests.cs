@@ -103,7 +103,40 @@ public class CutsceneAndTileTests
         Assert.Equal("F6", root.Name);
         Assert.Equal(RegionMap.SceneColor(Region.Swamp), root.sceneColor);
         Assert.Equal(["Sky", "Far", "Props", "Ground"], root.Transform.Children.Select(t => t.GameObject.Name));
-        Assert.True(root.Transform.Children.All(t => t.GameObject.GetComponent<ShapeBatch>()!.items.Count > 0));
-        Assert.True(w.Host.Renderer.Commands.Count > 20);
+        var layers = root.Transform.Children.Select(t => t.GameObject.GetComponent<SpriteRenderer>()!).ToList();
+        Assert.All(layers, l => Assert.NotNull(l.Sprite));
+        Assert.All(layers, l => Assert.Equal(root.sceneColor, l.Color));
+        // The root collects its backdrop, so slow motion can tint the location.
+        Assert.Equal(layers.Count, root.sceneSpriteRenderers.Count);
+        Assert.True(w.Host.Renderer.Commands.Count >= 4);
+    }
+
+    [Fact]
+    public void Tiles_of_one_region_reuse_the_painted_backdrop()
+    {
+        using var w = new WorldHost();
+        w.Runtime.Scenes.Load("F6");
+        w.Host.Step(2);
+        int painted = BackdropArt.PaintedCount(w.Runtime);
+        var sky = SceneTile.Instance!.Transform.Children[0].GameObject.GetComponent<SpriteRenderer>()!.Sprite;
+        // G6, H6, G7, H7 are swamp too: two variants at most, never a new picture per tile.
+        foreach (var name in new[] { "G6", "H6", "G7", "H7", "F6" })
+        {
+            w.Runtime.Scenes.Load(name);
+            w.Host.Step(2);
+        }
+        Assert.InRange(BackdropArt.PaintedCount(w.Runtime), painted, painted + 1);
+        w.Runtime.Scenes.Load("F6");
+        w.Host.Step(2);
+        Assert.Same(sky, SceneTile.Instance!.Transform.Children[0].GameObject.GetComponent<SpriteRenderer>()!.Sprite);
+
+        // A set painted ahead in the background is the one the tile then shows, made once.
+        int before = BackdropArt.PaintedCount(w.Runtime);
+        BackdropArt.Prepare(Region.Volcano, 1);
+        BackdropArt.Prepare(Region.Volcano, 3);
+        var volcano = BackdropArt.Get(Region.Volcano, 1);
+        Assert.Same(volcano, BackdropArt.Get(Region.Volcano, 3));
+        Assert.Equal(before + 1, BackdropArt.PaintedCount(w.Runtime));
+        Assert.True(volcano.Ground.Texture.Width > 0);
     }
 }

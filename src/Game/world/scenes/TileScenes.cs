@@ -1,4 +1,3 @@
-using System.Numerics;
 using Questwood.Engine;
 
 /// <summary>A tile scene: the root with its <see cref="SceneTile"/>, its region's layered backdrop and its scene colour.</summary>
@@ -10,8 +9,21 @@ public static class TileScenes
         var root = new GameObject(Scenes.GetSceneName(c, r));
         var tile = root.AddComponent<SceneTile>();
         tile.sceneColor = RegionMap.SceneColor(region);
-        Backdrop.Build(region, SceneOrganizer.GetSingleIdFromCor(c, r), root.Transform);
+        // The location wears its colour from the start; slow motion later tints the same sprites.
+        Backdrop.Build(region, SceneOrganizer.GetSingleIdFromCor(c, r), root.Transform, tile.sceneColor);
+        PrepareNeighbours(c, r);
         // A tile opened on its own (tools, screenshots) still needs something to look through.
         if (Camera.Main is null) WorldScenes.AddCamera(RegionMap.Palette(region).SkyTop);
+    }
+
+    /// <summary>The tiles next door get their pictures painted in the background, so travel does not wait for them.</summary>
+    private static void PrepareNeighbours(int c, int r)
+    {
+        for (int d = 0; d < 4; d++)
+        {
+            int nc = c + (d == 0 ? 1 : d == 1 ? -1 : 0), nr = r + (d == 2 ? 1 : d == 3 ? -1 : 0);
+            if (!SceneOrganizer.IsSceneInPlan(nc, nr) || !RegionMap.TryGetRegion(nc, nr, out var region)) continue;
+            BackdropArt.Prepare(region, SceneOrganizer.GetSingleIdFromCor(nc, nr));
+        }
     }
 }

@@ -59,15 +59,16 @@ public static class WorldScenes
         lang.AddComponent<DontDestroyThis>();
         new GameObject("GameLauncher").AddComponent<GameLauncher>();
         TitleCard(new GameObject("Title").Transform);
+        // The intro and the first tile, Father's House, share a picture: paint it while the text loads.
+        BackdropArt.Prepare(Region.Town, SceneOrganizer.GetSingleIdFromCor(1, 0));
     }
 
     /// <summary>The title picture shown while the first language loads.</summary>
     public static void TitleCard(Transform parent)
     {
         Backdrop.Build(Region.Fields, 3, parent);
-        var hero = Backdrop.Layer(parent, "Hero", 0, SortingLayers.Characters);
-        Figures.Person(hero, 1.3f, Color.Hex("#3f6fb0"), Color.Hex("#7a4a26"), Color.Hex("#5a4634"));
-        hero.Transform.LocalPosition = new Vector3(-0.4f, -2.9f, 0f);
+        var hero = CutsceneCast.Actor(parent, "Hero", CutsceneCast.Boy(), -0.6f);
+        hero.SetSkin("armed");
         var title = new GameObject("Title Text", parent).AddComponent<TextRenderer>();
         title.Text = "Questwood";
         title.FontSize = 1.3f;
