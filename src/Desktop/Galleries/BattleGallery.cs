@@ -25,7 +25,7 @@ public static class BattleGallery
         camera.OrthographicSize = 4.2f;
         camera.BackgroundColor = Color.Hex("#8fc1e3");
         camera.Transform.LocalPosition = new Vector3(0f, -0.6f, -10f);
-        Backdrop();
+        GalleryBackdrop.Meadow(30f);
 
         // The hero keeps his hp and mp in the save record; a developer scene never writes it back.
         new GameObject("DataControler").AddComponent<DataControler>();
@@ -51,24 +51,6 @@ public static class BattleGallery
         title.FontSize = 0.32f;
         title.Color = Color.Hex("#1d2b3a");
         title.Transform.LocalPosition = new Vector3(0f, 3.2f, 0f);
-    }
-
-    private static void Backdrop()
-    {
-        Shape("Hills", ShapeKind.Ellipse, new Vector3(-4f, -1.6f, 6f), new Vector2(14f, 4f), Color.Hex("#7fb069"));
-        Shape("Hills 2", ShapeKind.Ellipse, new Vector3(5f, -1.8f, 6f), new Vector2(12f, 3.4f), Color.Hex("#6aa05a"));
-        Shape("Ground", ShapeKind.Rectangle, new Vector3(0f, -3.6f, 5f), new Vector2(30f, 3f), Color.Hex("#5d8a3e"));
-        Shape("Path", ShapeKind.Rectangle, new Vector3(0f, -2.35f, 4f), new Vector2(30f, 0.5f), Color.Hex("#a98b5d"));
-    }
-
-    private static void Shape(string name, ShapeKind kind, Vector3 at, Vector2 size, Color color)
-    {
-        var r = new GameObject(name).AddComponent<SpriteRenderer>();
-        r.Shape = kind;
-        r.Size = size;
-        r.Color = color;
-        r.SortingLayer = SortingLayers.Background;
-        r.Transform.LocalPosition = at;
     }
 
     /// <summary>Starts the search at once, gives the first enemy a poison to show a status, and keeps the hero fighting.</summary>

@@ -15,10 +15,7 @@ public static class HudGallery
         camera.OrthographicSize = 4.2f;
         camera.BackgroundColor = Color.Hex("#8fc1e3");
         camera.Transform.LocalPosition = new Vector3(0f, -0.6f, -10f);
-        Shape("Hills", ShapeKind.Ellipse, new Vector3(-4f, -1.6f, 6f), new Vector2(14f, 4f), Color.Hex("#7fb069"));
-        Shape("Hills 2", ShapeKind.Ellipse, new Vector3(5f, -1.8f, 6f), new Vector2(12f, 3.4f), Color.Hex("#6aa05a"));
-        Shape("Ground", ShapeKind.Rectangle, new Vector3(0f, -3.6f, 5f), new Vector2(40f, 3f), Color.Hex("#5d8a3e"));
-        Shape("Path", ShapeKind.Rectangle, new Vector3(0f, -2.35f, 4f), new Vector2(40f, 0.5f), Color.Hex("#a98b5d"));
+        GalleryBackdrop.Meadow(40f);
 
         // The hero keeps his hp and mp in the save record; a developer scene never writes it back.
         new GameObject("DataControler").AddComponent<DataControler>();
@@ -35,16 +32,6 @@ public static class HudGallery
         tile.enemies.Add(FighterFactory.BuildEnemy<Enemy>(enemy, "rat", stage.EnemyPlace, tile.Transform));
         HudBuilder.Build(keep: false);
         new GameObject("Director").AddComponent<Director>().Stage = stage;
-    }
-
-    private static void Shape(string name, ShapeKind kind, Vector3 at, Vector2 size, Color color)
-    {
-        var r = new GameObject(name).AddComponent<SpriteRenderer>();
-        r.Shape = kind;
-        r.Size = size;
-        r.Color = color;
-        r.SortingLayer = SortingLayers.Background;
-        r.Transform.LocalPosition = at;
     }
 
     /// <summary>Starts the search and keeps the hero healthy so the fights go on.</summary>
