@@ -195,3 +195,21 @@ public class QuestTests
         public override void Completed() => completed.Add(progress);
     }
 }
+
+public class QuestTableTests
+{
+    [Theory]
+    [InlineData("""{"id":0,"kind":"Kill","goal":3,"enemyId":5}""", "enemy 5")]
+    [InlineData("""{"id":0,"kind":"Item","goal":1,"itemId":9}""", "item 9")]
+    [InlineData("""{"id":0,"kind":"Kill","goal":-1,"enemyId":0}""", "negative goal")]
+    [InlineData("""{"id":1,"kind":"Kill","goal":1,"enemyId":0}""", "id 1")]
+    public void A_quest_that_could_never_be_finished_stops_the_load(string quest, string message)
+    {
+        using var d = new Questwood.Game.Tests.Data.DataHost(loadGameData: false);
+        d.Assets.Add(d.Assets.Parse("""{"$type":"Items","items":[{"id":0},{"id":1}]}""", "items"));
+        d.Assets.Add(d.Assets.Parse("""{"$type":"Enemies","items":[{"id":0}]}""", "enemies"));
+        d.Assets.Add(d.Assets.Parse("{\"$type\":\"Quests\",\"items\":[" + quest + "]}", "quests"));
+        var error = Assert.Throws<AssetException>(() => GameData.Link(d.Assets));
+        Assert.Contains(message, error.Message);
+    }
+}
