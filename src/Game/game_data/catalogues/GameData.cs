@@ -24,6 +24,7 @@ public static class GameData
         assets.RegisterType<RaritySettings>();
         assets.RegisterType<IntegerList>();
         assets.RegisterType<ConstantsData>();
+        assets.RegisterType<Quests>();
     }
 
     /// <summary>Registers the types, loads the catalogue folder and links the catalogues together.</summary>
@@ -73,6 +74,7 @@ public static class GameData
         foreach (var rewards in assets.GetAll<Rewards>())
             foreach (var r in rewards.items)
                 r.rewardItem = Resolve(r.rewardItem, items, "Items", "reward item");
+        CheckQuests(assets.Get<Quests>(), items, enemies);
     }
 
     public static void CollectSingletons(List<object> into)
@@ -88,6 +90,22 @@ public static class GameData
         AddIfLoaded(into, assets.Get<StatFormulas>());
         AddIfLoaded(into, assets.Get<StatsIcons>());
         AddIfLoaded(into, assets.Get<StatusStyles>());
+        AddIfLoaded(into, assets.Get<Quests>());
+    }
+
+    /// <summary>A quest that counts an enemy or item the catalogues lack could never be finished.</summary>
+    private static void CheckQuests(Quests? quests, List<ItemInfo>? items, List<EnemyInfo>? enemies)
+    {
+        if (quests is null) return;
+        CheckIds(quests.items, "Quests");
+        foreach (var q in quests.items)
+        {
+            if (q.goal < 0) throw new AssetException($"Quest {q.id} has a negative goal {q.goal}.");
+            if (q.kind == QuestKind.Kill && enemies is not null && (q.enemyId < 0 || q.enemyId >= enemies.Count))
+                throw new AssetException($"Quest {q.id} counts kills of enemy {q.enemyId}, which Enemies does not hold.");
+            if (q.kind == QuestKind.Item && items is not null && (q.itemId < 0 || q.itemId >= items.Count))
+                throw new AssetException($"Quest {q.id} counts item {q.itemId}, which Items does not hold.");
+        }
     }
 
     private static void AddIfLoaded(List<object> into, object? asset)

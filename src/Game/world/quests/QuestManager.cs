@@ -1,16 +1,9 @@
 using Questwood.Engine;
 
-/// <summary>One quest as the world and the save watcher see it: its id and progress.</summary>
-public class Quest : Component
-{
-    public int id;
-    public int progress;
-    public int goal;
-}
-
 /// <summary>
-/// The quest hub: its four events and the completion test the town guard asks. The quests
-/// themselves arrive with the quest list; the events and the saved completion already hold.
+/// Owns every quest of the game (the quest components on the manager object's direct children),
+/// starts and ends them on the story's request, brings the running ones back from the save and
+/// raises the quest events. Without authored children it builds them from the quest table.
 /// </summary>
 public sealed class QuestManager : Component
 {
@@ -22,13 +15,98 @@ public sealed class QuestManager : Component
     public event QuestContainer? OnQuestInvoked;
     public event QuestContainer? OnQuestProgress;
     public event QuestContainer? OnQuestEnd;
+    /// <summary>After every end handler ran, so the save record already says the quest ended.</summary>
     public event QuestContainer? OnQuestEndAndSaved;
 
-    protected override void Awake() => Instance = this;
+    /// <summary>Every quest, in child order.</summary>
+    public readonly List<Quest> quests = new();
+    /// <summary>The running quests, in start order.</summary>
+    public readonly List<Quest> activeQuests = new();
+
+    /// <summary>Lights the quest list's reminder for a newly started quest; set by the quest list.</summary>
+    public Action<int>? registerImportantChange;
+
+    protected override void Awake()
+    {
+        Instance = this;
+        if (Transform.ChildCount == 0) BuildFromTable();
+        quests.Clear();
+        activeQuests.Clear();
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var quest = children[i].GameObject.GetComponent<Quest>();
+            if (quest is null) continue;
+            quest.manager = this;
+            quests.Add(quest);
+        }
+    }
+
+    protected override void Start() => RestoreFromSave();
 
     protected override void OnDestroy()
     {
+        for (int i = 0; i < quests.Count; i++) quests[i].Release();
         if (ReferenceEquals(Instance, this)) Instance = null;
+    }
+
+    /// <summary>Every quest the save lists as running comes back with its saved progress.</summary>
+    public void RestoreFromSave()
+    {
+        var records = DataControler.Instance?.state.quests;
+        if (records is null) return;
+        for (int r = 0; r < records.Count; r++)
+        {
+            var record = records[r];
+            if (record.isEnded) continue;
+            for (int i = 0; i < quests.Count; i++)
+                if (quests[i].id == record.id) quests[i].progress = record.progress;
+            StartQuest(record.id, true);
+        }
+    }
+
+    /// <summary>Starts every quest with the id unless one is already running. The story decides whether it was done before.</summary>
+    public void StartQuest(int id, bool fromSave)
+    {
+        if (GetActiveQuest(id) is not null) return;
+        for (int i = 0; i < quests.Count; i++)
+        {
+            var quest = quests[i];
+            if (quest.id != id) continue;
+            quest.Activation();
+            quest.GameObject.SetActive(true);
+            activeQuests.Add(quest);
+            TriggerOnQuestInvoked(quest);
+            if (!fromSave)
+            {
+                registerImportantChange?.Invoke(id);
+                InfoLabel.OnQuestStart(id);
+            }
+        }
+    }
+
+    /// <summary>Ends the first running quest with the id; a quest that is not running raises nothing.</summary>
+    public void EndQuest(int id)
+    {
+        var quest = GetActiveQuest(id);
+        if (quest is null) return;
+        quest.Deactivation();
+        activeQuests.Remove(quest);
+        quest.GameObject.SetActive(false);
+        TriggerOnQuestEnd(quest);
+    }
+
+    public Quest? GetActiveQuest(int id)
+    {
+        for (int i = 0; i < activeQuests.Count; i++) if (activeQuests[i].id == id) return activeQuests[i];
+        return null;
+    }
+
+    /// <summary>The picture descriptor of the first quest with the id, running or not.</summary>
+    public string? GetQuestIcon(int id)
+    {
+        for (int i = 0; i < quests.Count; i++) if (quests[i].id == id) return quests[i].icon;
+        return null;
     }
 
     /// <summary>The first saved record of the quest says it ended; false when it was never started.</summary>
@@ -49,5 +127,31 @@ public sealed class QuestManager : Component
     {
         OnQuestEnd?.Invoke(q);
         OnQuestEndAndSaved?.Invoke(q);
+    }
+
+    /// <summary>One child object per entry of the quest table, switched off until its quest starts.</summary>
+    private void BuildFromTable()
+    {
+        var table = EngineRuntime.Current.Assets.Get<Quests>();
+        if (table is null) return;
+        for (int i = 0; i < table.items.Count; i++)
+        {
+            var info = table.items[i];
+            var go = new GameObject("Quest " + info.id, Transform);
+            Quest quest = info.kind switch
+            {
+                QuestKind.Kill => go.AddComponent<KillQuest>(),
+                QuestKind.Item => go.AddComponent<ItemQuest>(),
+                _ => go.AddComponent<Quest>(),
+            };
+            if (quest is KillQuest kill) kill.enemyId = info.enemyId;
+            if (quest is ItemQuest item) { item.itemId = info.itemId; item.removeOnEnd = info.removeOnEnd; }
+            quest.id = info.id;
+            quest.icon = info.icon;
+            quest.isProgressing = info.isProgressing;
+            quest.goal = info.goal;
+            quest.expReward = info.expReward;
+            go.SetActive(false);
+        }
     }
 }
