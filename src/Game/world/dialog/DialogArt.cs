@@ -63,7 +63,7 @@ public static class DialogArt
         col = Over(col, l.Skin, Circle(x, y, hx, hy, hr));
         // Hair on top.
         if (l.Hair != Hair.Bald) col = Over(col, l.HairColor, MathF.Max(Circle(x, y, hx, hy - 4f, hr + 3f), y - (hy - 14f + 6f * MathF.Sin(x * 0.35f))));
-        else col = Over(col, l.HairColor, MathF.Max(Circle(x, y, hx, hy, hr + 1f), MathF.Min(y - (hy - 4f), MathF.Abs(x - hx) - (hr - 8f))) );
+        else col = Over(col, l.HairColor, MathF.Max(Circle(x, y, hx, hy, hr + 1f), MathF.Max(MathF.Abs(y - (hy - 6f)) - 10f, (hr - 8f) - MathF.Abs(x - hx))));
         if (l.Beard) col = Over(col, l.HairColor, MathF.Max(Ellipse(x, y, hx, hy + 20f, hr - 4f, 22f), (hy + 10f) - y));
         // Cheeks.
         col = Over(col, Color.Hex("#f08a8a").WithAlpha(0.35f), Circle(x, y, hx - 19f, hy + 10f, 6f));

@@ -71,6 +71,7 @@ public sealed class DialogPlayer : Component
     public int curPersonId;
 
     private Coroutine? closing;
+    private Coroutine? opening;
 
     // Counts the dialogs opened, so the closing sequence can tell whether a handler of the end
     // event opened another one, which must then stay on screen.
@@ -117,7 +118,7 @@ public sealed class DialogPlayer : Component
         signBuf = 0f;
         signCount = 0;
         curDialogId = id;
-        StartCoroutine(ShowAfterDelay());
+        opening = StartCoroutine(ShowAfterDelay());
     }
 
     private IEnumerator ShowAfterDelay()
@@ -164,7 +165,9 @@ public sealed class DialogPlayer : Component
     public void EndDialogs()
     {
         if (closing is not null) StopCoroutine(closing);
-        closing = null;
+        // A delay still running would otherwise let the next dialog start typing without its opening.
+        if (opening is not null) StopCoroutine(opening);
+        closing = opening = null;
         isShow = false;
         dialogObject?.SetActive(false);
     }
