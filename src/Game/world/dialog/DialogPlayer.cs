@@ -118,7 +118,8 @@ public sealed class DialogPlayer : Component
         signBuf = 0f;
         signCount = 0;
         curDialogId = id;
-        opening = StartCoroutine(ShowAfterDelay());
+        // A dialog replacing one that is still opening shows when the first delay ends.
+        if (opening is null || opening.IsDone) opening = StartCoroutine(ShowAfterDelay());
     }
 
     private IEnumerator ShowAfterDelay()
