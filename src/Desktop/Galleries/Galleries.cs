@@ -12,5 +12,6 @@ public static class Galleries
         runtime.Scenes.AddExtraScene(new SceneDefinition("languages", LanguagesGallery.Build));
         runtime.Scenes.AddExtraScene(new SceneDefinition("battle", BattleGallery.Build));
         runtime.Scenes.AddExtraScene(new SceneDefinition("hud", HudGallery.Build));
+        runtime.Scenes.AddExtraScene(new SceneDefinition("dialog", DialogGallery.Build));
     }
 }

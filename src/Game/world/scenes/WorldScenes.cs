@@ -92,7 +92,7 @@ public static class WorldScenes
         Manager<SceneOrganizer>("SceneOrganizer");
         Manager<GameplayTime>("GameplayTime");
         Manager<QuestManager>("QuestManager");
-        Manager<DialogPlayer>("DialogPlayer");
+        DialogBox.Build();
         Manager<HeroStats>("HeroStats");
         Manager<Inventory>("Inventory");
         Manager<Equipment>("Equipment");

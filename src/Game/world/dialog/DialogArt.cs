@@ -1,0 +1,129 @@
+using System.Numerics;
+using Questwood.Engine;
+
+/// <summary>
+/// The dialog portraits, painted in code: a head-and-shoulders bust per person, with one picture
+/// per face (calm, glad, troubled). Painted once per runtime and cached by person and face.
+/// </summary>
+public static class DialogArt
+{
+    public const int Size = 144;
+    public const int FaceCount = 3;
+
+    public enum Hair { Short, Long, Bald }
+
+    /// <summary>What a person looks like; the painter reads nothing else.</summary>
+    public sealed record Look(string Name, Color Skin, Color HairColor, Color Clothes, Hair Hair, bool Beard = false, bool Hat = false, bool Wings = false);
+
+    public static readonly Look Tobin = new("tobin", Color.Hex("#f1c7a0"), Color.Hex("#7a4a25"), Color.Hex("#4f7a3c"), Hair.Short);
+    public static readonly Look Garrow = new("garrow", Color.Hex("#d9a67c"), Color.Hex("#5b5148"), Color.Hex("#8a5a34"), Hair.Bald, Beard: true);
+    public static readonly Look Pim = new("pim", Color.Hex("#fde0ef"), Color.Hex("#f6a5d8"), Color.Hex("#a7d8f0"), Hair.Long, Wings: true);
+    public static readonly Look Gall = new("gall", Color.Hex("#b9c79a"), Color.Hex("#3e3a4a"), Color.Hex("#4a3a5c"), Hair.Long, Hat: true);
+
+    [ThreadStatic] private static Dictionary<string, Sprite>? cache;
+
+    /// <summary>The person's portraits, indexed by face id.</summary>
+    public static List<Sprite?> Faces(Look look)
+    {
+        var list = new List<Sprite?>(FaceCount);
+        for (int f = 0; f < FaceCount; f++) list.Add(Face(look, f));
+        return list;
+    }
+
+    public static Sprite Face(Look look, int face)
+    {
+        var c = cache ??= new Dictionary<string, Sprite>();
+        string key = look.Name + "/" + face.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (c.TryGetValue(key, out var s)) return s;
+        s = HudArt.Paint("portrait-" + key, Size, (x, y) => Pixel(look, face, x, y), 100f);
+        c[key] = s;
+        return s;
+    }
+
+    private static readonly Color Ink = Color.Hex("#2a2233");
+    private static readonly Color WhiteOfEye = Color.Hex("#fbf8f0");
+
+    // Pixel coordinates, y down; the head's centre sits a little above the middle.
+    private static Color Pixel(Look l, int face, float x, float y)
+    {
+        const float hx = 72f, hy = 66f, hr = 34f;
+        var col = Color.Clear;
+        if (l.Wings)
+        {
+            col = Over(col, Color.Hex("#dff4ff").WithAlpha(0.85f), Ellipse(x, y, 30f, 70f, 26f, 40f));
+            col = Over(col, Color.Hex("#dff4ff").WithAlpha(0.85f), Ellipse(x, y, 114f, 70f, 26f, 40f));
+        }
+        if (l.Hair == Hair.Long) col = Over(col, l.HairColor, MathF.Max(Ellipse(x, y, hx, hy + 14f, hr + 6f, hr + 22f), y - 112f));
+        // Shoulders and neck.
+        col = Over(col, l.Clothes, Ellipse(x, y, hx, 150f, 58f, 42f));
+        col = Over(col, Shade(l.Skin, 0.88f), Box(x, y, hx, 102f, 11f, 12f));
+        // Head and ears.
+        col = Over(col, l.Skin, Circle(x, y, hx - hr + 2f, hy + 4f, 7f));
+        col = Over(col, l.Skin, Circle(x, y, hx + hr - 2f, hy + 4f, 7f));
+        col = Over(col, l.Skin, Circle(x, y, hx, hy, hr));
+        // Hair on top.
+        if (l.Hair != Hair.Bald) col = Over(col, l.HairColor, MathF.Max(Circle(x, y, hx, hy - 4f, hr + 3f), y - (hy - 14f + 6f * MathF.Sin(x * 0.35f))));
+        else col = Over(col, l.HairColor, MathF.Max(Circle(x, y, hx, hy, hr + 1f), MathF.Max(MathF.Abs(y - (hy - 6f)) - 10f, (hr - 8f) - MathF.Abs(x - hx))));
+        if (l.Beard) col = Over(col, l.HairColor, MathF.Max(Ellipse(x, y, hx, hy + 20f, hr - 4f, 22f), (hy + 10f) - y));
+        // Cheeks.
+        col = Over(col, Color.Hex("#f08a8a").WithAlpha(0.35f), Circle(x, y, hx - 19f, hy + 10f, 6f));
+        col = Over(col, Color.Hex("#f08a8a").WithAlpha(0.35f), Circle(x, y, hx + 19f, hy + 10f, 6f));
+        // Eyes: a white, a pupil; a glad face squints a little.
+        float eyeH = face == 1 ? 4f : 6f;
+        for (int side = -1; side <= 1; side += 2)
+        {
+            float ex = hx + side * 13f, ey = hy + 2f;
+            col = Over(col, WhiteOfEye, Ellipse(x, y, ex, ey, 7f, eyeH));
+            col = Over(col, Ink, Circle(x, y, ex + 1f, ey + 0.5f, MathF.Min(4f, eyeH - 1f)));
+            // Brows: level, raised, or pulled together.
+            float tilt = face switch { 1 => -0.1f, 2 => 0.35f * side, _ => 0f };
+            float by = ey - 11f + (x - ex) * tilt;
+            col = Over(col, Shade(l.HairColor, 0.8f), MathF.Max(MathF.Abs(y - by) - 1.6f, MathF.Abs(x - ex) - 7f));
+        }
+        // Mouth: a smile, a flat line, or a frown.
+        float my = hy + 20f;
+        float mouth = face switch
+        {
+            1 => MathF.Max(MathF.Abs(Distance(x, y, hx, my - 8f) - 10f) - 1.8f, (my - 4f) - y),
+            2 => MathF.Max(MathF.Abs(Distance(x, y, hx, my + 10f) - 8f) - 1.8f, y - (my + 4f)),
+            _ => MathF.Max(MathF.Abs(y - my) - 1.6f, MathF.Abs(x - hx) - 7f),
+        };
+        col = Over(col, face == 0 && l.Beard ? Shade(l.HairColor, 0.6f) : Ink, mouth);
+        if (l.Hat)
+        {
+            // A witch's hat: a wide brim and a crooked cone.
+            col = Over(col, Color.Hex("#2b2236"), Ellipse(x, y, hx, hy - 26f, 52f, 9f));
+            float t = Math.Clamp((hy - 26f - y) / 50f, 0f, 1f);
+            float cx = hx + 14f * t * t;
+            float half = 26f * (1f - t);
+            col = Over(col, Color.Hex("#2b2236"), MathF.Max(MathF.Abs(x - cx) - half, MathF.Max(y - (hy - 26f), (hy - 78f) - y)));
+            col = Over(col, Color.Hex("#8f6bc4"), MathF.Max(MathF.Abs(x - hx) - 24f, MathF.Abs(y - (hy - 32f)) - 3f));
+        }
+        return col;
+    }
+
+    private static float Distance(float x, float y, float cx, float cy) => Vector2.Distance(new Vector2(x, y), new Vector2(cx, cy));
+
+    private static float Circle(float x, float y, float cx, float cy, float r) => Distance(x, y, cx, cy) - r;
+
+    private static float Ellipse(float x, float y, float cx, float cy, float rx, float ry)
+    {
+        float qx = (x - cx) / rx, qy = (y - cy) / ry;
+        return (MathF.Sqrt(qx * qx + qy * qy) - 1f) * MathF.Min(rx, ry);
+    }
+
+    private static float Box(float x, float y, float cx, float cy, float hw, float hh) => MathF.Max(MathF.Abs(x - cx) - hw, MathF.Abs(y - cy) - hh);
+
+    private static Color Shade(Color c, float k) => new(c.R * k, c.G * k, c.B * k, c.A);
+
+    /// <summary>Lays a colour over another by a shape's signed distance, with a one-pixel soft edge.</summary>
+    private static Color Over(Color under, Color over, float distance)
+    {
+        float a = Math.Clamp(0.5f - distance, 0f, 1f) * over.A;
+        if (a <= 0f) return under;
+        float outA = a + under.A * (1f - a);
+        if (outA <= 0f) return Color.Clear;
+        float Mix(float o, float u) => (o * a + u * under.A * (1f - a)) / outA;
+        return new Color(Mix(over.R, under.R), Mix(over.G, under.G), Mix(over.B, under.B), outA);
+    }
+}
