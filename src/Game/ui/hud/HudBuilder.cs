@@ -270,6 +270,7 @@ public static class HudBuilder
         lister.text = stats;
         menu.statLister = lister;
         close.OnClick.AddListener(menu.OnCloseTap);
+        MapBuilder.Build(menu, host, window);
         window.GameObject.SetActive(false);
         return menu;
     }

@@ -1,0 +1,279 @@
+using System.Numerics;
+using Questwood.Engine;
+using Questwood.Engine.UI;
+
+/// <summary>
+/// Builds the world map screen of the tab menu in code: the 13 × 8 cells in the regions' colours,
+/// each with its state overlays, selection frame, new-tile dot, kill counter and arrows, and the
+/// side panel with the selected tile's name and the travel button. Adds the map tab to the menu.
+/// </summary>
+public static class MapBuilder
+{
+    public const float Cell = 62f, Gap = 4f;
+    private static readonly Color Backdrop = Color.Hex("#15121c");
+    private static readonly Color Gold = Color.Hex("#f5c342");
+    private static readonly Color Cream = Color.Hex("#fff4d6");
+
+    public sealed class Parts
+    {
+        public required GameObject Screen;
+        public required MainMap Map;
+        public required TilePanel Panel;
+        public required Button Tab;
+    }
+
+    /// <summary>The map screen under the menu's full-screen host, and its tab in the menu window.</summary>
+    public static Parts Build(AvatarMenu menu, RectTransform host, RectTransform window)
+    {
+        var screen = HudBuilder.Rect(host, "Map Screen", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        screen.OffsetMin = screen.OffsetMax = Vector2.Zero;
+        Image(screen, new Color(0.07f, 0.06f, 0.1f, 1f), ImageShape.Rectangle);
+        Text(screen, "Title", new Vector2(40, -24), new Vector2(500, 50), "World Map", 36, Gold);
+        var close = TextButton(screen, "Close", new Vector2(-180, -24), new Vector2(140, 50), "Close", Color.Hex("#4a4060"), new Vector2(1, 1));
+        close.OnClick.AddListener(menu.OnMapClose);
+
+        var panel = BuildPanel(screen);
+        var grid = HudBuilder.Rect(screen, "Map", new Vector2(0, 1), new Vector2(0, 1), new Vector2(40, -96),
+            new Vector2(SceneOrganizer.columns * (Cell + Gap) + Gap, SceneOrganizer.rows * (Cell + Gap) + Gap));
+        // Child 0 is the backdrop; the cells follow column by column.
+        var back = HudBuilder.Rect(grid, "Backdrop", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        back.OffsetMin = back.OffsetMax = Vector2.Zero;
+        Image(back, Backdrop, ImageShape.RoundedRectangle).RaycastTarget = false;
+        for (int c = 0; c < SceneOrganizer.columns; c++)
+            for (int r = 0; r < SceneOrganizer.rows; r++)
+                BuildCell(grid, c, r);
+        var map = grid.GameObject.AddComponent<MainMap>();
+        map.panel = panel;
+        map.CollectTiles();
+
+        var legend = Text(screen, "Hint", new Vector2(40, -640), new Vector2(860, 30),
+            "Tap a tile to see it; tap it again to travel. Numbers count kills that open the tiles the arrows point to.", 18, Cream);
+        legend.WordWrap = true;
+
+        var tabRect = HudBuilder.Rect(window, "Map Tab", new Vector2(0, 1), new Vector2(0, 1), new Vector2(230, -16), new Vector2(140, 50));
+        Image(tabRect, Color.Hex("#3d6b4a"), ImageShape.RoundedRectangle);
+        var tabIcon = HudBuilder.Rect(tabRect, "Icon", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(8, 18), new Vector2(36, 36));
+        Sprite(tabIcon, HudArt.Named("map", Color.Hex("#e8d7a8")));
+        var tabText = Text(tabRect, "Label", new Vector2(48, 0), new Vector2(90, 50), "Map", 24, Cream);
+        tabText.VerticalAlignment = VerticalAlignment.Middle;
+        var tab = tabRect.GameObject.AddComponent<Button>();
+        tab.OnClick.AddListener(menu.OnMapTap);
+
+        menu.mapScreen = screen.GameObject;
+        screen.GameObject.SetActive(false);
+        return new Parts { Screen = screen.GameObject, Map = map, Panel = panel, Tab = tab };
+    }
+
+    private static TilePanel BuildPanel(RectTransform screen)
+    {
+        var rt = HudBuilder.Rect(screen, "Tile Panel", new Vector2(0, 1), new Vector2(0, 1), new Vector2(940, -96), new Vector2(300, 532));
+        Image(rt, new Color(0.12f, 0.1f, 0.16f, 1f), ImageShape.RoundedRectangle).RaycastTarget = false;
+        var panel = rt.GameObject.AddComponent<TilePanel>();
+        var name = Text(rt, "Location", new Vector2(20, -20), new Vector2(260, 80), "", 28, Gold);
+        name.WordWrap = true;
+        panel.locationName = name;
+
+        var unlocked = Option(rt, "Unlocked", "Not far from here. Tap again, or:");
+        var travel = TextButton(unlocked, "Travel", new Vector2(0, -70), new Vector2(260, 56), "Travel", Color.Hex("#3d6b4a"));
+        travel.OnClick.AddListener(panel.Travel);
+        var locked = Option(rt, "Locked", "Locked. Defeat enemies on a neighbouring tile to open the way.");
+        var current = Option(rt, "Current", "You are here.");
+        panel.options = [unlocked.GameObject, locked.GameObject, current.GameObject];
+        return panel;
+    }
+
+    private static RectTransform Option(RectTransform panel, string name, string text)
+    {
+        var rt = HudBuilder.Rect(panel, name, new Vector2(0, 1), new Vector2(0, 1), new Vector2(20, -110), new Vector2(260, 200));
+        Text(rt, "Text", Vector2.Zero, new Vector2(260, 64), text, 20, Cream).WordWrap = true;
+        rt.GameObject.SetActive(false);
+        return rt;
+    }
+
+    private static void BuildCell(RectTransform grid, int c, int r)
+    {
+        var pos = new Vector2(Gap + c * (Cell + Gap), -(Gap + r * (Cell + Gap)));
+        var rt = HudBuilder.Rect(grid, "Cell " + Scenes.GetSceneName(c, r), new Vector2(0, 1), new Vector2(0, 1), pos, new Vector2(Cell, Cell));
+        bool inWorld = RegionMap.TryGetRegion(c, r, out var region);
+        var palette = RegionMap.Palette(region);
+        var baseImage = Image(rt, inWorld ? palette.Ground : Backdrop, ImageShape.Gradient);
+        baseImage.GradientColor = inWorld ? palette.Near : Backdrop;
+        baseImage.BorderThickness = inWorld ? 2 : 0;
+        baseImage.BorderColor = palette.Accent;
+        var button = rt.GameObject.AddComponent<Button>();
+        button.TargetGraphic = baseImage;
+        var cell = rt.GameObject.AddComponent<MapTile>();
+        cell.button = button;
+        cell.column = c;
+        cell.row = r;
+
+        var notExisted = Fill(rt, "Not Existed", Backdrop);
+        var lockedShade = Fill(rt, "Locked", new Color(0.05f, 0.04f, 0.08f, 0.72f));
+        Sprite(Centre(lockedShade, 28), MapArt.Lock());
+        var unlockFlash = Fill(rt, "Unlock", new Color(1f, 0.95f, 0.7f, 0.7f));
+        Sprite(Centre(unlockFlash, 40), HudArt.Sparkle());
+        var here = HudBuilder.Rect(rt, "You Are Here", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        here.OffsetMin = here.OffsetMax = Vector2.Zero;
+        // The pin sits in the corner so the kill counter and the arrows stay readable on the hero's tile.
+        Sprite(HudBuilder.Rect(here, "Pin", new Vector2(0, 1), new Vector2(0, 1), new Vector2(3, -3), new Vector2(20, 20)), MapArt.Pin());
+        var ring = Fill(here, "Ring", Gold);
+        ring.GameObject.SetActive(true);
+        var ringImage = ring.GameObject.GetComponent<UIImage>()!;
+        ringImage.Shape = ImageShape.Outline;
+        ringImage.BorderThickness = 4;
+        ringImage.BorderColor = Gold;
+        var soon = Fill(rt, "Coming Soon", new Color(0.1f, 0.09f, 0.12f, 0.55f));
+        Sprite(Stretch(soon), MapArt.Hatch()).PreserveAspect = false;
+        var soonText = Text(soon, "Soon", new Vector2(0, -20), new Vector2(Cell, 22), "soon", 16, Cream);
+        soonText.HorizontalAlignment = HorizontalAlignment.Center;
+        cell.animationObjects = [[notExisted.GameObject], [lockedShade.GameObject], [unlockFlash.GameObject], [here.GameObject], [soon.GameObject]];
+
+        var focus = HudBuilder.Rect(rt, "Focus", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        focus.OffsetMin = new Vector2(-3, -3);
+        focus.OffsetMax = new Vector2(3, 3);
+        var focusImage = Image(focus, Color.White, ImageShape.Outline);
+        focusImage.BorderThickness = 3;
+        focusImage.BorderColor = Color.White;
+        focusImage.RaycastTarget = false;
+        focus.GameObject.SetActive(false);
+        cell.focusObject = focus.GameObject;
+
+        var counter = cell.GameObject.AddComponent<TileKillCounter>();
+        var pill = HudBuilder.Rect(rt, "Kill Counter", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-18, 4), new Vector2(36, 20));
+        Image(pill, new Color(0.06f, 0.05f, 0.08f, 0.85f), ImageShape.RoundedRectangle).RaycastTarget = false;
+        var count = Text(pill, "Count", Vector2.Zero, new Vector2(36, 20), "", 15, Color.White);
+        count.HorizontalAlignment = HorizontalAlignment.Center;
+        count.VerticalAlignment = VerticalAlignment.Middle;
+        count.WordWrap = false;
+        pill.GameObject.SetActive(false);
+        counter.killAnim = pill.GameObject;
+        counter.killTexts = [count];
+        counter.upArrow = Arrow(rt, "Up Arrow", new Vector2(0.5f, 1), new Vector2(-7, 0), 0);
+        counter.rightArrow = Arrow(rt, "Right Arrow", new Vector2(1, 0.5f), new Vector2(-14, 7), 1);
+        counter.downArrow = Arrow(rt, "Down Arrow", new Vector2(0.5f, 0), new Vector2(-7, 14), 2);
+        counter.leftArrow = Arrow(rt, "Left Arrow", new Vector2(0, 0.5f), new Vector2(0, 7), 3);
+        cell.killCounter = counter;
+
+        var dotRect = HudBuilder.Rect(rt, "Reminder", new Vector2(1, 1), new Vector2(1, 1), new Vector2(-14, 2), new Vector2(14, 14));
+        var dotImage = Image(dotRect, Color.Hex("#e8433a"), ImageShape.Circle);
+        dotImage.BorderThickness = 2;
+        dotImage.BorderColor = Color.White;
+        dotImage.RaycastTarget = false;
+        var dot = rt.GameObject.AddComponent<ReminderDot>();
+        dot.dot = dotRect.GameObject;
+        dotRect.GameObject.SetActive(false);
+        cell.reminderDot = dot;
+    }
+
+    private static TileArrow Arrow(RectTransform cell, string name, Vector2 anchor, Vector2 pos, int direction)
+    {
+        var rt = HudBuilder.Rect(cell, name, anchor, anchor, pos, new Vector2(14, 14));
+        Sprite(rt, MapArt.Arrow(direction));
+        rt.GameObject.SetActive(false);
+        return rt.GameObject.AddComponent<TileArrow>();
+    }
+
+    private static RectTransform Fill(RectTransform parent, string name, Color color)
+    {
+        var rt = HudBuilder.Rect(parent, name, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        rt.OffsetMin = rt.OffsetMax = Vector2.Zero;
+        Image(rt, color, ImageShape.Rectangle).RaycastTarget = false;
+        rt.GameObject.SetActive(false);
+        return rt;
+    }
+
+    private static RectTransform Centre(RectTransform parent, float size)
+        => HudBuilder.Rect(parent, "Icon", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-size / 2, size / 2), new Vector2(size, size));
+
+    private static RectTransform Stretch(RectTransform parent)
+    {
+        var rt = HudBuilder.Rect(parent, "Pattern", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        rt.OffsetMin = rt.OffsetMax = Vector2.Zero;
+        return rt;
+    }
+
+    private static UIImage Image(RectTransform rt, Color color, ImageShape shape)
+    {
+        var image = rt.GameObject.AddComponent<UIImage>();
+        image.Shape = shape;
+        image.Color = color;
+        image.CornerRadius = 8;
+        return image;
+    }
+
+    private static UIImage Sprite(RectTransform rt, Sprite? sprite)
+    {
+        var image = rt.GameObject.AddComponent<UIImage>();
+        image.Sprite = sprite;
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    private static Label Text(RectTransform parent, string name, Vector2 pos, Vector2 size, string text, float fontSize, Color color)
+    {
+        var rt = HudBuilder.Rect(parent, name, new Vector2(0, 1), new Vector2(0, 1), pos, size);
+        var label = rt.GameObject.AddComponent<Label>();
+        label.Text = text;
+        label.FontSize = fontSize;
+        label.Color = color;
+        label.RaycastTarget = false;
+        rt.GameObject.AddComponent<Shadow>().EffectDistance = new Vector2(1, -1);
+        return label;
+    }
+
+    private static Button TextButton(RectTransform parent, string name, Vector2 pos, Vector2 size, string text, Color color, Vector2? anchor = null)
+    {
+        var a = anchor ?? new Vector2(0, 1);
+        var rt = HudBuilder.Rect(parent, name, a, a, pos, size);
+        var bg = Image(rt, color, ImageShape.RoundedRectangle);
+        var label = Text(rt, "Label", Vector2.Zero, size, text, 24, Cream);
+        label.HorizontalAlignment = HorizontalAlignment.Center;
+        label.VerticalAlignment = VerticalAlignment.Middle;
+        var button = rt.GameObject.AddComponent<Button>();
+        button.TargetGraphic = bg;
+        return button;
+    }
+}
+
+/// <summary>The map's own small pictures, painted once.</summary>
+public static class MapArt
+{
+    private static Sprite? lockSprite, pinSprite, hatchSprite;
+    private static readonly Sprite?[] arrows = new Sprite?[4];
+
+    public static Sprite Lock() => lockSprite ??= HudArt.Paint("map-lock", 32, static (x, y) =>
+    {
+        var grey = Color.Hex("#b8b2c4");
+        // Shackle: a ring over the body.
+        float d = Vector2.Distance(new Vector2(x, y), new Vector2(16, 13));
+        if (y < 16 && d > 5.5f && d < 9f) return grey;
+        if (x > 6 && x < 26 && y >= 15 && y < 29) return (MathF.Abs(x - 16) < 2 && y > 19 && y < 25) ? Color.Hex("#2a2233") : grey;
+        return Color.Clear;
+    });
+
+    public static Sprite Pin() => pinSprite ??= HudArt.Paint("map-pin", 40, static (x, y) =>
+    {
+        float d = Vector2.Distance(new Vector2(x, y), new Vector2(20, 15));
+        if (d < 5f) return Color.Hex("#2a2233");
+        if (d < 12f) return Color.Hex("#f5c342");
+        // The point below the head.
+        if (y >= 15 && y < 37 && MathF.Abs(x - 20) < (37 - y) * 0.45f) return Color.Hex("#f5c342");
+        return Color.Clear;
+    });
+
+    public static Sprite Hatch() => hatchSprite ??= HudArt.Paint("map-hatch", 32, static (x, y) =>
+        ((int)(x + y) % 8) < 3 ? new Color(1f, 0.85f, 0.4f, 0.35f) : Color.Clear);
+
+    /// <summary>A filled triangle pointing up (0), right (1), down (2) or left (3).</summary>
+    public static Sprite Arrow(int direction) => arrows[direction] ??= HudArt.Paint("map-arrow-" + direction, 16, (x, y) =>
+    {
+        // Along: 0 at the base, 16 at the tip; across: distance from the axis.
+        float along = direction switch { 0 => 16 - y, 1 => x, 2 => y, _ => 16 - x };
+        float across = direction is 0 or 2 ? MathF.Abs(x - 8) : MathF.Abs(y - 8);
+        if (along < 1 || along > 15) return Color.Clear;
+        float half = (15 - along) * 0.5f;
+        if (across > half) return Color.Clear;
+        return across > half - 1.5f ? Color.Hex("#2a2233") : Color.Hex("#ffd75a");
+    });
+}
