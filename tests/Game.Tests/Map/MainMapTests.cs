@@ -1,0 +1,132 @@
+using Questwood.Engine;
+
+namespace Questwood.Game.Tests.Map;
+
+public class MainMapTests
+{
+    [Fact]
+    public void Cells_show_their_tiles_state_reminder_and_the_heros_tile_selected()
+    {
+        using var f = new MapFixture(1, 0);
+        f.Unlock(0, 0);                  // A1 visited
+        f.Unlock(2, 2, visited: false);  // C3, a town tile not yet visited this run
+        f.Unlock(0, 2, visited: false);  // A3: outside the town, the guard still holds the hero back
+        f.Unlock(3, 0);                  // D1 has no scene in this build
+        f.Organizer.exists[3, 0] = false;
+        f.OpenMap();
+
+        Assert.Equal(MapTile.YouAreHereId, f.Cell(1, 0).ShownAnimationId);
+        Assert.Equal(MapTile.NotExistedId, f.Cell(2, 0).ShownAnimationId);   // C1 is not in the world
+        Assert.Equal(MapTile.LockedId, f.Cell(1, 1).ShownAnimationId);
+        Assert.Equal(-1, f.Cell(0, 0).ShownAnimationId);
+        Assert.Equal(MapTile.ComingSoonId, f.Cell(3, 0).ShownAnimationId);
+        Assert.True(f.Cell(2, 2).reminderDot!.dot!.ActiveSelf);
+        Assert.False(f.Cell(0, 0).reminderDot!.dot!.ActiveSelf);
+        Assert.False(f.Cell(0, 2).reminderDot!.dot!.ActiveSelf);
+
+        // Showing the map selects the hero's tile and names it in the panel.
+        Assert.Same(f.Cell(1, 0), f.Map.curTile);
+        Assert.True(f.Cell(1, 0).focusObject!.ActiveSelf);
+        Assert.Equal(Scenes.GetTileInfo(1, 0)!.locationName, f.Map.panel!.locationName!.Text);
+        Assert.NotEqual("", f.Map.panel.locationName.Text);
+        Assert.True(f.Map.panel.options[TilePanel.CurrentOption]!.ActiveSelf);
+
+        // A first visit clears the reminder at the end of that frame.
+        f.State.tileVisited[SceneOrganizer.GetSingleIdFromCor(2, 2)] = true;
+        RaiseDiscovered(f.Organizer, new Vector2Int(2, 2));
+        Assert.True(f.Cell(2, 2).reminderDot!.dot!.ActiveSelf);
+        f.Host.Step();
+        Assert.False(f.Cell(2, 2).reminderDot!.dot!.ActiveSelf);
+    }
+
+    // The controller raises it only from a real tile load; the map's reaction is what is under test.
+    private static void RaiseDiscovered(SceneOrganizer o, Vector2Int tile)
+    {
+        var field = typeof(SceneOrganizer).GetField("OnTileDiscovered", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic);
+        ((SceneOrganizer.Vector2IntContainer?)field!.GetValue(o))?.Invoke(tile);
+    }
+
+    [Theory]
+    [InlineData(0.4f, 1f, true)]
+    [InlineData(0.6f, 1f, false)]
+    [InlineData(0.4f, 0.1f, true)]   // slow motion: the window counts real time
+    [InlineData(0.6f, 0.1f, false)]
+    public void A_second_tap_on_the_same_cell_within_half_a_second_of_real_time_travels(float gap, float timeScale, bool travels)
+    {
+        using var f = new MapFixture(1, 0);
+        f.Unlock(0, 0);
+        f.OpenMap();
+        Time.TimeScale = timeScale;
+        f.Cell(0, 0).OnTap();
+        Assert.Same(f.Cell(0, 0), f.Map.curTile);
+        Assert.True(f.Map.panel!.options[TilePanel.UnlockedOption]!.ActiveSelf);
+        f.Host.StepSeconds(gap);
+        f.Cell(0, 0).OnTap();
+        Time.TimeScale = 1f;
+        Assert.Equal(travels ? [new Vector2Int(0, 0)] : [], f.Switches);
+        Assert.Same(f.Cell(0, 0), f.Map.curTile);
+        Assert.True(f.Cell(0, 0).focusObject!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_tap_on_another_cell_within_the_window_selects_it_and_the_travel_button_travels()
+    {
+        using var f = new MapFixture(1, 0);
+        f.Unlock(0, 0);
+        f.OpenMap();
+        f.Host.StepSeconds(0.6f);
+        f.Cell(1, 1).OnTap();           // locked B2
+        f.Host.StepSeconds(0.1f);
+        f.Cell(0, 0).OnTap();
+        Assert.Empty(f.Switches);
+        Assert.Same(f.Cell(0, 0), f.Map.curTile);
+        Assert.False(f.Cell(1, 1).focusObject!.ActiveSelf);
+        Assert.True(f.Cell(0, 0).focusObject!.ActiveSelf);
+
+        f.Host.StepSeconds(2f);
+        f.Map.panel!.Travel();
+        Assert.Equal([new Vector2Int(0, 0)], f.Switches);
+    }
+
+    [Fact]
+    public void Refused_travel_keeps_the_controllers_toast_and_a_coming_soon_cell_toasts_on_every_tap()
+    {
+        using var f = new MapFixture(1, 0);
+        f.Unlock(0, 2);                 // A3: the guard refuses until his quest is done
+        f.Unlock(3, 0);
+        f.Organizer.exists[3, 0] = false;
+        f.OpenMap();
+        f.Host.StepSeconds(0.6f);
+        InfoLabel.Clear();
+
+        f.Cell(0, 2).OnTap();
+        f.Cell(0, 2).OnTap();
+        Assert.Empty(f.Switches);
+        Assert.Equal([InfoLabel.OtherInfos], InfoLabel.infoType);
+        Assert.Equal([1], InfoLabel.infoNumber);
+
+        for (int tap = 0; tap < 2; tap++)
+        {
+            f.Host.StepSeconds(0.6f);
+            InfoLabel.Clear();
+            f.Cell(3, 0).OnTap();
+            Assert.Equal([InfoLabel.MapInformation], InfoLabel.infoType);
+            Assert.Equal([4], InfoLabel.infoNumber);
+        }
+        Assert.Same(f.Cell(3, 0), f.Map.curTile);
+        Assert.Equal("TileComingSoon", f.Cell(3, 0).playedState);
+        Assert.Empty(f.Switches);
+    }
+
+    [Fact]
+    public void An_unlocked_cell_not_yet_visited_is_selected_without_playing_a_state()
+    {
+        using var f = new MapFixture(1, 0);
+        f.Unlock(2, 2, visited: false);
+        f.OpenMap();
+        f.Cell(2, 2).OnTap();
+        Assert.Same(f.Cell(2, 2), f.Map.curTile);
+        Assert.Null(f.Cell(2, 2).playedState);
+        Assert.True(f.Cell(2, 2).reminderDot!.dot!.ActiveSelf);
+    }
+}
