@@ -43,12 +43,22 @@ public class StoryTests
                 player.OnLineBegin += begun.Add;
                 int questLine = -1;
                 QuestManager.Instance!.OnQuestInvoked += q => { if (q.id == 0) questLine = player.curLine; };
-                int attacks = 0;
-                Hero.Instance!.OnAttackPerformed += _ => attacks++;
-
-                // Touches are held back until the talk opens, about six seconds in.
-                Assert.True(Fader.Instance!.isTouchBlocking || TouchBlock.IsHeld);
-                Assert.True(w.Host.StepUntil(() => starts.Count > 0, 60 * 10));
+                // Two practice swings, then the talk about six seconds in; touches held back until it opens.
+                var hero = Hero.Instance!;
+                int swings = 0, frames = 0;
+                bool wasSwinging = false, blockedThroughout = true;
+                w.Host.Step();
+                while (starts.Count == 0 && frames++ < 60 * 10)
+                {
+                    blockedThroughout &= TouchBlock.IsHeld && Fader.Instance!.isTouchBlocking;
+                    w.Host.Step();
+                    bool swinging = hero.actions!.IsCombatAttacking();
+                    if (swinging && !wasSwinging) swings++;
+                    wasSwinging = swinging;
+                }
+                Assert.InRange(frames * w.Host.FrameTime, 5.8f, 6.2f);
+                Assert.True(blockedThroughout);
+                Assert.Equal(2, swings);
                 Assert.Equal([1], starts);
                 Assert.False(TouchBlock.IsHeld);
                 Assert.Null(QuestManager.Instance!.GetActiveQuest(0));
