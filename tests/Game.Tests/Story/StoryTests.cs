@@ -187,6 +187,30 @@ public class StoryTests
     }
 
     [Fact]
+    public void A_dialog_replaced_before_its_end_is_never_heard_and_each_pending_subscription_hears_the_second_end()
+    {
+        using var w = new WorldHost();
+        ToB1(w);
+        var player = DialogPlayer.Instance!;
+        Assert.True(w.Host.StepUntil(() => DialogPlayer.IsPlaying(), 60 * 10));
+        TapThrough(w, player);
+
+        var script = new GameObject("Twice", SceneTile.Instance!.Transform).AddComponent<FollowUp>();
+        script.first = -1; // no follow-ups
+        w.Host.Step();
+        script.PlayDialog(1, 0f);
+        w.Host.Step(2);
+        script.PlayDialog(900, 0f);
+        w.Host.Step(2);
+        TapThrough(w, player);
+        Assert.Equal(["end 900", "end 900"], script.Heard.FindAll(h => h.StartsWith("end", StringComparison.Ordinal)));
+        // Both subscriptions are gone now.
+        player.StartDialog(1);
+        TapThrough(w, player);
+        Assert.Equal(2, script.Heard.FindAll(h => h.StartsWith("end", StringComparison.Ordinal)).Count);
+    }
+
+    [Fact]
     public void A_once_only_dialog_plays_after_its_delay_when_unread_and_never_when_read()
     {
         using var w = new WorldHost();
