@@ -1,0 +1,47 @@
+using Questwood.Engine;
+
+/// <summary>
+/// The curtain's touch blocker, shared by every script that pauses the story: touches stay held
+/// back while any of them holds it, so one script finishing does not free another's pause.
+/// </summary>
+public static class TouchBlock
+{
+    [ThreadStatic] private static List<object>? holders;
+
+    public static bool IsHeld => holders is { Count: > 0 };
+
+    public static void Hold(object holder)
+    {
+        var list = holders ??= new List<object>();
+        list.Add(holder);
+        Apply();
+    }
+
+    /// <summary>Gives back every hold of the holder; nothing when it holds none.</summary>
+    public static void Release(object holder)
+    {
+        if (holders is not { } list) return;
+        bool removed = false;
+        for (int i = list.Count - 1; i >= 0; i--)
+            if (ReferenceEquals(list[i], holder)) { list.RemoveAt(i); removed = true; }
+        if (removed) Apply();
+    }
+
+    /// <summary>Forgets every hold (a new game on this thread starts without any).</summary>
+    public static void Clear() => holders?.Clear();
+
+    private static void Apply()
+    {
+        if (Fader.Instance is not { } fader || fader.IsDestroyed) return;
+        // The game scene has no authored blocker; an empty object under the curtain does the job.
+        fader.touchBlocker ??= MakeBlocker(fader);
+        fader.touchBlocker.SetActive(IsHeld);
+    }
+
+    private static GameObject MakeBlocker(Fader fader)
+    {
+        var go = new GameObject("TouchBlocker", fader.Transform);
+        go.SetActive(false);
+        return go;
+    }
+}
