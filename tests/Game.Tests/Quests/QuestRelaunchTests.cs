@@ -13,21 +13,11 @@ public class QuestRelaunchTests
         try
         {
             // A save on A1 with the first quest at 1 of 3 rats and the juice quest ended.
-            using (var prepare = new WorldHost(existingDir: dir))
+            WorldHost.SaveOnA1(dir, s =>
             {
-                var dc = new GameObject("DataControler").AddComponent<DataControler>();
-                var s = dc.state;
-                s.storyWatched[0] = true;
-                s.sceneCor = [0, 0];
-                s.tileUnlock[0] = s.tileVisited[0] = s.totalTileVisited[0] = true;
-                s.hp = 60;
                 s.quests.Add(new QuestSaveData { id = 0, progress = 1, isEnded = false });
                 s.quests.Add(new QuestSaveData { id = 1, progress = 1, isEnded = true });
-                prepare.Runtime.Scenes.Load("A1");
-                prepare.Host.Step(2);
-                dc.Save();
-                Assert.False(dc.IsSavingFailed);
-            }
+            });
 
             using (var w = new WorldHost(existingDir: dir))
             {

@@ -1,5 +1,4 @@
 using Questwood.Engine;
-using Tovik.Security;
 
 namespace Questwood.Game.Tests.World;
 
@@ -12,20 +11,7 @@ public class BattleTileScenarioTests
         var dir = Path.Combine(Path.GetTempPath(), "questwood-tests", Guid.NewGuid().ToString("N"));
         try
         {
-            // A save that stands on A1 (a battle tile of the fields) with the intro watched.
-            using (var prepare = new WorldHost(existingDir: dir))
-            {
-                var dc = new GameObject("DataControler").AddComponent<DataControler>();
-                var s = dc.state;
-                s.storyWatched[0] = true;
-                s.sceneCor = [0, 0];
-                s.tileUnlock[0] = s.tileVisited[0] = s.totalTileVisited[0] = true;
-                s.hp = 60;
-                prepare.Runtime.Scenes.Load("A1"); // saving happens on tile scenes only
-                prepare.Host.Step(2);
-                dc.Save();
-                Assert.False(dc.IsSavingFailed);
-            }
+            WorldHost.SaveOnA1(dir);
 
             using var w = new WorldHost(existingDir: dir);
             w.Runtime.LoadInitialScene();

@@ -56,4 +56,24 @@ internal sealed class WorldHost : IDisposable
         if (keepDir) return;
         try { Directory.Delete(Dir, recursive: true); } catch (IOException) { }
     }
+
+    /// <summary>
+    /// Writes a save into <paramref name="dir"/> that stands on A1 (a battle tile) with the intro
+    /// watched and the hero at 60 hp; <paramref name="adjust"/> changes the record further.
+    /// </summary>
+    public static void SaveOnA1(string dir, Action<SaveState>? adjust = null)
+    {
+        using var prepare = new WorldHost(existingDir: dir);
+        var dc = new GameObject("DataControler").AddComponent<DataControler>();
+        var s = dc.state;
+        s.storyWatched[0] = true;
+        s.sceneCor = [0, 0];
+        s.tileUnlock[0] = s.tileVisited[0] = s.totalTileVisited[0] = true;
+        s.hp = 60;
+        adjust?.Invoke(s);
+        prepare.Runtime.Scenes.Load("A1"); // saving happens on tile scenes only
+        prepare.Host.Step(2);
+        dc.Save();
+        Assert.False(dc.IsSavingFailed);
+    }
 }

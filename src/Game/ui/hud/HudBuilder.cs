@@ -314,16 +314,18 @@ public static class HudBuilder
         return rt;
     }
 
-    private static UIImage Image(RectTransform rt, Color color, ImageShape shape)
+    /// <summary>A filled shape on an element (panels, buttons, caps).</summary>
+    public static UIImage Image(RectTransform rt, Color color, ImageShape shape, float cornerRadius = 12)
     {
         var image = rt.GameObject.AddComponent<UIImage>();
         image.Shape = shape;
         image.Color = color;
-        image.CornerRadius = 12;
+        image.CornerRadius = cornerRadius;
         return image;
     }
 
-    private static UIImage Sprite(RectTransform rt, Sprite? sprite)
+    /// <summary>An icon that keeps its aspect and takes no hits.</summary>
+    public static UIImage Sprite(RectTransform rt, Sprite? sprite)
     {
         var image = rt.GameObject.AddComponent<UIImage>();
         image.Sprite = sprite;

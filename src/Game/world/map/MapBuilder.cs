@@ -192,23 +192,9 @@ public static class MapBuilder
         return rt;
     }
 
-    private static UIImage Image(RectTransform rt, Color color, ImageShape shape)
-    {
-        var image = rt.GameObject.AddComponent<UIImage>();
-        image.Shape = shape;
-        image.Color = color;
-        image.CornerRadius = 8;
-        return image;
-    }
+    private static UIImage Image(RectTransform rt, Color color, ImageShape shape) => HudBuilder.Image(rt, color, shape, 8);
 
-    private static UIImage Sprite(RectTransform rt, Sprite? sprite)
-    {
-        var image = rt.GameObject.AddComponent<UIImage>();
-        image.Sprite = sprite;
-        image.PreserveAspect = true;
-        image.RaycastTarget = false;
-        return image;
-    }
+    private static UIImage Sprite(RectTransform rt, Sprite? sprite) => HudBuilder.Sprite(rt, sprite);
 
     private static Label Text(RectTransform parent, string name, Vector2 pos, Vector2 size, string text, float fontSize, Color color)
     {
