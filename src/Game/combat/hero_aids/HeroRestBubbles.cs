@@ -191,3 +191,26 @@ public class HeroRestBubbles : Component
         bubble.HideBubble();
     }
 }
+
+/// <summary>Puts the bubble game beside the battle stage's hero: spawner at his chest, border above his head.</summary>
+public static class RestBubblesBuilder
+{
+    public const float spawnHeight = 0.8f;
+    public const float borderHeight = 4.5f;
+
+    public static HeroRestBubbles Build(BattleStage.Parts stage)
+    {
+        var root = new GameObject("Rest Bubbles", stage.Hub.Transform.Root);
+        root.Transform.Position = stage.HeroPlace.Position;
+        var spawner = new GameObject("Bubble Spawner", root.Transform).AddComponent<BubbleSpawner>();
+        spawner.Transform.LocalPosition = new Vector3(0f, spawnHeight, 0f);
+        var border = new GameObject("Bubble Border", root.Transform).Transform;
+        border.LocalPosition = new Vector3(0f, borderHeight, 0f);
+        var game = root.AddComponent<HeroRestBubbles>();
+        game.spawner = spawner;
+        game.yBorder = border;
+        game.hero = stage.Hero;
+        game.hub = stage.Hub;
+        return game;
+    }
+}
