@@ -42,6 +42,7 @@ public class BubbleSpawner : Component
         icon.Size = new Vector2(bubbleSide, bubbleSide);
         icon.OutlineColor = Color.White;
         icon.OutlineWidth = 0.04f;
+        icon.SortingLayer = SortingLayers.Effects;
         var b = go.AddComponent<RestBubble>();
         b.icon = icon;
         b.spawner = this;
