@@ -71,16 +71,14 @@ public class RestBubbleTests
     [Theory]
     [InlineData("search")]
     [InlineData("battle")]
-    [InlineData("asleep")]
     [InlineData("paused")]
-    public void NothingRisesWhileSearchingFightingAsleepOrPaused(string state)
+    public void NothingRisesWhileSearchingFightingOrPaused(string state)
     {
         using var r = new Rig();
         switch (state)
         {
             case "search": r.F.Hub.TriggerOnSearch(); break;
             case "battle": r.Game.OnNotRest(); break;
-            case "asleep": r.F.Hero.isDead = true; break;
             case "paused":
                 // A stopped playable clock, as in a dialog or a fade.
                 var clocks = EngineObject.FindObjectsOfType<EveryFramePlayable>();
@@ -194,5 +192,14 @@ public class RestBubbleTests
         var now = b.Transform.Position;
         Assert.True(now.Y > start.Y);
         Assert.True(Vector3.Distance(start, now) <= RestBubble.maxS * 3f + 0.01f);
+    }
+
+    [Fact]
+    public void A_fallen_hero_rests_while_he_sleeps_so_his_bubbles_rise()
+    {
+        using var r = new Rig();
+        r.F.Hero.isDead = true;
+        r.F.Host.StepSeconds(21f);
+        Assert.NotEmpty(r.Game.bubbles);
     }
 }

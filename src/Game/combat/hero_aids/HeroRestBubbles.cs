@@ -87,8 +87,8 @@ public class HeroRestBubbles : Component
     {
         var h = hero;
         if (h is null || spawner is null) return;
-        // A fallen hero sleeps through his rest: he cannot play, so nothing rises for him.
-        if (isRest && !h.isDead)
+        // A fallen hero rests too while he sleeps: his bubbles help him back on his feet.
+        if (isRest)
         {
             float dt = GameplayTime.playableDeltaTime;
             if (h.hp < h.GetMaxHp())
