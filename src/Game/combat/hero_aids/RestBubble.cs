@@ -1,5 +1,6 @@
 using System.Numerics;
 using Questwood.Engine;
+using Questwood.Engine.Physics;
 
 /// <summary>
 /// One rising bubble. It drifts toward a point well above it, picking a new point every few
@@ -53,7 +54,7 @@ public class RestBubble : Component
         float dt = Time.DeltaTime;
         changeLeft -= dt;
         if (changeLeft <= 0f) ChooseDestination();
-        Transform.Position = SmoothDamp(Transform.Position, destPos, ref v, smoothTime, maxS, dt);
+        Transform.Position = Smoothing.SmoothDamp(Transform.Position, destPos, ref v, smoothTime, maxS, dt);
     }
 
     private void ChooseDestination()
@@ -61,30 +62,5 @@ public class RestBubble : Component
         var p = Transform.Position;
         destPos = new Vector3(p.X + (Rng.Value - 0.5f) * yDist * windFactor, p.Y + yDist, p.Z);
         changeLeft = changeTime + Rng.Value * timeTolerance;
-    }
-
-    /// <summary>Critically damped approach toward a target with a speed cap.</summary>
-    public static Vector3 SmoothDamp(Vector3 current, Vector3 target, ref Vector3 velocity, float smooth, float maxSpeed, float dt)
-    {
-        if (dt <= 0f) return current;
-        smooth = MathF.Max(0.0001f, smooth);
-        float omega = 2f / smooth;
-        float x = omega * dt;
-        float exp = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
-        var change = current - target;
-        float maxChange = maxSpeed * smooth;
-        float len = change.Length();
-        if (len > maxChange && len > 0f) change *= maxChange / len;
-        var goal = current - change;
-        var temp = (velocity + omega * change) * dt;
-        velocity = (velocity - omega * temp) * exp;
-        var result = goal + (change + temp) * exp;
-        // Do not overshoot the target.
-        if (Vector3.Dot(target - current, result - target) > 0f)
-        {
-            result = target;
-            velocity = Vector3.Zero;
-        }
-        return result;
     }
 }
