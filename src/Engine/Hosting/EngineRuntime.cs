@@ -40,6 +40,7 @@ public sealed class EngineRuntime : IDisposable
     public EngineRuntime(EngineOptions? options = null, IInputSource? input = null, IPlatformServices? platform = null)
     {
         Options = options ?? new EngineOptions();
+        Services = new ServiceContainer(this);
         previous = current;
         current = this;
         DataPath = Options.DataPath ?? DataFolder.Resolve();
@@ -80,8 +81,8 @@ public sealed class EngineRuntime : IDisposable
     public int ScreenHeight { get; set; }
     internal List<Camera> Cameras { get; } = new();
 
-    /// <summary>Engine-level services created on demand (action system, tween engine...), one per type.</summary>
-    public Dictionary<Type, object> Services { get; } = new();
+    /// <summary>Everything this running game holds, one instance per type (see <see cref="ServiceContainer"/>).</summary>
+    public ServiceContainer Services { get; }
 
     public PreferenceStore Preferences => preferences ??= new PreferenceStore(Path.Combine(DataPath, Options.PreferencesFileName));
 

@@ -15,9 +15,9 @@ public sealed class InputActionSystem : IFrameSystem
     /// <summary>The runtime's action system, created and hooked into the frame on first use.</summary>
     public static InputActionSystem For(EngineRuntime runtime)
     {
-        if (runtime.Services.TryGetValue(typeof(InputActionSystem), out var existing)) return (InputActionSystem)existing;
+        if (runtime.Services.TryGet<InputActionSystem>(out var existing)) return existing;
         var system = new InputActionSystem(runtime);
-        runtime.Services[typeof(InputActionSystem)] = system;
+        runtime.Services.Set(system);
         runtime.AddSystem(FramePhase.EarlyUpdate, system);
         return system;
     }
