@@ -69,6 +69,7 @@ public static class DesktopProgram
         GameSetup.Configure(host.Runtime);
         Galleries.Galleries.Register(host.Runtime);
         host.Runtime.LoadInitialScene(options.Scene);
+        host.AfterFrameDrawn = StartupProbe.For(host.Runtime);
         return host.Run(options.Frames, options.Screenshot);
     }
 }

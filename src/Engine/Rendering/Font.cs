@@ -69,18 +69,30 @@ public sealed class Font
         for (int c = from; c <= to; c++) codepoints.Add(c);
     }
 
-    private static Font? defaultFont;
+    private static readonly string[] RegularNames = ["DejaVuSans.ttf", "NotoSans-Regular.ttf", "LiberationSans-Regular.ttf", "Arial.ttf", "arial.ttf"];
+    private static readonly string[] BoldNames = ["DejaVuSans-Bold.ttf", "NotoSans-Bold.ttf", "LiberationSans-Bold.ttf", "arialbd.ttf"];
+
+    // Where the machine keeps its fonts is a fact of the process, looked up once; the font objects
+    // (their glyph sets grow, the back end hangs its atlas on them) belong to the running game.
+    private static readonly Lazy<string?> RegularPath = new(() => FontLocator.Find(RegularNames));
+    private static readonly Lazy<string?> BoldPath = new(() => FontLocator.Find(BoldNames));
+
+    private sealed class SystemFonts
+    {
+        public Font? Regular, Bold;
+    }
+
+    private static SystemFonts Fonts => EngineRuntime.Current.Services.GetOrAdd(static _ => new SystemFonts());
 
     /// <summary>The first font found among the usual system font folders, or the built-in one with a warning.</summary>
-    public static Font Default => defaultFont ??= FindSystemFont(["DejaVuSans.ttf", "NotoSans-Regular.ttf", "LiberationSans-Regular.ttf", "Arial.ttf", "arial.ttf"]);
+    public static Font Default => Fonts.Regular ??= FromPath(RegularPath.Value, RegularNames);
 
-    private static Font? bold;
+    public static Font Bold => Fonts.Bold ??= FromPath(BoldPath.Value, BoldNames);
 
-    public static Font Bold => bold ??= FindSystemFont(["DejaVuSans-Bold.ttf", "NotoSans-Bold.ttf", "LiberationSans-Bold.ttf", "arialbd.ttf"]);
+    public static Font FindSystemFont(IReadOnlyList<string> fileNames) => FromPath(FontLocator.Find(fileNames), fileNames);
 
-    public static Font FindSystemFont(IReadOnlyList<string> fileNames)
+    private static Font FromPath(string? path, IReadOnlyList<string> fileNames)
     {
-        var path = FontLocator.Find(fileNames);
         if (path is null)
         {
             Log.Warning($"No system font found ({string.Join(", ", fileNames)}); using the built-in font.");
