@@ -8,7 +8,7 @@ namespace Questwood.Game.Foundation.Localisation;
 public static class LocalData
 {
     [ThreadStatic] private static Action? changeHandlers;
-    [ThreadStatic] private static LocalizedData? current;
+    private static LocalizedData? current { get => GameServices.Get<LocalizedData>(); set => GameServices.Set(value); }
 
     /// <summary>Raised after a language's texts were installed.</summary>
     public static event Action? onChange

@@ -17,7 +17,7 @@ public sealed class LocalizationManager : Component
     public delegate void IntContainer(int value);
 
     // Per thread like the engine runtime (see LocalData).
-    [ThreadStatic] private static LocalizationManager? instance;
+    private static LocalizationManager? instance { get => GameServices.Get<LocalizationManager>(); set => GameServices.Set(value); }
     [ThreadStatic] private static int currentIndexPlusOne;
     [ThreadStatic] private static IntContainer? languageChangeHandlers;
 

@@ -6,7 +6,7 @@ public class Pouch : Component
     public delegate void LongContainer(long coins);
     public delegate void Container();
 
-    [ThreadStatic] private static Pouch? instance;
+    private static Pouch? instance { get => GameServices.Get<Pouch>(); set => GameServices.Set(value); }
     [ThreadStatic] private static long total;
     [ThreadStatic] private static LongContainer? onCoinsChanged;
     [ThreadStatic] private static Container? onCantAfford;

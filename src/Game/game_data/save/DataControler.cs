@@ -33,7 +33,7 @@ public class DataControler : Component
     public static readonly (int x, int y) startPos = (1, 0);
 
     // One controller per engine runtime (the game has one; tests run several on their own threads).
-    [ThreadStatic] private static DataControler? instance;
+    private static DataControler? instance { get => GameServices.Get<DataControler>(); set => GameServices.Set(value); }
 
     public static DataControler Instance => instance!;
 

@@ -25,7 +25,7 @@ public sealed class InfoLabel : Component
     /// <summary>Extra width of the toast beside its text: room for the icon and the margins.</summary>
     public const float ExtraWidth = 200f;
 
-    [ThreadStatic] private static InfoLabel? instance;
+    private static InfoLabel? instance { get => GameServices.Get<InfoLabel>(); set => GameServices.Set(value); }
     [ThreadStatic] private static Queue<int>? types;
     [ThreadStatic] private static Queue<int>? numbers;
     [ThreadStatic] private static Action<int, int>? queued;

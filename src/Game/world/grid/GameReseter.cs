@@ -12,8 +12,7 @@ public sealed class GameReseter : Component
 {
     public const float FadeTime = 0.6f;
 
-    [ThreadStatic]
-    public static GameReseter? Instance;
+    public static GameReseter? Instance { get => GameServices.Get<GameReseter>(); set => GameServices.Set(value); }
 
     /// <summary>Accessors of further process-wide singletons whose objects a reset spares (the cloud-save window, desktop placeholder, debug hook).</summary>
     public static List<Func<Component?>> protectedSingletons => protectedList ??= new List<Func<Component?>>();

@@ -27,7 +27,7 @@ public sealed partial class SceneOrganizer : Component
     public const float sceneSwitchTime = 0.6f;
 
     // Per engine thread, like the runtime, so tests can run side by side.
-    [ThreadStatic] private static SceneOrganizer? instance;
+    private static SceneOrganizer? instance { get => GameServices.Get<SceneOrganizer>(); set => GameServices.Set(value); }
     [ThreadStatic] private static float? switchTime;
     [ThreadStatic] private static Func<bool>? spellMastering;
 
