@@ -26,9 +26,17 @@ public sealed class InfoLabel : Component
     public const float ExtraWidth = 200f;
 
     private static InfoLabel? instance { get => GameServices.Get<InfoLabel>(); set => GameServices.Set(value); }
-    [ThreadStatic] private static Queue<int>? types;
-    [ThreadStatic] private static Queue<int>? numbers;
-    [ThreadStatic] private static Action<int, int>? queued;
+    /// <summary>What this class keeps for the running game: one per runtime, in its services.</summary>
+    private sealed class PerGame
+    {
+        public Queue<int>? types;
+        public Queue<int>? numbers;
+        public Action<int, int>? queued;
+    }
+
+    private static Queue<int>? types { get => GameServices.State<PerGame>().types; set => GameServices.State<PerGame>().types = value; }
+    private static Queue<int>? numbers { get => GameServices.State<PerGame>().numbers; set => GameServices.State<PerGame>().numbers = value; }
+    private static Action<int, int>? queued { get => GameServices.State<PerGame>().queued; set => GameServices.State<PerGame>().queued = value; }
 
     public static InfoLabel? Instance => instance == null ? null : instance;
 
