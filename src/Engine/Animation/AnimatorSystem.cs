@@ -17,7 +17,7 @@ public sealed class AnimatorSystem : IFrameSystem
         runtime.AddSystem(this);
     }
 
-    public static AnimatorSystem For(EngineRuntime runtime) => PerRuntime<AnimatorSystem>.Get(runtime, static r => new AnimatorSystem(r));
+    public static AnimatorSystem For(EngineRuntime runtime) => runtime.Services.GetOrAdd(static r => new AnimatorSystem(r));
 
     public int Count
     {

@@ -14,7 +14,7 @@ public sealed class ArtLibrary
     private readonly Dictionary<string, Sprite> sprites = new(StringComparer.Ordinal);
     private readonly Dictionary<(IconKind, Color, int), Sprite> icons = new();
 
-    public static ArtLibrary For(EngineRuntime runtime) => PerRuntime<ArtLibrary>.Get(runtime, static _ => new ArtLibrary());
+    public static ArtLibrary For(EngineRuntime runtime) => runtime.Services.GetOrAdd(static _ => new ArtLibrary());
 
     public static ArtLibrary Current => For(EngineRuntime.Current);
 

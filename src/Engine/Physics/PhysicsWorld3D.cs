@@ -20,7 +20,7 @@ public sealed class PhysicsWorld3D : IFrameSystem
         runtime.AddSystem(this);
     }
 
-    public static PhysicsWorld3D For(EngineRuntime runtime) => PerRuntime<PhysicsWorld3D>.Get(runtime, static r => new PhysicsWorld3D(r));
+    public static PhysicsWorld3D For(EngineRuntime runtime) => runtime.Services.GetOrAdd(static r => new PhysicsWorld3D(r));
 
     /// <summary>The gravity setting, world units per second squared.</summary>
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);

@@ -18,7 +18,7 @@ public sealed class TweenSystem : IFrameSystem
         runtime.AddSystem(this);
     }
 
-    public static TweenSystem For(EngineRuntime runtime) => PerRuntime<TweenSystem>.Get(runtime, static r => new TweenSystem(r));
+    public static TweenSystem For(EngineRuntime runtime) => runtime.Services.GetOrAdd(static r => new TweenSystem(r));
 
     public int ActiveCount
     {

@@ -1,3 +1,5 @@
+using Questwood.Engine;
+
 namespace Questwood.Game.Tests.Platform;
 
 public class SwitchesTests
@@ -18,22 +20,17 @@ public class SwitchesTests
     [Fact]
     public void The_key_map_keeps_its_group_order_and_takes_spell_names_when_built()
     {
+        var dir = Path.Combine(Path.GetTempPath(), "questwood-tests", Guid.NewGuid().ToString("N"));
+        using var host = new HeadlessHost(new EngineOptions { DataPath = dir, LogToFile = false, LogToConsole = false });
         var names = new[] { "Fire", "Ice", "Heal", "Stun", "Shield" };
         InputMappingProviderBehaviour.SpellName = n => names[n];
-        try
-        {
-            var map = InputMappingProviderBehaviour.CustomInputMapping.OnProvideInputMap();
-            Assert.Equal(new[] { "Battle", "Spells", "Quick Slots" }, map.Select(g => g.Name));
-            Assert.Equal(new[] { "Fire", "Ice", "Heal", "Shield", "Stun" }, map[1].Actions.Select(a => a.Label));
-            Assert.Equal(new[] { 3, 4, 5, 7, 6 }, map[1].Actions.Select(a => a.Id));
-            Assert.Equal(("Slot 10", 17, 7), (map[2].Actions[9].Label, map[2].Actions[9].Id, map[2].Actions[9].AndroidKeyCode));
-            names[0] = "Feuer";
-            Assert.Equal("Feuer", InputMappingProviderBehaviour.CustomInputMapping.OnProvideInputMap()[1].Actions[0].Label);
-        }
-        finally
-        {
-            InputMappingProviderBehaviour.SpellName = null;
-        }
+        var map = InputMappingProviderBehaviour.CustomInputMapping.OnProvideInputMap();
+        Assert.Equal(new[] { "Battle", "Spells", "Quick Slots" }, map.Select(g => g.Name));
+        Assert.Equal(new[] { "Fire", "Ice", "Heal", "Shield", "Stun" }, map[1].Actions.Select(a => a.Label));
+        Assert.Equal(new[] { 3, 4, 5, 7, 6 }, map[1].Actions.Select(a => a.Id));
+        Assert.Equal(("Slot 10", 17, 7), (map[2].Actions[9].Label, map[2].Actions[9].Id, map[2].Actions[9].AndroidKeyCode));
+        names[0] = "Feuer";
+        Assert.Equal("Feuer", InputMappingProviderBehaviour.CustomInputMapping.OnProvideInputMap()[1].Actions[0].Label);
     }
 
     [Fact]

@@ -10,8 +10,14 @@ public sealed class InputMappingProviderBehaviour : Component
 {
     public const string KeyboardScheme = "Keyboard&Mouse";
 
+    /// <summary>What this class keeps for the running game: one per runtime, in its services.</summary>
+    private sealed class PerGame
+    {
+        public Func<int, string>? spellName;
+    }
+
     /// <summary>Returns spell name n of the current language; set by the localisation at start.</summary>
-    public static Func<int, string>? SpellName { get; set; }
+    public static Func<int, string>? SpellName { get => GameServices.State<PerGame>().spellName; set => GameServices.State<PerGame>().spellName = value; }
 
     protected override void Start() => CustomInputMapping.Install(InputActionSystem.Current);
 
