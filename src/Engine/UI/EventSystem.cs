@@ -37,7 +37,11 @@ public sealed partial class EventSystem : IFrameSystem
     /// <summary>The object of the topmost graphic under the pointer this frame.</summary>
     public GameObject? Hovered { get; private set; }
 
-    public void Tick(FramePhase phase)
+    public FramePhase Phase => FramePhase.EarlyUpdate;
+
+    public int Order => FrameOrder.PointerEvents;
+
+    public void Tick()
     {
         var input = ui.Engine.InputState;
         ui.Touches.Update(input);
