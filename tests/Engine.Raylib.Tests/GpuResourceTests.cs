@@ -13,7 +13,7 @@ public class GpuResourceTests(WindowCollection.Display display, ITestOutputHelpe
 
     /// <summary>
     /// Frame by frame: a texture gets a picture of a new size, every tenth frame the font's glyph
-    /// set grows, once a texture is drawn and then dropped, once scene art is released. The count
+    /// set grows, once a texture is drawn and then dropped, once scene art and the font are released. The count
     /// is read at the start of each frame, so it is what the renderer keeps between frames.
     /// </summary>
     private sealed class Churn : Component, IDrawable
@@ -57,7 +57,11 @@ public class GpuResourceTests(WindowCollection.Display display, ITestOutputHelpe
                 GC.Collect();
                 GC.WaitForPendingFinalizers();
             }
-            if (frame == ReleaseFrame) SceneArt.Release();
+            if (frame == ReleaseFrame)
+            {
+                SceneArt.Release();
+                Font.Release();
+            }
         }
 
         public void Draw(DrawContext ctx)
@@ -66,7 +70,7 @@ public class GpuResourceTests(WindowCollection.Display display, ITestOutputHelpe
             r.DrawTexture(Resized, new RectF(0, 0, Resized.Width, Resized.Height), new RectF(20, 20, 80, 80), Vector2.Zero, 0f, Color.White);
             if (frame < ReleaseFrame) r.DrawTexture(SceneArt, new RectF(0, 0, 4, 4), new RectF(120, 20, 40, 40), Vector2.Zero, 0f, Color.White);
             if (dropped is not null) r.DrawTexture(dropped, new RectF(0, 0, 4, 4), new RectF(180, 20, 40, 40), Vector2.Zero, 0f, Color.White);
-            r.DrawText(Font, "Atlas", new Vector2(20, 140), 24f, Color.White);
+            if (frame < ReleaseFrame) r.DrawText(Font, "Atlas", new Vector2(20, 140), 24f, Color.White);
         }
     }
 
@@ -114,7 +118,7 @@ public class GpuResourceTests(WindowCollection.Display display, ITestOutputHelpe
         for (int f = FirstResize; f <= LastResize + 1; f++) Assert.True(counts[f] == before, $"frame {f} starts with {counts[f]}");
         Assert.Equal(new GpuResourceCount(3, 1), counts[DropFrame + 2]);
         Assert.Equal(before, counts[CollectFrame + 1]);
-        Assert.Equal(new GpuResourceCount(1, 1), counts[ReleaseFrame + 1]);
+        Assert.Equal(new GpuResourceCount(1, 0), counts[ReleaseFrame + 1]);
         Assert.Equal(default, host.Renderer.Resources); // the run closed the window: everything was freed first
 
         // The last picture uploaded is the one on screen (red only in the last one).
