@@ -12,10 +12,10 @@ public static class LootLinks
     [ThreadStatic] private static Func<int, int>? perkBonusCoins;
     [ThreadStatic] private static Func<bool, float>? dropFactor;
 
-    /// <summary>The save record's loot fields; by default the world's record with the discovered lists kept beside it.</summary>
+    /// <summary>The save record's loot fields; by default the live save record's own lists.</summary>
     public static ILootRecord Record
     {
-        get => record ??= new SaveRecordLoot();
+        get => record ??= new SaveRecordDiscoveries();
         set => record = value;
     }
 
@@ -66,27 +66,16 @@ public interface ILootRecord
 }
 
 /// <summary>
-/// Reads kill counts from the world's save record. That record does not carry the discovered
-/// item lists yet, so they are kept here per enemy until the save record takes them over.
+/// The loot's view of the live save record (through <see cref="DataLinks.Save"/>): kill counts and
+/// the per-enemy discovered lists themselves, so what the loot records is saved with the record
+/// and the first-drop guarantee reads what earlier launches found. Without a record (a battle
+/// outside the game) nothing is kept: each call gives an empty list.
 /// </summary>
-public sealed class SaveRecordLoot : ILootRecord
+public sealed class SaveRecordDiscoveries : ILootRecord
 {
-    private readonly Dictionary<int, List<int>> run = new();
-    private readonly Dictionary<int, List<int>> total = new();
+    public int Killed(int enemyId) => DataLinks.Save?.EnemyKilled(enemyId) ?? 0;
 
-    public int Killed(int enemyId)
-    {
-        var enemies = DataControler.Instance?.state.enemies;
-        return enemies is not null && enemyId >= 0 && enemyId < enemies.Count ? enemies[enemyId].killed : 0;
-    }
+    public List<int> ItemDiscovered(int enemyId) => DataLinks.Save?.ItemDiscovered(enemyId) ?? new List<int>();
 
-    public List<int> ItemDiscovered(int enemyId) => Get(run, enemyId);
-
-    public List<int> TotalItemDiscovered(int enemyId) => Get(total, enemyId);
-
-    private static List<int> Get(Dictionary<int, List<int>> map, int id)
-    {
-        if (!map.TryGetValue(id, out var list)) map[id] = list = new List<int>();
-        return list;
-    }
+    public List<int> TotalItemDiscovered(int enemyId) => DataLinks.Save?.TotalItemDiscovered(enemyId) ?? new List<int>();
 }
