@@ -81,5 +81,4 @@ public class HeroLinks
 
     public virtual void NoAmmunitionToast() => DataLinks.ShowEquipError?.Invoke(5);
     public virtual void ConsumeErrorToast() => InfoLabel.OnConsumeError(0);
-    public virtual int FairyBonusExp(int exp) => DataLinks.FairyBonusExp?.Invoke(exp) ?? 0;
 }

@@ -1,14 +1,13 @@
 
 /// <summary>
 /// What the loot reads and writes beyond the battle: the kill counts and discovered items of the
-/// save record, and the fairy's and the perk tree's bonus coins and drop factors. Each answer can
+/// save record, and the perk tree's bonus coins and drop factors. Each answer can
 /// be replaced by the system that owns it; the defaults follow the rules those systems publish.
 /// Per engine thread, like the runtime.
 /// </summary>
 public static class LootLinks
 {
     [ThreadStatic] private static ILootRecord? record;
-    [ThreadStatic] private static Func<int, int>? fairyBonusCoins;
     [ThreadStatic] private static Func<int, int>? perkBonusCoins;
     [ThreadStatic] private static Func<bool, float>? dropFactor;
 
@@ -17,13 +16,6 @@ public static class LootLinks
     {
         get => record ??= new SaveRecordDiscoveries();
         set => record = value;
-    }
-
-    /// <summary>The fairy's bonus coins for a base roll: half of it rounded up (all fairy tiers are held).</summary>
-    public static Func<int, int> FairyBonusCoins
-    {
-        get => fairyBonusCoins ??= static b => b <= 0 ? 0 : (b * 50 + 99) / 100;
-        set => fairyBonusCoins = value;
     }
 
     /// <summary>The bonus-coin perk's coins for a base roll: 0 until the perk tree says it is learned.</summary>
@@ -46,7 +38,6 @@ public static class LootLinks
     public static void Clear()
     {
         record = null;
-        fairyBonusCoins = null;
         perkBonusCoins = null;
         dropFactor = null;
     }

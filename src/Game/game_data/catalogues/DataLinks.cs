@@ -40,7 +40,7 @@ public interface ICatalogTexts
 
 /// <summary>
 /// The links from the game data to the systems built around it (save record, texts, toasts,
-/// views, perks, fairy). Each is optional: an unset link gives the neutral answer. Links are per
+/// views, perks). Each is optional: an unset link gives the neutral answer. Links are per
 /// engine thread, like the runtime.
 /// </summary>
 public static class DataLinks
@@ -53,7 +53,6 @@ public static class DataLinks
     [ThreadStatic] private static Action<StatFile>? showEquipmentStats;
     [ThreadStatic] private static Func<bool>? trySaveAmmo;
     [ThreadStatic] private static Func<bool>? hasTrainingBonus;
-    [ThreadStatic] private static Func<int, int>? fairyBonusExp;
 
     public static ISaveLink? Save { get => save; set => save = value; }
 
@@ -77,9 +76,6 @@ public static class DataLinks
     /// <summary>The perk that adds one more share of skill experience.</summary>
     public static Func<bool>? HasTrainingBonus { get => hasTrainingBonus; set => hasTrainingBonus = value; }
 
-    /// <summary>The fairy's bonus experience for a kill worth the given experience.</summary>
-    public static Func<int, int>? FairyBonusExp { get => fairyBonusExp; set => fairyBonusExp = value; }
-
     /// <summary>Drops every link (tests and resets that rebuild the game scene).</summary>
     public static void Clear()
     {
@@ -91,6 +87,5 @@ public static class DataLinks
         showEquipmentStats = null;
         trySaveAmmo = null;
         hasTrainingBonus = null;
-        fairyBonusExp = null;
     }
 }
