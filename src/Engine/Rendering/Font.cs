@@ -4,6 +4,7 @@ namespace Questwood.Engine;
 /// A TrueType font by file path, or the back end's built-in font when <see cref="Path"/> is null.
 /// The back end renders glyphs for <see cref="Codepoints"/> (Latin, Polish, Cyrillic, Greek,
 /// Hebrew and Arabic with its presentation forms by default); <see cref="AddCodepoints"/> extends it.
+/// The back end builds and owns the glyph atlas; this object carries no GPU handle.
 /// </summary>
 public sealed class Font
 {
@@ -37,9 +38,8 @@ public sealed class Font
 
     public IReadOnlyCollection<int> Codepoints => codepoints;
 
-    public object? BackendHandle { get; set; }
-
-    public int BackendVersion { get; set; } = -1;
+    /// <summary>Raised by <see cref="Release"/>; back ends holding an atlas of this font listen.</summary>
+    public event Action<Font>? Released;
 
     public bool IsBuiltIn => Path is null;
 
@@ -60,6 +60,9 @@ public sealed class Font
         }
         AddCodepoints(list);
     }
+
+    /// <summary>The font is not needed now: back ends free their atlases of it (a new one is built if it is drawn again).</summary>
+    public void Release() => Released?.Invoke(this);
 
     private void AddRange(int from, int to)
     {

@@ -6,7 +6,6 @@ using Questwood.Game.Tests.Combat;
 
 namespace Questwood.Game.Tests.Hud;
 
-[Collection("BackActions")] // the back-key stack is process-wide
 public class HudTests
 {
     private static void Escape(HudFixture f)

@@ -8,16 +8,19 @@ public sealed class DataControlerTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("qw-dc-").FullName;
 
-    public void Dispose()
-    {
-        DataControler.settingsOverride = null;
-        CrossPlatformPrefs.useFilesOverride = null;
-        SecuredPrefs.DisposePassword();
-        Directory.Delete(dir, true);
-    }
+    public void Dispose() => Directory.Delete(dir, true);
 
-    /// <summary>One launch of the game on the same data folder: made, run in a tile scene, and closed.</summary>
-    private SaveHost Launch() => new(dir);
+    /// <summary>
+    /// One launch of the game on the same data folder: made, run in a tile scene, and closed. The
+    /// build's store back end and key settings may be set for the launch, before its controller exists.
+    /// </summary>
+    private SaveHost Launch(bool? useFiles = null, SaveBuildSettings? settings = null)
+    {
+        var h = new SaveHost(dir);
+        CrossPlatformPrefs.useFilesOverride = useFiles;
+        DataControler.settingsOverride = settings;
+        return h;
+    }
 
     private static string SaveText(SaveState s) => Convert.ToBase64String(SaveStateWriter.Serialize(s, SaveBuildSettings.Current));
 
@@ -121,8 +124,7 @@ public sealed class DataControlerTests : IDisposable
     [Fact]
     public void Failing_file_store_reports_its_reason()
     {
-        CrossPlatformPrefs.useFilesOverride = true;
-        using var h = Launch();
+        using var h = Launch(useFiles: true);
         var dc = h.CreateController();
         h.LoadScene(SaveHost.TileB1);
         Directory.CreateDirectory(SecuredPrefs.GetTmpPath("local_save"));
@@ -134,8 +136,7 @@ public sealed class DataControlerTests : IDisposable
     [Fact]
     public void File_back_end_keeps_the_save_across_launches()
     {
-        CrossPlatformPrefs.useFilesOverride = true;
-        using (var h = Launch())
+        using (var h = Launch(useFiles: true))
         {
             var dc = h.CreateController();
             h.LoadScene(SaveHost.TileB1);
@@ -144,7 +145,7 @@ public sealed class DataControlerTests : IDisposable
             dc.Save();
             Assert.True(File.Exists(Path.Combine(dir, "local_save_backup.save")));
         }
-        using (var h = Launch())
+        using (var h = Launch(useFiles: true))
             Assert.Equal(44, h.CreateController().state.hp);
     }
 
@@ -222,8 +223,7 @@ public sealed class DataControlerTests : IDisposable
             dc.Save();
             original = h.StoredEntry!;
         }
-        DataControler.settingsOverride = other;
-        using (var h = Launch())
+        using (var h = Launch(settings: other))
         {
             var dc = h.CreateController();
             Assert.Equal(new[] { "corrupted" }, h.Events);
@@ -236,7 +236,6 @@ public sealed class DataControlerTests : IDisposable
             Assert.Equal(original, Prefs.GetString("Sec_local_save_unreadable"));
             Assert.NotEqual(original, h.StoredEntry);
         }
-        DataControler.settingsOverride = null;
         using (var h = Launch())
         {
             // With the right key the side copy still holds the player's game.

@@ -7,11 +7,7 @@ public sealed class MutatedSaveTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("qw-fuzz-").FullName;
 
-    public void Dispose()
-    {
-        SecuredPrefs.DisposePassword();
-        Directory.Delete(dir, true);
-    }
+    public void Dispose() => Directory.Delete(dir, true);
 
     private static byte[] Mutate(byte[] valid, Random rng)
     {

@@ -20,7 +20,6 @@ public sealed class SecuredPrefsTests : IDisposable
 
     public void Dispose()
     {
-        SecuredPrefs.DisposePassword();
         host.Dispose();
         Directory.Delete(dir, true);
     }

@@ -7,9 +7,17 @@
 /// </summary>
 public static class LootLinks
 {
-    [ThreadStatic] private static ILootRecord? record;
-    [ThreadStatic] private static Func<int, int>? perkBonusCoins;
-    [ThreadStatic] private static Func<bool, float>? dropFactor;
+    /// <summary>What this class keeps for the running game: one per runtime, in its services.</summary>
+    private sealed class PerGame
+    {
+        public ILootRecord? record;
+        public Func<int, int>? perkBonusCoins;
+        public Func<bool, float>? dropFactor;
+    }
+
+    private static ILootRecord? record { get => GameServices.State<PerGame>().record; set => GameServices.State<PerGame>().record = value; }
+    private static Func<int, int>? perkBonusCoins { get => GameServices.State<PerGame>().perkBonusCoins; set => GameServices.State<PerGame>().perkBonusCoins = value; }
+    private static Func<bool, float>? dropFactor { get => GameServices.State<PerGame>().dropFactor; set => GameServices.State<PerGame>().dropFactor = value; }
 
     /// <summary>The save record's loot fields; by default the live save record's own lists.</summary>
     public static ILootRecord Record
@@ -34,13 +42,6 @@ public static class LootLinks
 
     /// <summary>Ceiling of base × 0.4, what the bonus-coin perk gives once learned.</summary>
     public static int PerkCoinsWhenLearned(int baseCoins) => baseCoins <= 0 ? 0 : (int)MathF.Ceiling(baseCoins * 0.4f);
-
-    public static void Clear()
-    {
-        record = null;
-        perkBonusCoins = null;
-        dropFactor = null;
-    }
 }
 
 /// <summary>The loot's view of the save record.</summary>

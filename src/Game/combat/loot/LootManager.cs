@@ -19,7 +19,7 @@ public class LootManager : Component
     public const float timeBetweenLoot = 0.15f;
     public const float dropHeightEnemy = -3.3f;
 
-    [ThreadStatic] private static LootManager? instance;
+    private static LootManager? instance { get => GameServices.Get<LootManager>(); set => GameServices.Set(value); }
 
     public static LootManager? Instance => instance == null ? null : instance;
 

@@ -10,7 +10,13 @@ namespace Tovik.Utilities;
 public static class CrossPlatformPrefs
 {
     // Tests exercise both back ends; the game follows the edition switch.
-    [ThreadStatic] internal static bool? useFilesOverride;
+    /// <summary>What this class keeps for the running game: one per runtime, in its services.</summary>
+    private sealed class PerGame
+    {
+        public bool? useFilesOverride;
+    }
+
+    internal static bool? useFilesOverride { get => GameServices.State<PerGame>().useFilesOverride; set => GameServices.State<PerGame>().useFilesOverride = value; }
 
     private static bool UseFiles => useFilesOverride ?? PlatformHelper.isSteamPlatform;
 

@@ -17,9 +17,17 @@ public static class SecuredPrefs
 {
     public const string SecuredKeyPrefix = "Sec_";
 
-    [ThreadStatic] private static string? signatureKey;
-    [ThreadStatic] private static bool passwordSet;
-    [ThreadStatic] private static SecurityProvider? securityProvider;
+    /// <summary>What this class keeps for the running game: one per runtime, in its services.</summary>
+    private sealed class PerGame
+    {
+        public string? signatureKey;
+        public bool passwordSet;
+        public SecurityProvider? securityProvider;
+    }
+
+    private static string? signatureKey { get => GameServices.State<PerGame>().signatureKey; set => GameServices.State<PerGame>().signatureKey = value; }
+    private static bool passwordSet { get => GameServices.State<PerGame>().passwordSet; set => GameServices.State<PerGame>().passwordSet = value; }
+    private static SecurityProvider? securityProvider { get => GameServices.State<PerGame>().securityProvider; set => GameServices.State<PerGame>().securityProvider = value; }
 
     public static bool IsPasswordSet => passwordSet;
 

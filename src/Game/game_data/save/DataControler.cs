@@ -33,7 +33,7 @@ public class DataControler : Component
     public static readonly (int x, int y) startPos = (1, 0);
 
     // One controller per engine runtime (the game has one; tests run several on their own threads).
-    [ThreadStatic] private static DataControler? instance;
+    private static DataControler? instance { get => GameServices.Get<DataControler>(); set => GameServices.Set(value); }
 
     public static DataControler Instance => instance!;
 
@@ -70,7 +70,13 @@ public class DataControler : Component
     public const int MaxSaveTextLength = (SaveStateReader.MaxStreamBytes / 3 + 1) * 4;
 
     /// <summary>Tests set other build settings (another key) for the controllers they create.</summary>
-    [ThreadStatic] internal static SaveBuildSettings? settingsOverride;
+    /// <summary>What this class keeps for the running game: one per runtime, in its services.</summary>
+    private sealed class PerGame
+    {
+        public SaveBuildSettings? settingsOverride;
+    }
+
+    internal static SaveBuildSettings? settingsOverride { get => GameServices.State<PerGame>().settingsOverride; set => GameServices.State<PerGame>().settingsOverride = value; }
 
     private SaveBuildSettings settings = null!;
     private EngineRuntime? owner;

@@ -11,7 +11,7 @@ public class HeroStats : Component
     public delegate void IntContainer(int amount);
     public delegate void StatContainer(Stat stat);
 
-    [ThreadStatic] private static HeroStats? instance;
+    private static HeroStats? instance { get => GameServices.Get<HeroStats>(); set => GameServices.Set(value); }
 
     public static HeroStats? Instance => instance;
 
