@@ -20,8 +20,8 @@ public sealed class UIRuntime
         Events = new EventSystem(this);
         Layout = new LayoutSystem(this);
         Touches = new TouchInput();
-        engine.AddSystem(FramePhase.EarlyUpdate, Events);
-        engine.AddSystem(FramePhase.PostLateUpdate, Layout);
+        engine.AddSystem(Events);
+        engine.AddSystem(Layout);
     }
 
     /// <summary>The toolkit of the runtime current on this thread.</summary>
