@@ -101,8 +101,9 @@ public static class Outfits
         public override void Dress(CharacterDresser d)
         {
             float r = d.HeadRadius;
-            // Round under the chin from the ear to the mouth, below the eyes; the mouth shows over it.
-            d.Part("beard", "beard", PartShape.Ellipse, new(r * 1.5f, r * 0.95f), new(r * 0.3f, r * 0.22f), "hair");
+            // Along the jaw from below the ear round the chin, up to just under the mouth.
+            d.Part("beard", "beard", PartShape.Polygon, new(0.2f, 0.2f), Vector2.Zero, "hair").Points =
+                [new(-r * 0.3f, r * 0.62f), new(-r * 0.25f, r * 0.05f), new(r * 0.15f, -r * 0.4f), new(r * 0.6f, -r * 0.45f), new(r * 0.98f, -r * 0.05f), new(r * 1.04f, r * 0.4f), new(r * 0.7f, r * 0.46f)];
         }
     }
 }

@@ -52,7 +52,7 @@ public static class People
         Weapon = WeaponKind.None,
         Palette = new Dictionary<string, Color>
         {
-            ["skin"] = Color.Hex("#D9A67C"), ["hair"] = Color.Hex("#5B5148"), ["shirt"] = Color.Hex("#7B5B3A"),
+            ["skin"] = Color.Hex("#D9A67C"), ["hair"] = Color.Hex("#7D746B"), ["shirt"] = Color.Hex("#7B5B3A"),
             ["trousers"] = Color.Hex("#3E3328"), ["belt"] = Color.Hex("#4A3322"),
         },
     };
