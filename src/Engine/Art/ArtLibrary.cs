@@ -13,7 +13,7 @@ public sealed class ArtLibrary
 {
     private readonly Dictionary<string, Sprite> sprites = new(StringComparer.Ordinal);
 
-    public static ArtLibrary For(EngineRuntime runtime) => PerRuntime<ArtLibrary>.Get(runtime, static _ => new ArtLibrary());
+    public static ArtLibrary For(EngineRuntime runtime) => runtime.Services.GetOrAdd(static _ => new ArtLibrary());
 
     public static ArtLibrary Current => For(EngineRuntime.Current);
 

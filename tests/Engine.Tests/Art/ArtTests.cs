@@ -83,15 +83,49 @@ public class ArtTests
         Assert.Equal(Color.FromBytes(0, 0, 255), img.GetPixel(2, 0));
     }
 
-    [Fact]
-    public void Damaged_or_lying_files_are_refused()
+    public static TheoryData<string, byte[], string> DamagedFiles()
     {
         byte[] row = [0, 1, 2, 3, 4];
-        Assert.Contains("CRC", Assert.Throws<PngFormatException>(() => PngDecoder.Decode(Png(1, 1, 6, 8, row, breakCrc: true))).Message);
-        Assert.Contains("longer", Assert.Throws<PngFormatException>(() => PngDecoder.Decode(Png(1, 1, 6, 8, [.. row, .. row]))).Message);
-        Assert.Contains("shorter", Assert.Throws<PngFormatException>(() => PngDecoder.Decode(Png(2, 2, 6, 8, row))).Message);
-        Assert.Contains("not a PNG", Assert.Throws<PngFormatException>(() => PngDecoder.Decode("GIF89a"u8)).Message);
-        Assert.Contains("outside", Assert.Throws<PngFormatException>(() => PngDecoder.Decode(Png(100000, 1, 6, 8, row))).Message);
+        byte[] shortHeader = Png(1, 1, 6, 8, row);
+        shortHeader[11] = 12; // IHDR length 12
+        return new()
+        {
+            { "bad checksum", Png(1, 1, 6, 8, row, breakCrc: true), "CRC" },
+            { "too little data", Png(2, 2, 6, 8, row), "damaged" },
+            { "not a PNG", "GIF89a"u8.ToArray(), "not a PNG" },
+            { "too wide", Png(100000, 1, 6, 8, row), "outside" },
+            { "zero height", Png(1, 0, 6, 8, row), "outside" },
+            { "cut short", Png(1, 1, 6, 8, row)[..40], "past the end" },
+            { "no image data", Png(1, 1, 6, 8, row).AsSpan(0, 33).ToArray(), "no image data" },
+            { "bad colour type", Png(1, 1, 5, 8, row), "damaged" },
+            { "bad deflate data", CorruptDeflate(Png(4, 4, 6, 8, new byte[4 * 17])), "damaged" },
+        };
+    }
+
+    private static byte[] CorruptDeflate(byte[] png)
+    {
+        // The IDAT body starts after the signature (8), IHDR (25) and the IDAT length and type (8).
+        int body = 8 + 25 + 8, len = BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(8 + 25));
+        for (int i = body + 2; i < body + len - 4; i++) png[i] ^= 0x5A;
+        var crc = Crc([.. png.AsSpan(body - 4, len + 4)]);
+        BinaryPrimitives.WriteUInt32BigEndian(png.AsSpan(body + len), crc);
+        return png;
+    }
+
+    [Theory]
+    [MemberData(nameof(DamagedFiles))]
+    public void Damaged_or_lying_files_are_refused(string what, byte[] file, string message)
+    {
+        var ex = Assert.Throws<PngFormatException>(() => PngDecoder.Decode(file, what));
+        Assert.Contains(message, ex.Message);
+    }
+
+    [Fact]
+    public void Files_past_the_byte_cap_are_refused_before_decoding()
+    {
+        var big = new byte[PngDecoder.MaxFileBytes + 1];
+        Png(1, 1, 6, 8, [0, 1, 2, 3, 4]).CopyTo(big, 0);
+        Assert.Contains("bytes", Assert.Throws<PngFormatException>(() => PngDecoder.Decode(big)).Message);
     }
 
     [Fact]
