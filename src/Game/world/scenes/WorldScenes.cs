@@ -102,6 +102,8 @@ public static class WorldScenes
         Manager<Fader>("Fader");
         // The heads-up display, the quit question, the tab menu and the loot.
         HudBuilder.Build();
+        // Tells the player when the stored save is newer than the game and nothing is being saved.
+        UnsupportedSaveWindow.Build();
         new GameObject("GUILoader").AddComponent<GUILoader>();
         new GameObject("DataWatcherInitializer").AddComponent<DataWatcherInitializer>();
     }
