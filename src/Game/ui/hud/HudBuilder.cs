@@ -261,7 +261,8 @@ public static class HudBuilder
         var title = Text(window, "Title", new Vector2(24, -16), new Vector2(400, 40), "Hero", 30, Gold);
         title.RichText = true;
         var stats = Text(window, "Stats", new Vector2(24, -70), new Vector2(470, 300), "", 22, Cream);
-        var close = SmallButton(window, "Close", new Vector2(380, -16), "Close", Color.Hex("#4a4060"));
+        // The same 16-unit margin from the window's top and right edges as the title keeps from its left.
+        var close = SmallButton(window, "Close", new Vector2(520 - 140 - 16, -16), "Close", Color.Hex("#4a4060"));
         // The six screens arrive with their own issues; until then their tabs are not made at all.
         var menu = host.GameObject.AddComponent<AvatarMenu>();
         menu.popup = window.GameObject;
