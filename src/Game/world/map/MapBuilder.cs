@@ -1,6 +1,7 @@
 using System.Numerics;
 using Questwood.Engine;
 using Questwood.Engine.UI;
+using Questwood.Game.Foundation.Localisation;
 
 /// <summary>
 /// Builds the world map screen of the tab menu in code: the 13 × 8 cells in the regions' colours,
@@ -53,8 +54,9 @@ public static class MapBuilder
         map.CollectTiles();
 
         var legend = Text(page, "Hint", new Vector2(40, -640), new Vector2(860, 30),
-            "Tap a tile to see it; tap it again to travel. Numbers count kills that open the tiles the arrows point to.", 18, Cream);
+            "Click a tile to see it. Double-click a tile to travel. Numbers count kills that open the tiles the arrows point to.", 18, Cream);
         legend.WordWrap = true;
+        Localize(legend, HintText);
 
         var tabRect = HudBuilder.Rect(window, "Map Tab", new Vector2(0, 1), new Vector2(0, 1), new Vector2(214, -16), new Vector2(140, 50));
         Image(tabRect, Color.Hex("#3d6b4a"), ImageShape.RoundedRectangle);
@@ -79,13 +81,25 @@ public static class MapBuilder
         name.WordWrap = true;
         panel.locationName = name;
 
-        var unlocked = Option(rt, "Unlocked", "Not far from here. Tap again, or:");
+        var unlocked = Option(rt, "Unlocked", "Not far from here. Double-click the tile, or:");
+        Localize(unlocked.GameObject.GetComponentInChildren<Label>(true)!, UnlockedText);
         var travel = TextButton(unlocked, "Travel", new Vector2(0, -70), new Vector2(260, 56), "Travel", Color.Hex("#3d6b4a"));
         travel.OnClick.AddListener(panel.Travel);
         var locked = Option(rt, "Locked", "Locked. Defeat enemies on a neighbouring tile to open the way.");
         var current = Option(rt, "Current", "You are here.");
         panel.options = [unlocked.GameObject, locked.GameObject, current.GameObject];
         return panel;
+    }
+
+    /// <summary>The entries of the language's interface texts shown on the map.</summary>
+    public const int HintText = 48, UnlockedText = 49;
+
+    /// <summary>The label shows interface text <paramref name="id"/> of the current language (the built-in English until one is loaded).</summary>
+    private static void Localize(Label label, int id)
+    {
+        label.GameObject.AddComponent<LocalizedUILabel>();
+        label.GameObject.AddComponent<LocalizeTextUI>().id = id;
+        label.GameObject.AddComponent<LocalizeTextRtlAlignment>();
     }
 
     private static RectTransform Option(RectTransform panel, string name, string text)
