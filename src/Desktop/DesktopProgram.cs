@@ -65,10 +65,11 @@ public static class DesktopProgram
 
     private static int RunWindow(DesktopOptions options)
     {
-        var host = new Engine.Raylib.RaylibHost(EngineOptionsFor(options, headless: false), "Questwood");
+        using var host = new Engine.Raylib.RaylibHost(EngineOptionsFor(options, headless: false), "Questwood");
         GameSetup.Configure(host.Runtime);
         Galleries.Galleries.Register(host.Runtime);
         host.Runtime.LoadInitialScene(options.Scene);
+        host.AfterFrameDrawn = StartupProbe.For(host.Runtime);
         return host.Run(options.Frames, options.Screenshot);
     }
 }

@@ -5,11 +5,15 @@ namespace Questwood.Engine.Raylib;
 /// <summary>
 /// The desktop host: a resizable window running the frame loop at the target frame rate.
 /// Closing the window quits through the quit notification; losing focus raises focus false;
-/// minimising raises pause true and restoring pause false.
+/// minimising raises pause true and restoring pause false. The window lives for one
+/// <see cref="Run"/>; the renderer's GPU objects are freed before it closes. Disposing the host
+/// ends what a run left open and disposes the runtime, run or not.
 /// </summary>
-public sealed class RaylibHost
+public sealed class RaylibHost : IDisposable
 {
     private readonly string title;
+    private bool windowOpen;
+    private bool disposed;
 
     public RaylibHost(EngineOptions options, string title)
     {
@@ -29,13 +33,15 @@ public sealed class RaylibHost
     /// <summary>Opens the window and runs until it is closed, the game quits, or the frame budget is spent.</summary>
     public int Run(int? maxFrames = null, string? screenshotPath = null)
     {
+        ObjectDisposedException.ThrowIf(disposed, this);
         var options = Runtime.Options;
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         Raylib_cs.Raylib.InitWindow(options.ScreenWidth, options.ScreenHeight, title);
+        windowOpen = true;
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a way out.
         Raylib_cs.Raylib.SetTargetFPS(options.TargetFrameRate);
-        Renderer = new RaylibRenderer();
+        var renderer = Renderer = new RaylibRenderer();
         bool focused = true, minimised = false;
         long frames = 0;
         try
@@ -51,22 +57,38 @@ public sealed class RaylibHost
                 float dt = Raylib_cs.Raylib.GetFrameTime();
                 if (frames == 0) dt = 1f / Math.Max(1, options.TargetFrameRate);
                 Raylib_cs.Raylib.BeginDrawing();
-                Runtime.RunFrame(dt, Renderer);
+                Runtime.RunFrame(dt, renderer);
                 frames++;
                 AfterFrameDrawn?.Invoke(frames);
                 bool last = maxFrames is int max && frames >= max;
                 if (last && screenshotPath is not null) SaveScreenshot(screenshotPath);
                 Raylib_cs.Raylib.EndDrawing();
+                renderer.FinishFrame();
                 if (last) Runtime.Shutdown();
             }
         }
         finally
         {
-            Renderer.Unload();
-            Raylib_cs.Raylib.CloseWindow();
+            CloseWindow();
             Runtime.Dispose();
         }
         return 0;
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        CloseWindow();
+        Runtime.Dispose();
+    }
+
+    private void CloseWindow()
+    {
+        Renderer?.Dispose(); // GPU objects go while the graphics context still exists
+        if (!windowOpen) return;
+        windowOpen = false;
+        Raylib_cs.Raylib.CloseWindow();
     }
 
     /// <summary>Writes the last presented frame to a PNG file.</summary>

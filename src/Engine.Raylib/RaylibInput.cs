@@ -2,31 +2,73 @@ using Raylib_cs;
 
 namespace Questwood.Engine.Raylib;
 
-/// <summary>Reads keys, mouse and wheel from the window each frame.</summary>
+/// <summary>
+/// Reads keys, mouse and wheel from the window each frame. Raylib itself compares the state of a
+/// control at two polls, so a press and a release that arrive between the same two frames (a fast
+/// click, a touchpad tap, a quick key) would leave no trace. Keys are recovered from Raylib's queue
+/// of key presses; mouse buttons from <see cref="MouseButtonEvents"/>, which hears every press and
+/// release where the window library lets it.
+/// </summary>
 public sealed class RaylibInput : IInputSource
 {
     private static readonly KeyboardKey[] map = BuildMap();
+    private static readonly Key[] reverse = BuildReverse();
+    private readonly bool[] queued = new bool[(int)Key.Count];
+    private readonly bool[] lastHeld = new bool[(int)Key.Count];
+    private readonly int[] mousePresses = new int[3];
+    private readonly int[] mouseReleases = new int[3];
+    private bool hookTried;
+
+    /// <summary>Whether mouse presses and releases are heard one by one (else only the state at each poll).</summary>
+    public bool HearsEveryClick => MouseButtonEvents.Installed;
 
     public void Poll(InputSnapshot s)
     {
+        if (!hookTried)
+        {
+            hookTried = true;
+            MouseButtonEvents.TryInstall();
+        }
         s.ClearEdges();
+        Array.Clear(queued);
+        for (int code = Raylib_cs.Raylib.GetKeyPressed(); code != 0; code = Raylib_cs.Raylib.GetKeyPressed())
+        {
+            if (code > 0 && code < reverse.Length && reverse[code] != Key.None) queued[(int)reverse[code]] = true;
+        }
         for (int i = 1; i < map.Length; i++)
         {
             var k = map[i];
             if (k == KeyboardKey.Null) continue;
-            s.Held[i] = Raylib_cs.Raylib.IsKeyDown(k);
-            s.Pressed[i] = Raylib_cs.Raylib.IsKeyPressed(k);
-            s.Released[i] = Raylib_cs.Raylib.IsKeyReleased(k);
+            bool held = Raylib_cs.Raylib.IsKeyDown(k);
+            s.Held[i] = held;
+            s.Pressed[i] = Raylib_cs.Raylib.IsKeyPressed(k) || queued[i];
+            // A queued press of a key that is up now was released again; one of a key that was
+            // already held at the last poll came after a release.
+            s.Released[i] = Raylib_cs.Raylib.IsKeyReleased(k) || (queued[i] && (!held || lastHeld[i]));
+            lastHeld[i] = held;
         }
+        MouseButtonEvents.Drain(mousePresses, mouseReleases);
         for (int b = 0; b < 3; b++)
         {
             var mb = (Raylib_cs.MouseButton)b;
-            s.MouseHeld[b] = Raylib_cs.Raylib.IsMouseButtonDown(mb);
-            s.MousePressed[b] = Raylib_cs.Raylib.IsMouseButtonPressed(mb);
-            s.MouseReleased[b] = Raylib_cs.Raylib.IsMouseButtonReleased(mb);
+            bool held = Raylib_cs.Raylib.IsMouseButtonDown(mb);
+            s.MouseHeld[b] = held;
+            s.MousePressed[b] = Raylib_cs.Raylib.IsMouseButtonPressed(mb) || mousePresses[b] > 0;
+            s.MouseReleased[b] = Raylib_cs.Raylib.IsMouseButtonReleased(mb) || mouseReleases[b] > 0;
         }
         s.MousePosition = Raylib_cs.Raylib.GetMousePosition();
         s.Wheel = Raylib_cs.Raylib.GetMouseWheelMove();
+    }
+
+    private static Key[] BuildReverse()
+    {
+        var r = new Key[512];
+        for (int i = 1; i < map.Length; i++)
+        {
+            int code = (int)map[i];
+            if (code > 0 && code < r.Length) r[code] = (Key)i;
+        }
+        return r;
     }
 
     private static KeyboardKey[] BuildMap()

@@ -5,12 +5,19 @@ using RlFont = Raylib_cs.Font;
 
 namespace Questwood.Engine.Raylib;
 
-/// <summary>Draws the engine's commands with Raylib. Textures and font atlases are uploaded on first use.</summary>
-public sealed unsafe class RaylibRenderer : IRenderer
+/// <summary>
+/// Draws the engine's commands with Raylib. It owns the GPU copies of the textures and fonts it
+/// draws (made on first use, see <see cref="GpuResources"/>): call <see cref="FinishFrame"/> after
+/// each presented frame so that replaced and released copies are freed, and dispose it before the
+/// window closes.
+/// </summary>
+public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 {
     private readonly Stack<RectF> clips = new();
-    private readonly List<Texture2D> ownedTextures = new();
-    private readonly List<RlFont> ownedFonts = new();
+    private readonly GpuResources resources = new();
+
+    /// <summary>The GPU objects held now (for tests and benchmarks that watch for growth).</summary>
+    public GpuResourceCount Resources => resources.Count;
 
     public int Width => Raylib_cs.Raylib.GetScreenWidth();
     public int Height => Raylib_cs.Raylib.GetScreenHeight();
@@ -92,14 +99,14 @@ public sealed unsafe class RaylibRenderer : IRenderer
 
     public void DrawTexture(Texture texture, RectF source, RectF destination, Vector2 origin, float rotationDegrees, Color tint)
     {
-        var tex = Upload(texture);
+        var tex = resources.TextureFor(texture);
         Raylib_cs.Raylib.DrawTexturePro(tex, R(source), R(destination), origin, rotationDegrees, C(tint));
     }
 
     public void DrawText(Font font, ReadOnlySpan<char> text, Vector2 position, float size, Color color, float spacing = 0f)
     {
         if (text.IsEmpty) return;
-        var f = Load(font);
+        var f = resources.AtlasFor(font);
         int n = 0;
         int* codepoints = stackalloc int[Math.Min(text.Length, 2048)];
         for (int i = 0; i < text.Length && n < 2048; i++)
@@ -118,7 +125,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
     public Vector2 MeasureText(Font font, ReadOnlySpan<char> text, float size, float spacing = 0f)
     {
         if (text.IsEmpty) return new Vector2(0, size);
-        var f = Load(font);
+        var f = resources.AtlasFor(font);
         float scale = size / f.BaseSize;
         float width = 0f;
         int count = 0;
@@ -169,7 +176,7 @@ public sealed unsafe class RaylibRenderer : IRenderer
     public void DrawTexturedPolygon(Texture texture, ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs, Color tint)
     {
         if (points.Length < 3 || uvs.Length < points.Length) return;
-        var tex = Upload(texture);
+        var tex = resources.TextureFor(texture);
         var c = C(tint);
         // Quads with a repeated last corner, as Raylib draws its own textured triangles: the batch
         // keeps the texture only while the drawing mode stays the same.
@@ -202,68 +209,9 @@ public sealed unsafe class RaylibRenderer : IRenderer
         Rlgl.PopMatrix();
     }
 
-    private Texture2D Upload(Texture texture)
-    {
-        if (texture.BackendHandle is Texture2D existing && texture.BackendVersion == texture.Version) return existing;
-        if (texture.BackendHandle is Texture2D stale && stale.Width == texture.Width && stale.Height == texture.Height)
-        {
-            fixed (byte* p = texture.Image.Pixels) Raylib_cs.Raylib.UpdateTexture(stale, p);
-            texture.BackendVersion = texture.Version;
-            return stale;
-        }
-        Texture2D tex;
-        fixed (byte* p = texture.Image.Pixels)
-        {
-            var image = new Raylib_cs.Image
-            {
-                Data = p,
-                Width = texture.Width,
-                Height = texture.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            tex = Raylib_cs.Raylib.LoadTextureFromImage(image);
-        }
-        Raylib_cs.Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
-        ownedTextures.Add(tex);
-        texture.BackendHandle = tex;
-        texture.BackendVersion = texture.Version;
-        return tex;
-    }
+    /// <summary>Frees the GPU objects replaced or released during the frame; call after the frame is presented.</summary>
+    public void FinishFrame() => resources.FinishFrame();
 
-    private RlFont Load(Font font)
-    {
-        if (font.BackendHandle is RlFont existing && font.BackendVersion == font.Version) return existing;
-        RlFont f;
-        if (font.Path is null || !File.Exists(font.Path))
-        {
-            f = Raylib_cs.Raylib.GetFontDefault();
-        }
-        else
-        {
-            var points = font.Codepoints.ToArray();
-            f = Raylib_cs.Raylib.LoadFontEx(font.Path, font.BaseSize, points, points.Length);
-            if (f.GlyphCount == 0)
-            {
-                Log.Warning($"Font '{font.Path}' could not be loaded; using the built-in font.");
-                f = Raylib_cs.Raylib.GetFontDefault();
-            }
-            else
-            {
-                Raylib_cs.Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
-                ownedFonts.Add(f);
-            }
-        }
-        font.BackendHandle = f;
-        font.BackendVersion = font.Version;
-        return f;
-    }
-
-    public void Unload()
-    {
-        foreach (var t in ownedTextures) Raylib_cs.Raylib.UnloadTexture(t);
-        foreach (var f in ownedFonts) Raylib_cs.Raylib.UnloadFont(f);
-        ownedTextures.Clear();
-        ownedFonts.Clear();
-    }
+    /// <summary>Frees every GPU object this renderer made. Call while the window is still open.</summary>
+    public void Dispose() => resources.Dispose();
 }

@@ -67,3 +67,24 @@ internal sealed class DisplayServer : IDisposable
         xvfb?.Dispose();
     }
 }
+
+/// <summary>
+/// The window tests share one display and never run side by side: the window library keeps one
+/// window per process.
+/// </summary>
+[CollectionDefinition(Name)]
+public sealed class WindowCollection : ICollectionFixture<WindowCollection.Display>
+{
+    public const string Name = "window";
+
+    public sealed class Display : IDisposable
+    {
+        private readonly DisplayServer server = DisplayServer.Acquire();
+
+        public string? Name => server.Display;
+
+        public string? Problem => server.Problem;
+
+        public void Dispose() => server.Dispose();
+    }
+}

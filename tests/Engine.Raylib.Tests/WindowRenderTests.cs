@@ -3,16 +3,16 @@ using Questwood.Engine;
 
 namespace Questwood.Engine.Raylib.Tests;
 
-public class WindowRenderTests
+[Collection(WindowCollection.Name)]
+public class WindowRenderTests(WindowCollection.Display display)
 {
     [SkippableFact]
     public void A_real_window_draws_a_sprite_and_a_text_where_the_camera_puts_them()
     {
-        using var display = DisplayServer.Acquire();
-        Skip.If(display.Display is null, display.Problem);
+        Skip.If(display.Name is null, display.Problem);
 
         var dataPath = Path.Combine(Path.GetTempPath(), "questwood-tests", Guid.NewGuid().ToString("N"));
-        var host = new RaylibHost(new EngineOptions { DataPath = dataPath, LogToFile = false, LogToConsole = false, ScreenWidth = 640, ScreenHeight = 360 }, "render test");
+        using var host = new RaylibHost(new EngineOptions { DataPath = dataPath, LogToFile = false, LogToConsole = false, ScreenWidth = 640, ScreenHeight = 360 }, "render test");
         host.Runtime.Scenes.SetBuildList([new SceneDefinition("probe", _ =>
         {
             var camera = new GameObject("camera").AddComponent<Camera>();

@@ -14,10 +14,10 @@ public sealed class AnimatorSystem : IFrameSystem
     private AnimatorSystem(EngineRuntime runtime)
     {
         this.runtime = runtime;
-        runtime.AddSystem(FramePhase.PostUpdate, this);
+        runtime.AddSystem(this);
     }
 
-    public static AnimatorSystem For(EngineRuntime runtime) => PerRuntime<AnimatorSystem>.Get(runtime, static r => new AnimatorSystem(r));
+    public static AnimatorSystem For(EngineRuntime runtime) => runtime.Services.GetOrAdd(static r => new AnimatorSystem(r));
 
     public int Count
     {
@@ -46,7 +46,11 @@ public sealed class AnimatorSystem : IFrameSystem
         }
     }
 
-    public void Tick(FramePhase phase)
+    public FramePhase Phase => FramePhase.PostUpdate;
+
+    public int Order => FrameOrder.Animators;
+
+    public void Tick()
     {
         var time = runtime.Time;
         int count = animators.Count;

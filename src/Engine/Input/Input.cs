@@ -17,7 +17,12 @@ public enum Key
 
 public enum MouseButton { Left = 0, Right = 1, Middle = 2 }
 
-/// <summary>What the back end reports each frame: keys held, keys pressed and released since the last frame, the mouse.</summary>
+/// <summary>
+/// What the back end reports each frame: keys and buttons held now, and pressed and released since
+/// the last frame. Both edges can be true at once: a quick click or tap whose press and release fall
+/// between two frames reads as pressed and released with nothing held (a press that counts this
+/// frame); a release followed by a new press reads as both with the control held again.
+/// </summary>
 public sealed class InputSnapshot
 {
     public readonly bool[] Held = new bool[(int)Key.Count];
@@ -48,7 +53,8 @@ public interface IInputSource
 
 /// <summary>
 /// Input driven by code: tests and headless scenarios press keys and move the mouse; edges
-/// (pressed, released) last for exactly the next frame.
+/// (pressed, released) last for exactly the next frame. <see cref="Tap"/> and <see cref="Click"/>
+/// press and release within one frame, as a fast click or a touchpad tap does.
 /// </summary>
 public sealed class ScriptedInput : IInputSource
 {
@@ -57,6 +63,7 @@ public sealed class ScriptedInput : IInputSource
     private readonly bool[] mouse = new bool[3];
     private readonly bool[] lastMouse = new bool[3];
     private readonly List<Key> taps = new();
+    private readonly bool[] clicks = new bool[3];
     private float wheel;
 
     public Vector2 MousePosition { get; set; }
@@ -71,6 +78,9 @@ public sealed class ScriptedInput : IInputSource
     public void MouseDown(MouseButton button = MouseButton.Left) => mouse[(int)button] = true;
 
     public void MouseUp(MouseButton button = MouseButton.Left) => mouse[(int)button] = false;
+
+    /// <summary>Pressed and released within one frame.</summary>
+    public void Click(MouseButton button = MouseButton.Left) => clicks[(int)button] = true;
 
     public void Scroll(float amount) => wheel += amount;
 
@@ -96,6 +106,12 @@ public sealed class ScriptedInput : IInputSource
             s.MousePressed[i] = mouse[i] && !lastMouse[i];
             s.MouseReleased[i] = !mouse[i] && lastMouse[i];
             lastMouse[i] = mouse[i];
+            if (clicks[i])
+            {
+                s.MousePressed[i] = true;
+                s.MouseReleased[i] = true;
+                clicks[i] = false;
+            }
         }
         s.MousePosition = MousePosition;
         s.Wheel = wheel;

@@ -18,7 +18,7 @@ public sealed class InputActionSystem : IFrameSystem
         if (runtime.Services.TryGet<InputActionSystem>(out var existing)) return existing;
         var system = new InputActionSystem(runtime);
         runtime.Services.Set(system);
-        runtime.AddSystem(FramePhase.EarlyUpdate, system);
+        runtime.AddSystem(system);
         return system;
     }
 
@@ -56,10 +56,19 @@ public sealed class InputActionSystem : IFrameSystem
         return null;
     }
 
-    public void Tick(FramePhase phase)
+    public FramePhase Phase => FramePhase.EarlyUpdate;
+
+    public int Order => FrameOrder.InputActions;
+
+    public void Tick()
     {
         var s = runtime.InputState;
         var scheme = CurrentControlScheme;
-        for (int i = 0; i < actions.Count; i++) actions[i].Evaluate(s, scheme);
+        for (int i = 0; i < actions.Count; i++)
+        {
+            // A failing Started or Canceled handler leaves the other actions evaluated.
+            try { actions[i].Evaluate(s, scheme); }
+            catch (Exception ex) when (runtime.ContainsFailures) { runtime.ReportFailure(ex, CallbackKind.FrameSystem, actions[i]); }
+        }
     }
 }

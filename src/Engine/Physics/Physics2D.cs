@@ -53,7 +53,7 @@ public static class Physics2D
         public void Remove(Collider2D c) => Colliders.Remove(c);
     }
 
-    internal static ColliderSet World(EngineRuntime runtime) => PerRuntime<ColliderSet>.Get(runtime, static _ => new ColliderSet());
+    internal static ColliderSet World(EngineRuntime runtime) => runtime.Services.GetOrAdd(static _ => new ColliderSet());
 
     /// <summary>Fills <paramref name="results"/> with the colliders under the point, nearest first; returns how many (at most the buffer's length).</summary>
     public static int RaycastPoint(Vector2 point, Span<RaycastHit2D> results, int layerMask = AllLayers)

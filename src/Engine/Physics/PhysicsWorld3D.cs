@@ -17,10 +17,10 @@ public sealed class PhysicsWorld3D : IFrameSystem
     private PhysicsWorld3D(EngineRuntime runtime)
     {
         this.runtime = runtime;
-        runtime.AddSystem(FramePhase.EarlyUpdate, this);
+        runtime.AddSystem(this);
     }
 
-    public static PhysicsWorld3D For(EngineRuntime runtime) => PerRuntime<PhysicsWorld3D>.Get(runtime, static r => new PhysicsWorld3D(r));
+    public static PhysicsWorld3D For(EngineRuntime runtime) => runtime.Services.GetOrAdd(static r => new PhysicsWorld3D(r));
 
     /// <summary>The gravity setting, world units per second squared.</summary>
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
@@ -30,7 +30,11 @@ public sealed class PhysicsWorld3D : IFrameSystem
     internal void Add(Collider3D c) { if (!colliders.Contains(c)) colliders.Add(c); }
     internal void Remove(Collider3D c) => colliders.Remove(c);
 
-    public void Tick(FramePhase phase) => Step(runtime.Time.DeltaTime);
+    public FramePhase Phase => FramePhase.EarlyUpdate;
+
+    public int Order => FrameOrder.Physics3D;
+
+    public void Tick() => Step(runtime.Time.DeltaTime);
 
     /// <summary>Advances every moving body by <paramref name="seconds"/>.</summary>
     public void Step(float seconds)

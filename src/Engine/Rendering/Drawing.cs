@@ -50,6 +50,7 @@ public sealed class DrawContext
 /// </summary>
 public sealed class RenderSystem
 {
+    private readonly EngineRuntime runtime;
     private readonly List<IDrawable> registered = new();
     private readonly Dictionary<IDrawable, long> sequence = new(ReferenceEqualityComparer.Instance);
     private IDrawable[] sorted = new IDrawable[64];
@@ -60,8 +61,9 @@ public sealed class RenderSystem
     private readonly Comparison<IDrawable> comparison;
     private long nextSequence;
 
-    internal RenderSystem()
+    internal RenderSystem(EngineRuntime runtime)
     {
+        this.runtime = runtime;
         comparer = new Comparer(sequence);
         comparison = comparer.Compare;
     }
@@ -99,7 +101,9 @@ public sealed class RenderSystem
         {
             var d = sorted[i];
             if (d.Space == DrawSpace.World && camera is null) continue;
-            d.Draw(context);
+            // One drawable that fails is reported and the rest of the frame still draws.
+            try { d.Draw(context); }
+            catch (Exception ex) when (runtime.ContainsFailures) { runtime.ReportFailure(ex, CallbackKind.Draw, d); }
         }
         Array.Clear(sorted, 0, n);
     }

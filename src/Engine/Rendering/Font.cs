@@ -4,6 +4,7 @@ namespace Questwood.Engine;
 /// A TrueType font by file path, or the back end's built-in font when <see cref="Path"/> is null.
 /// The back end renders glyphs for <see cref="Codepoints"/> (Latin, Polish, Cyrillic, Greek,
 /// Hebrew and Arabic with its presentation forms by default); <see cref="AddCodepoints"/> extends it.
+/// The back end builds and owns the glyph atlas; this object carries no GPU handle.
 /// </summary>
 public sealed class Font
 {
@@ -37,9 +38,8 @@ public sealed class Font
 
     public IReadOnlyCollection<int> Codepoints => codepoints;
 
-    public object? BackendHandle { get; set; }
-
-    public int BackendVersion { get; set; } = -1;
+    /// <summary>Raised by <see cref="Release"/>; back ends holding an atlas of this font listen.</summary>
+    public event Action<Font>? Released;
 
     public bool IsBuiltIn => Path is null;
 
@@ -61,23 +61,38 @@ public sealed class Font
         AddCodepoints(list);
     }
 
+    /// <summary>The font is not needed now: back ends free their atlases of it (a new one is built if it is drawn again).</summary>
+    public void Release() => Released?.Invoke(this);
+
     private void AddRange(int from, int to)
     {
         for (int c = from; c <= to; c++) codepoints.Add(c);
     }
 
-    private static Font? defaultFont;
+    private static readonly string[] RegularNames = ["DejaVuSans.ttf", "NotoSans-Regular.ttf", "LiberationSans-Regular.ttf", "Arial.ttf", "arial.ttf"];
+    private static readonly string[] BoldNames = ["DejaVuSans-Bold.ttf", "NotoSans-Bold.ttf", "LiberationSans-Bold.ttf", "arialbd.ttf"];
+
+    // Where the machine keeps its fonts is a fact of the process, looked up once; the font objects
+    // (their glyph sets grow, the back end hangs its atlas on them) belong to the running game.
+    private static readonly Lazy<string?> RegularPath = new(() => FontLocator.Find(RegularNames));
+    private static readonly Lazy<string?> BoldPath = new(() => FontLocator.Find(BoldNames));
+
+    private sealed class SystemFonts
+    {
+        public Font? Regular, Bold;
+    }
+
+    private static SystemFonts Fonts => EngineRuntime.Current.Services.GetOrAdd(static _ => new SystemFonts());
 
     /// <summary>The first font found among the usual system font folders, or the built-in one with a warning.</summary>
-    public static Font Default => defaultFont ??= FindSystemFont(["DejaVuSans.ttf", "NotoSans-Regular.ttf", "LiberationSans-Regular.ttf", "Arial.ttf", "arial.ttf"]);
+    public static Font Default => Fonts.Regular ??= FromPath(RegularPath.Value, RegularNames);
 
-    private static Font? bold;
+    public static Font Bold => Fonts.Bold ??= FromPath(BoldPath.Value, BoldNames);
 
-    public static Font Bold => bold ??= FindSystemFont(["DejaVuSans-Bold.ttf", "NotoSans-Bold.ttf", "LiberationSans-Bold.ttf", "arialbd.ttf"]);
+    public static Font FindSystemFont(IReadOnlyList<string> fileNames) => FromPath(FontLocator.Find(fileNames), fileNames);
 
-    public static Font FindSystemFont(IReadOnlyList<string> fileNames)
+    private static Font FromPath(string? path, IReadOnlyList<string> fileNames)
     {
-        var path = FontLocator.Find(fileNames);
         if (path is null)
         {
             Log.Warning($"No system font found ({string.Join(", ", fileNames)}); using the built-in font.");

@@ -25,6 +25,9 @@ public sealed class RecordingRenderer : IRenderer
 
     public void BeginFrame() => commands.Clear();
 
+    /// <summary>Clips pushed and not yet popped.</summary>
+    public int ClipDepth => clipDepth;
+
     public void Clear(Color color) => Add("Clear", default, color);
     public void FillRect(RectF rect, Color color) => Add("FillRect", rect, color);
     public void FillRectRotated(RectF rect, Vector2 origin, float rotationDegrees, Color color) => Add("FillRectRotated", rect, color);

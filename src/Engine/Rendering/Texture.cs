@@ -33,8 +33,12 @@ public sealed class Image
 }
 
 /// <summary>
-/// A texture the back end uploads on first use. Changing <see cref="Image"/> contents and calling
-/// <see cref="MarkDirty"/> re-uploads it.
+/// Pixels the back end draws with. The back end keeps its own GPU copy, made on first use and
+/// owned by it; this object carries no GPU handle. <see cref="Version"/> tells it the pixels
+/// changed: call <see cref="MarkDirty"/> after editing <see cref="Image"/>, or <see cref="Replace"/>
+/// to swap in a picture of another size. <see cref="Release"/> says the texture is not drawn for
+/// now (art of a scene that closed): the back end frees its copy after the frame and makes a new
+/// one if the texture is drawn again.
 /// </summary>
 public sealed class Texture
 {
@@ -45,17 +49,28 @@ public sealed class Texture
     }
 
     public string Name { get; }
-    public Image Image { get; }
+    public Image Image { get; private set; }
     public int Width => Image.Width;
     public int Height => Image.Height;
+
+    /// <summary>Changes each time the pixels or the size change.</summary>
     public int Version { get; private set; }
 
-    /// <summary>Back-end data (a GPU texture handle); owned by the back end.</summary>
-    public object? BackendHandle { get; set; }
-
-    public int BackendVersion { get; set; } = -1;
+    /// <summary>Raised by <see cref="Release"/>; back ends holding a copy listen.</summary>
+    public event Action<Texture>? Released;
 
     public void MarkDirty() => Version++;
+
+    /// <summary>Puts a new picture, of any size, in place of the old one.</summary>
+    public void Replace(Image image)
+    {
+        ArgumentNullException.ThrowIfNull(image);
+        Image = image;
+        Version++;
+    }
+
+    /// <summary>The texture is not needed now: back ends free their copies of it.</summary>
+    public void Release() => Released?.Invoke(this);
 }
 
 /// <summary>A region of a texture with a pivot, sized in world units by pixels per unit.</summary>

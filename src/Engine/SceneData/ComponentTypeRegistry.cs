@@ -22,7 +22,7 @@ public sealed class ComponentTypeRegistry
     private readonly Dictionary<Type, Func<JsonElement, string, object?>> readers = new();
     private readonly Dictionary<Type, Func<string, object?>> named = new();
 
-    public static ComponentTypeRegistry For(EngineRuntime runtime) => PerRuntime<ComponentTypeRegistry>.Get(runtime, static _ => new ComponentTypeRegistry());
+    public static ComponentTypeRegistry For(EngineRuntime runtime) => runtime.Services.GetOrAdd(static _ => new ComponentTypeRegistry());
 
     public void Register<T>(string? name = null) where T : Component, new() => Register(typeof(T), name);
 

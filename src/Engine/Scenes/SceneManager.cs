@@ -105,9 +105,17 @@ public sealed class SceneRegistry
             foreach (var root in roots)
                 runtime.Objects.DestroyNow(root.GameObject);
             old.IsLoaded = false;
-            using (runtime.Objects.BeginBuild())
+            try
             {
-                def.Build(next);
+                using (runtime.Objects.BeginBuild())
+                {
+                    def.Build(next);
+                }
+            }
+            catch (Exception ex) when (runtime.ContainsFailures)
+            {
+                // The old scene is gone: the new one becomes active with what was built before the failure.
+                runtime.ReportFailure(ex, CallbackKind.SceneBuild, next);
             }
         }
         finally
@@ -116,7 +124,7 @@ public sealed class SceneRegistry
         }
         next.IsLoaded = true;
         Active = next;
-        SceneLoaded?.Invoke(next);
+        runtime.RaiseEach(SceneLoaded, next, CallbackKind.SceneLoadedHandler);
     }
 }
 

@@ -26,6 +26,30 @@ public sealed class PreferenceStore
 
     public bool HasKey(string key) => values.ContainsKey(key);
 
+    /// <summary>Whether the key holds a text (not an int or a float).</summary>
+    public bool HasString(string key) => values.TryGetValue(key, out var v) && v.Kind == PrefKind.String;
+
+    /// <summary>
+    /// Keeps the file as it is now on disk beside it (as a damaged file is kept), for an owner that
+    /// found one of its entries unusable before writing over it. Returns the kept path, or null
+    /// when there is no file or it could not be copied.
+    /// </summary>
+    public string? KeepCopy(string reason)
+    {
+        if (!File.Exists(FilePath)) return null;
+        try
+        {
+            string kept = KeptCopies.KeepFile(FilePath, Path.GetDirectoryName(Path.GetFullPath(FilePath))!, DamagedCopyPrefix, string.Empty, move: false);
+            Log.Warning($"Preference file '{FilePath}' was kept as '{kept}': {reason}.");
+            return kept;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Preference file '{FilePath}' could not be kept aside: {ex.Message}");
+            return null;
+        }
+    }
+
     public string GetString(string key, string defaultValue = "")
         => values.TryGetValue(key, out var v) && v.Kind == PrefKind.String ? v.Text! : defaultValue;
 
@@ -113,35 +137,145 @@ public sealed class PreferenceStore
         File.Move(tmp, FilePath, overwrite: true);
     }
 
+    /// <summary>
+    /// A preference file larger than this is not read at all (it is set aside): no real store
+    /// comes near it, and reading it would stall the start and could leave an entry too large to
+    /// be written back.
+    /// </summary>
+    public const long MaxFileBytes = 32L * 1024 * 1024;
+
+    /// <summary>Name of the copies a damaged file is kept as ("prefs.json.damaged-&lt;time&gt;").</summary>
+    public string DamagedCopyPrefix => Path.GetFileName(FilePath) + ".damaged";
+
+    /// <summary>
+    /// Keys of the entries the last load dropped because they were of no known kind (a number
+    /// where a text belongs, an entry that is not an object). Their original text is in the
+    /// copy of the file kept aside; an owner of such a key can treat its value as damaged.
+    /// </summary>
+    public IReadOnlyCollection<string> DroppedKeys => dropped;
+
+    private readonly HashSet<string> dropped = new(StringComparer.Ordinal);
+
     private void Load()
     {
         values.Clear();
+        dropped.Clear();
         if (!File.Exists(FilePath)) return;
+        byte[] bytes;
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(FilePath));
-            if (!doc.RootElement.TryGetProperty("entries", out var entries)) return;
-            foreach (var entry in entries.EnumerateObject())
+            long length = new FileInfo(FilePath).Length;
+            if (length > MaxFileBytes)
             {
-                if (entry.Value.ValueKind != JsonValueKind.Object) continue;
-                if (entry.Value.TryGetProperty("string", out var s) && s.ValueKind == JsonValueKind.String)
-                    values[entry.Name] = new PrefValue(PrefKind.String, s.GetString(), 0, 0f);
-                else if (entry.Value.TryGetProperty("int", out var i) && i.TryGetInt32(out var iv))
-                    values[entry.Name] = new PrefValue(PrefKind.Int, null, iv, 0f);
-                else if (entry.Value.TryGetProperty("float", out var f) && f.ValueKind == JsonValueKind.String
-                         && float.TryParse(f.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out var fv))
-                    values[entry.Name] = new PrefValue(PrefKind.Float, null, 0, fv);
+                SetAside($"it is {length} bytes long, more than the {MaxFileBytes} a preference file may have", move: true);
+                return;
             }
+            bytes = File.ReadAllBytes(FilePath);
         }
-        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            // Writes are atomic, so this is a file damaged from outside. Keep it for inspection
-            // instead of overwriting it with the next write.
-            var damaged = FilePath + ".damaged";
-            try { File.Copy(FilePath, damaged, overwrite: true); } catch (IOException) { }
-            Log.Error($"Preference file '{FilePath}' could not be read ({ex.Message}); a copy was kept as '{damaged}'.");
-            values.Clear();
+            SetAside(ex.Message, move: false);
+            return;
         }
+
+        var loaded = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
+        var wrongKind = new List<string>();
+        try
+        {
+            Parse(bytes, loaded, wrongKind);
+        }
+        catch (Exception ex)
+        {
+            // Whatever the file holds, it never stops the game: a file that is not a store of
+            // this shape is set aside and the store starts empty.
+            SetAside(ex.Message, move: false);
+            return;
+        }
+        foreach (var (key, value) in loaded) values[key] = value;
+        if (wrongKind.Count == 0) return;
+        foreach (var key in wrongKind)
+        {
+            dropped.Add(key);
+            Log.Error($"Preference entry '{key}' in '{FilePath}' is of no known kind; it was dropped.");
+        }
+        SetAside(wrongKind.Count + " entries of no known kind", move: false, emptyStore: false);
+    }
+
+    private static readonly byte[] Utf8Bom = [0xEF, 0xBB, 0xBF];
+
+    private static void Parse(byte[] bytes, Dictionary<string, PrefValue> into, List<string> wrongKind)
+    {
+        var json = bytes.AsMemory();
+        // Editors that save UTF-8 with a byte-order mark leave it in front; it is not damage.
+        if (json.Span.StartsWith(Utf8Bom)) json = json[Utf8Bom.Length..];
+        using var doc = JsonDocument.Parse(json);
+        var root = doc.RootElement;
+        if (root.ValueKind != JsonValueKind.Object) throw new FormatException("the file is not a JSON object");
+        if (!root.TryGetProperty("entries", out var entries) || entries.ValueKind != JsonValueKind.Object)
+            throw new FormatException("the file has no object of entries");
+        foreach (var entry in entries.EnumerateObject())
+        {
+            string key = Checked(entry.Name);
+            var v = entry.Value;
+            if (v.ValueKind == JsonValueKind.Object)
+            {
+                if (v.TryGetProperty("string", out var s) && s.ValueKind == JsonValueKind.String)
+                {
+                    into[key] = new PrefValue(PrefKind.String, Checked(s.GetString()!), 0, 0f);
+                    continue;
+                }
+                if (v.TryGetProperty("int", out var i) && i.ValueKind == JsonValueKind.Number && i.TryGetInt32(out var iv))
+                {
+                    into[key] = new PrefValue(PrefKind.Int, null, iv, 0f);
+                    continue;
+                }
+                if (v.TryGetProperty("float", out var f) && f.ValueKind == JsonValueKind.String
+                    && float.TryParse(f.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out var fv))
+                {
+                    into[key] = new PrefValue(PrefKind.Float, null, 0, fv);
+                    continue;
+                }
+            }
+            into.Remove(key);
+            wrongKind.Add(key);
+        }
+    }
+
+    // A text with half of a surrogate pair could be read but never written back (the writer
+    // refuses it), which would stop every later write: such a file counts as damaged.
+    private static string Checked(string text)
+    {
+        for (int i = 0; i < text.Length; i++)
+        {
+            char c = text[i];
+            if (!char.IsSurrogate(c)) continue;
+            if (char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1])) i++;
+            else throw new FormatException("a text holds half of a surrogate pair");
+        }
+        return text;
+    }
+
+    /// <summary>
+    /// Keeps the file as it is under a new time-stamped name beside it, never replacing an earlier
+    /// copy that differs. A file the store gives up entirely may be moved instead of copied.
+    /// </summary>
+    private void SetAside(string reason, bool move, bool emptyStore = true)
+    {
+        string folder = Path.GetDirectoryName(Path.GetFullPath(FilePath))!;
+        string? kept = null;
+        try
+        {
+            kept = KeptCopies.KeepFile(FilePath, folder, DamagedCopyPrefix, string.Empty, move);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Preference file '{FilePath}' could not be kept aside: {ex.Message}");
+        }
+        string what = emptyStore ? "could not be read" : "had damaged entries";
+        string then = emptyStore ? "the store starts empty" : "the other entries were read";
+        Log.Error($"Preference file '{FilePath}' {what} ({reason}); {then}"
+                  + (kept is null ? "." : $" and the file was kept as '{kept}'."));
+        if (emptyStore) values.Clear();
     }
 
     private enum PrefKind : byte { String, Int, Float }
@@ -164,4 +298,7 @@ public static class Prefs
     public static void DeleteKey(string key) => Store.DeleteKey(key);
     public static void DeleteAll() => Store.DeleteAll();
     public static void Save() => Store.Save();
+    public static IReadOnlyCollection<string> DroppedKeys => Store.DroppedKeys;
+    public static bool HasString(string key) => Store.HasString(key);
+    public static string? KeepCopy(string reason) => Store.KeepCopy(reason);
 }

@@ -1,18 +1,14 @@
-using System.Runtime.CompilerServices;
-
 namespace Questwood.Engine.Text;
 
 /// <summary>
 /// The text engine's global list of fallback fonts: labels (world text and interface labels alike)
-/// look here for glyphs their own font lacks, in list order. One list per running game (tests run
-/// several side by side).
+/// look here for glyphs their own font lacks, in list order. One list per running game, a service
+/// of its runtime (tests run several side by side).
 /// </summary>
 public static class FallbackFonts
 {
-    private static readonly ConditionalWeakTable<EngineRuntime, FallbackFontList> Lists = new();
-
     /// <summary>The list of a runtime.</summary>
-    public static FallbackFontList For(EngineRuntime runtime) => Lists.GetValue(runtime, static _ => new FallbackFontList());
+    public static FallbackFontList For(EngineRuntime runtime) => runtime.Services.GetOrAdd(static _ => new FallbackFontList());
 
     private static FallbackFontList Current => For(EngineRuntime.Current);
 

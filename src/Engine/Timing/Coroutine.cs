@@ -113,7 +113,16 @@ public sealed class CoroutineScheduler
             bool isEndWait = co.Wait is WaitForEndOfFrame;
             if (isEndWait != endOfFrame) continue;
             if (!endOfFrame && co.LastStepFrame == time.FrameCount) continue;
-            if (!Ready(co, time)) continue;
+            bool ready;
+            try { ready = Ready(co, time); }
+            catch (Exception ex)
+            {
+                // A wait condition that throws ends its coroutine, as a throwing step does.
+                Stop(co);
+                runtime.ReportException(ex, co.Owner);
+                continue;
+            }
+            if (!ready) continue;
             co.LastStepFrame = time.FrameCount;
             Advance(co);
         }

@@ -15,10 +15,10 @@ public sealed class TweenSystem : IFrameSystem
     private TweenSystem(EngineRuntime runtime)
     {
         this.runtime = runtime;
-        runtime.AddSystem(FramePhase.PostUpdate, this);
+        runtime.AddSystem(this);
     }
 
-    public static TweenSystem For(EngineRuntime runtime) => PerRuntime<TweenSystem>.Get(runtime, static r => new TweenSystem(r));
+    public static TweenSystem For(EngineRuntime runtime) => runtime.Services.GetOrAdd(static r => new TweenSystem(r));
 
     public int ActiveCount
     {
@@ -52,7 +52,11 @@ public sealed class TweenSystem : IFrameSystem
         dirty = true;
     }
 
-    public void Tick(FramePhase phase)
+    public FramePhase Phase => FramePhase.PostUpdate;
+
+    public int Order => FrameOrder.Tweens;
+
+    public void Tick()
     {
         var time = runtime.Time;
         long frame = time.FrameCount;
@@ -68,17 +72,25 @@ public sealed class TweenSystem : IFrameSystem
             // A tween shows its start in the frame it was made and moves from the next one.
             float dt = c.CreatedFrame == frame ? 0f : (c.Unscaled ? time.UnscaledDeltaTime : time.DeltaTime);
             if (c.Started && dt <= 0f) continue;
-            if (c.Goto(c.Elapsed + dt) && !c.Killed)
-            {
-                c.Finished = true;
-                c.Killed = true;
-                dirty = true;
-                c.OnComplete?.Invoke();
-            }
-            else if (c.Killed) dirty = true;
+            // A failing callback is reported and the other tweens go on; the tween itself keeps
+            // running, as a component whose Update failed does.
+            try { Step(c, dt); }
+            catch (Exception ex) when (runtime.ContainsFailures) { runtime.ReportFailure(ex, CallbackKind.Tween, c.Target); }
         }
         ticking = false;
         if (dirty) Compact();
+    }
+
+    private void Step(TweenCore c, float dt)
+    {
+        if (c.Goto(c.Elapsed + dt) && !c.Killed)
+        {
+            c.Finished = true;
+            c.Killed = true;
+            dirty = true;
+            c.OnComplete?.Invoke();
+        }
+        else if (c.Killed) dirty = true;
     }
 
     internal void Kill(TweenCore c, bool complete)
@@ -86,13 +98,17 @@ public sealed class TweenSystem : IFrameSystem
         if (c.Killed) return;
         if (complete && c.Loops >= 0)
         {
-            c.Goto(c.TotalDuration);
-            if (!c.Killed)
+            try
             {
-                c.Finished = true;
-                c.Killed = true;
-                c.OnComplete?.Invoke();
+                c.Goto(c.TotalDuration);
+                if (!c.Killed)
+                {
+                    c.Finished = true;
+                    c.Killed = true;
+                    c.OnComplete?.Invoke();
+                }
             }
+            catch (Exception ex) when (runtime.ContainsFailures) { runtime.ReportFailure(ex, CallbackKind.Tween, c.Target); }
         }
         c.Killed = true;
         dirty = true;

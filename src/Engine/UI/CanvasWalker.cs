@@ -37,8 +37,21 @@ internal static class CanvasWalker
             else if (c is RectMask mask && mask.IsActiveAndEnabled && !masked) { renderer.PushClip(screenRect); masked = true; }
         }
         var children = t.Children;
-        for (int i = 0; i < children.Count; i++) DrawNode(children[i], renderer, origin, scale, alpha, screenHeight, false);
-        if (masked) renderer.PopClip();
+        if (!masked)
+        {
+            for (int i = 0; i < children.Count; i++) DrawNode(children[i], renderer, origin, scale, alpha, screenHeight, false);
+            return;
+        }
+        // The clip is popped even when a child's drawing fails, or it would stay on the renderer's
+        // stack and cut every later frame.
+        try
+        {
+            for (int i = 0; i < children.Count; i++) DrawNode(children[i], renderer, origin, scale, alpha, screenHeight, false);
+        }
+        finally
+        {
+            renderer.PopClip();
+        }
     }
 
     /// <summary>The topmost graphic that takes hits at a screen point, or null.</summary>

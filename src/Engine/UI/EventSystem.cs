@@ -8,7 +8,8 @@ namespace Questwood.Engine.UI;
 /// button: press (down, potential drag), movement (begin drag past the threshold, which cancels the
 /// click and releases a separate pressed element; drag), release (up, click when released on the
 /// element pressed and no drag ran, drop on the element under the pointer, then end drag on the
-/// origin even if it was switched off); then the wheel.
+/// origin even if it was switched off); then the wheel. A click whose press and release both fell
+/// between two frames is pressed and released in the same frame, and clicks.
 /// </summary>
 public sealed partial class EventSystem : IFrameSystem
 {
@@ -36,7 +37,11 @@ public sealed partial class EventSystem : IFrameSystem
     /// <summary>The object of the topmost graphic under the pointer this frame.</summary>
     public GameObject? Hovered { get; private set; }
 
-    public void Tick(FramePhase phase)
+    public FramePhase Phase => FramePhase.EarlyUpdate;
+
+    public int Order => FrameOrder.PointerEvents;
+
+    public void Tick()
     {
         var input = ui.Engine.InputState;
         ui.Touches.Update(input);
@@ -74,9 +79,13 @@ public sealed partial class EventSystem : IFrameSystem
             data.Delta = delta;
             data.PointerCurrentRaycast = hit;
             data.PointerEnter = hoverData.PointerEnter;
+            // Both edges in one frame: held again means the earlier press ended before a new one
+            // began; not held means a quick click, pressed and then released.
+            bool releaseFirst = pressed && released && held;
+            if (releaseFirst) { Move(data); Release(data, hit); }
             if (pressed) Press(data, hit);
             if (held || released) Move(data);
-            if (released) Release(data, hit);
+            if (released && !releaseFirst) Release(data, hit);
         }
 
         if (input.Wheel != 0f && !injected)

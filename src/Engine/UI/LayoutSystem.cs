@@ -11,7 +11,11 @@ public sealed class LayoutSystem : IFrameSystem
 
     internal LayoutSystem(UIRuntime ui) => this.ui = ui;
 
-    public void Tick(FramePhase phase)
+    public FramePhase Phase => FramePhase.PostLateUpdate;
+
+    public int Order => FrameOrder.Layout;
+
+    public void Tick()
     {
         var canvases = ui.Canvases;
         for (int i = 0; i < canvases.Count; i++)

@@ -70,9 +70,13 @@ public sealed class TouchInput
             previousCount = injectedCount;
             return;
         }
-        bool down = input.MouseHeld[(int)MouseButton.Left];
+        int left = (int)MouseButton.Left;
+        bool pressed = input.MousePressed[left];
+        // A click pressed and released between two frames begins now and ends in the next frame,
+        // so that a quick tap still has both phases.
+        bool down = input.MouseHeld[left] || pressed;
         var pos = input.MousePosition;
-        if (down) touches[count++] = new Touch(0, pos, !mouseWasDown ? TouchPhase.Began : pos != lastMouse ? TouchPhase.Moved : TouchPhase.Stationary);
+        if (down) touches[count++] = new Touch(0, pos, !mouseWasDown || pressed ? TouchPhase.Began : pos != lastMouse ? TouchPhase.Moved : TouchPhase.Stationary);
         else if (mouseWasDown) touches[count++] = new Touch(0, pos, TouchPhase.Ended);
         mouseWasDown = down;
         lastMouse = pos;

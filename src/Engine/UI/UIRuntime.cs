@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Questwood.Engine.Text;
 
 namespace Questwood.Engine.UI;
@@ -8,14 +7,10 @@ namespace Questwood.Engine.UI;
 /// (run early in the frame, before Update) and the layout system (run after LateUpdate, before
 /// drawing), the text measurer, the fallback fonts and the inline sprite sheet. It is created on
 /// first use and registers its two frame systems with the runtime, so games that never build an
-/// interface pay nothing.
+/// interface pay nothing. It is a service of the runtime and dies with it.
 /// </summary>
 public sealed class UIRuntime
 {
-    private static readonly ConditionalWeakTable<EngineRuntime, UIRuntime> table = new();
-    [ThreadStatic] private static EngineRuntime? lastEngine;
-    [ThreadStatic] private static UIRuntime? lastUi;
-
     private readonly List<Canvas> canvases = new();
     private ITextMeasurer? measurer;
 
@@ -25,21 +20,14 @@ public sealed class UIRuntime
         Events = new EventSystem(this);
         Layout = new LayoutSystem(this);
         Touches = new TouchInput();
-        engine.AddSystem(FramePhase.EarlyUpdate, Events);
-        engine.AddSystem(FramePhase.PostLateUpdate, Layout);
+        engine.AddSystem(Events);
+        engine.AddSystem(Layout);
     }
 
     /// <summary>The toolkit of the runtime current on this thread.</summary>
     public static UIRuntime Current => For(EngineRuntime.Current);
 
-    public static UIRuntime For(EngineRuntime engine)
-    {
-        if (ReferenceEquals(engine, lastEngine) && lastUi is not null) return lastUi;
-        var ui = table.GetValue(engine, static e => new UIRuntime(e));
-        lastEngine = engine;
-        lastUi = ui;
-        return ui;
-    }
+    public static UIRuntime For(EngineRuntime engine) => engine.Services.GetOrAdd(static e => new UIRuntime(e));
 
     public EngineRuntime Engine { get; }
 

@@ -11,7 +11,9 @@ public sealed class DialogStarter : Component
     public GameObject? partner;
     public SpriteRenderer? portrait;
     public Mood mood = Mood.Calm;
+#pragma warning disable IDE0044 // written by the scene loader through reflection
     [DataField] private int hidden = 1;
+#pragma warning restore IDE0044
     public int Hidden => hidden;
 
     public float DelayAtAwake { get; private set; } = -1f;

@@ -46,15 +46,98 @@ public class PreferenceStoreTests
         Assert.Equal(("old", false), (new PreferenceStore(path).GetString("a"), new PreferenceStore(path).HasKey("b")));
     }
 
-    [Fact]
-    public void A_damaged_file_is_kept_aside_and_the_store_starts_empty()
+    private static byte[] Bytes(string json) => System.Text.Encoding.UTF8.GetBytes(json);
+
+    public static TheoryData<string, byte[]> DamagedFiles() => new()
+    {
+        { "cut off", Bytes("{ \"entries\": { \"a\": ") },
+        { "not JSON", [0x00, 0x01, 0x02, 0xFE] },
+        { "root is an array", Bytes("[{\"entries\": {}}]") },
+        { "root is a text", Bytes("\"entries\"") },
+        { "no entries", Bytes("{\"version\": 1}") },
+        { "entries is an array", Bytes("{\"version\": 1, \"entries\": [{\"string\": \"x\"}]}") },
+        { "entries is a number", Bytes("{\"version\": 1, \"entries\": 3}") },
+        { "invalid UTF-8 in a text", [.. Bytes("{\"entries\": {\"a\": {\"string\": \"x"), 0xFF, 0xC0, .. Bytes("\"}}}")] },
+        { "invalid UTF-8 in a key", [.. Bytes("{\"entries\": {\"a"), 0xFF, .. Bytes("\": {\"int\": 1}}}")] },
+        { "lone surrogate escape in a text", Bytes("{\"entries\": {\"a\": {\"string\": \"x\\ud800y\"}}}") },
+        { "lone low surrogate escape in a key", Bytes("{\"entries\": {\"\\udc00\": {\"int\": 1}}}") },
+        { "nested too deep", Bytes("{\"entries\": " + new string('[', 200) + new string(']', 200) + "}") },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedFiles))]
+    public void A_damaged_file_is_kept_aside_byte_for_byte_and_the_store_starts_empty_and_writable(string what, byte[] content)
     {
         var path = TempFile();
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        File.WriteAllText(path, "{ \"entries\": { \"a\": ");
+        var folder = Path.GetDirectoryName(path)!;
+        Directory.CreateDirectory(folder);
+        File.WriteAllBytes(path, content);
+        var store = new PreferenceStore(path);
+        Assert.True(store.Count == 0, what);
+        var kept = Assert.Single(KeptCopies.List(folder, "prefs.json.damaged", ""));
+        Assert.Equal(content, File.ReadAllBytes(kept));
+        store.SetString("a", "after");
+        Assert.Equal("after", new PreferenceStore(path).GetString("a"));
+        Assert.Single(KeptCopies.List(folder, "prefs.json.damaged", ""));
+    }
+
+    [Fact]
+    public void A_byte_order_mark_is_read_and_entries_of_no_known_kind_are_dropped_with_a_log_line_and_a_kept_copy()
+    {
+        var path = TempFile();
+        var folder = Path.GetDirectoryName(path)!;
+        Directory.CreateDirectory(folder);
+        File.WriteAllBytes(path, [0xEF, 0xBB, 0xBF, .. Bytes("{\"version\":1,\"entries\":{\"a\":{\"string\":\"x\"},\"b\":{\"int\":2}}}")]);
+        var store = new PreferenceStore(path);
+        Assert.Equal(("x", 2), (store.GetString("a"), store.GetInt("b")));
+        Assert.Empty(store.DroppedKeys);
+        Assert.Empty(KeptCopies.List(folder, "prefs.json.damaged", ""));
+
+        var mixed = Bytes("{\"entries\":{\"n\":{\"string\":5},\"i\":7,\"t\":{\"int\":\"7\"},\"f\":{\"float\":1.5},\"ok\":{\"string\":\"y\"}}}");
+        File.WriteAllBytes(path, mixed);
+        using var host = new HeadlessHost(new EngineOptions { DataPath = Path.Combine(folder, "data"), LogToFile = false, LogToConsole = false });
+        store = new PreferenceStore(path);
+        Assert.Equal(("y", 1), (store.GetString("ok"), store.Count));
+        Assert.Equal(["f", "i", "n", "t"], store.DroppedKeys.Order());
+        foreach (var key in new[] { "n", "i", "t", "f" }) Assert.True(host.Runtime.Logger.Contains($"Preference entry '{key}'"), key);
+        Assert.Equal(mixed, File.ReadAllBytes(Assert.Single(KeptCopies.List(folder, "prefs.json.damaged", ""))));
+    }
+
+    [Fact]
+    public void An_oversized_file_is_set_aside_unread()
+    {
+        var path = TempFile();
+        var folder = Path.GetDirectoryName(path)!;
+        Directory.CreateDirectory(folder);
+        using (var f = new FileStream(path, FileMode.Create)) f.SetLength(PreferenceStore.MaxFileBytes + 1);
         var store = new PreferenceStore(path);
         Assert.Equal(0, store.Count);
-        Assert.True(File.Exists(path + ".damaged"));
+        var kept = Assert.Single(KeptCopies.List(folder, "prefs.json.damaged", ""));
+        Assert.Equal(PreferenceStore.MaxFileBytes + 1, new FileInfo(kept).Length);
+        store.SetInt("x", 1);
+        Assert.Equal(1, new PreferenceStore(path).GetInt("x"));
+    }
+
+    [Fact]
+    public void Every_different_damage_is_kept_up_to_the_cap_the_first_one_always()
+    {
+        var path = TempFile();
+        var folder = Path.GetDirectoryName(path)!;
+        Directory.CreateDirectory(folder);
+        for (int i = 0; i < KeptCopies.Cap + 3; i++)
+        {
+            File.WriteAllText(path, "damaged " + i);
+            _ = new PreferenceStore(path);
+            // The same damage seen again is not kept twice.
+            _ = new PreferenceStore(path);
+        }
+        var kept = KeptCopies.List(folder, "prefs.json.damaged", "");
+        Assert.Equal(KeptCopies.Cap, kept.Count);
+        var texts = kept.Select(File.ReadAllText).ToList();
+        Assert.Equal("damaged 0", texts[0]);
+        // Beyond the first, the newest ones: 4, 5, 6 and 7 of the eight.
+        int total = KeptCopies.Cap + 3;
+        Assert.Equal(Enumerable.Range(total - (KeptCopies.Cap - 1), KeptCopies.Cap - 1).Select(i => "damaged " + i), texts.Skip(1));
     }
 
     [Fact]

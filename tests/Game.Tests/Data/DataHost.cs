@@ -12,7 +12,6 @@ internal sealed class DataHost : IDisposable
         folder = Path.Combine(Path.GetTempPath(), "qw-data-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         Host = new HeadlessHost(new EngineOptions { DataPath = folder, LogToFile = false, LogToConsole = false, RandomSeed = 1 });
-        DataLinks.Clear();
         if (loadGameData) GameData.Load(Host.Runtime);
         else GameData.RegisterTypes(Host.Runtime.Assets);
     }
@@ -23,7 +22,6 @@ internal sealed class DataHost : IDisposable
 
     public void Dispose()
     {
-        DataLinks.Clear();
         Host.Dispose();
         try { Directory.Delete(folder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }

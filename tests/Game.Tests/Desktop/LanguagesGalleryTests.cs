@@ -10,8 +10,6 @@ public class LanguagesGalleryTests
     public void The_languages_gallery_draws_its_three_panels_with_catalogue_names_in_each_language()
     {
         var dir = Path.Combine(Path.GetTempPath(), "qw-gallery-" + Guid.NewGuid().ToString("N"));
-        LocalData.Reset();
-        DataLinks.Clear();
         try
         {
             using var host = new HeadlessHost(new EngineOptions { DataPath = dir, LogToFile = false, LogToConsole = false });
@@ -28,8 +26,6 @@ public class LanguagesGalleryTests
         }
         finally
         {
-            LocalData.Reset();
-            DataLinks.Clear();
             try { Directory.Delete(dir, true); } catch (IOException) { }
         }
     }

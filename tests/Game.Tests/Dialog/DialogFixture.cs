@@ -81,7 +81,6 @@ internal sealed class DialogFixture : IDisposable
 
     public void Dispose()
     {
-        LocalData.Reset();
         if (!OwnsHost) return;
         Host.Dispose();
         try { Directory.Delete(dir, recursive: true); } catch (IOException) { }

@@ -11,9 +11,6 @@ internal sealed class HudFixture : IDisposable
 
     public HudFixture(int heroHp = 60, float searchTime = 4f, bool gameData = false)
     {
-        BackActions.Actions.Clear();
-        InfoLabel.Clear();
-        LootLinks.Clear();
         Combat = new CombatFixture(heroHp, searchTime, gameData: gameData, beforeStart: _ =>
         {
             new GameObject("Camera").AddComponent<Camera>();
@@ -27,8 +24,5 @@ internal sealed class HudFixture : IDisposable
     public void Dispose()
     {
         Combat.Dispose();
-        BackActions.Actions.Clear();
-        InfoLabel.Clear();
-        LootLinks.Clear();
     }
 }

@@ -6,7 +6,6 @@ using Questwood.Game.Tests.Combat;
 
 namespace Questwood.Game.Tests.Hud;
 
-[Collection("BackActions")] // the back-key stack is process-wide
 public class HudTests
 {
     private static void Escape(HudFixture f)
@@ -95,6 +94,47 @@ public class HudTests
         Assert.True(line.IsShowing);
         Assert.Equal(line.backpackIcon, line.icon.Sprite);
         Assert.Single(InfoLabel.infoType);
+    }
+
+    [Fact]
+    public void In_the_game_a_refused_item_shows_the_consume_error_toast_and_the_travel_item_takes_the_hero_to_M8()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "questwood-tests", Guid.NewGuid().ToString("N"));
+        try
+        {
+            // The new game's apple in slot 0, the travel item in slot 1; the hero is well above full hp.
+            Questwood.Game.Tests.World.WorldHost.SaveOnA1(dir, s => s.inventory[1] = new ItemData(Items.TravelItemId, 1));
+            using var w = new Questwood.Game.Tests.World.WorldHost(existingDir: dir);
+            w.Runtime.LoadInitialScene();
+            Assert.True(w.StepUntilScene("A1", 600), $"launched into {w.Active.Name}");
+            w.Host.StepSeconds(1.5f);
+            var hero = Hero.Instance!;
+            var bag = Inventory.Instance!;
+            Assert.True(hero.IsFullHp());
+
+            // What a tap on the apple in the bag does: refused, kept, and the toast says why.
+            Assert.False(hero.TryToConsume(Items.Get(6), true));
+            Assert.Equal(1, bag.HowManyItem(6));
+            w.Host.Step(2);
+            var toast = InfoLabel.Instance!;
+            Assert.True(toast.IsShowing);
+            Assert.Equal(Questwood.Game.Foundation.Localisation.LocalData.data!.consumeErrors[0], toast.text!.Text);
+            // The fairy's automatic use asks without the toast.
+            Assert.False(hero.TryToConsume(Items.Get(6), false));
+            Assert.Empty(InfoLabel.infoType);
+
+            int m8 = SceneOrganizer.GetSingleIdFromCor(12, 7);
+            Assert.False(w.State.tileUnlock[m8]);
+            Assert.True(hero.TryToConsume(Items.Get(Items.TravelItemId), true));
+            Assert.True(w.State.tileUnlock[m8]);
+            Assert.Equal(0, bag.HowManyItem(Items.TravelItemId));
+            Assert.True(w.StepUntilScene("M8", 600), $"still on {w.Active.Name}");
+            Assert.True(SceneOrganizer.IsCurCordinates(12, 7));
+        }
+        finally
+        {
+            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+        }
     }
 
     [Fact]

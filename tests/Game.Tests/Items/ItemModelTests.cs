@@ -185,26 +185,22 @@ public class ItemModelTests
         DataLinks.RefreshEquipmentSlot = s => order.Add("slot " + s);
         var flash = new FlashCounter();
         SystemNotification.Initialize(flash);
-        try
-        {
-            var eq = new GameObject("Equipment").AddComponent<Equipment>();
-            eq.OnEquipmentChanged += () => order.Add("changed");
-            eq.OnAmmoUsed += () => order.Add("used");
-            Assert.Equal(7f, eq.stats.attack);
-            eq.UseAmmo();
-            Assert.Equal(new[] { "slot 3", "used" }, order);
-            order.Clear();
-            eq.UseAmmo();
-            Assert.Equal(0, Equipment.AmmoSlotCount());
-            Assert.Equal(4f, eq.stats.attack);
-            Assert.Equal(new[] { "changed", "toast 5", "used" }, order);
-            Assert.Equal(1, flash.Count);
-            DataLinks.TrySaveAmmo = () => true;
-            eq.items[3].count = 1;
-            eq.UseAmmo();
-            Assert.Equal(1, Equipment.AmmoSlotCount());
-        }
-        finally { SystemNotification.Initialize(null); }
+        var eq = new GameObject("Equipment").AddComponent<Equipment>();
+        eq.OnEquipmentChanged += () => order.Add("changed");
+        eq.OnAmmoUsed += () => order.Add("used");
+        Assert.Equal(7f, eq.stats.attack);
+        eq.UseAmmo();
+        Assert.Equal(new[] { "slot 3", "used" }, order);
+        order.Clear();
+        eq.UseAmmo();
+        Assert.Equal(0, Equipment.AmmoSlotCount());
+        Assert.Equal(4f, eq.stats.attack);
+        Assert.Equal(new[] { "changed", "toast 5", "used" }, order);
+        Assert.Equal(1, flash.Count);
+        DataLinks.TrySaveAmmo = () => true;
+        eq.items[3].count = 1;
+        eq.UseAmmo();
+        Assert.Equal(1, Equipment.AmmoSlotCount());
     }
 
     [Fact]

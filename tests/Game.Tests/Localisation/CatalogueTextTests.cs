@@ -12,15 +12,11 @@ public sealed class CatalogueTextTests : IDisposable
     public CatalogueTextTests()
     {
         host = new HeadlessHost(new EngineOptions { DataPath = folder, LogToFile = false, LogToConsole = false });
-        DataLinks.Clear();
-        LocalData.Reset();
         GameSetup.Configure(host.Runtime);
     }
 
     public void Dispose()
     {
-        LocalData.Reset();
-        DataLinks.Clear();
         host.Dispose();
         try { Directory.Delete(folder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }

@@ -24,8 +24,6 @@ internal sealed class LocalisationFixture : IDisposable
         Host = new HeadlessHost(new EngineOptions { DataPath = Path.Combine(folder, "save"), LogToFile = false, LogToConsole = false, Culture = culture });
         GameSetup.Configure(Host.Runtime);
         Host.Runtime.Assets.Root = Path.Combine(folder, "data");
-        LocalData.Reset();
-        SavedLanguage.Read = null;
         for (int i = 0; i < Codes.Length; i++) WriteLanguage(Codes[i], Languages[i], Settings[i]);
     }
 
@@ -75,8 +73,6 @@ internal sealed class LocalisationFixture : IDisposable
 
     public void Dispose()
     {
-        LocalData.Reset();
-        SavedLanguage.Read = null;
         Host.Dispose();
         try { Directory.Delete(folder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }

@@ -5,7 +5,6 @@ using Questwood.Game.Tests.Hud;
 
 namespace Questwood.Game.Tests.Loot;
 
-[Collection("BackActions")]
 public class LootTests
 {
     private sealed class Record : ILootRecord

@@ -2,7 +2,6 @@ using Questwood.Engine;
 
 namespace Questwood.Game.Tests.Map;
 
-[Collection("BackActions")] // opening the map pushes its close on the process-wide back-key stack
 public class KillCounterTests
 {
     private static int Id(int c, int r) => SceneOrganizer.GetSingleIdFromCor(c, r);

@@ -4,7 +4,6 @@ using Questwood.Game.Foundation.Localisation;
 
 namespace Questwood.Game.Tests.Map;
 
-[Collection("BackActions")] // opening the map pushes its close on the process-wide back-key stack
 public class MainMapTests
 {
     [Theory]

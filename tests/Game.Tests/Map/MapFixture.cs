@@ -12,7 +12,6 @@ internal sealed class MapFixture : IDisposable
 
     public MapFixture(int col = 1, int row = 0)
     {
-        BackActions.Actions.Clear();
         World.LoadTestScene(() =>
         {
             new GameObject("Camera").AddComponent<Camera>();
@@ -23,7 +22,6 @@ internal sealed class MapFixture : IDisposable
             Hud = HudBuilder.Build(keep: false);
         });
         Organizer.OnTileStartSwitching += Switches.Add;
-        InfoLabel.Clear();
     }
 
     public SceneOrganizer Organizer => SceneOrganizer.Instance!;
@@ -52,7 +50,5 @@ internal sealed class MapFixture : IDisposable
     public void Dispose()
     {
         World.Dispose();
-        BackActions.Actions.Clear();
-        InfoLabel.Clear();
     }
 }

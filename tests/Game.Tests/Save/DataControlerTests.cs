@@ -8,16 +8,19 @@ public sealed class DataControlerTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("qw-dc-").FullName;
 
-    public void Dispose()
-    {
-        DataControler.settingsOverride = null;
-        CrossPlatformPrefs.useFilesOverride = null;
-        SecuredPrefs.DisposePassword();
-        Directory.Delete(dir, true);
-    }
+    public void Dispose() => Directory.Delete(dir, true);
 
-    /// <summary>One launch of the game on the same data folder: made, run in a tile scene, and closed.</summary>
-    private SaveHost Launch() => new(dir);
+    /// <summary>
+    /// One launch of the game on the same data folder: made, run in a tile scene, and closed. The
+    /// build's store back end and key settings may be set for the launch, before its controller exists.
+    /// </summary>
+    private SaveHost Launch(bool? useFiles = null, SaveBuildSettings? settings = null)
+    {
+        var h = new SaveHost(dir);
+        CrossPlatformPrefs.useFilesOverride = useFiles;
+        DataControler.settingsOverride = settings;
+        return h;
+    }
 
     private static string SaveText(SaveState s) => Convert.ToBase64String(SaveStateWriter.Serialize(s, SaveBuildSettings.Current));
 
@@ -121,8 +124,7 @@ public sealed class DataControlerTests : IDisposable
     [Fact]
     public void Failing_file_store_reports_its_reason()
     {
-        CrossPlatformPrefs.useFilesOverride = true;
-        using var h = Launch();
+        using var h = Launch(useFiles: true);
         var dc = h.CreateController();
         h.LoadScene(SaveHost.TileB1);
         Directory.CreateDirectory(SecuredPrefs.GetTmpPath("local_save"));
@@ -134,8 +136,7 @@ public sealed class DataControlerTests : IDisposable
     [Fact]
     public void File_back_end_keeps_the_save_across_launches()
     {
-        CrossPlatformPrefs.useFilesOverride = true;
-        using (var h = Launch())
+        using (var h = Launch(useFiles: true))
         {
             var dc = h.CreateController();
             h.LoadScene(SaveHost.TileB1);
@@ -144,37 +145,112 @@ public sealed class DataControlerTests : IDisposable
             dc.Save();
             Assert.True(File.Exists(Path.Combine(dir, "local_save_backup.save")));
         }
-        using (var h = Launch())
+        using (var h = Launch(useFiles: true))
             Assert.Equal(44, h.CreateController().state.hp);
     }
 
-    [Fact]
-    public void Newer_save_is_loaded_flagged_and_never_overwritten()
+    private static byte[] NewerSave(string shape)
+    {
+        switch (shape)
+        {
+            case "same shape":
+                var same = BaseSaveState.Get();
+                same.classVersion = 18;
+                same.coins = 123;
+                return SaveStateWriter.Serialize(same, SaveBuildSettings.Current);
+            case "more tiles":
+                var wider = BaseSaveState.Get();
+                wider.classVersion = 19;
+                for (int i = 0; i < 16; i++)
+                {
+                    wider.tileUnlock.Add(false);
+                    wider.tileVisited.Add(false);
+                    wider.totalTileVisited.Add(false);
+                    wider.tileKills.Add(0);
+                }
+                return SaveStateWriter.Serialize(wider, SaveBuildSettings.Current);
+            case "a member's type changed":
+                // coins as Int32, the current tile as a number instead of an array
+                return new NrbfBuilder().Class(1, "SaveState", [("classVersion", null), ("sceneCor", null), ("coins", null)]).Int(18).Int(3).Int(7).End();
+            default:
+                // every list dropped
+                return new NrbfBuilder().Class(1, "SaveState", [("hp", null), ("classVersion", null)]).Int(9).Int(25).End();
+        }
+    }
+
+    [Theory]
+    [InlineData("same shape")]
+    [InlineData("more tiles")]
+    [InlineData("a member's type changed")]
+    [InlineData("lists dropped")]
+    public void Newer_save_of_any_shape_is_recognised_by_its_version_never_overwritten_and_the_window_says_so(string shape)
     {
         using (var h = Launch())
         {
             SecuredPrefs.SetPassword(SaveBuildSettings.Current.EncryptionKey, SaveBuildSettings.Current.SignatureKey);
-            var newer = BaseSaveState.Get();
-            newer.classVersion = 18;
-            newer.coins = 123;
-            SecuredPrefs.SetString("local_save", SaveText(newer));
+            SecuredPrefs.SetString("local_save", Convert.ToBase64String(NewerSave(shape)));
         }
         using (var h = Launch())
         {
             var stored = h.StoredEntry;
             var dc = h.CreateController();
-            var popup = new GameObject("Popup").AddComponent<UnsupportedSavePopup>();
             Assert.Equal(new[] { "loaded" }, h.Events);
             Assert.True(dc.IsLocalSaveUnsupported);
-            Assert.Equal((18, 123L), (dc.state.classVersion, dc.state.coins));
+            Assert.False(dc.IsLocalSaveCorrupted);
+            if (shape == "same shape") Assert.Equal((18, 123L), (dc.state.classVersion, dc.state.coins));
+            else SaveShape.Validate(dc.state); // a playable record stands in for the one this game cannot read
             h.LoadScene(SaveHost.TileB1);
-            Assert.True(popup.IsShown);
+            var opener = UnsupportedSaveWindow.Build(keep: false);
+            h.Host.StepSeconds(1f);
+            Assert.True(opener.IsShown);
+            Assert.True(opener.window!.popup!.ActiveSelf);
+            Assert.True(opener.window.isOpen);
+            dc.state.coins = 5;
             dc.Save();
             h.Host.Runtime.RaisePause(true);
+            h.Host.Runtime.RaiseFocus(false);
             h.Host.Quit();
             Assert.Equal(new[] { "loaded" }, h.Events);
             Assert.Equal(stored, h.StoredEntry);
+            Assert.Empty(KeptUnreadable());
         }
+    }
+
+    [Fact]
+    public void The_unsupported_save_window_says_in_every_language_that_progress_is_not_being_saved()
+    {
+        var temp = Path.Combine(dir, "langs");
+        using var host = new HeadlessHost(new EngineOptions { DataPath = temp, LogToFile = false, LogToConsole = false });
+        GameSetup.Configure(host.Runtime);
+        foreach (var code in new[] { "en", "de", "pl", "ar", "he" })
+        {
+            var key = $"lang/{code}.json";
+            var texts = (Questwood.Game.Foundation.Localisation.LocalizedData)host.Runtime.Assets.Parse(File.ReadAllText(Path.Combine(host.Runtime.Assets.Root, key)), key);
+            Assert.False(string.IsNullOrWhiteSpace(texts.ui[UnsupportedSaveWindow.TitleText]), code);
+            Assert.False(string.IsNullOrWhiteSpace(texts.ui[UnsupportedSaveWindow.InfoText]), code);
+            if (code == "en")
+            {
+                Assert.Contains("not being saved", texts.ui[UnsupportedSaveWindow.InfoText]);
+                Assert.Equal("OK", texts.ui[UnsupportedSaveWindow.OkText]);
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(int.MinValue)]
+    [InlineData(null)]
+    public void A_save_with_a_negative_or_missing_version_is_unreadable(int? version)
+    {
+        using var h = Launch();
+        var dc = h.CreateController();
+        var good = SaveStateWriter.Serialize(BaseSaveState.Get(), SaveBuildSettings.Current);
+        var bytes = version is int v
+            ? new NrbfBuilder().Class(1, "SaveState", [("classVersion", null), ("hp", null)]).Int(v).Int(9).End()
+            : new NrbfBuilder().Class(1, "SaveState", [("hp", null)]).Int(9).End();
+        Assert.Throws<SaveFormatException>(() => dc.LoadState(Convert.ToBase64String(bytes)));
+        dc.LoadState(Convert.ToBase64String(good));
+        Assert.Equal(17, dc.state.classVersion);
     }
 
     [Fact]
@@ -208,45 +284,130 @@ public sealed class DataControlerTests : IDisposable
         Assert.NotNull(h.StoredEntry);
     }
 
+    private List<string> KeptUnreadable() => KeptCopies.List(dir, "local_save" + DataControler.UnreadableSuffix, ".save").Select(File.ReadAllText).ToList();
+
     [Fact]
-    public void Save_written_with_another_key_setting_is_kept_aside_once_before_the_first_save()
+    public void Two_unreadable_saves_in_a_row_are_both_kept_and_the_game_saves_after_each()
     {
         var real = SaveBuildSettings.Current;
         var other = new SaveBuildSettings(real.DataLibrary, real.ListClassNames, "otherKy8", real.SignatureKey);
-        string original;
+        string first, second;
         using (var h = Launch())
         {
             var dc = h.CreateController();
             dc.state.coins = 999;
             h.LoadScene(SaveHost.TileB1);
             dc.Save();
-            original = h.StoredEntry!;
+            first = h.StoredEntry!;
         }
-        DataControler.settingsOverride = other;
-        using (var h = Launch())
+        // A build with another key cannot read it: the save is kept at once, before any save.
+        using (var h = Launch(settings: other))
         {
             var dc = h.CreateController();
             Assert.Equal(new[] { "corrupted" }, h.Events);
-            Assert.True(dc.IsLocalSaveCorrupted);
             Assert.Equal(0L, dc.state.coins);
-            Assert.Equal(original, h.StoredEntry); // untouched until the next save
+            Assert.Equal(first, h.StoredEntry);
+            Assert.Equal(new[] { first }, KeptUnreadable());
             h.LoadScene(SaveHost.TileB1);
+            dc.state.coins = 5;
             dc.Save();
             dc.Save();
-            Assert.Equal(original, Prefs.GetString("Sec_local_save_unreadable"));
-            Assert.NotEqual(original, h.StoredEntry);
+            second = h.StoredEntry!;
+            Assert.NotEqual(first, second);
+            Assert.False(dc.IsSavingFailed);
         }
-        DataControler.settingsOverride = null;
+        // And back: the save the other build wrote is unreadable in turn; both are kept.
         using (var h = Launch())
         {
-            // With the right key the side copy still holds the player's game.
             var dc = h.CreateController();
             Assert.True(dc.IsLocalSaveCorrupted);
-            SecuredPrefs.SetPassword(real.EncryptionKey, real.SignatureKey);
-            Assert.Equal(999L, dc.Deserialize(SecuredPrefs.GetString("local_save_unreadable", "")).coins);
+            Assert.Equal(new[] { first, second }, KeptUnreadable());
             h.LoadScene(SaveHost.TileB1);
             dc.Save();
-            Assert.Equal(original, Prefs.GetString("Sec_local_save_unreadable")); // kept once, not replaced
+            // With the right key the first copy still holds the player's game.
+            Prefs.SetString(SecuredPrefs.SecuredKeyPrefix + "probe", KeptUnreadable()[0]);
+            Assert.Equal(999L, dc.Deserialize(SecuredPrefs.GetString("probe", "")).coins);
+        }
+        using (var h = Launch())
+        {
+            Assert.False(h.CreateController().IsLocalSaveCorrupted);
+            Assert.Equal(2, KeptUnreadable().Count);
+        }
+    }
+
+    private static byte[] Utf8(string text) => System.Text.Encoding.UTF8.GetBytes(text);
+
+    public static TheoryData<string> DamagedPreferenceFiles() =>
+    [
+        "cut off", "root is an array", "entries is an array", "invalid UTF-8 in the save text", "lone surrogate in the save text",
+        "save entry is an int", "save entry's text is a number", "save entry is a bare number", "save entry is too long", "byte-order mark",
+    ];
+
+    /// <summary>The preference file of each case; some are made from a real stored save.</summary>
+    private byte[] DamagedFile(string what, string realFile)
+    {
+        const string head = "{\"version\":1,\"entries\":{\"Sec_local_save\":";
+        return what switch
+        {
+            "cut off" => Utf8(realFile[..(realFile.Length / 2)]),
+            "root is an array" => Utf8("[" + realFile + "]"),
+            "entries is an array" => Utf8("{\"version\":1,\"entries\":[" + realFile + "]}"),
+            "invalid UTF-8 in the save text" => [.. Utf8(head + "{\"string\":\"AAAA"), 0xFF, .. Utf8("\"}}}")],
+            "lone surrogate in the save text" => Utf8(head + "{\"string\":\"AAAA\\udbff\"}}}"),
+            "save entry is an int" => Utf8(head + "{\"int\":5}}}"),
+            "save entry's text is a number" => Utf8(head + "{\"string\":12}}}"),
+            "save entry is a bare number" => Utf8(head + "7}}"),
+            "save entry is too long" => Utf8(head + "{\"string\":\"" + new string('A', SecuredPrefs.MaxStoredLength + 4) + "\"}}}"),
+            "byte-order mark" => [0xEF, 0xBB, 0xBF, .. Utf8(realFile)],
+            _ => throw new ArgumentException(what),
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(DamagedPreferenceFiles))]
+    public void A_damaged_preference_file_never_stops_saving_and_its_bytes_are_kept(string what)
+    {
+        string prefs = Path.Combine(dir, "prefs.json");
+        using (var h = Launch())
+        {
+            var dc = h.CreateController();
+            dc.state.coins = 31;
+            h.LoadScene(SaveHost.TileB1);
+            dc.Save();
+        }
+        var damaged = DamagedFile(what, File.ReadAllText(prefs));
+        File.WriteAllBytes(prefs, damaged);
+        using (var h = Launch())
+        {
+            var dc = h.CreateController();
+            if (what == "byte-order mark")
+            {
+                Assert.Equal(31L, dc.state.coins);
+                Assert.Empty(KeptCopies.List(dir, "prefs.json.damaged", ""));
+            }
+            else
+            {
+                Assert.Equal(0L, dc.state.coins);
+                // A damaged save entry in an otherwise readable file is an unreadable save; a file
+                // that cannot be read at all simply holds no save any more.
+                Assert.Equal(what.StartsWith("save entry", StringComparison.Ordinal), dc.IsLocalSaveCorrupted);
+                var keptBytes = what == "save entry is too long"
+                    ? Utf8(KeptUnreadable().Single())
+                    : File.ReadAllBytes(KeptCopies.List(dir, "prefs.json.damaged", "").Single());
+                if (what == "save entry is too long") Assert.Equal(SecuredPrefs.MaxStoredLength + 4, keptBytes.Length);
+                else Assert.Equal(damaged, keptBytes);
+                Assert.True(h.Logged(dc.IsLocalSaveCorrupted ? "Local save could not be loaded" : "could not be read"), what);
+            }
+            h.LoadScene(SaveHost.TileB1);
+            dc.state.coins = 42;
+            dc.Save();
+            Assert.False(dc.IsSavingFailed, dc.ErrorMessage);
+        }
+        using (var h = Launch())
+        {
+            var dc = h.CreateController();
+            Assert.False(dc.IsLocalSaveCorrupted);
+            Assert.Equal(42L, dc.state.coins);
         }
     }
 

@@ -7,11 +7,7 @@ public sealed class MutatedSaveTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("qw-fuzz-").FullName;
 
-    public void Dispose()
-    {
-        SecuredPrefs.DisposePassword();
-        Directory.Delete(dir, true);
-    }
+    public void Dispose() => Directory.Delete(dir, true);
 
     private static byte[] Mutate(byte[] valid, Random rng)
     {
@@ -116,7 +112,8 @@ public sealed class MutatedSaveTests : IDisposable
         Assert.True(h.Logged("Local save could not be loaded"));
         h.LoadScene(SaveHost.TileB1);
         dc.Save();
-        Assert.Equal(stored, Prefs.GetString("Sec_local_save_unreadable"));
+        var kept = Assert.Single(KeptCopies.List(dir, "local_save" + DataControler.UnreadableSuffix, ".save"));
+        Assert.Equal(stored, File.ReadAllText(kept));
     }
 
     [Fact]

@@ -20,7 +20,6 @@ public sealed class SecuredPrefsTests : IDisposable
 
     public void Dispose()
     {
-        SecuredPrefs.DisposePassword();
         host.Dispose();
         Directory.Delete(dir, true);
     }
@@ -101,6 +100,19 @@ public sealed class SecuredPrefsTests : IDisposable
         File.WriteAllText(SecuredPrefs.GetBackupPath("save"), "no separator at all");
         var ex = Assert.Throws<SecuredPrefsException>(() => SecuredPrefs.GetStringFromFile("save", "d"));
         Assert.Equal("Save file is corrupted", ex.Message);
+        // A text without any "#" cannot be split: that failure is logged with its reason.
+        Assert.True(host.Runtime.Logger.Contains("Loading file: " + SecuredPrefs.GetBackupPath("save") + " failed: "));
+    }
+
+    [Fact]
+    public void Stored_texts_beyond_the_cap_are_refused_before_decoding()
+    {
+        Prefs.SetString(SecuredPrefs.SecuredKeyPrefix + "big", new string('A', SecuredPrefs.MaxStoredLength + 4));
+        var ex = Assert.Throws<SecuredPrefsException>(() => SecuredPrefs.GetString("big", "d"));
+        Assert.StartsWith("Stored value is too large", ex.Message);
+        using (var f = new FileStream(SecuredPrefs.GetPath("big"), FileMode.Create)) f.SetLength(SecuredPrefs.MaxStoredLength + 1L);
+        Assert.False(SecuredPrefs.TryLoad(SecuredPrefs.GetPath("big"), out _));
+        Assert.True(host.Runtime.Logger.Contains("failed: the file is too large"));
     }
 
     [Fact]

@@ -2,7 +2,6 @@ using Questwood.Engine;
 
 namespace Questwood.Game.Tests.Ui;
 
-[Collection("BackActions")] // the stack is process-wide
 public class BackActionsTests
 {
     private sealed class Window : Component
@@ -19,7 +18,6 @@ public class BackActionsTests
     [Fact]
     public void The_top_callback_runs_adding_again_moves_it_up_and_stale_ones_are_dropped()
     {
-        BackActions.Actions.Clear();
         var dir = Path.Combine(Path.GetTempPath(), "questwood-tests", Guid.NewGuid().ToString("N"));
         using var host = new HeadlessHost(new EngineOptions { DataPath = dir, LogToFile = false, LogToConsole = false });
         var a = new GameObject("A").AddComponent<Window>();

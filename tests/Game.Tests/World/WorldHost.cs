@@ -13,10 +13,6 @@ internal sealed class WorldHost : IDisposable
     {
         keepDir = existingDir is not null;
         Dir = existingDir ?? Path.Combine(Path.GetTempPath(), "questwood-tests", Guid.NewGuid().ToString("N"));
-        // Per-thread state of an earlier test on this thread must not leak in.
-        GameplayTime.ResetClocks();
-        InfoLabel.Clear();
-        SceneOrganizer.HasSpellMastering = null;
         Host = new HeadlessHost(new EngineOptions { DataPath = Dir, LogToFile = false, LogToConsole = false, RandomSeed = seed, ScreenWidth = width, ScreenHeight = height });
         GameSetup.Configure(Host.Runtime);
     }
@@ -52,7 +48,6 @@ internal sealed class WorldHost : IDisposable
     {
         Host.Quit();
         Host.Dispose();
-        GameplayTime.ResetClocks();
         if (keepDir) return;
         try { Directory.Delete(Dir, recursive: true); } catch (IOException) { }
     }

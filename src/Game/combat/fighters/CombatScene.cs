@@ -19,7 +19,7 @@ public class CombatScene : Component
     public event Container? OnSearch;
     public event Container? OnBattleBegin;
 
-    [ThreadStatic] private static CombatScene? instance;
+    private static CombatScene? instance { get => GameServices.Get<CombatScene>(); set => GameServices.Set(value); }
 
     /// <summary>The hub of the running game scene (one per engine runtime thread).</summary>
     public static CombatScene? Instance

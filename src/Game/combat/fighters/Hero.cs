@@ -9,7 +9,7 @@ public class Hero : CombatObject
 {
     public delegate void ItemInfoContainer(ItemInfo info);
 
-    [ThreadStatic] private static Hero? instance;
+    private static Hero? instance { get => GameServices.Get<Hero>(); set => GameServices.Set(value); }
 
     public static Hero? Instance
     {

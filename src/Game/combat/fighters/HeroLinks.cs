@@ -1,8 +1,8 @@
 /// <summary>
 /// The hero's links to the managers of other subsystems. The members ask the managers that exist
-/// (hero statistics, equipment, backpack, the data links); those of managers still to come (the
-/// trees, the spell bar, the crit handler, the eating cooldown, travel, toasts) answer as a hero
-/// without skills, perks or interface until their issue overrides the member.
+/// (hero statistics, equipment, backpack, the world organiser, the toast line, the data links);
+/// those of managers still to come (the trees, the spell bar, the crit handler, the eating
+/// cooldown) answer as a hero without skills or perks until their issue overrides the member.
 /// </summary>
 public class HeroLinks
 {
@@ -68,8 +68,17 @@ public class HeroLinks
         return inventory is null || inventory.RemoveItem(new ItemData(itemId, 1));
     }
 
-    public virtual void TravelItemUsed() { }
+    /// <summary>The travel item: the far tile M8 is unlocked and the hero travels there.</summary>
+    public virtual void TravelItemUsed()
+    {
+        var world = SceneOrganizer.Instance;
+        if (world is null) return;
+        world.UnlockTile(TravelColumn, TravelRow);
+        world.GoToScene(TravelColumn, TravelRow);
+    }
+
+    public const int TravelColumn = 12, TravelRow = 7;
+
     public virtual void NoAmmunitionToast() => DataLinks.ShowEquipError?.Invoke(5);
-    public virtual void ConsumeErrorToast() { }
-    public virtual int FairyBonusExp(int exp) => DataLinks.FairyBonusExp?.Invoke(exp) ?? 0;
+    public virtual void ConsumeErrorToast() => InfoLabel.OnConsumeError(0);
 }

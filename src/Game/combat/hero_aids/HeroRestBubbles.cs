@@ -13,7 +13,7 @@ public class HeroRestBubbles : Component
     public const float bSize = 0.6f;
     public const byte phaseNone = 0, phaseFlewOut = 1, phasePopped = 2;
 
-    [ThreadStatic] public static HeroRestBubbles? instance;
+    public static HeroRestBubbles? instance { get => GameServices.Get<HeroRestBubbles>(); set => GameServices.Set(value); }
 
     public BubbleSpawner? spawner;
     public Transform? yBorder;

@@ -8,7 +8,7 @@ using Questwood.Engine.UI;
 /// </summary>
 public class BattleButtons : Component
 {
-    [ThreadStatic] private static BattleButtons? instance;
+    private static BattleButtons? instance { get => GameServices.Get<BattleButtons>(); set => GameServices.Set(value); }
 
     public static BattleButtons? Instance => instance == null ? null : instance;
 

@@ -7,8 +7,14 @@ namespace Questwood.Game.Foundation.Localisation;
 /// </summary>
 public static class LocalData
 {
-    [ThreadStatic] private static Action? changeHandlers;
-    [ThreadStatic] private static LocalizedData? current;
+    /// <summary>What this class keeps for the running game: one per runtime, in its services.</summary>
+    private sealed class PerGame
+    {
+        public Action? changeHandlers;
+    }
+
+    private static Action? changeHandlers { get => GameServices.State<PerGame>().changeHandlers; set => GameServices.State<PerGame>().changeHandlers = value; }
+    private static LocalizedData? current { get => GameServices.Get<LocalizedData>(); set => GameServices.Set(value); }
 
     /// <summary>Raised after a language's texts were installed.</summary>
     public static event Action? onChange
@@ -34,11 +40,4 @@ public static class LocalData
 
     /// <summary>Drops every subscriber (the manager does this at creation).</summary>
     internal static void ClearSubscribers() => changeHandlers = null;
-
-    /// <summary>Forgets the texts and the subscribers: a fresh start for tests.</summary>
-    internal static void Reset()
-    {
-        current = null;
-        changeHandlers = null;
-    }
 }

@@ -17,9 +17,16 @@ public sealed class LocalizationManager : Component
     public delegate void IntContainer(int value);
 
     // Per thread like the engine runtime (see LocalData).
-    [ThreadStatic] private static LocalizationManager? instance;
-    [ThreadStatic] private static int currentIndexPlusOne;
-    [ThreadStatic] private static IntContainer? languageChangeHandlers;
+    private static LocalizationManager? instance { get => GameServices.Get<LocalizationManager>(); set => GameServices.Set(value); }
+    /// <summary>What this class keeps for the running game: one per runtime, in its services.</summary>
+    private sealed class PerGame
+    {
+        public int currentIndexPlusOne;
+        public IntContainer? languageChangeHandlers;
+    }
+
+    private static int currentIndexPlusOne { get => GameServices.State<PerGame>().currentIndexPlusOne; set => GameServices.State<PerGame>().currentIndexPlusOne = value; }
+    private static IntContainer? languageChangeHandlers { get => GameServices.State<PerGame>().languageChangeHandlers; set => GameServices.State<PerGame>().languageChangeHandlers = value; }
 
     private static readonly ConcurrentDictionary<string, string?> FontPaths = new(StringComparer.Ordinal);
 

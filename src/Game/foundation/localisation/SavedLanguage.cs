@@ -8,7 +8,13 @@ namespace Questwood.Game.Foundation.Localisation;
 /// </summary>
 public static class SavedLanguage
 {
-    [ThreadStatic] private static Func<SavedLanguageChoice>? read;
+    /// <summary>What this class keeps for the running game: one per runtime, in its services.</summary>
+    private sealed class PerGame
+    {
+        public Func<SavedLanguageChoice>? read;
+    }
+
+    private static Func<SavedLanguageChoice>? read { get => GameServices.State<PerGame>().read; set => GameServices.State<PerGame>().read = value; }
 
     public static Func<SavedLanguageChoice>? Read
     {

@@ -10,9 +10,18 @@ namespace Tovik.Utilities;
 public static class CrossPlatformPrefs
 {
     // Tests exercise both back ends; the game follows the edition switch.
-    [ThreadStatic] internal static bool? useFilesOverride;
+    /// <summary>What this class keeps for the running game: one per runtime, in its services.</summary>
+    private sealed class PerGame
+    {
+        public bool? useFilesOverride;
+    }
+
+    internal static bool? useFilesOverride { get => GameServices.State<PerGame>().useFilesOverride; set => GameServices.State<PerGame>().useFilesOverride = value; }
 
     private static bool UseFiles => useFilesOverride ?? PlatformHelper.isSteamPlatform;
+
+    /// <summary>Whether the signed-file back end is in use (else the encrypted preferences).</summary>
+    public static bool UsesFiles => UseFiles;
 
     public static void SetPassword(string encryptionKey, string signatureKey) => SecuredPrefs.SetPassword(encryptionKey, signatureKey);
 
@@ -41,23 +50,27 @@ public static class CrossPlatformPrefs
     }
 
     /// <summary>
-    /// Keeps what is stored under <paramref name="key"/>, exactly as stored, under
-    /// <paramref name="sideKey"/> as well, unless something is already kept there. Used before a
-    /// save overwrites an entry that could not be read. Returns whether a copy was made.
+    /// Keeps what is stored under <paramref name="key"/>, exactly as stored, as time-stamped files
+    /// "&lt;key&gt;_unreadable-&lt;time&gt;.save" in the data folder (the encrypted entry's text, or the
+    /// signed file and its backup). Used when the stored value could not be read, before a save
+    /// can overwrite it. Content already kept is not kept again. Returns the kept paths.
     /// </summary>
-    internal static bool KeepStoredCopy(string key, string sideKey)
+    internal static List<string> KeepUnreadableCopy(string key)
     {
+        var kept = new List<string>();
+        string folder = Application.DataPath;
+        string prefix = key + UnreadableSuffix;
         if (UseFiles)
         {
-            string source = SecuredPrefs.GetPath(key);
-            string target = SecuredPrefs.GetPath(sideKey);
-            if (!File.Exists(source) || File.Exists(target)) return false;
-            File.Copy(source, target, overwrite: false);
-            return true;
+            foreach (var source in new[] { SecuredPrefs.GetPath(key), SecuredPrefs.GetBackupPath(key) })
+                if (File.Exists(source)) kept.Add(KeptCopies.KeepFile(source, folder, prefix, ".save", move: false));
+            return kept;
         }
         var raw = SecuredPrefs.GetRawString(key);
-        if (raw is null || SecuredPrefs.HasKey(sideKey)) return false;
-        SecuredPrefs.SetRawString(sideKey, raw);
-        return true;
+        if (raw is not null) kept.Add(KeptCopies.Keep(folder, prefix, ".save", System.Text.Encoding.UTF8.GetBytes(raw)));
+        return kept;
     }
+
+    /// <summary>What is added to a key to name the copies of its unreadable values.</summary>
+    public const string UnreadableSuffix = "_unreadable";
 }

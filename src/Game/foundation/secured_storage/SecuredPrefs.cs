@@ -17,11 +17,26 @@ public static class SecuredPrefs
 {
     public const string SecuredKeyPrefix = "Sec_";
 
-    [ThreadStatic] private static string? signatureKey;
-    [ThreadStatic] private static bool passwordSet;
-    [ThreadStatic] private static SecurityProvider? securityProvider;
+    /// <summary>What this class keeps for the running game: one per runtime, in its services.</summary>
+    private sealed class PerGame
+    {
+        public string? signatureKey;
+        public bool passwordSet;
+        public SecurityProvider? securityProvider;
+    }
+
+    private static string? signatureKey { get => GameServices.State<PerGame>().signatureKey; set => GameServices.State<PerGame>().signatureKey = value; }
+    private static bool passwordSet { get => GameServices.State<PerGame>().passwordSet; set => GameServices.State<PerGame>().passwordSet = value; }
+    private static SecurityProvider? securityProvider { get => GameServices.State<PerGame>().securityProvider; set => GameServices.State<PerGame>().securityProvider = value; }
 
     public static bool IsPasswordSet => passwordSet;
+
+    /// <summary>
+    /// Stored texts longer than this (encrypted entries, in characters; signed files, in bytes)
+    /// are refused before they are decoded: a save is a few dozen kilobytes, and this is far
+    /// above the largest record the game accepts.
+    /// </summary>
+    public const int MaxStoredLength = 16 * 1024 * 1024;
 
     /// <summary>Installs the two 8-character keys; may be called again to replace them.</summary>
     public static void SetPassword(string encryptionKey, string signatureKey)
@@ -72,7 +87,10 @@ public static class SecuredPrefs
     {
         if (!passwordSet) throw new SecuredPrefsException("Security not initialized");
         if (!Prefs.HasKey(SecuredKeyPrefix + key)) return defaultValue;
-        string text = securityProvider!.Decrypt(Prefs.GetString(SecuredKeyPrefix + key));
+        string stored = Prefs.GetString(SecuredKeyPrefix + key);
+        if (stored.Length > MaxStoredLength)
+            throw new SecuredPrefsException($"Stored value is too large: {stored.Length} characters, at most {MaxStoredLength} are read");
+        string text = securityProvider!.Decrypt(stored);
         if (!HashSignature.CheckAndRemoveHashSignature(ref text, signatureKey!))
             throw new SecuredPrefsException("Signature not valid");
         return text;
@@ -81,8 +99,6 @@ public static class SecuredPrefs
     /// <summary>The stored (encrypted) text of an entry as it is, for keeping a copy of an entry that could not be read.</summary>
     public static string? GetRawString(string key)
         => Prefs.HasKey(SecuredKeyPrefix + key) ? Prefs.GetString(SecuredKeyPrefix + key) : null;
-
-    public static void SetRawString(string key, string raw) => Prefs.SetString(SecuredKeyPrefix + key, raw);
 
     // ---- file back end ----
 
@@ -188,12 +204,17 @@ public static class SecuredPrefs
         if (!File.Exists(path)) return false;
         try
         {
+            long length = new FileInfo(path).Length;
+            if (length > MaxStoredLength)
+                throw new SecuredPrefsException($"the file is too large: {length} bytes, at most {MaxStoredLength} are read");
             string text = File.ReadAllText(path, Encoding.UTF8);
+            if (text.LastIndexOf(HashSignature.Separator, StringComparison.Ordinal) < 0)
+                throw new SecuredPrefsException("the text has no signature (no \"" + HashSignature.Separator + "\")");
             if (!HashSignature.CheckAndRemoveHashSignature(ref text, signatureKey ?? string.Empty)) return false;
             value = text;
             return true;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or SecuredPrefsException)
         {
             Log.Warning("Loading file: " + path + " failed: " + ex.Message);
             return false;

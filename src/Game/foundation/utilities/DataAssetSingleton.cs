@@ -2,26 +2,26 @@ using Questwood.Engine;
 
 /// <summary>
 /// A data asset found by its type among the loaded assets. The first lookup after the asset was
-/// loaded (or reloaded) caches it and runs <see cref="Init"/> once. The cache is per engine thread.
+/// loaded (or reloaded) keeps it as a service of the running game and runs <see cref="Init"/> once.
 /// </summary>
 public abstract class DataAssetSingleton<T> where T : DataAssetSingleton<T>
 {
-    [ThreadStatic] private static T? instance;
-    [ThreadStatic] private static AssetRegistry? owner;
+    private static T? instance { get => GameServices.Get<T>(); set => GameServices.Set(value); }
 
     public static T Instance
     {
         get
         {
             var registry = EngineRuntime.Current.Assets;
-            // The first loaded asset of the type is the singleton; when it was released or another
-            // runtime now runs on this thread, the cache is refilled.
+            // The first loaded asset of the type is the singleton; when it was released or
+            // replaced, the kept one is refilled.
             var first = registry.Get<T>();
-            if (instance is not null && ReferenceEquals(owner, registry) && ReferenceEquals(first, instance)) return instance;
-            instance = first ?? throw new InvalidOperationException($"No data asset of type {typeof(T).Name} is loaded.");
-            owner = registry;
-            instance.Init();
-            return instance;
+            var kept = instance;
+            if (kept is not null && ReferenceEquals(first, kept)) return kept;
+            kept = first ?? throw new InvalidOperationException($"No data asset of type {typeof(T).Name} is loaded.");
+            instance = kept;
+            kept.Init();
+            return kept;
         }
     }
 

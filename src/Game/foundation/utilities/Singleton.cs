@@ -10,11 +10,11 @@ public abstract class AbstractSingleton : Component
 /// <summary>
 /// A component that exists once. The first copy to wake becomes <see cref="Instance"/>; any later
 /// copy destroys its whole object while waking, and its start and destruction hooks never run.
-/// The instance is per engine thread, like the engine runtime itself.
+/// The instance is a service of the running game (see <see cref="GameServices"/>).
 /// </summary>
 public abstract class Singleton<T> : AbstractSingleton where T : Singleton<T>
 {
-    [ThreadStatic] private static T? instance;
+    private static T? instance { get => GameServices.Get<T>(); set => GameServices.Set(value); }
 
     public static T? Instance => instance;
 

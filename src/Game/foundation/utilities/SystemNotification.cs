@@ -10,7 +10,13 @@ public interface ISystemNotification
 /// <summary>Hook for a system notification (the app icon flashing); nothing is registered in this edition.</summary>
 public static class SystemNotification
 {
-    [ThreadStatic] private static ISystemNotification? provider;
+    /// <summary>What this class keeps for the running game: one per runtime, in its services.</summary>
+    private sealed class PerGame
+    {
+        public ISystemNotification? provider;
+    }
+
+    private static ISystemNotification? provider { get => GameServices.State<PerGame>().provider; set => GameServices.State<PerGame>().provider = value; }
 
     public static ISystemNotification? Provider => provider;
 

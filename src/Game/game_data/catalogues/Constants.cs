@@ -18,7 +18,7 @@ public class ConstantsData
 /// </summary>
 public class Constants : Component
 {
-    [ThreadStatic] private static Constants? instance;
+    private static Constants? instance { get => GameServices.Get<Constants>(); set => GameServices.Set(value); }
 
     public static Constants? Instance => instance;
 

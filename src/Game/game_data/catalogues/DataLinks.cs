@@ -40,20 +40,32 @@ public interface ICatalogTexts
 
 /// <summary>
 /// The links from the game data to the systems built around it (save record, texts, toasts,
-/// views, perks, fairy). Each is optional: an unset link gives the neutral answer. Links are per
+/// views, perks). Each is optional: an unset link gives the neutral answer. Links are per
 /// engine thread, like the runtime.
 /// </summary>
 public static class DataLinks
 {
-    [ThreadStatic] private static ISaveLink? save;
-    [ThreadStatic] private static ICatalogTexts? texts;
-    [ThreadStatic] private static Action<int>? showEquipError;
-    [ThreadStatic] private static Action? refreshInventoryView;
-    [ThreadStatic] private static Action<int>? refreshEquipmentSlot;
-    [ThreadStatic] private static Action<StatFile>? showEquipmentStats;
-    [ThreadStatic] private static Func<bool>? trySaveAmmo;
-    [ThreadStatic] private static Func<bool>? hasTrainingBonus;
-    [ThreadStatic] private static Func<int, int>? fairyBonusExp;
+    /// <summary>What this class keeps for the running game: one per runtime, in its services.</summary>
+    private sealed class PerGame
+    {
+        public ISaveLink? save;
+        public ICatalogTexts? texts;
+        public Action<int>? showEquipError;
+        public Action? refreshInventoryView;
+        public Action<int>? refreshEquipmentSlot;
+        public Action<StatFile>? showEquipmentStats;
+        public Func<bool>? trySaveAmmo;
+        public Func<bool>? hasTrainingBonus;
+    }
+
+    private static ISaveLink? save { get => GameServices.State<PerGame>().save; set => GameServices.State<PerGame>().save = value; }
+    private static ICatalogTexts? texts { get => GameServices.State<PerGame>().texts; set => GameServices.State<PerGame>().texts = value; }
+    private static Action<int>? showEquipError { get => GameServices.State<PerGame>().showEquipError; set => GameServices.State<PerGame>().showEquipError = value; }
+    private static Action? refreshInventoryView { get => GameServices.State<PerGame>().refreshInventoryView; set => GameServices.State<PerGame>().refreshInventoryView = value; }
+    private static Action<int>? refreshEquipmentSlot { get => GameServices.State<PerGame>().refreshEquipmentSlot; set => GameServices.State<PerGame>().refreshEquipmentSlot = value; }
+    private static Action<StatFile>? showEquipmentStats { get => GameServices.State<PerGame>().showEquipmentStats; set => GameServices.State<PerGame>().showEquipmentStats = value; }
+    private static Func<bool>? trySaveAmmo { get => GameServices.State<PerGame>().trySaveAmmo; set => GameServices.State<PerGame>().trySaveAmmo = value; }
+    private static Func<bool>? hasTrainingBonus { get => GameServices.State<PerGame>().hasTrainingBonus; set => GameServices.State<PerGame>().hasTrainingBonus = value; }
 
     public static ISaveLink? Save { get => save; set => save = value; }
 
@@ -76,21 +88,4 @@ public static class DataLinks
 
     /// <summary>The perk that adds one more share of skill experience.</summary>
     public static Func<bool>? HasTrainingBonus { get => hasTrainingBonus; set => hasTrainingBonus = value; }
-
-    /// <summary>The fairy's bonus experience for a kill worth the given experience.</summary>
-    public static Func<int, int>? FairyBonusExp { get => fairyBonusExp; set => fairyBonusExp = value; }
-
-    /// <summary>Drops every link (tests and resets that rebuild the game scene).</summary>
-    public static void Clear()
-    {
-        save = null;
-        texts = null;
-        showEquipError = null;
-        refreshInventoryView = null;
-        refreshEquipmentSlot = null;
-        showEquipmentStats = null;
-        trySaveAmmo = null;
-        hasTrainingBonus = null;
-        fairyBonusExp = null;
-    }
 }

@@ -17,7 +17,7 @@ public class Equipment : Component
     public const int BootsSlot = 5;
     public const int SlotCount = 6;
 
-    [ThreadStatic] private static Equipment? instance;
+    private static Equipment? instance { get => GameServices.Get<Equipment>(); set => GameServices.Set(value); }
 
     public static Equipment? Instance => instance;
 

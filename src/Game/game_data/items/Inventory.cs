@@ -8,7 +8,7 @@ public class Inventory : Component
 {
     public delegate void Container();
 
-    [ThreadStatic] private static Inventory? instance;
+    private static Inventory? instance { get => GameServices.Get<Inventory>(); set => GameServices.Set(value); }
 
     public static Inventory? Instance => instance;
 

@@ -6,10 +6,18 @@ public class Pouch : Component
     public delegate void LongContainer(long coins);
     public delegate void Container();
 
-    [ThreadStatic] private static Pouch? instance;
-    [ThreadStatic] private static long total;
-    [ThreadStatic] private static LongContainer? onCoinsChanged;
-    [ThreadStatic] private static Container? onCantAfford;
+    private static Pouch? instance { get => GameServices.Get<Pouch>(); set => GameServices.Set(value); }
+    /// <summary>What this class keeps for the running game: one per runtime, in its services.</summary>
+    private sealed class PerGame
+    {
+        public long total;
+        public LongContainer? onCoinsChanged;
+        public Container? onCantAfford;
+    }
+
+    private static long total { get => GameServices.State<PerGame>().total; set => GameServices.State<PerGame>().total = value; }
+    private static LongContainer? onCoinsChanged { get => GameServices.State<PerGame>().onCoinsChanged; set => GameServices.State<PerGame>().onCoinsChanged = value; }
+    private static Container? onCantAfford { get => GameServices.State<PerGame>().onCantAfford; set => GameServices.State<PerGame>().onCantAfford = value; }
 
     public static Pouch? Instance => instance;
 

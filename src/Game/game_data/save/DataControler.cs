@@ -33,7 +33,7 @@ public class DataControler : Component
     public static readonly (int x, int y) startPos = (1, 0);
 
     // One controller per engine runtime (the game has one; tests run several on their own threads).
-    [ThreadStatic] private static DataControler? instance;
+    private static DataControler? instance { get => GameServices.Get<DataControler>(); set => GameServices.Set(value); }
 
     public static DataControler Instance => instance!;
 
@@ -61,21 +61,27 @@ public class DataControler : Component
     public string LoadedStateString { get; private set; } = string.Empty;
 
     /// <summary>
-    /// Where the unreadable stored save is kept, under the store key + this suffix, before the
-    /// first save overwrites it: a changed key setting or a bad disk must not destroy a save.
+    /// An unreadable stored save is kept as time-stamped files named after the store key + this
+    /// suffix as soon as it is found, before any save can overwrite it: a changed key setting or
+    /// a bad disk must not destroy a game.
     /// </summary>
-    public const string UnreadableSuffix = "_unreadable";
+    public const string UnreadableSuffix = CrossPlatformPrefs.UnreadableSuffix;
 
     /// <summary>Base64 text longer than this cannot be a save; it is refused before decoding.</summary>
     public const int MaxSaveTextLength = (SaveStateReader.MaxStreamBytes / 3 + 1) * 4;
 
     /// <summary>Tests set other build settings (another key) for the controllers they create.</summary>
-    [ThreadStatic] internal static SaveBuildSettings? settingsOverride;
+    /// <summary>What this class keeps for the running game: one per runtime, in its services.</summary>
+    private sealed class PerGame
+    {
+        public SaveBuildSettings? settingsOverride;
+    }
+
+    internal static SaveBuildSettings? settingsOverride { get => GameServices.State<PerGame>().settingsOverride; set => GameServices.State<PerGame>().settingsOverride = value; }
 
     private SaveBuildSettings settings = null!;
     private EngineRuntime? owner;
     private GameplayTime.Container? onGameplayTick;
-    private bool keepUnreadableCopy;
 
     public SaveBuildSettings Settings => settings;
 
@@ -140,6 +146,16 @@ public class DataControler : Component
         bool secured = false;
         try
         {
+            // The store drops an entry of no known kind (a number where the save text belongs)
+            // and keeps the file it came from aside; for the save that is an unreadable save.
+            var dropped = Prefs.DroppedKeys;
+            if (dropped.Contains(SecuredPrefs.SecuredKeyPrefix + localKey) || (!CrossPlatformPrefs.HasKey(localKey) && dropped.Contains(localKey)))
+                throw new SaveFormatException("The stored save entry is of no known kind; the preference file holding it was kept aside.");
+            if (!CrossPlatformPrefs.UsesFiles && SecuredPrefs.HasKey(localKey) && !Prefs.HasString(SecuredPrefs.SecuredKeyPrefix + localKey))
+            {
+                Prefs.KeepCopy("the save entry is not a text");
+                throw new SaveFormatException("The stored save entry is not a text; the preference file holding it was kept aside.");
+            }
             if (CrossPlatformPrefs.HasKey(localKey))
             {
                 secured = true;
@@ -159,10 +175,23 @@ public class DataControler : Component
         catch (Exception ex)
         {
             Log.Error("Local save could not be loaded: " + ex.GetType().Name + ": " + ex.Message);
+            if (secured) KeepUnreadableCopy();
             state = NewRecord();
             IsLocalSaveCorrupted = true;
-            keepUnreadableCopy = secured;
             OnCorruptedLocalSaveDetected?.Invoke();
+        }
+    }
+
+    private void KeepUnreadableCopy()
+    {
+        try
+        {
+            foreach (var path in CrossPlatformPrefs.KeepUnreadableCopy(localKey))
+                Log.Warning("The unreadable local save is kept as '" + path + "'.");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("The unreadable local save could not be kept aside: " + ex.Message);
         }
     }
 
@@ -174,30 +203,61 @@ public class DataControler : Component
     public void LoadState(string text)
     {
         LoadedStateString = text;
-        var (record, bytes) = Decode(text);
+        var (record, bytes, storedVersion) = Decode(text);
         state = record;
         lastTotalPlaytime = GameplayTime.ToDuration(record.allGameTime);
         lastHeroExp = record.expLvl;
         lastSavedState = bytes;
-        if (record.classVersion > saveVersion) IsLocalSaveUnsupported = true;
+        if (storedVersion > saveVersion) IsLocalSaveUnsupported = true;
         OnStateLoaded?.Invoke();
     }
 
     /// <summary>Decodes and migrates Base64 save text into a new record without installing it or raising events.</summary>
     public SaveState Deserialize(string text) => Decode(text).record;
 
-    private (SaveState record, byte[] bytes) Decode(string text)
+    /// <summary>
+    /// The version is read first. A save of a newer version is recognised by it whatever else it
+    /// holds: when its shape no longer fits this game's record (a list dropped, a member's type
+    /// changed, more tiles), the session plays a fresh record in memory; either way the caller
+    /// marks it unsupported and it is never overwritten.
+    /// </summary>
+    private (SaveState record, byte[] bytes, int storedVersion) Decode(string text)
     {
         ArgumentNullException.ThrowIfNull(text);
         if (text.Length > MaxSaveTextLength) throw new SaveFormatException("The save text is too long.");
         byte[] bytes = Convert.FromBase64String(text);
-        var record = SaveStateReader.Deserialize(bytes, settings);
-        int storedVersion = record.classVersion;
-        VersionSaveState.Fix(record);
-        SaveShape.CompleteMissing(record, storedVersion);
-        SaveShape.Validate(record);
-        SaveShape.ValidateIds(record);
-        return (record, bytes);
+        var record = SaveStateReader.DeserializeStored(bytes, settings, saveVersion, out int storedVersion);
+        if (storedVersion > saveVersion)
+        {
+            if (record is not null)
+            {
+                try
+                {
+                    SaveShape.Validate(record);
+                    SaveShape.ValidateIds(record);
+                }
+                catch (SaveFormatException ex)
+                {
+                    Log.Warning("The stored save of version " + storedVersion + " does not fit this version's record: " + ex.Message);
+                    record = null;
+                }
+            }
+            if (record is null)
+            {
+                Log.Warning("The stored save comes from a newer version (" + storedVersion + ") and cannot be played here; it is kept as it is and this session is not saved.");
+                record = NewRecord();
+            }
+            else
+            {
+                VersionSaveState.Fix(record);
+            }
+            return (record, bytes, storedVersion);
+        }
+        VersionSaveState.Fix(record!);
+        SaveShape.CompleteMissing(record!, storedVersion);
+        SaveShape.Validate(record!);
+        SaveShape.ValidateIds(record!);
+        return (record!, bytes, storedVersion);
     }
 
     /// <summary>Writes the live record to the secured store (skipped outside tile scenes and for a newer save).</summary>
@@ -213,14 +273,6 @@ public class DataControler : Component
             lastHeroExp = state.expLvl;
             lastSavedState = bytes;
             if (!SecuredPrefs.IsPasswordSet) throw new SecuredPrefsException("Security not initialized");
-            if (keepUnreadableCopy)
-            {
-                if (CrossPlatformPrefs.KeepStoredCopy(localKey, localKey + UnreadableSuffix))
-                    Log.Warning("The unreadable local save was kept under '" + localKey + UnreadableSuffix + "'.");
-                else
-                    Log.Warning("The unreadable local save was not copied: a copy is already kept.");
-                keepUnreadableCopy = false;
-            }
             CrossPlatformPrefs.SetString(localKey, Convert.ToBase64String(bytes));
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)

@@ -27,13 +27,47 @@ public sealed class SaveStateReader
 
     public static SaveState Deserialize(ReadOnlySpan<byte> bytes, SaveBuildSettings settings)
     {
+        var reader = new SaveStateReader(settings);
+        var decoded = DecodeRoot(bytes);
+        var root = Mapped(() => reader.Class(decoded, SaveSchema.SaveStateClass));
+        return Mapped(() => reader.Fill(new SaveState(), root));
+    }
+
+    /// <summary>
+    /// Reads a stored save as the controller needs it: its version first. A save without a
+    /// version, or with a negative one, is unreadable. A save of a version newer than
+    /// <paramref name="currentVersion"/> is recognised by its version alone: when its shape no
+    /// longer fits this game's record the result is null, and the caller must still never
+    /// overwrite it.
+    /// </summary>
+    public static SaveState? DeserializeStored(ReadOnlySpan<byte> bytes, SaveBuildSettings settings, int currentVersion, out int storedVersion)
+    {
+        var reader = new SaveStateReader(settings);
+        var decoded = DecodeRoot(bytes);
+        var root = Mapped(() => reader.Class(decoded, SaveSchema.SaveStateClass));
+        if (!root.HasMember("classVersion")) throw new SaveFormatException("The save has no version.");
+        storedVersion = Mapped(() => Int(root, "classVersion"));
+        if (storedVersion < 0) throw new SaveFormatException($"The save has an impossible version ({storedVersion}).");
+        if (storedVersion <= currentVersion) return Mapped(() => reader.Fill(new SaveState(), root));
+        try
+        {
+            return Mapped(() => reader.Fill(new SaveState(), root));
+        }
+        catch (SaveFormatException)
+        {
+            return null;
+        }
+    }
+
+    private static SerializationRecord DecodeRoot(ReadOnlySpan<byte> bytes)
+    {
         if (bytes.Length > MaxStreamBytes) throw new SaveFormatException("The save is too large.");
         try
         {
             using var stream = new MemoryStream(bytes.ToArray(), writable: false);
             var root = NrbfDecoder.Decode(stream, new PayloadOptions(), leaveOpen: true);
             if (stream.Position != stream.Length) throw new SaveFormatException("The save has data after its end.");
-            return new SaveStateReader(settings).Root(root);
+            return root;
         }
         catch (SaveFormatException)
         {
@@ -45,12 +79,21 @@ public sealed class SaveStateReader
         }
     }
 
-    private SaveState Root(SerializationRecord record)
+    // Errors of the decoder's records while mapping them are damage of the save too.
+    private static T Mapped<T>(Func<T> map)
     {
-        var r = Class(record, SaveSchema.SaveStateClass);
-        var s = new SaveState();
-        Fill(s, r);
-        return s;
+        try
+        {
+            return map();
+        }
+        catch (SaveFormatException)
+        {
+            throw;
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException and not StackOverflowException)
+        {
+            throw new SaveFormatException("The save could not be decoded: " + ex.Message, ex);
+        }
     }
 
     private ClassRecord Class(SerializationRecord? record, string name)
@@ -196,7 +239,7 @@ public sealed class SaveStateReader
             return v;
         });
 
-    private void Fill(SaveState s, ClassRecord record)
+    private SaveState Fill(SaveState s, ClassRecord record)
     {
         if (record.HasMember("classVersion")) s.classVersion = Int(record, "classVersion");
         if (record.HasMember("launchCount")) s.launchCount = Int(record, "launchCount");
@@ -274,5 +317,7 @@ public sealed class SaveStateReader
         if (record.HasMember("averageAmmoPrice")) s.averageAmmoPrice = Float(record, "averageAmmoPrice");
         if (record.HasMember("lastOnlineDateTicks")) s.lastOnlineDateTicks = Long(record, "lastOnlineDateTicks");
         if (record.HasMember("skillTreeResetDisplayed")) s.skillTreeResetDisplayed = Bool(record, "skillTreeResetDisplayed");
-        if (record.HasMember("chest")) s.chest = ItemList(record, "chest");    }
+        if (record.HasMember("chest")) s.chest = ItemList(record, "chest");
+        return s;
+    }
 }

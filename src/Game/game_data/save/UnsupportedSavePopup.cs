@@ -1,14 +1,14 @@
 using Questwood.Engine;
 
 /// <summary>
-/// Tells the player that the stored save comes from a newer version of the game and will not be
-/// overwritten. At its start step it opens its window when the loaded save is unsupported; the
-/// window itself (texts, buttons, animation) arrives with the popup framework.
+/// Tells the player that the stored save comes from a newer version of the game: it is kept as
+/// it is and the progress of this session is not being saved. At its start step it opens its
+/// window when the loaded save is unsupported.
 /// </summary>
 public class UnsupportedSavePopup : Component
 {
-    /// <summary>The window object, switched on to show it.</summary>
-    public GameObject? window;
+    /// <summary>The window it opens (<see cref="UnsupportedSaveWindow"/> in the game).</summary>
+    public Popup? window;
 
     public bool IsShown { get; private set; }
 
@@ -17,6 +17,6 @@ public class UnsupportedSavePopup : Component
         var dc = DataControler.Instance;
         if (dc == null || !dc.IsLocalSaveUnsupported) return;
         IsShown = true;
-        window?.SetActive(true);
+        window?.OpenPopup();
     }
 }

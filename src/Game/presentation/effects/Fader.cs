@@ -10,8 +10,7 @@ public sealed class Fader : Component, IDrawable
     /// <summary>At or below this opacity a lifting curtain stops catching touches.</summary>
     public const float raycastEnablePercentage = 0.6f;
 
-    [ThreadStatic]
-    public static Fader? Instance;
+    public static Fader? Instance { get => GameServices.Get<Fader>(); set => GameServices.Set(value); }
 
     /// <summary>While active, touches are held back even with the curtain lifted (story pauses).</summary>
     public GameObject? touchBlocker;

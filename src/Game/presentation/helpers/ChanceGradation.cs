@@ -6,7 +6,7 @@ using Questwood.Engine;
 /// </summary>
 public class ChanceGradation : Component
 {
-    [ThreadStatic] private static ChanceGradation? instance;
+    private static ChanceGradation? instance { get => GameServices.Get<ChanceGradation>(); set => GameServices.Set(value); }
 
     public static ChanceGradation? Instance => instance == null ? null : instance;
 

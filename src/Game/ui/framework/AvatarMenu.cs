@@ -13,7 +13,7 @@ public sealed class AvatarMenu : Popup
     public delegate void BoolContainer(bool opening);
     public delegate void Container();
 
-    [ThreadStatic] private static AvatarMenu? instance;
+    private static AvatarMenu? instance { get => GameServices.Get<AvatarMenu>(); set => GameServices.Set(value); }
 
     public static AvatarMenu? Instance => instance == null ? null : instance;
 

@@ -1,14 +1,20 @@
 using Questwood.Engine;
 
 /// <summary>
-/// The one back-key stack of the process: open windows push their close operation, the back key
+/// The one back-key stack of the running game: open windows push their close operation, the back key
 /// runs the topmost. Two callbacks are equal when they name the same operation on the same object.
 /// A callback whose object has been destroyed (a reset tears windows down without closing them)
 /// counts as gone and is dropped instead of being called.
 /// </summary>
 public static class BackActions
 {
-    public static readonly List<Action?> Actions = new();
+    /// <summary>The stack of the running game, one per runtime, in its services.</summary>
+    private sealed class Stack
+    {
+        public readonly List<Action?> actions = new();
+    }
+
+    public static List<Action?> Actions => GameServices.State<Stack>().actions;
 
     /// <summary>Moves an equal callback to the top, or pushes it.</summary>
     public static void Add(Action callback)

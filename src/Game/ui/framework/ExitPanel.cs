@@ -7,7 +7,7 @@ using Questwood.Engine;
 /// </summary>
 public sealed class ExitPanel : Popup
 {
-    [ThreadStatic] private static ExitPanel? current;
+    private static ExitPanel? current { get => GameServices.Get<ExitPanel>(); set => GameServices.Set(value); }
 
     public static ExitPanel? instance => current == null ? null : current;
 

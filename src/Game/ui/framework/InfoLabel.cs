@@ -25,10 +25,18 @@ public sealed class InfoLabel : Component
     /// <summary>Extra width of the toast beside its text: room for the icon and the margins.</summary>
     public const float ExtraWidth = 200f;
 
-    [ThreadStatic] private static InfoLabel? instance;
-    [ThreadStatic] private static Queue<int>? types;
-    [ThreadStatic] private static Queue<int>? numbers;
-    [ThreadStatic] private static Action<int, int>? queued;
+    private static InfoLabel? instance { get => GameServices.Get<InfoLabel>(); set => GameServices.Set(value); }
+    /// <summary>What this class keeps for the running game: one per runtime, in its services.</summary>
+    private sealed class PerGame
+    {
+        public Queue<int>? types;
+        public Queue<int>? numbers;
+        public Action<int, int>? queued;
+    }
+
+    private static Queue<int>? types { get => GameServices.State<PerGame>().types; set => GameServices.State<PerGame>().types = value; }
+    private static Queue<int>? numbers { get => GameServices.State<PerGame>().numbers; set => GameServices.State<PerGame>().numbers = value; }
+    private static Action<int, int>? queued { get => GameServices.State<PerGame>().queued; set => GameServices.State<PerGame>().queued = value; }
 
     public static InfoLabel? Instance => instance == null ? null : instance;
 

@@ -192,8 +192,15 @@ namespace Tovik.Controls
     {
         public delegate void Container();
 
-        [ThreadStatic] private static Container? onInputChange;
-        [ThreadStatic] private static string? currentControlScheme;
+        /// <summary>What this class keeps for the running game: one per runtime, in its services.</summary>
+        private sealed class PerGame
+        {
+            public Container? onInputChange;
+            public string? currentControlScheme;
+        }
+
+        private static Container? onInputChange { get => GameServices.State<PerGame>().onInputChange; set => GameServices.State<PerGame>().onInputChange = value; }
+        private static string? currentControlScheme { get => GameServices.State<PerGame>().currentControlScheme; set => GameServices.State<PerGame>().currentControlScheme = value; }
         private InputActionSystem? system;
         private readonly Action<string> controlsChanged;
 

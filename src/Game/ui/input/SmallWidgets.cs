@@ -49,7 +49,13 @@ public class RuntimeText : Component
     public Label? timeText;
 
     /// <summary>The run clock in ticks; the run-end progress sets it.</summary>
-    [ThreadStatic] public static Func<long>? runtimeTicks;
+    /// <summary>What this class keeps for the running game: one per runtime, in its services.</summary>
+    private sealed class PerGame
+    {
+        public Func<long>? runtimeTicks;
+    }
+
+    public static Func<long>? runtimeTicks { get => GameServices.State<PerGame>().runtimeTicks; set => GameServices.State<PerGame>().runtimeTicks = value; }
 
     private long shownSeconds = -1;
 

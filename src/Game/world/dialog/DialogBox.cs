@@ -188,10 +188,16 @@ public static class DialogBox
         return c;
     }
 
-    [ThreadStatic] private static Sprite? arrow;
+    /// <summary>What this class keeps for the running game: one per runtime, in its services.</summary>
+    private sealed class PerGame
+    {
+        public Sprite? arrow;
+    }
+
+    private static Sprite? arrow { get => GameServices.State<PerGame>().arrow; set => GameServices.State<PerGame>().arrow = value; }
 
     /// <summary>A downward triangle in cream with a dark rim.</summary>
-    private static Sprite NextArrow() => arrow ??= HudArt.Paint("dialog-next", 32, static (x, y) =>
+    private static Sprite NextArrow() => arrow ??= IconArt.Paint("dialog-next", 32, static (x, y) =>
     {
         // Pixel y grows downward: the point is at the bottom.
         float half = 14f * (1f - (y - 6f) / 20f);

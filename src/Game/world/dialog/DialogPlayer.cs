@@ -18,8 +18,7 @@ public sealed class DialogPlayer : Component
 {
     public delegate void IntContainer(int value);
 
-    [ThreadStatic]
-    public static DialogPlayer? Instance;
+    public static DialogPlayer? Instance { get => GameServices.Get<DialogPlayer>(); set => GameServices.Set(value); }
 
     public event IntContainer? OnDialogueStart;
     public event IntContainer? OnDialogueEnd;

@@ -8,8 +8,7 @@ using Questwood.Game.Foundation.Localisation;
 /// </summary>
 public sealed class SceneDialogs : Component
 {
-    [ThreadStatic]
-    public static SceneDialogs? Instance;
+    public static SceneDialogs? Instance { get => GameServices.Get<SceneDialogs>(); set => GameServices.Set(value); }
 
     public List<DialogLinesData> dialogLinesDatas = new();
     public List<PersonData> persons = new();

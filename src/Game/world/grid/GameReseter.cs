@@ -12,14 +12,20 @@ public sealed class GameReseter : Component
 {
     public const float FadeTime = 0.6f;
 
-    [ThreadStatic]
-    public static GameReseter? Instance;
+    public static GameReseter? Instance { get => GameServices.Get<GameReseter>(); set => GameServices.Set(value); }
 
     /// <summary>Accessors of further process-wide singletons whose objects a reset spares (the cloud-save window, desktop placeholder, debug hook).</summary>
     public static List<Func<Component?>> protectedSingletons => protectedList ??= new List<Func<Component?>>();
 
-    [ThreadStatic] private static List<Func<Component?>>? protectedList;
-    [ThreadStatic] private static Action<string>? loadSaveFailed;
+    /// <summary>What this class keeps for the running game: one per runtime, in its services.</summary>
+    private sealed class PerGame
+    {
+        public List<Func<Component?>>? protectedList;
+        public Action<string>? loadSaveFailed;
+    }
+
+    private static List<Func<Component?>>? protectedList { get => GameServices.State<PerGame>().protectedList; set => GameServices.State<PerGame>().protectedList = value; }
+    private static Action<string>? loadSaveFailed { get => GameServices.State<PerGame>().loadSaveFailed; set => GameServices.State<PerGame>().loadSaveFailed = value; }
 
     /// <summary>A downloaded save could not be installed; the argument is the reason. The old record stays live.</summary>
     public static event Action<string>? OnLoadSaveFailed

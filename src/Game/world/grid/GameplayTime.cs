@@ -13,16 +13,30 @@ public sealed class GameplayTime : Component
     /// <summary>A frame this long or longer (a stall, a debugger pause) advances no clock.</summary>
     public const float MaxFrameTime = 2f;
 
-    [ThreadStatic] public static TimeSpan allGameTime;
-    [ThreadStatic] public static TimeSpan playableGameTime;
-    [ThreadStatic] public static TimeSpan runtime;
-    [ThreadStatic] public static TimeSpan deltaTimeSpan;
-    [ThreadStatic] public static float playableDeltaTime;
-    [ThreadStatic] public static bool isGamePlayable;
-    [ThreadStatic] public static bool isScoreRuntime;
+    /// <summary>What this class keeps for the running game: one per runtime, in its services.</summary>
+    private sealed class PerGame
+    {
+        public TimeSpan allGameTime;
+        public TimeSpan playableGameTime;
+        public TimeSpan runtime;
+        public TimeSpan deltaTimeSpan;
+        public float playableDeltaTime;
+        public bool isGamePlayable;
+        public bool isScoreRuntime;
+        public Container? timeTick;
+        public Container? gameplayTimeTick;
+    }
 
-    [ThreadStatic] private static Container? timeTick;
-    [ThreadStatic] private static Container? gameplayTimeTick;
+    public static TimeSpan allGameTime { get => GameServices.State<PerGame>().allGameTime; set => GameServices.State<PerGame>().allGameTime = value; }
+    public static TimeSpan playableGameTime { get => GameServices.State<PerGame>().playableGameTime; set => GameServices.State<PerGame>().playableGameTime = value; }
+    public static TimeSpan runtime { get => GameServices.State<PerGame>().runtime; set => GameServices.State<PerGame>().runtime = value; }
+    public static TimeSpan deltaTimeSpan { get => GameServices.State<PerGame>().deltaTimeSpan; set => GameServices.State<PerGame>().deltaTimeSpan = value; }
+    public static float playableDeltaTime { get => GameServices.State<PerGame>().playableDeltaTime; set => GameServices.State<PerGame>().playableDeltaTime = value; }
+    public static bool isGamePlayable { get => GameServices.State<PerGame>().isGamePlayable; set => GameServices.State<PerGame>().isGamePlayable = value; }
+    public static bool isScoreRuntime { get => GameServices.State<PerGame>().isScoreRuntime; set => GameServices.State<PerGame>().isScoreRuntime = value; }
+
+    private static Container? timeTick { get => GameServices.State<PerGame>().timeTick; set => GameServices.State<PerGame>().timeTick = value; }
+    private static Container? gameplayTimeTick { get => GameServices.State<PerGame>().gameplayTimeTick; set => GameServices.State<PerGame>().gameplayTimeTick = value; }
 
     /// <summary>Every frame, after the clocks are updated (also in frames that advanced nothing).</summary>
     public static event Container? OnTimeTick
@@ -52,16 +66,6 @@ public sealed class GameplayTime : Component
         allGameTime = ToDuration(s.allGameTime);
         playableGameTime = ToDuration(s.playableGameTime);
         runtime = ToDuration(s.runtime);
-    }
-
-    /// <summary>Forgets every clock and listener; for a fresh process in tests and tools.</summary>
-    public static void ResetClocks()
-    {
-        timeTick = null;
-        gameplayTimeTick = null;
-        allGameTime = playableGameTime = runtime = deltaTimeSpan = TimeSpan.Zero;
-        playableDeltaTime = 0f;
-        isGamePlayable = isScoreRuntime = false;
     }
 
     public static bool CheckIsGamePlayable()

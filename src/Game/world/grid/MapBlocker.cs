@@ -3,8 +3,7 @@ using Questwood.Engine;
 /// <summary>Covers the map while a boss fight runs, so the hero cannot travel away mid-encounter.</summary>
 public sealed class MapBlocker : Component
 {
-    [ThreadStatic]
-    public static MapBlocker? instance;
+    public static MapBlocker? instance { get => GameServices.Get<MapBlocker>(); set => GameServices.Set(value); }
 
     /// <summary>The interface object laid over the map.</summary>
     public GameObject? blockingObject;

@@ -27,9 +27,16 @@ public sealed partial class SceneOrganizer : Component
     public const float sceneSwitchTime = 0.6f;
 
     // Per engine thread, like the runtime, so tests can run side by side.
-    [ThreadStatic] private static SceneOrganizer? instance;
-    [ThreadStatic] private static float? switchTime;
-    [ThreadStatic] private static Func<bool>? spellMastering;
+    private static SceneOrganizer? instance { get => GameServices.Get<SceneOrganizer>(); set => GameServices.Set(value); }
+    /// <summary>What this class keeps for the running game: one per runtime, in its services.</summary>
+    private sealed class PerGame
+    {
+        public float? switchTime;
+        public Func<bool>? spellMastering;
+    }
+
+    private static float? switchTime { get => GameServices.State<PerGame>().switchTime; set => GameServices.State<PerGame>().switchTime = value; }
+    private static Func<bool>? spellMastering { get => GameServices.State<PerGame>().spellMastering; set => GameServices.State<PerGame>().spellMastering = value; }
 
     public static SceneOrganizer? Instance
     {

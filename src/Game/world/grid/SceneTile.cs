@@ -10,8 +10,7 @@ public class SceneTile : Component
     /// <summary>The rare enemy met only until its first kill in any run.</summary>
     public const int UnicornId = 96;
 
-    [ThreadStatic]
-    public static SceneTile? Instance;
+    public static SceneTile? Instance { get => GameServices.Get<SceneTile>(); set => GameServices.Set(value); }
 
     public Color sceneColor = Color.White;
 

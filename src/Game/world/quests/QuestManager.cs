@@ -9,8 +9,7 @@ public sealed class QuestManager : Component
 {
     public delegate void QuestContainer(Quest quest);
 
-    [ThreadStatic]
-    public static QuestManager? Instance;
+    public static QuestManager? Instance { get => GameServices.Get<QuestManager>(); set => GameServices.Set(value); }
 
     public event QuestContainer? OnQuestInvoked;
     public event QuestContainer? OnQuestProgress;

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Questwood.Engine;
 using Questwood.Engine.Art;
 
@@ -38,14 +37,12 @@ public static class BackdropArt
     /// <summary>The pixels of a set, painted on any thread; sprites are made from them on the main thread.</summary>
     private sealed record Painted(Image Sky, Image Far, Image Props, Image Ground, long Milliseconds);
 
-    private static readonly ConditionalWeakTable<EngineRuntime, Cache> caches = new();
-
-    private static Cache For(EngineRuntime runtime) => caches.GetValue(runtime, static _ => new Cache());
+    private static Cache For(EngineRuntime runtime) => runtime.Services.GetOrAdd(static _ => new Cache());
 
     private static int Wrap(int variant) => ((variant % Variants) + Variants) % Variants;
 
     /// <summary>How many sets this runtime has put on screen (each region and variant at most once).</summary>
-    public static int PaintedCount(EngineRuntime runtime) => caches.TryGetValue(runtime, out var c) ? c.sets.Count : 0;
+    public static int PaintedCount(EngineRuntime runtime) => runtime.Services.Get<Cache>()?.sets.Count ?? 0;
 
     /// <summary>
     /// Starts painting a set in the background, so that walking on to a neighbouring tile finds

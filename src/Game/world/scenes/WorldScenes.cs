@@ -51,7 +51,8 @@ public static class WorldScenes
     {
         AddCamera(Color.Hex("#1d2b3a"));
         var save = new GameObject("DataControler");
-        save.AddComponent<DataControler>();
+        // The end-of-run reward table a new run pays from.
+        save.AddComponent<DataControler>().rewards = EngineRuntime.Current.Assets.Get<Rewards>();
         save.AddComponent<GameReseter>();
         save.AddComponent<DontDestroyThis>();
         var lang = new GameObject("LocalizationManager");
@@ -102,6 +103,8 @@ public static class WorldScenes
         Manager<Fader>("Fader");
         // The heads-up display, the quit question, the tab menu and the loot.
         HudBuilder.Build();
+        // Tells the player when the stored save is newer than the game and nothing is being saved.
+        UnsupportedSaveWindow.Build();
         new GameObject("GUILoader").AddComponent<GUILoader>();
         new GameObject("DataWatcherInitializer").AddComponent<DataWatcherInitializer>();
     }

@@ -6,7 +6,13 @@ using Questwood.Engine;
 /// </summary>
 public static class TouchBlock
 {
-    [ThreadStatic] private static List<object>? holders;
+    /// <summary>What this class keeps for the running game: one per runtime, in its services.</summary>
+    private sealed class PerGame
+    {
+        public List<object>? holders;
+    }
+
+    private static List<object>? holders { get => GameServices.State<PerGame>().holders; set => GameServices.State<PerGame>().holders = value; }
 
     public static bool IsHeld => holders is { Count: > 0 };
 

@@ -1,0 +1,235 @@
+using System.Runtime.CompilerServices;
+using Raylib_cs;
+using RlFont = Raylib_cs.Font;
+
+namespace Questwood.Engine.Raylib;
+
+/// <summary>How many GPU objects a renderer holds: textures and glyph atlases (the built-in font is Raylib's own and not counted).</summary>
+public readonly record struct GpuResourceCount(int Textures, int FontAtlases)
+{
+    public int Total => Textures + FontAtlases;
+
+    public override string ToString() => $"{Textures} textures, {FontAtlases} font atlases";
+}
+
+/// <summary>
+/// The GPU objects of one renderer: one texture per engine <see cref="Texture"/> and one glyph
+/// atlas per engine <see cref="Engine.Font"/>, made on first use and looked up by those objects
+/// without keeping them alive. A texture whose version moved is updated in place when its size
+/// is the same and made anew otherwise; a font whose glyph set grew gets a new atlas. What was
+/// replaced, what its engine object released, and what belonged to engine objects that are gone
+/// is freed by <see cref="FinishFrame"/>, after the frame that may still draw it has been
+/// presented. <see cref="Dispose"/> frees everything; it must run while the window (and so the
+/// graphics context) is still open.
+/// </summary>
+internal sealed unsafe class GpuResources : IDisposable
+{
+    private sealed class TextureEntry(Texture owner)
+    {
+        public readonly WeakReference<Texture> Owner = new(owner);
+        public Texture2D Gpu;
+        public int Version;
+    }
+
+    private sealed class FontEntry(Engine.Font owner)
+    {
+        public readonly WeakReference<Engine.Font> Owner = new(owner);
+        public RlFont Atlas;
+        /// <summary>False for Raylib's built-in font, which Raylib frees itself.</summary>
+        public bool Owned;
+        public int Version;
+    }
+
+    private readonly ConditionalWeakTable<Texture, TextureEntry> textures = new();
+    private readonly List<TextureEntry> textureEntries = new();
+    private readonly ConditionalWeakTable<Engine.Font, FontEntry> fonts = new();
+    private readonly List<FontEntry> fontEntries = new();
+    private readonly List<Texture2D> retiredTextures = new();
+    private readonly List<RlFont> retiredFonts = new();
+    // Release notices may come from any thread; they are acted on at the end of the frame.
+    private readonly object releaseLock = new();
+    private readonly List<Texture> releasedTextures = new();
+    private readonly List<Engine.Font> releasedFonts = new();
+    private readonly Action<Texture> onTextureReleased;
+    private readonly Action<Engine.Font> onFontReleased;
+    private bool disposed;
+
+    public GpuResources()
+    {
+        onTextureReleased = t => { lock (releaseLock) releasedTextures.Add(t); };
+        onFontReleased = f => { lock (releaseLock) releasedFonts.Add(f); };
+    }
+
+    /// <summary>What is held now, including objects replaced this frame and not yet freed.</summary>
+    public GpuResourceCount Count
+    {
+        get
+        {
+            int atlases = retiredFonts.Count;
+            foreach (var f in fontEntries) if (f.Owned) atlases++;
+            return new GpuResourceCount(textureEntries.Count + retiredTextures.Count, atlases);
+        }
+    }
+
+    public Texture2D TextureFor(Texture texture)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        if (textures.TryGetValue(texture, out var entry))
+        {
+            if (entry.Version == texture.Version) return entry.Gpu;
+            if (entry.Gpu.Id != 0 && entry.Gpu.Width == texture.Width && entry.Gpu.Height == texture.Height)
+            {
+                fixed (byte* p = texture.Image.Pixels) Raylib_cs.Raylib.UpdateTexture(entry.Gpu, p);
+            }
+            else
+            {
+                if (entry.Gpu.Id != 0) retiredTextures.Add(entry.Gpu);
+                entry.Gpu = Upload(texture.Image);
+            }
+            entry.Version = texture.Version;
+            return entry.Gpu;
+        }
+        entry = new TextureEntry(texture) { Gpu = Upload(texture.Image), Version = texture.Version };
+        textures.Add(texture, entry);
+        textureEntries.Add(entry);
+        texture.Released += onTextureReleased;
+        return entry.Gpu;
+    }
+
+    public RlFont AtlasFor(Engine.Font font)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        if (fonts.TryGetValue(font, out var entry))
+        {
+            if (entry.Version == font.Version) return entry.Atlas;
+            if (entry.Owned) retiredFonts.Add(entry.Atlas);
+        }
+        else
+        {
+            entry = new FontEntry(font);
+            fonts.Add(font, entry);
+            fontEntries.Add(entry);
+            font.Released += onFontReleased;
+        }
+        (entry.Atlas, entry.Owned) = BuildAtlas(font);
+        entry.Version = font.Version;
+        return entry.Atlas;
+    }
+
+    /// <summary>Frees what was replaced or released during the frame and what belonged to engine objects that are gone.</summary>
+    public void FinishFrame()
+    {
+        if (disposed) return;
+        lock (releaseLock)
+        {
+            foreach (var t in releasedTextures) Forget(t);
+            foreach (var f in releasedFonts) Forget(f);
+            releasedTextures.Clear();
+            releasedFonts.Clear();
+        }
+        for (int i = textureEntries.Count - 1; i >= 0; i--)
+        {
+            var e = textureEntries[i];
+            if (e.Owner.TryGetTarget(out _)) continue;
+            if (e.Gpu.Id != 0) retiredTextures.Add(e.Gpu);
+            RemoveAt(textureEntries, i);
+        }
+        for (int i = fontEntries.Count - 1; i >= 0; i--)
+        {
+            var e = fontEntries[i];
+            if (e.Owner.TryGetTarget(out _)) continue;
+            if (e.Owned) retiredFonts.Add(e.Atlas);
+            RemoveAt(fontEntries, i);
+        }
+        FreeRetired();
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        foreach (var e in textureEntries)
+        {
+            if (e.Owner.TryGetTarget(out var t)) { t.Released -= onTextureReleased; textures.Remove(t); }
+            if (e.Gpu.Id != 0) retiredTextures.Add(e.Gpu);
+        }
+        foreach (var e in fontEntries)
+        {
+            if (e.Owner.TryGetTarget(out var f)) { f.Released -= onFontReleased; fonts.Remove(f); }
+            if (e.Owned) retiredFonts.Add(e.Atlas);
+        }
+        textureEntries.Clear();
+        fontEntries.Clear();
+        lock (releaseLock)
+        {
+            releasedTextures.Clear();
+            releasedFonts.Clear();
+        }
+        FreeRetired();
+    }
+
+    private void Forget(Texture texture)
+    {
+        if (!textures.TryGetValue(texture, out var entry)) return;
+        texture.Released -= onTextureReleased;
+        textures.Remove(texture);
+        textureEntries.Remove(entry);
+        if (entry.Gpu.Id != 0) retiredTextures.Add(entry.Gpu);
+    }
+
+    private void Forget(Engine.Font font)
+    {
+        if (!fonts.TryGetValue(font, out var entry)) return;
+        font.Released -= onFontReleased;
+        fonts.Remove(font);
+        fontEntries.Remove(entry);
+        if (entry.Owned) retiredFonts.Add(entry.Atlas);
+    }
+
+    private void FreeRetired()
+    {
+        foreach (var t in retiredTextures) Raylib_cs.Raylib.UnloadTexture(t);
+        foreach (var f in retiredFonts) Raylib_cs.Raylib.UnloadFont(f);
+        retiredTextures.Clear();
+        retiredFonts.Clear();
+    }
+
+    private static void RemoveAt<T>(List<T> list, int index)
+    {
+        list[index] = list[^1];
+        list.RemoveAt(list.Count - 1);
+    }
+
+    private static Texture2D Upload(Image picture)
+    {
+        Texture2D tex;
+        fixed (byte* p = picture.Pixels)
+        {
+            var image = new Raylib_cs.Image
+            {
+                Data = p,
+                Width = picture.Width,
+                Height = picture.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            tex = Raylib_cs.Raylib.LoadTextureFromImage(image);
+        }
+        if (tex.Id != 0) Raylib_cs.Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        return tex;
+    }
+
+    private static (RlFont Atlas, bool Owned) BuildAtlas(Engine.Font font)
+    {
+        if (font.Path is null || !File.Exists(font.Path)) return (Raylib_cs.Raylib.GetFontDefault(), false);
+        var points = font.Codepoints.ToArray();
+        var atlas = Raylib_cs.Raylib.LoadFontEx(font.Path, font.BaseSize, points, points.Length);
+        if (atlas.GlyphCount == 0)
+        {
+            Log.Warning($"Font '{font.Path}' could not be loaded; using the built-in font.");
+            return (Raylib_cs.Raylib.GetFontDefault(), false);
+        }
+        Raylib_cs.Raylib.SetTextureFilter(atlas.Texture, TextureFilter.Bilinear);
+        return (atlas, true);
+    }
+}
