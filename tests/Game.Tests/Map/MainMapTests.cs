@@ -15,24 +15,17 @@ public class MainMapTests
         using var f = new MapFixture(1, 0);
         var assets = f.Host.Runtime.Assets;
         var texts = (LocalizedData)assets.Parse(File.ReadAllText(Path.Combine(assets.Root, $"lang/{code}.json")), $"lang/{code}.json");
-        try
-        {
-            f.Unlock(0, 0);
-            f.OpenMap();
-            LocalData.Install(texts);
-            f.Map.OnTileTap(0, 0);
-            f.Host.Step();
-            var hint = f.Hud.Menu.mapScreen!.Transform.Find("Page/Hint")!.GameObject.GetComponent<Label>()!;
-            var unlocked = f.Map.panel!.options[TilePanel.UnlockedOption]!.GetComponentInChildren<Label>()!;
-            Assert.Equal(texts.ui[MapBuilder.HintText], hint.Text);
-            Assert.Equal(texts.ui[MapBuilder.UnlockedText], unlocked.Text);
-            // Only a double click within half a second travels, and the texts say so.
-            if (code == "en") Assert.Contains("Double-click a tile to travel", hint.Text);
-        }
-        finally
-        {
-            LocalData.Reset();
-        }
+        f.Unlock(0, 0);
+        f.OpenMap();
+        LocalData.Install(texts);
+        f.Map.OnTileTap(0, 0);
+        f.Host.Step();
+        var hint = f.Hud.Menu.mapScreen!.Transform.Find("Page/Hint")!.GameObject.GetComponent<Label>()!;
+        var unlocked = f.Map.panel!.options[TilePanel.UnlockedOption]!.GetComponentInChildren<Label>()!;
+        Assert.Equal(texts.ui[MapBuilder.HintText], hint.Text);
+        Assert.Equal(texts.ui[MapBuilder.UnlockedText], unlocked.Text);
+        // Only a double click within half a second travels, and the texts say so.
+        if (code == "en") Assert.Contains("Double-click a tile to travel", hint.Text);
     }
 
     [Fact]

@@ -9,7 +9,6 @@ namespace Questwood.Game.Tests.Story;
 /// The first minutes a player has, in the real game: the intro, Garrow's talk on Father's House,
 /// the map to the Cellar Yard by clicks, and the rat quest's goal fought out on the search key.
 /// </summary>
-[Collection("BackActions")] // the tab menu pushes its close on the process-wide back-key stack
 public class OpeningRoadTests
 {
     /// <summary>
@@ -18,7 +17,6 @@ public class OpeningRoadTests
     /// </summary>
     private static void ToTheCellarYard(WorldHost w)
     {
-        BackActions.Actions.Clear();
         w.Runtime.LoadInitialScene();
         Assert.True(w.StepUntilScene("Intro", 600));
         w.Host.Input.MouseDown(); // hold to skip

@@ -10,7 +10,6 @@ namespace Questwood.Game.Tests.Ui;
 /// travel button, the dialog box with its portrait and next-line marker, the hero panel and the
 /// heads-up display stay whole inside the window, and the map stands in the middle.
 /// </summary>
-[Collection("BackActions")] // the tab menu pushes its close on the process-wide back-key stack
 public class ScreenFitTests
 {
     [Theory]
@@ -19,7 +18,6 @@ public class ScreenFitTests
     [InlineData(1680, 720)]
     public void Map_dialog_hero_panel_and_hud_fit_inside_the_window(int width, int height)
     {
-        BackActions.Actions.Clear();
         using var w = new WorldHost(width: width, height: height);
         HudBuilder.Parts hud = null!;
         w.LoadTestScene(() =>
@@ -61,7 +59,6 @@ public class ScreenFitTests
         Inside(dialog.Player.dialogObject!.Transform, width, height, outside);
 
         Assert.True(outside.Count == 0, $"{width}x{height}:\n" + string.Join("\n", outside));
-        BackActions.Actions.Clear();
     }
 
     /// <summary>Every shown element that draws something lies inside the window (half a pixel of rounding allowed).</summary>
