@@ -242,11 +242,20 @@ public static class MapBuilder
     }
 }
 
-/// <summary>The map's own small pictures, painted once.</summary>
+/// <summary>The map's own small pictures, painted once per running game.</summary>
 public static class MapArt
 {
-    private static Sprite? lockSprite, pinSprite, hatchSprite;
-    private static readonly Sprite?[] arrows = new Sprite?[4];
+    /// <summary>The pictures painted so far: one set per runtime, in its services.</summary>
+    private sealed class PerGame
+    {
+        public Sprite? lockSprite, pinSprite, hatchSprite;
+        public readonly Sprite?[] arrows = new Sprite?[4];
+    }
+
+    private static Sprite? lockSprite { get => GameServices.State<PerGame>().lockSprite; set => GameServices.State<PerGame>().lockSprite = value; }
+    private static Sprite? pinSprite { get => GameServices.State<PerGame>().pinSprite; set => GameServices.State<PerGame>().pinSprite = value; }
+    private static Sprite? hatchSprite { get => GameServices.State<PerGame>().hatchSprite; set => GameServices.State<PerGame>().hatchSprite = value; }
+    private static Sprite?[] arrows => GameServices.State<PerGame>().arrows;
 
     public static Sprite Lock() => lockSprite ??= IconArt.Paint("map-lock", 32, static (x, y) =>
     {
