@@ -54,6 +54,7 @@ public sealed class FighterData
         d.Height = height;
         var data = CharacterArt.Build(d);
         CreatureArt.AddHumanoidExtras(data, height);
+        HumanoidClipTiming.Fit(data, Controller, name);
         return data;
     }
 
