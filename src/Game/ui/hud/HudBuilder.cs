@@ -49,7 +49,7 @@ public static class HudBuilder
         var purseBox = Rect(root, "Purse", new Vector2(0, 1), new Vector2(0, 1), new Vector2(20, -20), new Vector2(190, 56));
         Image(purseBox, Panel, ImageShape.RoundedRectangle).RaycastTarget = false;
         var purseIcon = Rect(purseBox, "Purse Icon", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(8, 22), new Vector2(44, 44));
-        Sprite(purseIcon, HudArt.Named("purse", Gold));
+        Sprite(purseIcon, IconArt.Named("purse", Gold));
         var purse = Text(purseBox, "Coins", new Vector2(60, 0), new Vector2(125, 56), "0", 28, Cream);
         purse.VerticalAlignment = VerticalAlignment.Middle;
         var purseView = purseBox.GameObject.AddComponent<PurseView>();
@@ -58,7 +58,7 @@ public static class HudBuilder
         var bagBox = Rect(root, "Bag", new Vector2(0, 1), new Vector2(0, 1), new Vector2(222, -20), new Vector2(56, 56));
         Image(bagBox, Panel, ImageShape.RoundedRectangle).RaycastTarget = false;
         var bagIcon = Rect(bagBox, "Bag Icon", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-22, 22), new Vector2(44, 44));
-        Sprite(bagIcon, HudArt.Named("bag", Color.Hex("#b07a45")));
+        Sprite(bagIcon, IconArt.Named("bag", Color.Hex("#b07a45")));
         var bagAnim = bagBox.GameObject.AddComponent<Animator>();
         bagAnim.Controller = ImagePop("Bag Icon");
 
@@ -66,7 +66,7 @@ public static class HudBuilder
         var menuButtonRect = Rect(root, "Menu Button", new Vector2(1, 1), new Vector2(1, 1), new Vector2(-76, -20), new Vector2(56, 56));
         Image(menuButtonRect, Panel, ImageShape.RoundedRectangle);
         var menuIcon = Rect(menuButtonRect, "Icon", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-20, 20), new Vector2(40, 40));
-        Sprite(menuIcon, HudArt.Named("menu", Cream)).RaycastTarget = false;
+        Sprite(menuIcon, IconArt.Named("menu", Cream)).RaycastTarget = false;
         var menuButton = menuButtonRect.GameObject.AddComponent<Button>();
 
         // Toast line, under the top edge in the middle.
@@ -90,16 +90,16 @@ public static class HudBuilder
         labelHost.label = toastRect;
         labelHost.text = toastText;
         labelHost.icon = toastIconImage;
-        labelHost.backpackIcon = HudArt.Named("bag", Color.Hex("#b07a45"));
-        labelHost.equipmentIcon = HudArt.Named("sword", Color.Hex("#c8d0d8"));
-        labelHost.questIcon = HudArt.Named("map", Color.Hex("#e8d7a8"));
-        labelHost.mapIcon = HudArt.Named("map", Color.Hex("#e8d7a8"));
-        labelHost.consumeIcon = HudArt.Named("potion", Color.Hex("#c0392b"));
-        labelHost.pouchIcon = HudArt.Named("purse", Gold);
-        labelHost.edwardIcon = HudArt.Named("guard", Color.Hex("#9aa3ad"));
-        labelHost.manaIcon = HudArt.Named("mana", Color.Hex("#3b6fd8"));
-        labelHost.magicIcon = HudArt.Named("magic", Color.Hex("#c9a3ff"));
-        labelHost.questIconOf = static _ => HudArt.Named("map", Color.Hex("#f0b35a"));
+        labelHost.backpackIcon = IconArt.Named("bag", Color.Hex("#b07a45"));
+        labelHost.equipmentIcon = IconArt.Named("sword", Color.Hex("#c8d0d8"));
+        labelHost.questIcon = IconArt.Named("map", Color.Hex("#e8d7a8"));
+        labelHost.mapIcon = IconArt.Named("map", Color.Hex("#e8d7a8"));
+        labelHost.consumeIcon = IconArt.Named("potion", Color.Hex("#c0392b"));
+        labelHost.pouchIcon = IconArt.Named("purse", Gold);
+        labelHost.edwardIcon = IconArt.Named("guard", Color.Hex("#9aa3ad"));
+        labelHost.manaIcon = IconArt.Named("mana", Color.Hex("#3b6fd8"));
+        labelHost.magicIcon = IconArt.Named("magic", Color.Hex("#c9a3ff"));
+        labelHost.questIconOf = static _ => IconArt.Named("map", Color.Hex("#f0b35a"));
         toastRect.GameObject.SetActive(false);
         DataLinks.ShowEquipError = InfoLabel.OnEquipError;
 
@@ -109,7 +109,7 @@ public static class HudBuilder
         searchBg.BorderThickness = 4;
         searchBg.BorderColor = Cream;
         var searchIcon = Rect(searchRect, "Icon", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-30, 30), new Vector2(60, 60));
-        var searchIconImage = Sprite(searchIcon, HudArt.Named("sword", Color.Hex("#dfe6ee")));
+        var searchIconImage = Sprite(searchIcon, IconArt.Named("sword", Color.Hex("#dfe6ee")));
         searchIconImage.RaycastTarget = false;
         var searchButton = searchRect.GameObject.AddComponent<Button>();
         searchButton.TargetGraphic = searchBg;
@@ -128,9 +128,9 @@ public static class HudBuilder
         var buttons = root.GameObject.AddComponent<BattleButtons>();
         buttons.searchButton = searchButton;
         buttons.searchButtonImage = searchIconImage;
-        buttons.meleeSprite = HudArt.Named("sword", Color.Hex("#dfe6ee"));
-        buttons.rangedSprite = HudArt.Named("bow", Color.Hex("#d9a86c"));
-        buttons.fleeSprite = HudArt.Named("flee", Color.Hex("#f0c27a"));
+        buttons.meleeSprite = IconArt.Named("sword", Color.Hex("#dfe6ee"));
+        buttons.rangedSprite = IconArt.Named("bow", Color.Hex("#d9a86c"));
+        buttons.fleeSprite = IconArt.Named("flee", Color.Hex("#f0c27a"));
         buttons.searchAnim = searching.GameObject;
         buttons.battleAnim = battle.GameObject;
         buttons.leftMeele = leftMelee;
@@ -144,7 +144,7 @@ public static class HudBuilder
         blockBg.BorderThickness = 3;
         blockBg.BorderColor = Cream;
         var blockIcon = Rect(blockRect, "Icon", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-24, 24), new Vector2(48, 48));
-        Sprite(blockIcon, HudArt.Named("shield", Color.Hex("#8fb8e0"))).RaycastTarget = false;
+        Sprite(blockIcon, IconArt.Named("shield", Color.Hex("#8fb8e0"))).RaycastTarget = false;
         var stacks = Text(blockRect, "Stacks", new Vector2(50, -4), new Vector2(34, 30), "0", 22, Cream);
         var blockButtonUi = blockRect.GameObject.AddComponent<Button>();
         blockButtonUi.TargetGraphic = blockBg;
@@ -179,8 +179,8 @@ public static class HudBuilder
     /// <summary>The pictures of action kinds and items by their descriptors.</summary>
     public static void WireArt()
     {
-        ActionChargeBar.iconOf ??= HudArt.Icon;
-        LootItem.itemSpriteOf ??= HudArt.Icon;
+        ActionChargeBar.iconOf ??= IconArt.Icon;
+        LootItem.itemSpriteOf ??= IconArt.Icon;
     }
 
     private static CombatActionUI ChargeRow(RectTransform root, string name)
@@ -225,7 +225,7 @@ public static class HudBuilder
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
         // Dark glyphs over the kind's bright fill read at any charge.
-        icon.Color = HudArt.Ink;
+        icon.Color = IconArt.Ink;
         var bar = rt.GameObject.AddComponent<ActionChargeBar>();
         bar.icon = icon;
         bar.fill = fill;
@@ -382,7 +382,7 @@ public static class HudBuilder
     private static GameObject StyleMark(RectTransform parent, string name, Vector2 pos, string kind)
     {
         var rt = Rect(parent, name, new Vector2(0, 1), new Vector2(0, 1), pos, new Vector2(40, 40));
-        Sprite(rt, HudArt.Named(kind, kind == "bow" ? Color.Hex("#d9a86c") : Color.Hex("#dfe6ee")));
+        Sprite(rt, IconArt.Named(kind, kind == "bow" ? Color.Hex("#d9a86c") : Color.Hex("#dfe6ee")));
         return rt.GameObject;
     }
 

@@ -41,7 +41,7 @@ public static class LootArt
         var coin = go.AddComponent<Coin>();
         coin.value = value;
         var body = go.AddComponent<SpriteRenderer>();
-        body.Sprite = HudArt.Coin(tier);
+        body.Sprite = IconArt.Coin(tier);
         body.UseNativeSize = false;
         body.Size = new Vector2(size, size);
         body.SortingLayer = SortingLayers.Effects;
@@ -64,7 +64,7 @@ public static class LootArt
         var glow = new GameObject("Bonus Glow", go.Transform);
         glow.Transform.LocalPosition = new Vector3(0f, 0f, coin.spriteDelta * 0.5f);
         var gr = glow.AddComponent<SpriteRenderer>();
-        gr.Sprite = HudArt.Glow();
+        gr.Sprite = IconArt.Glow();
         gr.UseNativeSize = false;
         gr.Size = new Vector2(size * 2.4f, size * 2.4f);
         gr.SortingLayer = SortingLayers.Effects;
@@ -74,7 +74,7 @@ public static class LootArt
 
         var blink = new GameObject("Blink", go.Transform);
         var br = blink.AddComponent<SpriteRenderer>();
-        br.Sprite = HudArt.Sparkle();
+        br.Sprite = IconArt.Sparkle();
         br.UseNativeSize = false;
         br.Size = new Vector2(size * 0.7f, size * 0.7f);
         br.SortingLayer = SortingLayers.Effects;
@@ -109,7 +109,7 @@ public static class LootArt
         for (int t = 0; t < tierColors.Length; t++)
         {
             var list = diceObject.AddComponent<SpriteList>();
-            list.sprites = HudArt.DiceFrames(Color.Lerp(Color.White, tierColors[t], 0.45f));
+            list.sprites = IconArt.DiceFrames(Color.Lerp(Color.White, tierColors[t], 0.45f));
             dice.dicesSprites.Add(list);
         }
         dice.animDice = diceObject.AddComponent<Animator>();
@@ -120,11 +120,11 @@ public static class LootArt
         var glowObject = new GameObject("Glow", itemObject.Transform);
         glowObject.Transform.LocalPosition = new Vector3(0f, 0f, 0.002f);
         dice.glowRenderer = Renderer(glowObject, 1.5f, 10);
-        dice.glowRenderer.Sprite = HudArt.Glow();
+        dice.glowRenderer.Sprite = IconArt.Glow();
         var halo = new GameObject("Halo", itemObject.Transform);
         halo.Transform.LocalPosition = new Vector3(0f, 0f, 0.001f);
         dice.yamatoRenderer = Renderer(halo, 1.05f, 11);
-        dice.yamatoRenderer.Sprite = HudArt.Glow();
+        dice.yamatoRenderer.Sprite = IconArt.Glow();
         halo.SetActive(false);
         var outline = new GameObject("Item Outline", itemObject.Transform);
         dice.haloOutlineRenderer = Renderer(outline, 0.8f, 12);
@@ -136,7 +136,7 @@ public static class LootArt
 
         var cloud = new GameObject("Puff", diceObject.Transform);
         var cr = Renderer(cloud, 1.1f, 14);
-        cr.Sprite = HudArt.Glow();
+        cr.Sprite = IconArt.Glow();
         cr.Color = new Color(0.92f, 0.9f, 0.86f, 0.9f);
         dice.animCloud = cloud.AddComponent<Animator>();
         dice.animCloud.Controller = PuffAnimation();
@@ -148,7 +148,7 @@ public static class LootArt
             var s = new GameObject("Sparkle", particle.Transform);
             float a = i * MathF.PI / 2f + 0.4f;
             s.Transform.LocalPosition = new Vector3(MathF.Cos(a) * 0.5f, MathF.Sin(a) * 0.5f, -0.001f);
-            Renderer(s, 0.18f, 15).Sprite = HudArt.Sparkle();
+            Renderer(s, 0.18f, 15).Sprite = IconArt.Sparkle();
         }
         dice.particle = particle;
         particle.SetActive(false);

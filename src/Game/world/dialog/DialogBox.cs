@@ -188,7 +188,7 @@ public static class DialogBox
     private static Sprite? arrow { get => GameServices.State<PerGame>().arrow; set => GameServices.State<PerGame>().arrow = value; }
 
     /// <summary>A downward triangle in cream with a dark rim.</summary>
-    private static Sprite NextArrow() => arrow ??= HudArt.Paint("dialog-next", 32, static (x, y) =>
+    private static Sprite NextArrow() => arrow ??= IconArt.Paint("dialog-next", 32, static (x, y) =>
     {
         // Pixel y grows downward: the point is at the bottom.
         float half = 14f * (1f - (y - 6f) / 20f);

@@ -53,7 +53,7 @@ public static class MapBuilder
         var tabRect = HudBuilder.Rect(window, "Map Tab", new Vector2(0, 1), new Vector2(0, 1), new Vector2(230, -16), new Vector2(140, 50));
         Image(tabRect, Color.Hex("#3d6b4a"), ImageShape.RoundedRectangle);
         var tabIcon = HudBuilder.Rect(tabRect, "Icon", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(8, 18), new Vector2(36, 36));
-        Sprite(tabIcon, HudArt.Named("map", Color.Hex("#e8d7a8")));
+        Sprite(tabIcon, IconArt.Named("map", Color.Hex("#e8d7a8")));
         var tabText = Text(tabRect, "Label", new Vector2(48, 0), new Vector2(90, 50), "Map", 24, Cream);
         tabText.VerticalAlignment = VerticalAlignment.Middle;
         var tab = tabRect.GameObject.AddComponent<Button>();
@@ -111,7 +111,7 @@ public static class MapBuilder
         var lockedShade = Fill(rt, "Locked", new Color(0.05f, 0.04f, 0.08f, 0.72f));
         Sprite(Centre(lockedShade, 28), MapArt.Lock());
         var unlockFlash = Fill(rt, "Unlock", new Color(1f, 0.95f, 0.7f, 0.7f));
-        Sprite(Centre(unlockFlash, 40), HudArt.Sparkle());
+        Sprite(Centre(unlockFlash, 40), IconArt.Sparkle());
         var here = HudBuilder.Rect(rt, "You Are Here", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         here.OffsetMin = here.OffsetMax = Vector2.Zero;
         // The pin sits in the corner so the kill counter and the arrows stay readable on the hero's tile.
@@ -222,13 +222,22 @@ public static class MapBuilder
     }
 }
 
-/// <summary>The map's own small pictures, painted once.</summary>
+/// <summary>The map's own small pictures, painted once per running game.</summary>
 public static class MapArt
 {
-    private static Sprite? lockSprite, pinSprite, hatchSprite;
-    private static readonly Sprite?[] arrows = new Sprite?[4];
+    /// <summary>The pictures painted so far: one set per runtime, in its services.</summary>
+    private sealed class PerGame
+    {
+        public Sprite? lockSprite, pinSprite, hatchSprite;
+        public readonly Sprite?[] arrows = new Sprite?[4];
+    }
 
-    public static Sprite Lock() => lockSprite ??= HudArt.Paint("map-lock", 32, static (x, y) =>
+    private static Sprite? lockSprite { get => GameServices.State<PerGame>().lockSprite; set => GameServices.State<PerGame>().lockSprite = value; }
+    private static Sprite? pinSprite { get => GameServices.State<PerGame>().pinSprite; set => GameServices.State<PerGame>().pinSprite = value; }
+    private static Sprite? hatchSprite { get => GameServices.State<PerGame>().hatchSprite; set => GameServices.State<PerGame>().hatchSprite = value; }
+    private static Sprite?[] arrows => GameServices.State<PerGame>().arrows;
+
+    public static Sprite Lock() => lockSprite ??= IconArt.Paint("map-lock", 32, static (x, y) =>
     {
         var grey = Color.Hex("#b8b2c4");
         // Shackle: a ring over the body.
@@ -238,7 +247,7 @@ public static class MapArt
         return Color.Clear;
     });
 
-    public static Sprite Pin() => pinSprite ??= HudArt.Paint("map-pin", 40, static (x, y) =>
+    public static Sprite Pin() => pinSprite ??= IconArt.Paint("map-pin", 40, static (x, y) =>
     {
         float d = Vector2.Distance(new Vector2(x, y), new Vector2(20, 15));
         if (d < 5f) return Color.Hex("#2a2233");
@@ -248,11 +257,11 @@ public static class MapArt
         return Color.Clear;
     });
 
-    public static Sprite Hatch() => hatchSprite ??= HudArt.Paint("map-hatch", 32, static (x, y) =>
+    public static Sprite Hatch() => hatchSprite ??= IconArt.Paint("map-hatch", 32, static (x, y) =>
         ((int)(x + y) % 8) < 3 ? new Color(1f, 0.85f, 0.4f, 0.35f) : Color.Clear);
 
     /// <summary>A filled triangle pointing up (0), right (1), down (2) or left (3).</summary>
-    public static Sprite Arrow(int direction) => arrows[direction] ??= HudArt.Paint("map-arrow-" + direction, 16, (x, y) =>
+    public static Sprite Arrow(int direction) => arrows[direction] ??= IconArt.Paint("map-arrow-" + direction, 16, (x, y) =>
     {
         // Along: 0 at the base, 16 at the tip; across: distance from the axis.
         float along = direction switch { 0 => 16 - y, 1 => x, 2 => y, _ => 16 - x };
