@@ -48,7 +48,7 @@ public class EventOrderTests
         Assert.True(f.Hub.curEnemy == null);
         Assert.True(f.Hub.isSearching);
         Assert.False(f.Hero.inBattle);
-        Assert.Equal("5 XP", new string(f.Hub.expPop!.Pops[0].Text));
+        Assert.Equal("8 XP", new string(f.Hub.expPop!.Pops[0].Text)); // 5 and the fairy's 3
     }
 
     [Fact]

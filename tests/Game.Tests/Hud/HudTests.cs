@@ -97,6 +97,47 @@ public class HudTests
     }
 
     [Fact]
+    public void In_the_game_a_refused_item_shows_the_consume_error_toast_and_the_travel_item_takes_the_hero_to_M8()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "questwood-tests", Guid.NewGuid().ToString("N"));
+        try
+        {
+            // The new game's apple in slot 0, the travel item in slot 1; the hero is well above full hp.
+            Questwood.Game.Tests.World.WorldHost.SaveOnA1(dir, s => s.inventory[1] = new ItemData(Items.TravelItemId, 1));
+            using var w = new Questwood.Game.Tests.World.WorldHost(existingDir: dir);
+            w.Runtime.LoadInitialScene();
+            Assert.True(w.StepUntilScene("A1", 600), $"launched into {w.Active.Name}");
+            w.Host.StepSeconds(1.5f);
+            var hero = Hero.Instance!;
+            var bag = Inventory.Instance!;
+            Assert.True(hero.IsFullHp());
+
+            // What a tap on the apple in the bag does: refused, kept, and the toast says why.
+            Assert.False(hero.TryToConsume(Items.Get(6), true));
+            Assert.Equal(1, bag.HowManyItem(6));
+            w.Host.Step(2);
+            var toast = InfoLabel.Instance!;
+            Assert.True(toast.IsShowing);
+            Assert.Equal(Questwood.Game.Foundation.Localisation.LocalData.data!.consumeErrors[0], toast.text!.Text);
+            // The fairy's automatic use asks without the toast.
+            Assert.False(hero.TryToConsume(Items.Get(6), false));
+            Assert.Empty(InfoLabel.infoType);
+
+            int m8 = SceneOrganizer.GetSingleIdFromCor(12, 7);
+            Assert.False(w.State.tileUnlock[m8]);
+            Assert.True(hero.TryToConsume(Items.Get(Items.TravelItemId), true));
+            Assert.True(w.State.tileUnlock[m8]);
+            Assert.Equal(0, bag.HowManyItem(Items.TravelItemId));
+            Assert.True(w.StepUntilScene("M8", 600), $"still on {w.Active.Name}");
+            Assert.True(SceneOrganizer.IsCurCordinates(12, 7));
+        }
+        finally
+        {
+            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    [Fact]
     public void The_search_button_follows_search_battle_flight_and_the_heros_sleep()
     {
         using var f = new HudFixture(searchTime: 0.5f);
@@ -154,6 +195,78 @@ public class HudTests
         f.Input.Tap(Key.Space);
         f.Host.Step(1);
         Assert.Equal(1, clicks);
+    }
+
+    [Theory]
+    [InlineData("quit question")]
+    [InlineData("hero panel")]
+    public void Battle_keys_do_nothing_under_a_window_that_took_the_back_key_and_act_again_once_it_closes(string window)
+    {
+        using var f = new HudFixture(searchTime: 0.5f);
+        var c = f.Combat;
+        c.AddEnemy(CombatFixture.Info(1, 500, 1));
+        if (window == "quit question") Escape(f);
+        else f.Hud.Menu.OpenPopup();
+        f.Host.Step(20);
+
+        f.Input.Tap(Key.Space);
+        f.Host.Step(60);
+        Assert.True(c.Hero.isRest);                      // no search, so no fight runs under the window
+        Assert.Null(c.Hub.curEnemy);
+
+        Escape(f);                                       // the window's own close
+        f.Host.Step(20);
+        f.Input.Tap(Key.Space);
+        f.Host.Step(1);
+        Assert.False(c.Hero.isRest);
+    }
+
+    [Fact]
+    public void The_quit_question_asked_during_a_dialog_draws_above_it_and_takes_the_clicks()
+    {
+        using var f = new HudFixture();
+        using var dialog = new Dialog.DialogFixture(f.Host);
+        dialog.Player.StartDialog(5);
+        dialog.SecondsUntil("end 0");                    // the first line shown in full, waiting for a tap
+        Escape(f);
+        f.Host.Step(20);
+        var exit = f.Hud.Exit;
+        Assert.True(exit.isOpen);
+
+        // Drawn after the dialog's line and its dimming board, in the same frame.
+        f.Host.Draw = true;
+        f.Host.Step(1);
+        var drawn = f.Host.Renderer.Commands.Select(cmd => cmd.Text).ToList();
+        int question = drawn.IndexOf("Quit the game?");
+        int line = drawn.FindLastIndex(t => t is not null && t.Contains("forty"));
+        Assert.True(line >= 0 && question > line, $"the question drew at {question}, the dialog's line at {line}");
+
+        // A click beside the window lands on the question's shade, not on the dialog.
+        Click(f, new System.Numerics.Vector2(20, 20));
+        Assert.True(exit.isOpen);
+        Assert.DoesNotContain("begin 1", dialog.Events);
+
+        // Stay closes the question; the dialog waits on its first line as before.
+        var stay = exit.popup!.Transform.Find("Window/No")!.GameObject.GetComponent<Button>()!;
+        var r = ((RectTransform)stay.Transform).GetWorldRect();
+        Click(f, new System.Numerics.Vector2(r.X + r.Width / 2, f.Host.Runtime.ScreenHeight - (r.Y + r.Height / 2)));
+        Assert.False(exit.isOpen);
+        f.Host.Step(20);
+        Assert.False(exit.popup.ActiveSelf);
+        Assert.Equal(0, dialog.Player.curLine);
+        Assert.DoesNotContain("begin 1", dialog.Events);
+        Assert.True(DialogPlayer.IsPlaying());
+    }
+
+    /// <summary>Presses and releases the mouse at a window point (pixels, y down) as a player's click does.</summary>
+    private static void Click(HudFixture f, System.Numerics.Vector2 at)
+    {
+        f.Input.MousePosition = at;
+        f.Host.Step(1);
+        f.Input.MouseDown();
+        f.Host.Step(1);
+        f.Input.MouseUp();
+        f.Host.Step(1);
     }
 
     [Fact]

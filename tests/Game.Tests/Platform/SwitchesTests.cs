@@ -1,4 +1,4 @@
-using Questwood.Engine;
+using Questwood.Game.Foundation.Localisation;
 
 namespace Questwood.Game.Tests.Platform;
 
@@ -18,19 +18,27 @@ public class SwitchesTests
     }
 
     [Fact]
-    public void The_key_map_keeps_its_group_order_and_takes_spell_names_when_built()
+    public void The_key_map_keeps_its_groups_and_mouse_settings_and_a_map_built_after_a_switch_to_German_carries_the_German_spell_names()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "questwood-tests", Guid.NewGuid().ToString("N"));
-        using var host = new HeadlessHost(new EngineOptions { DataPath = dir, LogToFile = false, LogToConsole = false });
-        var names = new[] { "Fire", "Ice", "Heal", "Stun", "Shield" };
-        InputMappingProviderBehaviour.SpellName = n => names[n];
+        using var w = new Questwood.Game.Tests.World.WorldHost();
+        w.Runtime.LoadInitialScene();
+        Assert.True(w.Host.StepUntil(() => LocalData.data is not null, 600));
+        Assert.Equal(SystemLanguage.English, LocalData.data!.language);
         var map = InputMappingProviderBehaviour.CustomInputMapping.OnProvideInputMap();
-        Assert.Equal(new[] { "Battle", "Spells", "Quick Slots" }, map.Select(g => g.Name));
-        Assert.Equal(new[] { "Fire", "Ice", "Heal", "Shield", "Stun" }, map[1].Actions.Select(a => a.Label));
-        Assert.Equal(new[] { 3, 4, 5, 7, 6 }, map[1].Actions.Select(a => a.Id));
-        Assert.Equal(("Slot 10", 17, 7), (map[2].Actions[9].Label, map[2].Actions[9].Id, map[2].Actions[9].AndroidKeyCode));
-        names[0] = "Feuer";
-        Assert.Equal("Feuer", InputMappingProviderBehaviour.CustomInputMapping.OnProvideInputMap()[1].Actions[0].Label);
+        Assert.Equal(new[] { "Battle", "Spells", "Quick Slots" }, map.Groups.Select(g => g.Name));
+        Assert.Equal(new[] { "Heal", "Thunder", "Poison", "Blast", "Ice Bolt" }, map.Groups[1].Actions.Select(a => a.Label));
+        Assert.Equal(new[] { 3, 4, 5, 7, 6 }, map.Groups[1].Actions.Select(a => a.Id));
+        Assert.Equal(("Slot 10", 17, 7), (map.Groups[2].Actions[9].Label, map.Groups[2].Actions[9].Id, map.Groups[2].Actions[9].AndroidKeyCode));
+        Assert.Equal(new InputMappingProviderBehaviour.CustomInputMapping.MouseSettings(false, false), map.Mouse);
+
+        bool switched = false;
+        LocalizationManager.SetLanguage(1, () => switched = true);
+        Assert.True(w.Host.StepUntil(() => switched, 600));
+        Assert.Equal(SystemLanguage.German, LocalData.data!.language);
+        var german = InputMappingProviderBehaviour.CustomInputMapping.OnProvideInputMap();
+        Assert.Equal(new[] { "Heilung", "Donner", "Gift", "Explosion", "Eisblitz" }, german.Groups[1].Actions.Select(a => a.Label));
+        Assert.Equal("Search/Stop Fight", german.Groups[0].Actions[0].Label); // the other labels stay English
+        Assert.Equal("Heal", map.Groups[1].Actions[0].Label);                 // a map built earlier keeps its names
     }
 
     [Fact]

@@ -102,6 +102,54 @@ public class ExperienceTests
         Assert.Equal(5, order.Count);
     }
 
+    [Theory]
+    [InlineData(5, 3, 3)]
+    [InlineData(3, 2, 2)]
+    [InlineData(4, 2, 2)]
+    [InlineData(1, 1, 1)]
+    [InlineData(0, 0, 0)]
+    [InlineData(65, 32, 33)] // 32.5 + 0.000001 is 32.5 again in single precision: to even
+    public void The_fairy_adds_half_the_experience_rounded_half_up_and_half_the_coins_rounded_up(int baseValue, int exp, int coins)
+    {
+        Assert.Equal(exp, Fairy.GetBonusExp(baseValue));
+        Assert.Equal(coins, Fairy.GetBonusCoins(baseValue));
+    }
+
+    [Fact]
+    public void A_kill_in_the_game_credits_its_experience_with_the_fairy_bonus_and_pops_the_same_sum()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "questwood-tests", Guid.NewGuid().ToString("N"));
+        try
+        {
+            Questwood.Game.Tests.World.WorldHost.SaveOnA1(dir);
+            using var w = new Questwood.Game.Tests.World.WorldHost(existingDir: dir);
+            w.Runtime.LoadInitialScene();
+            Assert.True(w.StepUntilScene("A1", 600), $"launched into {w.Active.Name}");
+            w.Host.StepSeconds(1.5f);
+            var hub = CombatScene.Instance!;
+            Enemy? killed = null;
+            long before = 0, credited = -1;
+            string popped = "";
+            hub.OnBattleBegin += () => before = w.State.expLvl;
+            hub.OnEnemyDeath += e => killed ??= e;
+            HeroStats.Instance!.OnAddExpFromEnemy += n => { if (credited < 0) credited = n; };
+            w.Host.Input.Tap(Key.Space);
+            Assert.True(w.Host.StepUntil(() => killed is not null || Hero.Instance!.isDead, 60 * 120), "no kill");
+            Assert.NotNull(killed);
+            popped = hub.expPop!.Pops.Single(p => p.active).Text.ToString();
+            int baseExp = Enemies.Exp(killed!.id);
+            int expected = baseExp + (int)MathF.Round(baseExp * 50 / 100f + 0.000001f, MidpointRounding.ToEven);
+            Assert.True(expected > baseExp);
+            Assert.Equal(expected, credited);
+            Assert.Equal(before + expected, w.State.expLvl);
+            Assert.Equal(expected + " XP", popped);
+        }
+        finally
+        {
+            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+        }
+    }
+
     [Fact]
     public void Experience_from_kills_attacks_and_spells()
     {
@@ -110,9 +158,8 @@ public class ExperienceTests
         int fromEnemy = 0, combatGain = 0;
         stats.OnAddExpFromEnemy += n => fromEnemy = n;
         stats.OnAddExpCombat += n => combatGain = n;
-        DataLinks.FairyBonusExp = exp => exp / 2;
         stats.EnemyDeath(13);
-        Assert.Equal(Enemies.Exp(13) + Enemies.Exp(13) / 2, fromEnemy);
+        Assert.Equal(Enemies.Exp(13) + Fairy.GetBonusExp(Enemies.Exp(13)), fromEnemy);
         Assert.Equal(fromEnemy, stats.lvl.curExp);
 
         stats.AttackDone(false);

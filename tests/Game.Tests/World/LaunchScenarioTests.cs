@@ -7,6 +7,26 @@ namespace Questwood.Game.Tests.World;
 public class LaunchScenarioTests
 {
     [Fact]
+    public void The_launched_save_controller_pays_a_new_run_the_rewards_of_the_best_time_from_the_shipped_table()
+    {
+        using var w = new WorldHost();
+        w.Runtime.LoadInitialScene();
+        Assert.True(w.StepUntilScene(SceneOrganizer.IntroSceneName, 600), $"launched into {w.Active.Name}");
+        var dc = DataControler.Instance;
+        var table = w.Runtime.Assets.Get<Rewards>();
+        Assert.NotNull(table);
+        Assert.Same(table, dc.rewards);
+
+        int slotsBefore = dc.state.inventory.Count;
+        dc.state.bestTime = 3600f; // an hour: every reward of the table
+        dc.StartOverReset();
+        var inventory = dc.state.inventory;
+        Assert.Equal(slotsBefore + table!.items.Where(r => r.isSlot).Sum(r => r.amount), inventory.Count);
+        foreach (var reward in table.items.Where(r => !r.isSlot))
+            Assert.Contains(inventory, slot => slot.id == reward.rewardItem!.id && slot.count > 0);
+    }
+
+    [Fact]
     public void From_launch_through_the_skipped_intro_to_B1_and_on_to_an_unlocked_tile_then_autosave_quit_and_relaunch()
     {
         var dir = Path.Combine(Path.GetTempPath(), "questwood-tests", Guid.NewGuid().ToString("N"));

@@ -72,8 +72,7 @@ public class Enemy : CombatObject
     public void PlayExpPop()
     {
         if (expPop is null) return;
-        int exp = Enemies.Exp(id);
-        int n = exp + (Hero.Instance?.links.FairyBonusExp(exp) ?? 0);
+        int n = HeroStats.KillExp(id);
         expPop.Play(n.ToString(System.Globalization.CultureInfo.InvariantCulture) + " XP");
     }
 

@@ -1,11 +1,23 @@
 /// <summary>
 /// The hero's links to the managers of other subsystems. The members ask the managers that exist
-/// (hero statistics, equipment, backpack, the data links); those of managers still to come (the
-/// trees, the spell bar, the crit handler, the eating cooldown, travel, toasts) answer as a hero
-/// without skills, perks or interface until their issue overrides the member.
+/// (hero statistics, equipment, backpack, the world organiser, the toast line, the data links);
+/// those of managers still to come (the trees, the spell bar, the crit handler, the eating
+/// cooldown) answer as a hero without skills or perks until their issue overrides the member.
 /// </summary>
 public class HeroLinks
 {
+    /// <summary>
+    /// The links a new hero starts with: those the running game's <see cref="Maker"/> makes when a
+    /// system registered one in the runtime's services, else these defaults.
+    /// </summary>
+    public static HeroLinks Create() => GameServices.Get<Maker>()?.Make() ?? new HeroLinks();
+
+    /// <summary>Registered by the systems that replace the defaults; makes each new hero's links.</summary>
+    public sealed class Maker(Func<HeroLinks> make)
+    {
+        public HeroLinks Make() => make();
+    }
+
     /// <summary>Raised when a stat source changed; the hero rebuilds its stats.</summary>
     public event Action? StatSourcesChanged;
 
@@ -68,8 +80,17 @@ public class HeroLinks
         return inventory is null || inventory.RemoveItem(new ItemData(itemId, 1));
     }
 
-    public virtual void TravelItemUsed() { }
+    /// <summary>The travel item: the far tile M8 is unlocked and the hero travels there.</summary>
+    public virtual void TravelItemUsed()
+    {
+        var world = SceneOrganizer.Instance;
+        if (world is null) return;
+        world.UnlockTile(TravelColumn, TravelRow);
+        world.GoToScene(TravelColumn, TravelRow);
+    }
+
+    public const int TravelColumn = 12, TravelRow = 7;
+
     public virtual void NoAmmunitionToast() => DataLinks.ShowEquipError?.Invoke(5);
-    public virtual void ConsumeErrorToast() { }
-    public virtual int FairyBonusExp(int exp) => DataLinks.FairyBonusExp?.Invoke(exp) ?? 0;
+    public virtual void ConsumeErrorToast() => InfoLabel.OnConsumeError(0);
 }

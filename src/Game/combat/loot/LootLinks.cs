@@ -1,9 +1,9 @@
 
 /// <summary>
 /// What the loot reads and writes beyond the battle: the kill counts and discovered items of the
-/// save record, and the fairy's and the perk tree's bonus coins and drop factors. Each answer can
+/// save record, and the perk tree's bonus coins and drop factors. Each answer can
 /// be replaced by the system that owns it; the defaults follow the rules those systems publish.
-/// Per engine thread, like the runtime.
+/// The answers belong to the running game (its services).
 /// </summary>
 public static class LootLinks
 {
@@ -11,28 +11,19 @@ public static class LootLinks
     private sealed class PerGame
     {
         public ILootRecord? record;
-        public Func<int, int>? fairyBonusCoins;
         public Func<int, int>? perkBonusCoins;
         public Func<bool, float>? dropFactor;
     }
 
     private static ILootRecord? record { get => GameServices.State<PerGame>().record; set => GameServices.State<PerGame>().record = value; }
-    private static Func<int, int>? fairyBonusCoins { get => GameServices.State<PerGame>().fairyBonusCoins; set => GameServices.State<PerGame>().fairyBonusCoins = value; }
     private static Func<int, int>? perkBonusCoins { get => GameServices.State<PerGame>().perkBonusCoins; set => GameServices.State<PerGame>().perkBonusCoins = value; }
     private static Func<bool, float>? dropFactor { get => GameServices.State<PerGame>().dropFactor; set => GameServices.State<PerGame>().dropFactor = value; }
 
-    /// <summary>The save record's loot fields; by default the world's record with the discovered lists kept beside it.</summary>
+    /// <summary>The save record's loot fields; by default the live save record's own lists.</summary>
     public static ILootRecord Record
     {
-        get => record ??= new SaveRecordLoot();
+        get => record ??= new SaveRecordDiscoveries();
         set => record = value;
-    }
-
-    /// <summary>The fairy's bonus coins for a base roll: half of it rounded up (all fairy tiers are held).</summary>
-    public static Func<int, int> FairyBonusCoins
-    {
-        get => fairyBonusCoins ??= static b => b <= 0 ? 0 : (b * 50 + 99) / 100;
-        set => fairyBonusCoins = value;
     }
 
     /// <summary>The bonus-coin perk's coins for a base roll: 0 until the perk tree says it is learned.</summary>
@@ -67,27 +58,16 @@ public interface ILootRecord
 }
 
 /// <summary>
-/// Reads kill counts from the world's save record. That record does not carry the discovered
-/// item lists yet, so they are kept here per enemy until the save record takes them over.
+/// The loot's view of the live save record (through <see cref="DataLinks.Save"/>): kill counts and
+/// the per-enemy discovered lists themselves, so what the loot records is saved with the record
+/// and the first-drop guarantee reads what earlier launches found. Without a record (a battle
+/// outside the game) nothing is kept: each call gives an empty list.
 /// </summary>
-public sealed class SaveRecordLoot : ILootRecord
+public sealed class SaveRecordDiscoveries : ILootRecord
 {
-    private readonly Dictionary<int, List<int>> run = new();
-    private readonly Dictionary<int, List<int>> total = new();
+    public int Killed(int enemyId) => DataLinks.Save?.EnemyKilled(enemyId) ?? 0;
 
-    public int Killed(int enemyId)
-    {
-        var enemies = DataControler.Instance?.state.enemies;
-        return enemies is not null && enemyId >= 0 && enemyId < enemies.Count ? enemies[enemyId].killed : 0;
-    }
+    public List<int> ItemDiscovered(int enemyId) => DataLinks.Save?.ItemDiscovered(enemyId) ?? new List<int>();
 
-    public List<int> ItemDiscovered(int enemyId) => Get(run, enemyId);
-
-    public List<int> TotalItemDiscovered(int enemyId) => Get(total, enemyId);
-
-    private static List<int> Get(Dictionary<int, List<int>> map, int id)
-    {
-        if (!map.TryGetValue(id, out var list)) map[id] = list = new List<int>();
-        return list;
-    }
+    public List<int> TotalItemDiscovered(int enemyId) => DataLinks.Save?.TotalItemDiscovered(enemyId) ?? new List<int>();
 }

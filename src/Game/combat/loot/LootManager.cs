@@ -66,7 +66,7 @@ public class LootManager : Component
         float delay = e.GetDeathTime();
         if (baseCoins > 0) StartCoroutine(DelayedCoins(delay, baseCoins, p, false, Color.White));
         // Both bonuses come from the base roll, not from each other.
-        int fairy = LootLinks.FairyBonusCoins(baseCoins);
+        int fairy = Fairy.GetBonusCoins(baseCoins);
         if (fairy > 0) StartCoroutine(DelayedCoins(delay, fairy, p, true, fairyBonusCoin));
         int perk = LootLinks.PerkBonusCoins(baseCoins);
         if (perk > 0) StartCoroutine(DelayedCoins(delay, perk, p, true, perkBonusCoin));

@@ -40,8 +40,8 @@ public interface ICatalogTexts
 
 /// <summary>
 /// The links from the game data to the systems built around it (save record, texts, toasts,
-/// views, perks, fairy). Each is optional: an unset link gives the neutral answer. Links are per
-/// engine thread, like the runtime.
+/// views, perks). Each is optional: an unset link gives the neutral answer. The links belong to
+/// the running game (its services).
 /// </summary>
 public static class DataLinks
 {
@@ -56,7 +56,6 @@ public static class DataLinks
         public Action<StatFile>? showEquipmentStats;
         public Func<bool>? trySaveAmmo;
         public Func<bool>? hasTrainingBonus;
-        public Func<int, int>? fairyBonusExp;
     }
 
     private static ISaveLink? save { get => GameServices.State<PerGame>().save; set => GameServices.State<PerGame>().save = value; }
@@ -67,7 +66,6 @@ public static class DataLinks
     private static Action<StatFile>? showEquipmentStats { get => GameServices.State<PerGame>().showEquipmentStats; set => GameServices.State<PerGame>().showEquipmentStats = value; }
     private static Func<bool>? trySaveAmmo { get => GameServices.State<PerGame>().trySaveAmmo; set => GameServices.State<PerGame>().trySaveAmmo = value; }
     private static Func<bool>? hasTrainingBonus { get => GameServices.State<PerGame>().hasTrainingBonus; set => GameServices.State<PerGame>().hasTrainingBonus = value; }
-    private static Func<int, int>? fairyBonusExp { get => GameServices.State<PerGame>().fairyBonusExp; set => GameServices.State<PerGame>().fairyBonusExp = value; }
 
     public static ISaveLink? Save { get => save; set => save = value; }
 
@@ -90,7 +88,4 @@ public static class DataLinks
 
     /// <summary>The perk that adds one more share of skill experience.</summary>
     public static Func<bool>? HasTrainingBonus { get => hasTrainingBonus; set => hasTrainingBonus = value; }
-
-    /// <summary>The fairy's bonus experience for a kill worth the given experience.</summary>
-    public static Func<int, int>? FairyBonusExp { get => fairyBonusExp; set => fairyBonusExp = value; }
 }

@@ -70,13 +70,13 @@ public class DataControler : Component
     /// <summary>Base64 text longer than this cannot be a save; it is refused before decoding.</summary>
     public const int MaxSaveTextLength = (SaveStateReader.MaxStreamBytes / 3 + 1) * 4;
 
-    /// <summary>Tests set other build settings (another key) for the controllers they create.</summary>
     /// <summary>What this class keeps for the running game: one per runtime, in its services.</summary>
     private sealed class PerGame
     {
         public SaveBuildSettings? settingsOverride;
     }
 
+    /// <summary>Tests set other build settings (another key) for the controllers they create.</summary>
     internal static SaveBuildSettings? settingsOverride { get => GameServices.State<PerGame>().settingsOverride; set => GameServices.State<PerGame>().settingsOverride = value; }
 
     private SaveBuildSettings settings = null!;

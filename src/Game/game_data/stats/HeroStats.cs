@@ -162,10 +162,16 @@ public class HeroStats : Component
     /// <summary>A kill: the enemy's experience plus the fairy's bonus goes to the level track.</summary>
     public void EnemyDeath(int enemyId)
     {
+        int exp = KillExp(enemyId);
+        AddExpLvl(exp);
+        OnAddExpFromEnemy?.Invoke(exp);
+    }
+
+    /// <summary>What a kill of the enemy pays into the level track (the experience pop shows the same).</summary>
+    public static int KillExp(int enemyId)
+    {
         int baseExp = Enemies.Exp(enemyId);
-        int bonus = DataLinks.FairyBonusExp?.Invoke(baseExp) ?? 0;
-        AddExpLvl(baseExp + bonus);
-        OnAddExpFromEnemy?.Invoke(baseExp + bonus);
+        return baseExp + Fairy.GetBonusExp(baseExp);
     }
 
     public void SpellCasted(int spellId) => AddExpMagic(GetSkillExp(Spells.Get(spellId).manaCost));

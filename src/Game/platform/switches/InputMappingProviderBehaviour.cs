@@ -1,23 +1,16 @@
 using Questwood.Engine;
 using Questwood.Engine.InputActions;
+using Questwood.Game.Foundation.Localisation;
 
 /// <summary>
-/// The game's key map: three groups of actions with their labels, action ids and keys. It is
-/// published as the default bindings of the input actions; the spell labels come from the current
-/// language's spell names when the map is built.
+/// The game's key map: three groups of actions with their labels, action ids and keys, and the
+/// mouse settings (no sensitivity adjustment, no inverted movement). It is published as the default
+/// bindings of the input actions; the spell labels are the current language's spell names, read
+/// each time the map is built.
 /// </summary>
 public sealed class InputMappingProviderBehaviour : Component
 {
     public const string KeyboardScheme = "Keyboard&Mouse";
-
-    /// <summary>What this class keeps for the running game: one per runtime, in its services.</summary>
-    private sealed class PerGame
-    {
-        public Func<int, string>? spellName;
-    }
-
-    /// <summary>Returns spell name n of the current language; set by the localisation at start.</summary>
-    public static Func<int, string>? SpellName { get => GameServices.State<PerGame>().spellName; set => GameServices.State<PerGame>().spellName = value; }
 
     protected override void Start() => CustomInputMapping.Install(InputActionSystem.Current);
 
@@ -27,11 +20,17 @@ public sealed class InputMappingProviderBehaviour : Component
 
         public sealed record Group(string Name, IReadOnlyList<MappedAction> Actions);
 
+        public sealed record MouseSettings(bool AllowMouseSensitivityAdjustment, bool InvertMouseMovement);
+
+        public sealed record InputMap(IReadOnlyList<Group> Groups, MouseSettings Mouse);
+
+        /// <summary>Spell name n of the current language; empty before any language has loaded.</summary>
+        public static string SpellName(int n) => LocalData.data is { } texts ? LocalizedData.At(texts.spellNames, n) : string.Empty;
+
         /// <summary>The map, built anew each time it is asked for.</summary>
-        public static IReadOnlyList<Group> OnProvideInputMap()
+        public static InputMap OnProvideInputMap()
         {
-            string Spell(int n) => SpellName?.Invoke(n) ?? $"Spell {n + 1}";
-            return
+            IReadOnlyList<Group> groups =
             [
                 new Group("Battle",
                 [
@@ -41,11 +40,11 @@ public sealed class InputMappingProviderBehaviour : Component
                 ]),
                 new Group("Spells",
                 [
-                    new MappedAction(Spell(0), 3, "q", 45),
-                    new MappedAction(Spell(1), 4, "w", 51),
-                    new MappedAction(Spell(2), 5, "e", 33),
-                    new MappedAction(Spell(4), 7, "r", 46),
-                    new MappedAction(Spell(3), 6, "t", 48),
+                    new MappedAction(SpellName(0), 3, "q", 45),
+                    new MappedAction(SpellName(1), 4, "w", 51),
+                    new MappedAction(SpellName(2), 5, "e", 33),
+                    new MappedAction(SpellName(4), 7, "r", 46),
+                    new MappedAction(SpellName(3), 6, "t", 48),
                 ]),
                 new Group("Quick Slots",
                 [
@@ -56,13 +55,14 @@ public sealed class InputMappingProviderBehaviour : Component
                     new MappedAction("Slot 9", 16, "9", 16), new MappedAction("Slot 10", 17, "0", 7),
                 ]),
             ];
+            return new InputMap(groups, new MouseSettings(AllowMouseSensitivityAdjustment: false, InvertMouseMovement: false));
         }
 
         /// <summary>Creates one input action per mapped key (named by action id) unless it exists already.</summary>
         public static void Install(InputActionSystem system)
         {
             system.AddControlScheme(KeyboardScheme);
-            foreach (var group in OnProvideInputMap())
+            foreach (var group in OnProvideInputMap().Groups)
             {
                 foreach (var a in group.Actions)
                 {

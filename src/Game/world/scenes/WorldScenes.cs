@@ -51,7 +51,8 @@ public static class WorldScenes
     {
         AddCamera(Color.Hex("#1d2b3a"));
         var save = new GameObject("DataControler");
-        save.AddComponent<DataControler>();
+        // The end-of-run reward table a new run pays from.
+        save.AddComponent<DataControler>().rewards = EngineRuntime.Current.Assets.Get<Rewards>();
         save.AddComponent<GameReseter>();
         save.AddComponent<DontDestroyThis>();
         var lang = new GameObject("LocalizationManager");
