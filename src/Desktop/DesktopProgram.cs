@@ -65,11 +65,13 @@ public static class DesktopProgram
 
     private static int RunWindow(DesktopOptions options)
     {
-        using var host = new Engine.Raylib.RaylibHost(EngineOptionsFor(options, headless: false), "Questwood");
+        var engineOptions = EngineOptionsFor(options, headless: false);
+        if (FrameProbe.Enabled) engineOptions.TargetFrameRate = 0; // uncapped frames are what it measures
+        using var host = new Engine.Raylib.RaylibHost(engineOptions, "Questwood");
         GameSetup.Configure(host.Runtime);
         Galleries.Galleries.Register(host.Runtime);
         host.Runtime.LoadInitialScene(options.Scene);
-        host.AfterFrameDrawn = StartupProbe.For(host.Runtime);
+        host.AfterFrameDrawn = StartupProbe.For(host.Runtime) ?? FrameProbe.For(host, options.Frames);
         return host.Run(options.Frames, options.Screenshot);
     }
 }
