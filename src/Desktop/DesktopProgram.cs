@@ -1,17 +1,26 @@
-using System.Globalization;
 using Questwood.Engine;
 using Questwood.Game;
 
 namespace Questwood.Desktop;
 
 /// <summary>
-/// questwood [--headless] [--frames N] [--frame-time S] [--scene NAME] [--screenshot FILE]
-/// Opens the game window, or runs the same frame loop headless for N frames and quits as closing
-/// the window does. Exits non-zero on an unhandled error.
+/// The questwood program: opens the game window, or runs the same frame loop headless for N
+/// frames and quits as closing the window does. Problems found before the game starts (a bad
+/// option, no display, a data folder that cannot be used) are told in one line. Exit codes:
+/// 0 ended normally, 1 an unhandled error, 2 a bad option or a start-up problem, 3 the data
+/// folder is in use by another running game.
 /// </summary>
 public static class DesktopProgram
 {
-    public static int Run(string[] args)
+    public const int Ok = 0;
+    public const int Failed = 1;
+    public const int BadStart = 2;
+    public const int FolderInUse = 3;
+
+    public static int Run(string[] args) => Run(args, Console.Out, Console.Error, Environment.GetEnvironmentVariable);
+
+    /// <summary>Runs the program with its output and environment given (tests run it in process).</summary>
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error, Func<string, string?> environment)
     {
         DesktopOptions options;
         try
@@ -20,100 +29,118 @@ public static class DesktopProgram
         }
         catch (ArgumentException ex)
         {
-            Console.Error.WriteLine(ex.Message);
-            Console.Error.WriteLine(DesktopOptions.Usage);
-            return 2;
+            error.WriteLine($"questwood: {ex.Message}");
+            error.WriteLine(DesktopOptions.Usage);
+            return BadStart;
         }
+        if (options.Help)
+        {
+            output.Write(DesktopOptions.HelpText);
+            return Ok;
+        }
+        var problem = options.Problem() ?? (options.Headless ? null : DisplayCheck.Problem(environment));
+        if (problem is not null)
+        {
+            error.WriteLine($"questwood: {problem}");
+            return BadStart;
+        }
+        if (options.FrameTimeGiven && !options.Headless)
+            error.WriteLine("questwood: --frame-time applies to headless runs only; the window runs in real time.");
         try
         {
-            return options.Headless ? RunHeadless(options) : RunWindow(options);
+            var engine = EngineOptionsFor(options, DataFolder.Resolve(environment));
+            return options.Headless ? RunHeadless(options, engine, error) : RunWindow(options, engine, error);
+        }
+        catch (DataFolderException ex)
+        {
+            error.WriteLine($"questwood: {ex.Message}");
+            return ex.Problem == DataFolderProblem.InUse ? FolderInUse : BadStart;
         }
         catch (Exception ex)
         {
-            Console.Error.WriteLine($"questwood: unhandled error: {ex}");
-            return 1;
+            error.WriteLine($"questwood: unhandled error: {ex}");
+            return Failed;
         }
     }
 
-    private static EngineOptions EngineOptionsFor(DesktopOptions options, bool headless) => new()
+    private static EngineOptions EngineOptionsFor(DesktopOptions options, string dataPath) => new()
     {
+        DataPath = dataPath,
         Version = GameSetup.Version,
         Identifier = GameSetup.Identifier,
-        Headless = headless,
-        Exceptions = headless ? ExceptionPolicy.Rethrow : ExceptionPolicy.LogAndContinue,
+        Headless = options.Headless,
+        Exceptions = options.Headless ? ExceptionPolicy.Rethrow : ExceptionPolicy.LogAndContinue,
         ScreenWidth = options.Width,
         ScreenHeight = options.Height,
+        ConsoleLogLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning,
     };
 
-    private static bool CheckScene(EngineRuntime runtime, string? scene)
+    /// <summary>
+    /// The scene to open: the exact name, else the one name that matches ignoring case. An unknown
+    /// name is refused with the list of names there are.
+    /// </summary>
+    public static bool ResolveScene(EngineRuntime runtime, string? requested, TextWriter error, out string? scene)
     {
-        if (scene is null || runtime.Scenes.CanLoad(scene)) return true;
-        Console.Error.WriteLine($"questwood: there is no scene named '{scene}'.");
+        scene = requested;
+        if (requested is null || runtime.Scenes.CanLoad(requested)) return true;
+        var names = SceneNames(runtime);
+        var matches = names.Where(n => string.Equals(n, requested, StringComparison.OrdinalIgnoreCase)).ToList();
+        if (matches.Count == 1)
+        {
+            scene = matches[0];
+            return true;
+        }
+        bool IsTile(string n) => n.Length == 2 && n[0] is >= 'A' and <= 'M' && n[1] is >= '1' and <= '8';
+        var tiles = names.Where(IsTile).ToList();
+        var others = names.Where(n => !IsTile(n)).ToList();
+        var list = string.Join(", ", others) + (tiles.Count > 0 ? $"; map tiles {string.Join(", ", tiles)}" : string.Empty);
+        error.WriteLine($"questwood: there is no scene named '{requested}'. Scenes: {list}.");
+        scene = null;
         return false;
     }
 
-    private static int RunHeadless(DesktopOptions options)
+    private static List<string> SceneNames(EngineRuntime runtime)
     {
-        using var host = new HeadlessHost(EngineOptionsFor(options, headless: true)) { FrameTime = options.FrameTime };
+        var names = new List<string>();
+        for (int i = 0; i < runtime.Scenes.BuildCount; i++) names.Add(runtime.Scenes.GetSceneNameByBuildIndex(i));
+        names.AddRange(runtime.Scenes.ExtraSceneNames.Order(StringComparer.Ordinal));
+        return names;
+    }
+
+    private static int RunHeadless(DesktopOptions options, EngineOptions engine, TextWriter error)
+    {
+        using var host = new HeadlessHost(engine) { FrameTime = options.FrameTime };
         GameSetup.Configure(host.Runtime);
         Galleries.Galleries.Register(host.Runtime);
-        if (!CheckScene(host.Runtime, options.Scene)) return 2;
-        host.Runtime.LoadInitialScene(options.Scene);
+        if (!ResolveScene(host.Runtime, options.Scene, error, out var scene)) return BadStart;
+        host.Runtime.LoadInitialScene(scene);
         host.RunAndQuit(options.Frames ?? 60);
-        return 0;
+        return Ok;
     }
 
-    private static int RunWindow(DesktopOptions options)
+    private static int RunWindow(DesktopOptions options, EngineOptions engine, TextWriter error)
     {
-        var engineOptions = EngineOptionsFor(options, headless: false);
-        if (FrameProbe.Enabled) engineOptions.TargetFrameRate = 0; // uncapped frames are what it measures
-        using var host = new Engine.Raylib.RaylibHost(engineOptions, "Questwood");
-        GameSetup.Configure(host.Runtime);
-        Galleries.Galleries.Register(host.Runtime);
-        host.Runtime.LoadInitialScene(options.Scene);
-        host.AfterFrameDrawn = StartupProbe.For(host.Runtime) ?? FrameProbe.For(host, options.Frames);
-        return host.Run(options.Frames, options.Screenshot);
-    }
-}
-
-public sealed class DesktopOptions
-{
-    public const string Usage = "usage: questwood [--headless] [--frames N] [--frame-time SECONDS] [--scene NAME] [--screenshot FILE.png] [--size WxH]";
-
-    public bool Headless { get; private set; }
-    public int? Frames { get; private set; }
-    public float FrameTime { get; private set; } = 1f / 60f;
-    public string? Scene { get; private set; }
-    public string? Screenshot { get; private set; }
-    public int Width { get; private set; } = 1280;
-    public int Height { get; private set; } = 720;
-
-    public static DesktopOptions Parse(IReadOnlyList<string> args)
-    {
-        var o = new DesktopOptions();
-        for (int i = 0; i < args.Count; i++)
+        int code;
+        var started = DateTime.UtcNow;
+        if (FrameProbe.Enabled) engine.TargetFrameRate = 0; // uncapped frames are what it measures
+        using (var host = new Engine.Raylib.RaylibHost(engine, "Questwood"))
         {
-            string Next() => i + 1 < args.Count ? args[++i] : throw new ArgumentException($"{args[i]} needs a value.");
-            switch (args[i])
+            GameSetup.Configure(host.Runtime);
+            Galleries.Galleries.Register(host.Runtime);
+            if (!ResolveScene(host.Runtime, options.Scene, error, out var scene)) return BadStart;
+            host.Runtime.LoadInitialScene(scene);
+            host.AfterFrameDrawn = StartupProbe.For(host.Runtime) ?? FrameProbe.For(host, options.Frames);
+            code = host.Run(options.Frames, options.Screenshot);
+        }
+        if (code == Ok && options.Screenshot is { } shot)
+        {
+            var full = Path.GetFullPath(shot);
+            if (!File.Exists(full) || File.GetLastWriteTimeUtc(full) < started.AddSeconds(-1))
             {
-                case "--headless": o.Headless = true; break;
-                case "--frames":
-                    o.Frames = int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out var f) && f >= 0 ? f : throw new ArgumentException("--frames takes a whole number.");
-                    break;
-                case "--frame-time":
-                    o.FrameTime = float.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out var t) && t > 0 && t < 10 ? t : throw new ArgumentException("--frame-time takes seconds, such as 0.016.");
-                    break;
-                case "--scene": o.Scene = Next(); break;
-                case "--screenshot": o.Screenshot = Next(); break;
-                case "--size":
-                    var parts = Next().Split('x');
-                    if (parts.Length != 2 || !int.TryParse(parts[0], out var w) || !int.TryParse(parts[1], out var h) || w < 320 || h < 200)
-                        throw new ArgumentException("--size takes WIDTHxHEIGHT, at least 320x200.");
-                    o.Width = w; o.Height = h;
-                    break;
-                default: throw new ArgumentException($"Unknown option '{args[i]}'.");
+                error.WriteLine($"questwood: no screenshot was written to {full}.");
+                return Failed;
             }
         }
-        return o;
+        return code;
     }
 }

@@ -20,9 +20,9 @@ public static class DialogGallery
         Backdrop.Build(Region.Town, SceneOrganizer.GetSingleIdFromCor(1, 0), new GameObject("Backdrop").Transform);
 
         var staging = new GameObject("Scene Dialogs").AddComponent<SceneDialogs>();
-        staging.persons.Add(Person(1, 0, DialogArt.Tobin));
-        staging.persons.Add(Person(2, 1, DialogArt.Garrow));
-        staging.persons.Add(Person(3, 2, DialogArt.Pim));
+        staging.persons.Add(Person(1, 0, People.Tobin));
+        staging.persons.Add(Person(2, 1, People.Garrow));
+        staging.persons.Add(Person(3, 2, People.Pim));
         staging.dialogLinesDatas.Add(new DialogLinesData { id = SampleDialog, map = "B1", personsId = [1, 2, 3] }
             .Line(1, 0, false, 2, 1, true)
             .Line(1, 2, true, 2, 0, false)
@@ -33,7 +33,7 @@ public static class DialogGallery
         box.Canvas.GameObject.AddComponent<Director>().Player = box.Player;
     }
 
-    private static PersonData Person(int id, int nameId, DialogArt.Look look)
+    private static PersonData Person(int id, int nameId, CharacterLook look)
     {
         var p = new GameObject("Person " + id).AddComponent<PersonData>();
         p.id = id;

@@ -66,7 +66,7 @@ public static class FiguresGallery
         crateArt.SortingLayer = SortingLayers.Characters;
         var coin = new GameObject("Coin");
         var coinArt = coin.AddComponent<SpriteRenderer>();
-        coinArt.Sprite = art.Icon(IconKind.Coin, Color.Hex("#E8B83A"), 64);
+        coinArt.Sprite = IconArt.Item(IconKind.Coin, Color.Hex("#E8B83A"));
         coinArt.UseNativeSize = false;
         coinArt.Size = new Vector2(0.7f, 0.7f);
         coinArt.SortingLayer = SortingLayers.Effects;
@@ -96,7 +96,7 @@ public static class FiguresGallery
         stage.Color = new Color(0.1f, 0.1f, 0.16f, 0.62f);
         stage.SortingLayer = SortingLayers.Default - 1;
         stage.Transform.Position = new Vector3(-3.3f, 1.65f, 0f);
-        var data = CharacterArt.Build(Boy());
+        var data = CharacterArt.Build(Boy().Description());
         (string Anim, float Time, string Skin, string Label)[] poses =
         [
             ("idle", 0f, "default", "idle"), ("attack", 0.2f, "default", "wind-up"), ("attack", 0.33f, "squire", "strike"),
@@ -123,12 +123,12 @@ public static class FiguresGallery
         }
     }
 
-    private static Figure Fighter(string name, CharacterDescription look, AnimatorController controller, Vector3 at, bool flip)
+    private static Figure Fighter(string name, CharacterLook look, AnimatorController controller, Vector3 at, bool flip)
     {
         var go = new GameObject(name);
         go.Transform.Position = at;
         var figure = go.AddComponent<Figure>();
-        figure.Data = CharacterArt.Build(look);
+        figure.Data = CharacterArt.Build(look.Description());
         figure.FlipX = flip;
         go.AddComponent<Animator>().Controller = controller;
         go.AddComponent<FighterEvents>();
@@ -148,22 +148,22 @@ public static class FiguresGallery
         return s;
     }
 
-    private static CharacterDescription Boy() => new()
+    private static CharacterLook Boy() => new()
     {
         Name = "boy",
         Height = 2.3f,
         HeadSize = 1.2f,
         Hair = HairStyle.Spiky,
         Weapon = WeaponKind.Sword,
-        Palette = { ["shirt"] = Color.Hex("#3F7CC0"), ["trousers"] = Color.Hex("#6B5238"), ["hair"] = Color.Hex("#7A4A24"), ["blade"] = Color.Hex("#B8834E") },
+        Palette = new Dictionary<string, Color> { ["shirt"] = Color.Hex("#3F7CC0"), ["trousers"] = Color.Hex("#6B5238"), ["hair"] = Color.Hex("#7A4A24"), ["blade"] = Color.Hex("#B8834E") },
         Skins =
-        {
-            new CharacterSkin { Name = "squire", Palette = { ["shirt"] = Color.Hex("#9AA4AE"), ["trousers"] = Color.Hex("#4A4F58"), ["blade"] = Color.Hex("#D5DCE3") }, Headgear = Headgear.Helmet },
-            new CharacterSkin { Name = "ranger", Palette = { ["shirt"] = Color.Hex("#3E7A3A"), ["accent"] = Color.Hex("#2F5E2C"), ["blade"] = Color.Hex("#D5DCE3") }, Headgear = Headgear.Hood },
-        },
+        [
+            new LookVariant("squire", new Dictionary<string, Color> { ["shirt"] = Color.Hex("#9AA4AE"), ["trousers"] = Color.Hex("#4A4F58"), ["blade"] = Color.Hex("#D5DCE3") }, Headgear.Helmet),
+            new LookVariant("ranger", new Dictionary<string, Color> { ["shirt"] = Color.Hex("#3E7A3A"), ["accent"] = Color.Hex("#2F5E2C"), ["blade"] = Color.Hex("#D5DCE3") }, Headgear.Hood),
+        ],
     };
 
-    private static CharacterDescription Brawler() => new()
+    private static CharacterLook Brawler() => new()
     {
         Name = "brawler",
         Height = 2.7f,
@@ -171,7 +171,7 @@ public static class FiguresGallery
         Hair = HairStyle.Bald,
         Headgear = Headgear.Cap,
         Weapon = WeaponKind.Club,
-        Palette = { ["shirt"] = Color.Hex("#A0452E"), ["skin"] = Color.Hex("#D9A47A"), ["trousers"] = Color.Hex("#3B3B46"), ["accent"] = Color.Hex("#5B3A6E") },
+        Palette = new Dictionary<string, Color> { ["shirt"] = Color.Hex("#A0452E"), ["skin"] = Color.Hex("#D9A47A"), ["trousers"] = Color.Hex("#3B3B46"), ["accent"] = Color.Hex("#5B3A6E") },
     };
 
     private static BackgroundDescription TownBackground() => new()
@@ -270,7 +270,7 @@ public static class FiguresGallery
             frame.OutlineWidth = 0.04f;
             frame.SortingLayer = SortingLayers.Foreground - 5;
             var icon = new GameObject("Icon", slot.Transform).AddComponent<SpriteRenderer>();
-            icon.Sprite = art.Icon(icons[i].Item1, Color.Hex(icons[i].Item2), 64);
+            icon.Sprite = IconArt.Item(icons[i].Item1, Color.Hex(icons[i].Item2));
             icon.UseNativeSize = false;
             icon.Size = new Vector2(0.85f, 0.85f);
             icon.SortingLayer = SortingLayers.Foreground - 4;

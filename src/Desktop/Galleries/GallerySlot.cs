@@ -10,7 +10,13 @@ internal sealed class GallerySlot : Component, IBeginDragHandler, IDragHandler, 
     public UIImage Floating = null!;
     public Label? Caption;
 
-    private static GallerySlot? dragged;
+    /// <summary>The drag under way in the running gallery, one per runtime, in its services.</summary>
+    private sealed class Drag
+    {
+        public GallerySlot? slot;
+    }
+
+    private static GallerySlot? dragged { get => GameServices.State<Drag>().slot; set => GameServices.State<Drag>().slot = value; }
 
     public void OnBeginDrag(PointerEventData e)
     {

@@ -5,14 +5,13 @@ using Questwood.Engine.SceneData;
 namespace Questwood.Engine.Art;
 
 /// <summary>
-/// The game's pictures by name, painted once and kept: icons by kind and colour, location
-/// backgrounds and shape pictures described in art data files, and PNG images. Everything is
+/// The game's pictures by name, painted once and kept: location backgrounds and shape pictures
+/// described in art data files, and PNG images. Everything is
 /// painted at load, so drawing a frame only draws cached textures.
 /// </summary>
 public sealed class ArtLibrary
 {
     private readonly Dictionary<string, Sprite> sprites = new(StringComparer.Ordinal);
-    private readonly Dictionary<(IconKind, Color, int), Sprite> icons = new();
 
     public static ArtLibrary For(EngineRuntime runtime) => runtime.Services.GetOrAdd(static _ => new ArtLibrary());
 
@@ -36,15 +35,6 @@ public sealed class ArtLibrary
 
     public bool Contains(string name) => sprites.ContainsKey(name);
 
-    /// <summary>An icon of a kind in a colour, painted on first use and shared afterwards.</summary>
-    public Sprite Icon(IconKind kind, Color color, int size = 64)
-    {
-        if (icons.TryGetValue((kind, color, size), out var s)) return s;
-        s = new Sprite(IconPainter.Paint(kind, color, size), pixelsPerUnit: size, name: $"{kind}");
-        icons[(kind, color, size)] = s;
-        return s;
-    }
-
     public Sprite Background(BackgroundDescription d, float? pixelsPerUnit = null)
         => Add(d.Name, BackgroundPainter.Paint(d), pixelsPerUnit);
 
@@ -67,9 +57,8 @@ public sealed class ArtLibrary
     }
 
     /// <summary>
-    /// Paints one art file and keeps it under its "name". Three types:
+    /// Paints one art file and keeps it under its "name". Two types:
     /// <code>
-    /// { "type": "icon", "name": "potion_red", "kind": "Potion", "color": "#C83030", "size": 64 }
     /// { "type": "background", "name": "town", "size": [640, 360], "layers": [
     ///     { "kind": "sky", "color": "#8EC5E8", "color2": "#F6E3B4", "y": 0.6 },
     ///     { "kind": "ridge", "color": "#7C9A6A", "color2": "#4E6B45", "y": 0.55, "height": 0.08, "roughness": 3, "seed": 4 },
@@ -90,19 +79,12 @@ public sealed class ArtLibrary
         float? ppu = DataJson.Has(root, "pixelsPerUnit") ? DataJson.Float(root, "pixelsPerUnit", PixelsPerUnit, source, "") : null;
         switch (type)
         {
-            case "icon":
-            {
-                var kind = DataJson.Enum(root, "kind", IconKind.Coin, source, "");
-                int size = DataJson.Int(root, "size", 64, source, "");
-                if (size is < 8 or > 1024) throw DataJson.Error(source, "size", "an icon is 8 to 1024 pixels.");
-                return Add(name, IconPainter.Paint(kind, DataJson.Color(root, "color", Color.White, source, ""), size), ppu ?? size);
-            }
             case "background":
                 return Background(ReadBackground(root, name, source), ppu);
             case "shapes":
                 return Add(name, ReadShapes(root, name, source), ppu);
             default:
-                throw DataJson.Error(source, "type", $"'{type}' is not icon, background or shapes.");
+                throw DataJson.Error(source, "type", $"'{type}' is not background or shapes.");
         }
     }
 

@@ -5,23 +5,87 @@ using Questwood.Engine.Figures;
 namespace Questwood.Engine.Art;
 
 public enum HairStyle { Short, Spiky, Long, Bald }
-public enum Headgear { None, Cap, Helmet, Hood }
-public enum WeaponKind { None, Sword, Dagger, Club, Staff, Bow }
 
-/// <summary>A variant of a character: recoloured parts and other headgear or weapon (armour, growing up).</summary>
+/// <summary>
+/// Something a character wears or holds (a cap, a sword), drawn by whoever knows what it is. The
+/// rig hands it the character's measures and colours; a variant's gear replaces the default
+/// skin's gear of the same <see cref="Place"/>.
+/// </summary>
+public abstract class CharacterGear
+{
+    /// <summary>Where it goes ("head", "hand", ...): one piece of gear per place and skin.</summary>
+    public abstract string Place { get; }
+
+    /// <summary>Colours the gear needs when the character's palette does not give them.</summary>
+    public virtual IEnumerable<KeyValuePair<string, Color>> DefaultColours => [];
+
+    public abstract void Dress(CharacterDresser dresser);
+}
+
+/// <summary>What gear is given to draw itself: the measures, the palette and the slots of one skin.</summary>
+public sealed class CharacterDresser
+{
+    private readonly FigureData figure;
+    private readonly Skin skin;
+    private readonly IReadOnlyDictionary<string, Color> palette;
+    internal readonly List<(SlotData Slot, string Attachment)> Used = new();
+
+    internal CharacterDresser(FigureData figure, Skin skin, IReadOnlyDictionary<string, Color> palette, float height, float headRadius, float lineWidth)
+    {
+        this.figure = figure;
+        this.skin = skin;
+        this.palette = palette;
+        Height = height;
+        HeadRadius = headRadius;
+        LineWidth = lineWidth;
+    }
+
+    /// <summary>From the feet to the top of the head, in world units.</summary>
+    public float Height { get; }
+    public float HeadRadius { get; }
+    /// <summary>The width of every part's outline.</summary>
+    public float LineWidth { get; }
+
+    public Color Colour(string key) => palette.TryGetValue(key, out var c) ? c : throw new ArgumentException($"The character has no colour '{key}'.");
+
+    /// <summary>
+    /// A part in a slot of the rig ("headgear", "hoodBack", "weapon", "weaponBack", "beard"), filled
+    /// with a palette colour and outlined like the body; placed on the slot's bone.
+    /// </summary>
+    public ShapeAttachment Part(string slot, string attachment, PartShape shape, Vector2 size, Vector2 offset, string fillKey, bool outline = true)
+    {
+        var a = new ShapeAttachment(attachment, shape)
+        {
+            Size = size, Offset = offset, FillKey = fillKey, Fill = Colour(fillKey),
+            Outline = outline ? Colour("line") : Color.Clear, OutlineKey = outline ? "line" : null,
+            OutlineWidth = outline ? LineWidth : 0f,
+        };
+        var s = Slot(slot);
+        skin.Set(s, a);
+        Used.Add((s, attachment));
+        return a;
+    }
+
+    /// <summary>Makes the slot show <paramref name="attachment"/> in the set-up pose (slots that start empty).</summary>
+    public void Show(string slot, string attachment) => Slot(slot).Attachment = attachment;
+
+    private SlotData Slot(string name) => figure.FindSlot(name) ?? throw new ArgumentException($"The character rig has no slot '{name}'.");
+}
+
+/// <summary>A variant of a character: recoloured parts and other gear (armour, growing up).</summary>
 public sealed class CharacterSkin
 {
     public string Name = "variant";
     public Dictionary<string, Color> Palette = new();
-    public Headgear? Headgear;
-    public WeaponKind? Weapon;
+    public List<CharacterGear> Gear = new();
 }
 
 /// <summary>
-/// A side-view character drawn from parts and colours. The palette keys are "skin", "hair", "eyes",
-/// "shirt", "trousers", "boots", "belt", "accent", "blade", "handle" and "line" (the outline);
-/// missing keys get plain defaults. Proportions are in world units: <see cref="Height"/> from the
-/// feet to the top of the head, <see cref="HeadSize"/> and <see cref="Build"/> around 1.
+/// A side-view character drawn from parts and colours. The palette keys of the body are "skin",
+/// "hair", "eyes", "shirt", "trousers", "boots", "belt", "accent" and "line" (the outline); gear
+/// may add its own; missing keys get plain defaults. Proportions are in world units:
+/// <see cref="Height"/> from the feet to the top of the head, <see cref="HeadSize"/> and
+/// <see cref="Build"/> around 1.
 /// </summary>
 public sealed class CharacterDescription
 {
@@ -30,9 +94,8 @@ public sealed class CharacterDescription
     public float HeadSize = 1f;
     public float Build = 1f;
     public HairStyle Hair = HairStyle.Short;
-    public Headgear Headgear = Headgear.None;
-    public WeaponKind Weapon = WeaponKind.Sword;
     public Dictionary<string, Color> Palette = new();
+    public List<CharacterGear> Gear = new();
     public List<CharacterSkin> Skins = new();
 }
 
@@ -40,11 +103,12 @@ public sealed class CharacterDescription
 /// Builds a skeletal figure for a character description: one rig for every humanoid, so heroes,
 /// townsfolk and human enemies share a look and the same animations: "idle" and "walk" (looping),
 /// "attack", "hit", "cast", "death" and "appear". The figure faces right (+x); its origin is
-/// between the feet.
+/// between the feet. What a character wears or holds is its gear, drawn into the rig's slots.
 /// </summary>
 public static class CharacterArt
 {
-    private static readonly Dictionary<string, Color> Defaults = new()
+    /// <summary>The body's colours when a description does not give them.</summary>
+    public static readonly IReadOnlyDictionary<string, Color> Defaults = new Dictionary<string, Color>
     {
         ["skin"] = Color.Hex("#F2C9A0"),
         ["hair"] = Color.Hex("#6B4226"),
@@ -54,64 +118,27 @@ public static class CharacterArt
         ["boots"] = Color.Hex("#3B2A1E"),
         ["belt"] = Color.Hex("#8A5A33"),
         ["accent"] = Color.Hex("#C0392B"),
-        ["blade"] = Color.Hex("#D5DCE3"),
-        ["handle"] = Color.Hex("#7A4E2D"),
         ["line"] = Color.Hex("#2A1E1A"),
-        ["metal"] = Color.Hex("#9AA4AE"),
     };
 
-    /// <summary>
-    /// Reads a character from a data file:
-    /// <code>
-    /// { "name": "tobin", "height": 2.3, "headSize": 1.2, "build": 1, "hair": "Spiky", "headgear": "None", "weapon": "Sword",
-    ///   "palette": { "shirt": "#3F7CC0", "hair": "#7A4A24" },
-    ///   "skins": [ { "name": "squire", "palette": { "shirt": "#9AA4AE" }, "headgear": "Helmet" } ] }
-    /// </code>
-    /// </summary>
-    public static CharacterDescription Parse(string json, string source)
+    /// <summary>The colours a figure of <paramref name="d"/> is drawn with: the defaults, the gear's defaults, then the description's own.</summary>
+    public static Dictionary<string, Color> PaletteOf(CharacterDescription d)
     {
-        using var doc = SceneData.DataJson.Parse(json, source);
-        var root = SceneData.DataJson.Object(doc.RootElement, source, "");
-        var d = new CharacterDescription
+        var palette = new Dictionary<string, Color>(Defaults);
+        void GearDefaults(List<CharacterGear> gear)
         {
-            Name = SceneData.DataJson.OptString(root, "name", source, "") ?? Path.GetFileNameWithoutExtension(source),
-            Height = SceneData.DataJson.Float(root, "height", 1.6f, source, ""),
-            HeadSize = SceneData.DataJson.Float(root, "headSize", 1f, source, ""),
-            Build = SceneData.DataJson.Float(root, "build", 1f, source, ""),
-            Hair = SceneData.DataJson.Enum(root, "hair", HairStyle.Short, source, ""),
-            Headgear = SceneData.DataJson.Enum(root, "headgear", Headgear.None, source, ""),
-            Weapon = SceneData.DataJson.Enum(root, "weapon", WeaponKind.Sword, source, ""),
-        };
-        if (d.Height is <= 0.1f or > 20f || d.HeadSize is <= 0.2f or > 3f || d.Build is <= 0.2f or > 3f)
-            throw SceneData.DataJson.Error(source, "", "height, headSize or build is out of range.");
-        ReadPalette(root, d.Palette, source, "palette");
-        int i = 0;
-        foreach (var s in SceneData.DataJson.Array(root, "skins", source, ""))
-        {
-            string path = $"skins[{i++}]";
-            var skin = new CharacterSkin { Name = SceneData.DataJson.String(s, "name", source, path) };
-            ReadPalette(s, skin.Palette, source, path + ".palette");
-            if (SceneData.DataJson.Has(s, "headgear")) skin.Headgear = SceneData.DataJson.Enum(s, "headgear", Headgear.None, source, path);
-            if (SceneData.DataJson.Has(s, "weapon")) skin.Weapon = SceneData.DataJson.Enum(s, "weapon", WeaponKind.None, source, path);
-            d.Skins.Add(skin);
+            foreach (var g in gear)
+                foreach (var (k, c) in g.DefaultColours) palette.TryAdd(k, c);
         }
-        return d;
-    }
-
-    private static void ReadPalette(System.Text.Json.JsonElement e, Dictionary<string, Color> into, string source, string path)
-    {
-        if (!e.TryGetProperty("palette", out var p) || p.ValueKind == System.Text.Json.JsonValueKind.Null) return;
-        foreach (var kv in SceneData.DataJson.Object(p, source, path).EnumerateObject())
-        {
-            if (!Defaults.ContainsKey(kv.Name)) throw SceneData.DataJson.Error(source, path, $"'{kv.Name}' is not a character colour ({string.Join(", ", Defaults.Keys)}).");
-            into[kv.Name] = SceneData.DataJson.Color(kv.Value, source, $"{path}.{kv.Name}");
-        }
+        GearDefaults(d.Gear);
+        foreach (var v in d.Skins) GearDefaults(v.Gear);
+        foreach (var (k, v) in d.Palette) palette[k] = v;
+        return palette;
     }
 
     public static FigureData Build(CharacterDescription d)
     {
-        var palette = new Dictionary<string, Color>(Defaults);
-        foreach (var (k, v) in d.Palette) palette[k] = v;
+        var palette = PaletteOf(d);
         float h = d.Height;
         float headR = h * 0.13f * d.HeadSize;
         float leg = h - headR * 2f - h * 0.30f - h * 0.02f; // what remains under the torso and head
@@ -155,6 +182,7 @@ public static class CharacterArt
         Slot("bootFront", "kneeFront", "boot");
         Slot("head", "head", "head");
         Slot("eyes", "head", "open");
+        Slot("beard", "head", "beard");
         Slot("mouth", "head", "mouth");
         Slot("hair", "head", d.Hair == HairStyle.Bald ? null : "hair");
         Slot("headgear", "head", "headgear");
@@ -193,11 +221,19 @@ public static class CharacterArt
         Part("eyes", "shut", PartShape.Rectangle, new(headR * 0.26f, headR * 0.07f), eye.Offset with { Y = eye.Offset.Y - headR * 0.04f }, "eyes", outline: false);
         Part("mouth", "mouth", PartShape.Rectangle, new(headR * 0.24f, headR * 0.06f), new(headR * 0.62f, headR * 0.55f), "line", outline: false);
         HairParts(Part, d.Hair, headR);
-        HeadgearPart(skin, f, palette, d.Headgear, headR, line);
-        WeaponPart(skin, f, palette, d.Weapon, h, line);
         Part("armFront", "arm", PartShape.Capsule, new(limb, armUp + limb), new(0f, -armUp * 0.5f), "shirt");
         Part("forearmFront", "forearm", PartShape.Capsule, new(limb * 0.9f, armLow + limb * 0.6f), new(0f, -armLow * 0.5f), "skin");
         Part("handFront", "hand", PartShape.Ellipse, new(limb * 1.2f, limb * 1.2f), Vector2.Zero, "skin");
+
+        // Gear goes on after the body; what each place used is kept, so a variant can hide it.
+        var used = new Dictionary<string, List<(SlotData Slot, string Attachment)>>(StringComparer.Ordinal);
+        foreach (var g in d.Gear)
+        {
+            var dresser = new CharacterDresser(f, skin, palette, h, headR, line);
+            g.Dress(dresser);
+            if (!used.TryGetValue(g.Place, out var list)) used[g.Place] = list = new();
+            list.AddRange(dresser.Used);
+        }
 
         foreach (var v in d.Skins)
         {
@@ -205,8 +241,13 @@ public static class CharacterArt
             foreach (var (k, c) in v.Palette) vp[k] = c;
             var s = f.AddSkin(v.Name);
             foreach (var (key, a) in skin.Entries) s.Set(f.Slots[key.Slot], a.WithPalette(vp));
-            if (v.Headgear is { } hg) HeadgearPart(s, f, vp, hg, headR, line);
-            if (v.Weapon is { } wk) WeaponPart(s, f, vp, wk, h, line);
+            foreach (var g in v.Gear)
+            {
+                // A variant must hide what the default skin wears there, or lookups would fall back to it.
+                if (used.TryGetValue(g.Place, out var list))
+                    foreach (var (slot, name) in list) s.Set(slot, new HiddenAttachment(name));
+                g.Dress(new CharacterDresser(f, s, vp, h, headR, line));
+            }
         }
         AddAnimations(f, h);
         return f;
@@ -232,84 +273,6 @@ public static class CharacterArt
                 part("hairBack", "long", PartShape.RoundedRectangle, new(r * 1.2f, r * 2.2f), new(-r * 0.6f, r * 0.6f), "hair").Roundness = 0.5f;
                 break;
         }
-    }
-
-    private static void HeadgearPart(Skin skin, FigureData f, Dictionary<string, Color> palette, Headgear g, float r, float line)
-    {
-        var slot = f.FindSlot("headgear")!;
-        var hoodSlot = f.FindSlot("hoodBack")!;
-        // A variant must hide what the default skin wears, or lookups would fall back to it.
-        bool isDefault = ReferenceEquals(skin, f.DefaultSkin);
-        if (isDefault) { skin.Remove(hoodSlot, "hood"); skin.Remove(slot, "headgear"); }
-        else { skin.Set(hoodSlot, new HiddenAttachment("hood")); skin.Set(slot, new HiddenAttachment("headgear")); }
-        ShapeAttachment a;
-        switch (g)
-        {
-            case Headgear.Cap:
-                a = new ShapeAttachment("headgear", PartShape.Ellipse) { Size = new(r * 2.2f, r * 1.1f), Offset = new(r * 0.05f, r * 1.75f), FillKey = "accent" };
-                break;
-            case Headgear.Helmet:
-                a = new ShapeAttachment("headgear", PartShape.Polygon) { Offset = new(0f, r * 1.2f), FillKey = "metal" };
-                a.Points = [new(-r * 1.15f, -r * 0.15f), new(-r * 1.0f, r * 0.6f), new(-r * 0.4f, r * 1.05f), new(r * 0.4f, r * 1.05f), new(r * 1.0f, r * 0.6f), new(r * 1.15f, -r * 0.15f)];
-                break;
-            case Headgear.Hood:
-            {
-                // The hood hangs behind the head; only its rim comes over the forehead, so the face stays seen.
-                var hood = new ShapeAttachment("hood", PartShape.Ellipse)
-                {
-                    Size = new(r * 2.5f, r * 2.5f), Offset = new(-r * 0.25f, r * 1.05f), FillKey = "accent", Fill = palette["accent"],
-                    Outline = palette["line"], OutlineKey = "line", OutlineWidth = line,
-                };
-                skin.Set(hoodSlot, hood);
-                a = new ShapeAttachment("headgear", PartShape.Ellipse) { Size = new(r * 2.25f, r * 1.0f), Offset = new(-r * 0.05f, r * 1.78f), FillKey = "accent" };
-                break;
-            }
-            default:
-                return;
-        }
-        a.Fill = palette[a.FillKey!];
-        a.Outline = palette["line"];
-        a.OutlineKey = "line";
-        a.OutlineWidth = line;
-        skin.Set(slot, a);
-    }
-
-    private static void WeaponPart(Skin skin, FigureData f, Dictionary<string, Color> palette, WeaponKind kind, float h, float line)
-    {
-        // The weapon hangs from the hand along the forearm's direction: local -y points away from the elbow.
-        var slot = f.FindSlot("weapon")!;
-        ShapeAttachment S(PartShape shape, Vector2 size, Vector2 offset, string key) => new("weapon", shape)
-        {
-            Size = size, Offset = offset, FillKey = key, Fill = palette[key],
-            Outline = palette["line"], OutlineKey = "line", OutlineWidth = line,
-        };
-        ShapeAttachment? a = kind switch
-        {
-            WeaponKind.Sword => S(PartShape.Polygon, default, new(0f, -h * 0.05f), "blade"),
-            WeaponKind.Dagger => S(PartShape.Polygon, default, new(0f, -h * 0.03f), "blade"),
-            WeaponKind.Club => S(PartShape.Capsule, new(h * 0.07f, h * 0.36f), new(0f, -h * 0.16f), "handle"),
-            WeaponKind.Staff => S(PartShape.Capsule, new(h * 0.035f, h * 0.9f), new(0f, -h * 0.1f), "handle"),
-            WeaponKind.Bow => S(PartShape.Capsule, new(h * 0.03f, h * 0.55f), new(h * 0.03f, 0f), "handle"),
-            _ => null,
-        };
-        if (!ReferenceEquals(skin, f.DefaultSkin))
-        {
-            // Hide the default skin's weapon parts first; the new weapon sets its own below.
-            skin.Set(f.FindSlot("weaponBack")!, new HiddenAttachment("weapon"));
-            skin.Set(slot, new HiddenAttachment("weapon"));
-        }
-        if (a is null) return;
-        if (kind is WeaponKind.Sword or WeaponKind.Dagger)
-        {
-            float len = kind == WeaponKind.Sword ? h * 0.42f : h * 0.22f, bw = h * 0.028f;
-            a.Points = [new(-bw, h * 0.03f), new(bw, h * 0.03f), new(bw, -len + bw), new(0f, -len - bw * 1.5f), new(-bw, -len + bw)];
-            // The guard: a second part in the back slot so it sits behind the fist.
-            var guard = S(PartShape.RoundedRectangle, new(h * 0.1f, h * 0.028f), new(0f, -h * 0.02f), "handle");
-            guard.Roundness = 0.5f;
-            skin.Set(f.FindSlot("weaponBack")!, guard);
-            f.FindSlot("weaponBack")!.Attachment = "weapon";
-        }
-        skin.Set(slot, a);
     }
 
     private static AnimationCurve K(params (float T, float V)[] points) => AnimationCurve.Through(points, smooth: true);

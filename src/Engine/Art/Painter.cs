@@ -19,6 +19,16 @@ public sealed class Painter
 
     public Texture ToTexture(string name = "") => new(Image, name);
 
+    /// <summary>A picture whose every pixel is <paramref name="pixel"/> at the pixel's centre.</summary>
+    public static Image FromPixels(int width, int height, Func<float, float, Color> pixel)
+    {
+        var image = new Image(width, height);
+        for (int y = 0; y < height; y++)
+            for (int x = 0; x < width; x++)
+                image.SetPixel(x, y, pixel(x + 0.5f, y + 0.5f));
+        return image;
+    }
+
     public void Clear(Color c)
     {
         for (int y = 0; y < Height; y++)

@@ -129,15 +129,25 @@ public class Transform
         list.Remove(this);
         index = Math.Clamp(index, 0, list.Count);
         list.Insert(index, this);
-        SiblingOrderChanged?.Invoke(this);
+        EngineRuntime.TryGetCurrent()?.Services.Get<SiblingListeners>()?.changed?.Invoke(this);
     }
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
 
-    /// <summary>Raised after this transform moved among its siblings (layout and canvases listen).</summary>
-    public static event Action<Transform>? SiblingOrderChanged;
+    /// <summary>The listeners of the running game, a service of its runtime.</summary>
+    private sealed class SiblingListeners
+    {
+        public Action<Transform>? changed;
+    }
+
+    /// <summary>Raised after a transform of the running game moved among its siblings (layout and canvases listen).</summary>
+    public static event Action<Transform>? SiblingOrderChanged
+    {
+        add => EngineRuntime.Current.Services.GetOrAdd(static _ => new SiblingListeners()).changed += value;
+        remove => EngineRuntime.Current.Services.GetOrAdd(static _ => new SiblingListeners()).changed -= value;
+    }
 
     private List<Transform>? SiblingList()
     {

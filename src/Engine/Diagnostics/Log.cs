@@ -3,8 +3,8 @@ namespace Questwood.Engine;
 public enum LogLevel { Info, Warning, Error }
 
 /// <summary>
-/// Diagnostic log: English lines for developers, to the console and to "questwood.log" in the
-/// data folder. Never shown to the player. The last lines are kept in memory for tests and tools.
+/// Diagnostic log: English lines for developers, to "questwood.log" in the data folder and, from
+/// warnings up unless asked for more, to the console. Never shown to the player. The last lines are kept in memory for tests and tools.
 /// </summary>
 public sealed class Logger : IDisposable
 {
@@ -15,6 +15,9 @@ public sealed class Logger : IDisposable
     public int RecentCapacity { get; set; } = 512;
 
     public bool WriteToConsole { get; set; } = true;
+
+    /// <summary>The least level shown on the console (warnings, unless asked for more); the file keeps every line.</summary>
+    public LogLevel ConsoleLevel { get; set; } = LogLevel.Warning;
 
     public event Action<LogLevel, string>? LineWritten;
 
@@ -36,7 +39,7 @@ public sealed class Logger : IDisposable
             recent.Enqueue((level, text));
             while (recent.Count > RecentCapacity) recent.Dequeue();
             var line = $"{DateTime.UtcNow:HH:mm:ss.fff} [{level}] {text}";
-            if (WriteToConsole)
+            if (WriteToConsole && level >= ConsoleLevel)
             {
                 if (level == LogLevel.Error) Console.Error.WriteLine(line);
                 else Console.WriteLine(line);

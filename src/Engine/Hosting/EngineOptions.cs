@@ -20,6 +20,10 @@ public sealed class EngineOptions
     public int? RandomSeed { get; set; }
     public bool LogToFile { get; set; } = true;
     public bool LogToConsole { get; set; } = true;
+    /// <summary>The least level of log lines shown on the console; the log file keeps every line.</summary>
+    public LogLevel ConsoleLogLevel { get; set; } = LogLevel.Warning;
+    /// <summary>Holds the data folder's lock while the runtime lives, so a second game on it is refused.</summary>
+    public bool LockDataFolder { get; set; } = true;
     public ExceptionPolicy Exceptions { get; set; } = ExceptionPolicy.Rethrow;
     public int ScreenWidth { get; set; } = 1280;
     public int ScreenHeight { get; set; } = 720;

@@ -38,6 +38,7 @@ public sealed class EngineRuntime : IDisposable
     private readonly EngineRuntime? previous;
     private readonly ConcurrentQueue<Action> mainThreadQueue = new();
     private readonly List<IFrameSystem>[] systems = [new(), new(), new()];
+    private readonly DataFolderLock? folderLock;
     private IFrameObserver? observer;
     private PreferenceStore? preferences;
     private bool quitRequested;
@@ -47,12 +48,23 @@ public sealed class EngineRuntime : IDisposable
     {
         Options = options ?? new EngineOptions();
         Services = new ServiceContainer(this);
+        DataPath = Options.DataPath ?? DataFolder.Resolve();
+        // Before anything touches the folder: a second game on it must not rotate this one's log.
+        folderLock = Options.LockDataFolder ? DataFolderLock.Acquire(DataPath) : null;
         previous = current;
         current = this;
-        DataPath = Options.DataPath ?? DataFolder.Resolve();
         Directory.CreateDirectory(DataPath);
-        Logger = new Logger { WriteToConsole = Options.LogToConsole };
-        if (Options.LogToFile) Logger.OpenFile(Path.Combine(DataPath, "questwood.log"));
+        Logger = new Logger { WriteToConsole = Options.LogToConsole, ConsoleLevel = Options.ConsoleLogLevel };
+        try
+        {
+            if (Options.LogToFile) Logger.OpenFile(Path.Combine(DataPath, "questwood.log"));
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            folderLock?.Dispose();
+            current = previous;
+            throw new DataFolderException(DataPath, DataFolderProblem.NotWritable, ex);
+        }
         Time = new TimeState();
         Objects = new ObjectRegistry(this);
         Scenes = new SceneRegistry(this);
@@ -341,6 +353,7 @@ public sealed class EngineRuntime : IDisposable
         if (disposed) return;
         disposed = true;
         Logger.Dispose();
+        folderLock?.Dispose();
         if (ReferenceEquals(current, this)) current = previous is { disposed: false } ? previous : null;
     }
 }

@@ -46,6 +46,9 @@ public sealed class SceneRegistry
     /// <summary>A scene that can be loaded by name but has no build index (tools, galleries).</summary>
     public void AddExtraScene(SceneDefinition scene) => extra[scene.Name] = scene;
 
+    /// <summary>The names of the scenes added with <see cref="AddExtraScene"/>.</summary>
+    public IReadOnlyCollection<string> ExtraSceneNames => extra.Keys;
+
     public string GetSceneNameByBuildIndex(int index) => index >= 0 && index < buildList.Count ? buildList[index].Name : string.Empty;
 
     public int GetBuildIndex(string name)

@@ -129,20 +129,24 @@ public class ArtTests
     }
 
     [Fact]
-    public void Icons_paint_an_outlined_picture_in_their_colour_and_are_cached()
+    public void Icons_get_one_outline_around_what_was_drawn_on_the_grid()
     {
-        using var t = new TestHost();
-        var lib = ArtLibrary.For(t.Runtime);
-        var red = lib.Icon(IconKind.Potion, Color.Hex("#C83030"));
-        Assert.Same(red, lib.Icon(IconKind.Potion, Color.Hex("#C83030")));
-        Assert.NotSame(red, lib.Icon(IconKind.Potion, Color.Hex("#3050C8")));
-        var img = red.Texture.Image;
-        Assert.Equal(0f, img.GetPixel(0, 0).A);                       // corners stay clear
-        var centre = img.GetPixel(32, 44);
-        Assert.True(centre.R > centre.B && centre.A > 0.99f, $"potion body is red: {centre}");
-        int dark = 0;
-        for (int x = 0; x < 64; x++) if (img.GetPixel(x, 44) is { A: > 0.6f } c && c.R < 0.25f && c.G < 0.2f) dark++;
-        Assert.InRange(dark, 2, 12); // an outline on both sides of the flask
+        // A 128-pixel icon: the 64-unit grid is drawn at twice the size, and the outline hugs the shape.
+        var tex = IconPainter.Paint(128, g => g.Blade(32, 8, 20, 56, 10, 6, Color.Hex("#C83030")), Color.Hex("#101010"), "blade");
+        var img = tex.Image;
+        Assert.Equal(0f, img.GetPixel(0, 0).A);
+        var inside = img.GetPixel(64, 64);
+        Assert.True(inside.R > 0.7f && inside.G < 0.3f && inside.A > 0.99f, $"the blade is red: {inside}");
+        int dark = 0, red = 0;
+        for (int x = 0; x < 128; x++)
+        {
+            var c = img.GetPixel(x, 64);
+            if (c.A > 0.6f && c.R < 0.25f) dark++;
+            if (c.A > 0.6f && c.R > 0.7f) red++;
+        }
+        Assert.InRange(dark, 6, 16); // an outline of 6 pixels on each edge
+        Assert.InRange(red, 30, 38); // the blade is about 17 units wide there
+        Assert.Equal(0f, img.GetPixel(64, 2).A); // nothing above the tip's outline
     }
 
     [Fact]
@@ -162,35 +166,53 @@ public class ArtTests
         var grass = img.GetPixel(80, 85);
         Assert.True(sky.B > sky.G && grass.G > grass.B, $"sky {sky}, grass {grass}");
         var ex = Assert.Throws<Questwood.Engine.SceneData.DataFormatException>(() => lib.Load("""{ "type": "video" }""", "x.json"));
-        Assert.Contains("'video' is not icon, background or shapes", ex.Message);
+        Assert.Contains("'video' is not background or shapes", ex.Message);
     }
 }
 
 public class CharacterArtTests
 {
-    [Fact]
-    public void A_character_file_builds_a_rigged_figure_with_its_skins_and_animations()
+    /// <summary>Gear for the test: a box of a colour key in one slot of a place.</summary>
+    private sealed class Box(string place, string slot, string key) : CharacterGear
     {
-        var d = Questwood.Engine.Art.CharacterArt.Parse("""
-            { "name": "tobin", "height": 2.3, "hair": "Spiky", "weapon": "Sword", "palette": { "shirt": "#3F7CC0" },
-              "headgear": "Cap",
-              "skins": [ { "name": "squire", "palette": { "shirt": "#9AA4AE" }, "headgear": "Helmet" }, { "name": "bare", "headgear": "None" } ] }
-            """, "tobin.json");
-        var f = Questwood.Engine.Art.CharacterArt.Build(d);
+        public override string Place => place;
+        public override IEnumerable<KeyValuePair<string, Color>> DefaultColours => [new("gear", Color.Hex("#123456"))];
+        public override void Dress(CharacterDresser d) => d.Part(slot, slot, Questwood.Engine.Figures.PartShape.Rectangle, new(d.HeadRadius, d.HeadRadius), default, key);
+    }
+
+    private sealed class Nothing(string place) : CharacterGear
+    {
+        public override string Place => place;
+        public override void Dress(CharacterDresser d) { }
+    }
+
+    [Fact]
+    public void A_description_builds_a_rigged_figure_whose_variants_recolour_it_and_replace_gear_by_place()
+    {
+        var d = new CharacterDescription
+        {
+            Name = "tobin",
+            Height = 2.3f,
+            Palette = { ["shirt"] = Color.Hex("#3F7CC0") },
+            Gear = { new Box("head", "headgear", "gear"), new Box("hand", "weapon", "accent") },
+            Skins =
+            {
+                new CharacterSkin { Name = "squire", Palette = { ["shirt"] = Color.Hex("#9AA4AE"), ["gear"] = Color.Hex("#ABCDEF") } },
+                new CharacterSkin { Name = "bare", Gear = { new Nothing("head") } },
+            },
+        };
+        var f = CharacterArt.Build(d);
         Assert.Equal(["default", "squire", "bare"], f.Skins.Select(s => s.Name));
         foreach (var anim in new[] { "idle", "walk", "attack", "hit", "cast", "death", "appear" }) Assert.NotNull(f.FindAnimation(anim));
-        var torso = f.FindSlot("torso")!.Index;
-        var plain = (Questwood.Engine.Figures.ShapeAttachment)f.GetAttachment(f.FindSkin("default"), torso, "torso")!;
-        var armoured = (Questwood.Engine.Figures.ShapeAttachment)f.GetAttachment(f.FindSkin("squire"), torso, "torso")!;
-        Assert.Equal(Color.Hex("#3F7CC0"), plain.Fill);
-        Assert.Equal(Color.Hex("#9AA4AE"), armoured.Fill);
-        var gear = f.FindSlot("headgear")!.Index;
-        Assert.IsType<Questwood.Engine.Figures.ShapeAttachment>(f.GetAttachment(f.FindSkin("default"), gear, "headgear"));
-        Assert.NotSame(f.GetAttachment(f.FindSkin("default"), gear, "headgear"), f.GetAttachment(f.FindSkin("squire"), gear, "headgear"));
-        Assert.IsType<Questwood.Engine.Figures.HiddenAttachment>(f.GetAttachment(f.FindSkin("bare"), gear, "headgear"));
-
-        var ex = Assert.Throws<Questwood.Engine.SceneData.DataFormatException>(() =>
-            Questwood.Engine.Art.CharacterArt.Parse("""{ "palette": { "shrit": "#000000" } }""", "x.json"));
-        Assert.Contains("'shrit' is not a character colour", ex.Message);
+        Questwood.Engine.Figures.Attachment? Part(string skin, string slot) => f.GetAttachment(f.FindSkin(skin), f.FindSlot(slot)!.Index, slot == "torso" ? "torso" : slot);
+        Assert.Equal(Color.Hex("#3F7CC0"), ((Questwood.Engine.Figures.ShapeAttachment)Part("default", "torso")!).Fill);
+        Assert.Equal(Color.Hex("#9AA4AE"), ((Questwood.Engine.Figures.ShapeAttachment)Part("squire", "torso")!).Fill);
+        // Gear takes its default colour unless the palette gives one, and recolours with a variant.
+        Assert.Equal(Color.Hex("#123456"), ((Questwood.Engine.Figures.ShapeAttachment)Part("default", "headgear")!).Fill);
+        Assert.Equal(Color.Hex("#ABCDEF"), ((Questwood.Engine.Figures.ShapeAttachment)Part("squire", "headgear")!).Fill);
+        // A variant's gear of a place hides what the default wears there, and only there.
+        Assert.IsType<Questwood.Engine.Figures.HiddenAttachment>(Part("bare", "headgear"));
+        Assert.IsType<Questwood.Engine.Figures.ShapeAttachment>(Part("bare", "weapon"));
+        Assert.Throws<ArgumentException>(() => CharacterArt.Build(new CharacterDescription { Gear = { new Box("head", "no-such-slot", "skin") } }));
     }
 }

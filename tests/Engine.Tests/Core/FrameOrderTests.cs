@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Text.RegularExpressions;
 using Questwood.Engine.Animation;
 using Questwood.Engine.InputActions;
 using Questwood.Engine.Physics;
@@ -13,15 +12,8 @@ namespace Questwood.Engine.Tests.Core;
 /// which step) and holds it to the numbered list in docs/architecture.md and the summary on
 /// EngineRuntime, so neither the code nor the documents can change alone.
 /// </summary>
-public sealed partial class FrameOrderTests
+public sealed class FrameOrderTests
 {
-    private static readonly Dictionary<FrameStep, FramePhase> SystemSteps = new()
-    {
-        [FrameStep.EarlySystems] = FramePhase.EarlyUpdate,
-        [FrameStep.PostUpdateSystems] = FramePhase.PostUpdate,
-        [FrameStep.PostLateSystems] = FramePhase.PostLateUpdate,
-    };
-
     [Fact]
     public void A_recorded_frame_runs_the_documented_steps_and_systems_in_the_documented_order()
     {
@@ -80,22 +72,22 @@ public sealed partial class FrameOrderTests
         t.Step();
         rec.On = false;
 
-        var docs = DocumentedSteps(ReadRepoFile("docs/architecture.md"));
-        var summary = SummarySteps(ReadRepoFile("src/Engine/Hosting/EngineRuntime.cs"));
+        var docs = FrameDocs.Documented();
+        var summary = FrameDocs.Summary();
         var declared = Enum.GetNames<FrameStep>();
         Assert.Equal(declared, docs.Select(d => d.Step));
         Assert.Equal(declared, summary.Select(d => d.Step));
         Assert.Equal(Enum.GetValues<FrameStep>(), rec.Steps);
 
-        foreach (var (step, phase) in SystemSteps)
+        foreach (var (step, phase) in FrameDocs.SystemSteps)
         {
             var ticked = rec.Systems.GetValueOrDefault(step) ?? [];
-            Assert.Equal(docs.Single(d => d.Step == step.ToString()).Systems, ticked);
-            Assert.Equal(summary.Single(d => d.Step == step.ToString()).Systems, ticked);
+            Assert.Equal(docs.SystemsOf(step), ticked);
+            Assert.Equal(summary.SystemsOf(step), ticked);
             // Every registered system ticked: none is missing from the documented list.
             Assert.Equal(rt.SystemsOf(phase).Select(s => s.GetType().Name), ticked);
         }
-        Assert.Empty(rec.Systems.Keys.Except(SystemSteps.Keys));
+        Assert.Empty(rec.Systems.Keys.Except(FrameDocs.SystemSteps.Keys));
 
         // What game code saw, step by step: the markers above are where the work really happens.
         var expected = new (string Note, FrameStep Step)[]
@@ -170,61 +162,6 @@ public sealed partial class FrameOrderTests
             rec.Note("end-of-frame coroutine");
         }
     }
-
-    // ---- the documents ----
-
-    internal static string ReadRepoFile(string relative)
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Questwood.slnx")))
-                return File.ReadAllText(Path.Combine(dir.FullName, relative));
-        throw new FileNotFoundException($"No repository above {AppContext.BaseDirectory}.");
-    }
-
-    /// <summary>The numbered list of the frame section: each item's first code name is its step, the others its systems.</summary>
-    private static List<(string Step, List<string> Systems)> DocumentedSteps(string markdown)
-    {
-        int start = markdown.IndexOf("## The runtime and the frame", StringComparison.Ordinal);
-        Assert.True(start >= 0, "docs/architecture.md has no frame section.");
-        int end = markdown.IndexOf("\n## ", start + 1, StringComparison.Ordinal);
-        var section = markdown[start..(end < 0 ? markdown.Length : end)];
-        var items = new List<string>();
-        foreach (var line in section.Split('\n'))
-        {
-            if (NumberedItem().IsMatch(line)) items.Add(line);
-            else if (items.Count > 0 && line.StartsWith("   ", StringComparison.Ordinal)) items[^1] += " " + line.Trim();
-            else if (items.Count > 0) break; // the list ends at its first other line
-        }
-        return items.Select(item => ToStep(CodeSpan().Matches(item).Select(m => m.Groups[1].Value).ToList())).ToList();
-    }
-
-    private static List<(string Step, List<string> Systems)> SummarySteps(string source)
-    {
-        int end = source.IndexOf("public sealed class EngineRuntime", StringComparison.Ordinal);
-        var summary = source[..end];
-        return SummaryItem().Matches(summary)
-            .Select(m => ToStep(SummaryCode().Matches(m.Groups[1].Value).Select(c => c.Groups[1].Value).ToList()))
-            .ToList();
-    }
-
-    private static (string Step, List<string> Systems) ToStep(List<string> names)
-    {
-        Assert.NotEmpty(names);
-        bool isSystemStep = Enum.TryParse<FrameStep>(names[0], out var step) && SystemSteps.ContainsKey(step);
-        return (names[0], isSystemStep ? names.Skip(1).ToList() : []);
-    }
-
-    [GeneratedRegex(@"^\d+\. ")]
-    private static partial Regex NumberedItem();
-
-    [GeneratedRegex("`([^`]+)`")]
-    private static partial Regex CodeSpan();
-
-    [GeneratedRegex("<item>(.*?)</item>")]
-    private static partial Regex SummaryItem();
-
-    [GeneratedRegex("<c>([^<]+)</c>")]
-    private static partial Regex SummaryCode();
 
     // ---- probes ----
 

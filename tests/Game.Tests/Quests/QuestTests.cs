@@ -173,7 +173,7 @@ public class QuestTests
             Assert.Equal(i, manager.quests[i].id);
             Assert.False(manager.quests[i].GameObject.ActiveSelf);
             Assert.True(manager.quests[i].goal > 0 && manager.quests[i].expReward > 0);
-            Assert.NotNull(HudArt.Icon(manager.GetQuestIcon(i)!));
+            Assert.NotNull(IconArt.Icon(manager.GetQuestIcon(i)!));
         }
         Assert.Null(manager.GetQuestIcon(999));
     }

@@ -27,7 +27,7 @@ public class Hero : CombatObject
     public const float maxSleepTime = 600f;
 
     /// <summary>The managers of other subsystems the hero asks; see <see cref="HeroLinks"/>.</summary>
-    public HeroLinks links = new();
+    public HeroLinks links = HeroLinks.Create();
 
     /// <summary>The hero's base stats until the hero statistics manager supplies them.</summary>
     public StatFile fallbackBaseStats = DefaultBaseStats();

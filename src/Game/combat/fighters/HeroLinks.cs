@@ -6,6 +6,18 @@
 /// </summary>
 public class HeroLinks
 {
+    /// <summary>
+    /// The links a new hero starts with: those the running game's <see cref="Maker"/> makes when a
+    /// system registered one in the runtime's services, else these defaults.
+    /// </summary>
+    public static HeroLinks Create() => GameServices.Get<Maker>()?.Make() ?? new HeroLinks();
+
+    /// <summary>Registered by the systems that replace the defaults; makes each new hero's links.</summary>
+    public sealed class Maker(Func<HeroLinks> make)
+    {
+        public HeroLinks Make() => make();
+    }
+
     /// <summary>Raised when a stat source changed; the hero rebuilds its stats.</summary>
     public event Action? StatSourcesChanged;
 

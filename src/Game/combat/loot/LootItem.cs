@@ -32,13 +32,13 @@ public class LootItem : Component
     public bool iShinnig;
     public Transform? bag;
 
-    /// <summary>The item's picture by its catalogue descriptor; the interface's art sets it.</summary>
     /// <summary>What this class keeps for the running game: one per runtime, in its services.</summary>
     private sealed class PerGame
     {
         public Func<string, Sprite?>? itemSpriteOf;
     }
 
+    /// <summary>The item's picture by its catalogue descriptor; the interface's art sets it.</summary>
     public static Func<string, Sprite?>? itemSpriteOf { get => GameServices.State<PerGame>().itemSpriteOf; set => GameServices.State<PerGame>().itemSpriteOf = value; }
 
     public void Init(Transform? bagIcon)

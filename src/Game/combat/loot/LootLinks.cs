@@ -3,7 +3,7 @@
 /// What the loot reads and writes beyond the battle: the kill counts and discovered items of the
 /// save record, and the perk tree's bonus coins and drop factors. Each answer can
 /// be replaced by the system that owns it; the defaults follow the rules those systems publish.
-/// Per engine thread, like the runtime.
+/// The answers belong to the running game (its services).
 /// </summary>
 public static class LootLinks
 {

@@ -7,13 +7,13 @@ public class ActionChargeBar : Component
     public UIImage? icon;
     public UIImage? fill;
 
-    /// <summary>Turns an icon descriptor ("action:charge") into its picture; the interface's art sets it.</summary>
     /// <summary>What this class keeps for the running game: one per runtime, in its services.</summary>
     private sealed class PerGame
     {
         public Func<string, Sprite?>? iconOf;
     }
 
+    /// <summary>Turns an icon descriptor ("action:charge") into its picture; the interface's art sets it.</summary>
     public static Func<string, Sprite?>? iconOf { get => GameServices.State<PerGame>().iconOf; set => GameServices.State<PerGame>().iconOf = value; }
 
     private IconStyle? shown;

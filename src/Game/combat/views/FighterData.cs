@@ -7,9 +7,10 @@ using Questwood.Engine.Figures;
 
 /// <summary>
 /// A fighter kind's look (data/fighters/NAME.json): its state machine in the animator's own data
-/// format, and its figure: a character of the shared humanoid rig ("character") or one of the
-/// creature rigs ("creature" with its "palette"), <see cref="height"/> world units tall. The
-/// controller and the figure are built once per kind and shared by every fighter of it.
+/// format, and its figure: a named person of the story ("person", drawn as everywhere else), a
+/// character of the shared humanoid rig ("character") or one of the creature rigs ("creature"
+/// with its "palette"), <see cref="height"/> world units tall. The controller and the figure are
+/// built once per kind and shared by every fighter of it.
 /// </summary>
 public sealed class FighterData
 {
@@ -18,7 +19,9 @@ public sealed class FighterData
     public string name = string.Empty;
     /// <summary>From the feet to the top of the head, in world units; the bars sit above it.</summary>
     public float height = 2f;
-    /// <summary>A character description for the humanoid rig (hair, headgear, weapon, palette, build).</summary>
+    /// <summary>A named person of <see cref="People"/>; their look, at this kind's height.</summary>
+    public string person = string.Empty;
+    /// <summary>A character look for the humanoid rig (hair, headgear, weapon, palette, build).</summary>
     public JsonElement character;
     /// <summary>The creature rig for the kinds that are not people ("rat", "spider", "ent", ...).</summary>
     public string creature = string.Empty;
@@ -48,13 +51,25 @@ public sealed class FighterData
     private FigureData BuildFigure()
     {
         if (creature.Length > 0) return CreatureArt.Build(this);
-        var d = character.ValueKind == JsonValueKind.Object
-            ? CharacterArt.Parse(character.GetRawText(), Source)
-            : new CharacterDescription { Name = name };
-        d.Height = height;
-        var data = CharacterArt.Build(d);
+        var data = CharacterArt.Build(Look.Description(height));
         CreatureArt.AddHumanoidExtras(data, height);
+        HumanoidClipTiming.Fit(data, Controller, name);
         return data;
+    }
+
+    /// <summary>The humanoid look: the named person's, the data's own, or a plain one.</summary>
+    [JsonIgnore]
+    public CharacterLook Look
+    {
+        get
+        {
+            if (person.Length > 0)
+            {
+                if (People.Find(person) is { } p) return p;
+                Log.Warning("Fighter data '" + name + "' names an unknown person '" + person + "'; a plain figure stands in.");
+            }
+            return character.ValueKind == JsonValueKind.Object ? CharacterLook.Parse(character.GetRawText(), Source) : new CharacterLook { Name = name };
+        }
     }
 
     /// <summary>The first clip's time of the event of that name, or <paramref name="fallback"/> (figures time their strike by it).</summary>

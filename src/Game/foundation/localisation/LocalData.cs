@@ -2,8 +2,8 @@ namespace Questwood.Game.Foundation.Localisation;
 
 /// <summary>
 /// The current language's texts and the notification that they changed. Text holders subscribe at
-/// their start step and unsubscribe when destroyed. The values are kept per thread, as the engine
-/// runtime is: the game runs on one main thread, and tests running side by side stay apart.
+/// their start step and unsubscribe when destroyed. The values belong to the running game (its
+/// services), so tests running side by side stay apart.
 /// </summary>
 public static class LocalData
 {

@@ -16,7 +16,6 @@ public sealed class LocalizationManager : Component
 {
     public delegate void IntContainer(int value);
 
-    // Per thread like the engine runtime (see LocalData).
     private static LocalizationManager? instance { get => GameServices.Get<LocalizationManager>(); set => GameServices.Set(value); }
     /// <summary>What this class keeps for the running game: one per runtime, in its services.</summary>
     private sealed class PerGame

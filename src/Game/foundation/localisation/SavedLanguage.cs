@@ -4,7 +4,6 @@ namespace Questwood.Game.Foundation.Localisation;
 /// Where the launcher reads the player's saved language choice (the save record's `language` and
 /// `isLangSpec`). The save controller sets <see cref="Read"/> once it has loaded the record; until
 /// then, and in tests that set nothing, no choice is saved and the device language is used.
-/// Kept per thread like the other language state.
 /// </summary>
 public static class SavedLanguage
 {

@@ -40,8 +40,8 @@ public interface ICatalogTexts
 
 /// <summary>
 /// The links from the game data to the systems built around it (save record, texts, toasts,
-/// views, perks). Each is optional: an unset link gives the neutral answer. Links are per
-/// engine thread, like the runtime.
+/// views, perks). Each is optional: an unset link gives the neutral answer. The links belong to
+/// the running game (its services).
 /// </summary>
 public static class DataLinks
 {

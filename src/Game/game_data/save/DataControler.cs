@@ -70,13 +70,13 @@ public class DataControler : Component
     /// <summary>Base64 text longer than this cannot be a save; it is refused before decoding.</summary>
     public const int MaxSaveTextLength = (SaveStateReader.MaxStreamBytes / 3 + 1) * 4;
 
-    /// <summary>Tests set other build settings (another key) for the controllers they create.</summary>
     /// <summary>What this class keeps for the running game: one per runtime, in its services.</summary>
     private sealed class PerGame
     {
         public SaveBuildSettings? settingsOverride;
     }
 
+    /// <summary>Tests set other build settings (another key) for the controllers they create.</summary>
     internal static SaveBuildSettings? settingsOverride { get => GameServices.State<PerGame>().settingsOverride; set => GameServices.State<PerGame>().settingsOverride = value; }
 
     private SaveBuildSettings settings = null!;
@@ -273,7 +273,18 @@ public class DataControler : Component
             lastHeroExp = state.expLvl;
             lastSavedState = bytes;
             if (!SecuredPrefs.IsPasswordSet) throw new SecuredPrefsException("Security not initialized");
-            CrossPlatformPrefs.SetString(localKey, Convert.ToBase64String(bytes));
+            // The stored text is the Base64 of the record; it goes to the store as UTF-8 bytes in a
+            // pooled buffer, never as a (large-object) string.
+            byte[] text = System.Buffers.ArrayPool<byte>.Shared.Rent(System.Buffers.Text.Base64.GetMaxEncodedToUtf8Length(bytes.Length));
+            try
+            {
+                System.Buffers.Text.Base64.EncodeToUtf8(bytes, text, out _, out int textLength);
+                CrossPlatformPrefs.SetStringUtf8(localKey, text.AsSpan(0, textLength));
+            }
+            finally
+            {
+                System.Buffers.ArrayPool<byte>.Shared.Return(text);
+            }
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {

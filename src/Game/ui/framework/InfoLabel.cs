@@ -10,7 +10,7 @@ using Questwood.Game.Foundation.Localisation;
 /// queue, so a notice can follow itself once. The timer counts real time, so slow motion does not
 /// keep a toast on screen longer.
 /// Types: 1 equip error, 2 quest start, 3 map information, 4 consume error, 5 other, 6 spell error.
-/// The queue lives per engine thread and accepts toasts before the line exists (travel refusals
+/// The queue belongs to the running game and accepts toasts before the line exists (travel refusals
 /// during start-up); the line shows them once it runs.
 /// </summary>
 public sealed class InfoLabel : Component

@@ -49,7 +49,7 @@ public static class HudBuilder
         var purseBox = Rect(root, "Purse", new Vector2(0, 1), new Vector2(0, 1), new Vector2(20, -20), new Vector2(190, 56));
         Image(purseBox, Panel, ImageShape.RoundedRectangle).RaycastTarget = false;
         var purseIcon = Rect(purseBox, "Purse Icon", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(8, 22), new Vector2(44, 44));
-        Sprite(purseIcon, HudArt.Named("purse", Gold));
+        Sprite(purseIcon, IconArt.Named("purse", Gold));
         var purse = Text(purseBox, "Coins", new Vector2(60, 0), new Vector2(125, 56), "0", 28, Cream);
         purse.VerticalAlignment = VerticalAlignment.Middle;
         var purseView = purseBox.GameObject.AddComponent<PurseView>();
@@ -58,7 +58,7 @@ public static class HudBuilder
         var bagBox = Rect(root, "Bag", new Vector2(0, 1), new Vector2(0, 1), new Vector2(222, -20), new Vector2(56, 56));
         Image(bagBox, Panel, ImageShape.RoundedRectangle).RaycastTarget = false;
         var bagIcon = Rect(bagBox, "Bag Icon", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-22, 22), new Vector2(44, 44));
-        Sprite(bagIcon, HudArt.Named("bag", Color.Hex("#b07a45")));
+        Sprite(bagIcon, IconArt.Named("bag", Color.Hex("#b07a45")));
         var bagAnim = bagBox.GameObject.AddComponent<Animator>();
         bagAnim.Controller = ImagePop("Bag Icon");
 
@@ -66,7 +66,7 @@ public static class HudBuilder
         var menuButtonRect = Rect(root, "Menu Button", new Vector2(1, 1), new Vector2(1, 1), new Vector2(-76, -20), new Vector2(56, 56));
         Image(menuButtonRect, Panel, ImageShape.RoundedRectangle);
         var menuIcon = Rect(menuButtonRect, "Icon", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-20, 20), new Vector2(40, 40));
-        Sprite(menuIcon, HudArt.Named("menu", Cream)).RaycastTarget = false;
+        Sprite(menuIcon, IconArt.Named("menu", Cream)).RaycastTarget = false;
         var menuButton = menuButtonRect.GameObject.AddComponent<Button>();
 
         // Toast line, under the top edge in the middle.
@@ -90,16 +90,16 @@ public static class HudBuilder
         labelHost.label = toastRect;
         labelHost.text = toastText;
         labelHost.icon = toastIconImage;
-        labelHost.backpackIcon = HudArt.Named("bag", Color.Hex("#b07a45"));
-        labelHost.equipmentIcon = HudArt.Named("sword", Color.Hex("#c8d0d8"));
-        labelHost.questIcon = HudArt.Named("map", Color.Hex("#e8d7a8"));
-        labelHost.mapIcon = HudArt.Named("map", Color.Hex("#e8d7a8"));
-        labelHost.consumeIcon = HudArt.Named("potion", Color.Hex("#c0392b"));
-        labelHost.pouchIcon = HudArt.Named("purse", Gold);
-        labelHost.edwardIcon = HudArt.Named("guard", Color.Hex("#9aa3ad"));
-        labelHost.manaIcon = HudArt.Named("mana", Color.Hex("#3b6fd8"));
-        labelHost.magicIcon = HudArt.Named("magic", Color.Hex("#c9a3ff"));
-        labelHost.questIconOf = static _ => HudArt.Named("map", Color.Hex("#f0b35a"));
+        labelHost.backpackIcon = IconArt.Named("bag", Color.Hex("#b07a45"));
+        labelHost.equipmentIcon = IconArt.Named("sword", Color.Hex("#c8d0d8"));
+        labelHost.questIcon = IconArt.Named("map", Color.Hex("#e8d7a8"));
+        labelHost.mapIcon = IconArt.Named("map", Color.Hex("#e8d7a8"));
+        labelHost.consumeIcon = IconArt.Named("potion", Color.Hex("#c0392b"));
+        labelHost.pouchIcon = IconArt.Named("purse", Gold);
+        labelHost.edwardIcon = IconArt.Named("guard", Color.Hex("#9aa3ad"));
+        labelHost.manaIcon = IconArt.Named("mana", Color.Hex("#3b6fd8"));
+        labelHost.magicIcon = IconArt.Named("magic", Color.Hex("#c9a3ff"));
+        labelHost.questIconOf = static _ => IconArt.Named("map", Color.Hex("#f0b35a"));
         toastRect.GameObject.SetActive(false);
         DataLinks.ShowEquipError = InfoLabel.OnEquipError;
 
@@ -109,7 +109,7 @@ public static class HudBuilder
         searchBg.BorderThickness = 4;
         searchBg.BorderColor = Cream;
         var searchIcon = Rect(searchRect, "Icon", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-30, 30), new Vector2(60, 60));
-        var searchIconImage = Sprite(searchIcon, HudArt.Named("sword", Color.Hex("#dfe6ee")));
+        var searchIconImage = Sprite(searchIcon, IconArt.Named("sword", Color.Hex("#dfe6ee")));
         searchIconImage.RaycastTarget = false;
         var searchButton = searchRect.GameObject.AddComponent<Button>();
         searchButton.TargetGraphic = searchBg;
@@ -128,9 +128,9 @@ public static class HudBuilder
         var buttons = root.GameObject.AddComponent<BattleButtons>();
         buttons.searchButton = searchButton;
         buttons.searchButtonImage = searchIconImage;
-        buttons.meleeSprite = HudArt.Named("sword", Color.Hex("#dfe6ee"));
-        buttons.rangedSprite = HudArt.Named("bow", Color.Hex("#d9a86c"));
-        buttons.fleeSprite = HudArt.Named("flee", Color.Hex("#f0c27a"));
+        buttons.meleeSprite = IconArt.Named("sword", Color.Hex("#dfe6ee"));
+        buttons.rangedSprite = IconArt.Named("bow", Color.Hex("#d9a86c"));
+        buttons.fleeSprite = IconArt.Named("flee", Color.Hex("#f0c27a"));
         buttons.searchAnim = searching.GameObject;
         buttons.battleAnim = battle.GameObject;
         buttons.leftMeele = leftMelee;
@@ -144,7 +144,7 @@ public static class HudBuilder
         blockBg.BorderThickness = 3;
         blockBg.BorderColor = Cream;
         var blockIcon = Rect(blockRect, "Icon", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-24, 24), new Vector2(48, 48));
-        Sprite(blockIcon, HudArt.Named("shield", Color.Hex("#8fb8e0"))).RaycastTarget = false;
+        Sprite(blockIcon, IconArt.Named("shield", Color.Hex("#8fb8e0"))).RaycastTarget = false;
         var stacks = Text(blockRect, "Stacks", new Vector2(50, -4), new Vector2(34, 30), "0", 22, Cream);
         var blockButtonUi = blockRect.GameObject.AddComponent<Button>();
         blockButtonUi.TargetGraphic = blockBg;
@@ -159,8 +159,8 @@ public static class HudBuilder
         var heroBars = ChargeRow(root, "Hero Charge");
         var enemyBars = ChargeRow(root, "Enemy Charge");
 
-        // The quit question and the tab menu, on their own canvas above the rest.
-        var exit = BuildExitPanel(root);
+        // The tab menu above the rest of the display; the quit question on a canvas of its own above everything.
+        var exit = BuildExitPanel(keep);
         var menu = BuildMenu(root);
         menuButton.OnClick.AddListener(menu.OpenPopup);
         menuButtonRect.GameObject.AddComponent<InputActionButton>();
@@ -179,8 +179,8 @@ public static class HudBuilder
     /// <summary>The pictures of action kinds and items by their descriptors.</summary>
     public static void WireArt()
     {
-        ActionChargeBar.iconOf ??= HudArt.Icon;
-        LootItem.itemSpriteOf ??= HudArt.Icon;
+        ActionChargeBar.iconOf ??= IconArt.Icon;
+        LootItem.itemSpriteOf ??= IconArt.Icon;
     }
 
     private static CombatActionUI ChargeRow(RectTransform root, string name)
@@ -225,7 +225,7 @@ public static class HudBuilder
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
         // Dark glyphs over the kind's bright fill read at any charge.
-        icon.Color = HudArt.Ink;
+        icon.Color = IconArt.Ink;
         var bar = rt.GameObject.AddComponent<ActionChargeBar>();
         bar.icon = icon;
         bar.fill = fill;
@@ -233,22 +233,36 @@ public static class HudBuilder
         return bar;
     }
 
-    private static ExitPanel BuildExitPanel(RectTransform root)
+    /// <summary>The quit question's canvas draws and takes taps above every other canvas and above the scene curtain.</summary>
+    public const int ExitCanvasOrder = 100;
+
+    /// <summary>
+    /// The quit question on its own canvas on the overlay layer, so it shows above the dialog box
+    /// and the curtain whatever is open when the back key asks it; a shade behind the window dims
+    /// the screen and keeps taps from reaching anything under it.
+    /// </summary>
+    private static ExitPanel BuildExitPanel(bool keep)
     {
-        var host = Rect(root, "Exit Panel", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
-        host.OffsetMin = host.OffsetMax = Vector2.Zero;
-        var window = Rect(host, "Window", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-200, 90), new Vector2(400, 180));
+        var canvas = Canvas.Create("Exit Canvas", Reference, matchWidthOrHeight: 1f);
+        canvas.SortingLayer = SortingLayers.Overlay;
+        canvas.SortingOrder = ExitCanvasOrder;
+        var host = canvas.RectTransform;
+        if (keep) host.GameObject.AddComponent<DontDestroyThis>();
+        var shade = Rect(host, "Shade", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        shade.OffsetMin = shade.OffsetMax = Vector2.Zero;
+        Image(shade, new Color(0.02f, 0.02f, 0.05f, 0.45f), ImageShape.Rectangle);
+        var window = Rect(shade, "Window", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-200, 90), new Vector2(400, 180));
         Image(window, new Color(0.12f, 0.1f, 0.16f, 0.97f), ImageShape.RoundedRectangle).BorderColor = Gold;
         var q = Text(window, "Question", new Vector2(0, -20), new Vector2(400, 60), "Quit the game?", 30, Cream);
         q.HorizontalAlignment = HorizontalAlignment.Center;
         var panel = host.GameObject.AddComponent<ExitPanel>();
-        panel.popup = window.GameObject;
-        panel.anim = PopupAnimations.AddWindowAnimator(host.GameObject, window.GameObject);
+        panel.popup = shade.GameObject;
+        panel.anim = PopupAnimations.AddWindowAnimator(host.GameObject, window.GameObject, shade.GameObject.Name + "/" + window.GameObject.Name);
         var yes = SmallButton(window, "Yes", new Vector2(40, -110), "Quit", Color.Hex("#a13d3d"));
         yes.OnClick.AddListener(panel.OnYes);
         var no = SmallButton(window, "No", new Vector2(220, -110), "Stay", Color.Hex("#3d6b4a"));
         no.OnClick.AddListener(panel.OnCloseTap);
-        window.GameObject.SetActive(false);
+        shade.GameObject.SetActive(false);
         return panel;
     }
 
@@ -261,7 +275,8 @@ public static class HudBuilder
         var title = Text(window, "Title", new Vector2(24, -16), new Vector2(400, 40), "Hero", 30, Gold);
         title.RichText = true;
         var stats = Text(window, "Stats", new Vector2(24, -70), new Vector2(470, 300), "", 22, Cream);
-        var close = SmallButton(window, "Close", new Vector2(380, -16), "Close", Color.Hex("#4a4060"));
+        // The same 16-unit margin from the window's top and right edges as the title keeps from its left.
+        var close = SmallButton(window, "Close", new Vector2(520 - 140 - 16, -16), "Close", Color.Hex("#4a4060"));
         // The six screens arrive with their own issues; until then their tabs are not made at all.
         var menu = host.GameObject.AddComponent<AvatarMenu>();
         menu.popup = window.GameObject;
@@ -382,7 +397,7 @@ public static class HudBuilder
     private static GameObject StyleMark(RectTransform parent, string name, Vector2 pos, string kind)
     {
         var rt = Rect(parent, name, new Vector2(0, 1), new Vector2(0, 1), pos, new Vector2(40, 40));
-        Sprite(rt, HudArt.Named(kind, kind == "bow" ? Color.Hex("#d9a86c") : Color.Hex("#dfe6ee")));
+        Sprite(rt, IconArt.Named(kind, kind == "bow" ? Color.Hex("#d9a86c") : Color.Hex("#dfe6ee")));
         return rt.GameObject;
     }
 

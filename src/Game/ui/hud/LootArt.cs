@@ -10,14 +10,38 @@ using Questwood.Engine.Physics;
 public static class LootArt
 {
     /// <summary>A coin of a tier worth <paramref name="value"/>; larger tiers are larger coins.</summary>
-    public static Template CoinTemplate(int tier, int value) => new("Coin " + value, parent =>
+    public static Template CoinTemplate(int tier, int value)
+    {
+        var shadowSprite = CoinShadow();
+        return new("Coin " + value, parent => Coin(parent, tier, value, shadowSprite));
+    }
+
+    /// <summary>How dark a coin's shadow is where the coin lies on the ground.</summary>
+    public const float CoinShadowAlpha = 0.45f;
+
+    /// <summary>A soft dark disc, translucent in itself, so the coin's shadow can run at full alpha on the ground.</summary>
+    public static Sprite CoinShadow()
+    {
+        const int size = 32;
+        var image = new Image(size, size);
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(size * 0.5f, size * 0.5f)) / (size * 0.5f);
+                float a = d >= 1f ? 0f : CoinShadowAlpha * MathF.Min(1f, (1f - d) * 4f);
+                image.SetPixel(x, y, new Color(0f, 0f, 0f, a));
+            }
+        return new Sprite(new Texture(image, "coin shadow"), pixelsPerUnit: 64f, name: "coin shadow");
+    }
+
+    private static GameObject Coin(Transform? parent, int tier, int value, Sprite shadowSprite)
     {
         float size = 0.28f + 0.06f * tier;
         var go = new GameObject("Coin", parent);
         var coin = go.AddComponent<Coin>();
         coin.value = value;
         var body = go.AddComponent<SpriteRenderer>();
-        body.Sprite = HudArt.Coin(tier);
+        body.Sprite = IconArt.Coin(tier);
         body.UseNativeSize = false;
         body.Size = new Vector2(size, size);
         body.SortingLayer = SortingLayers.Effects;
@@ -30,17 +54,17 @@ public static class LootArt
         var shadow = new GameObject("Shadow", go.Transform);
         shadow.Transform.LocalPosition = new Vector3(0f, -size * 0.5f, 0.001f);
         var sh = shadow.AddComponent<SpriteRenderer>();
-        sh.Shape = ShapeKind.Ellipse;
+        sh.Sprite = shadowSprite;
         sh.UseNativeSize = false;
         sh.Size = new Vector2(size * 1.1f, size * 0.35f);
-        sh.Color = new Color(0f, 0f, 0f, 0.45f);
         sh.SortingLayer = SortingLayers.Effects;
         coin.shadow = shadow.Transform;
         coin.shadowRenderer = sh;
 
         var glow = new GameObject("Bonus Glow", go.Transform);
+        glow.Transform.LocalPosition = new Vector3(0f, 0f, coin.spriteDelta * 0.5f);
         var gr = glow.AddComponent<SpriteRenderer>();
-        gr.Sprite = HudArt.Glow();
+        gr.Sprite = IconArt.Glow();
         gr.UseNativeSize = false;
         gr.Size = new Vector2(size * 2.4f, size * 2.4f);
         gr.SortingLayer = SortingLayers.Effects;
@@ -50,7 +74,7 @@ public static class LootArt
 
         var blink = new GameObject("Blink", go.Transform);
         var br = blink.AddComponent<SpriteRenderer>();
-        br.Sprite = HudArt.Sparkle();
+        br.Sprite = IconArt.Sparkle();
         br.UseNativeSize = false;
         br.Size = new Vector2(size * 0.7f, size * 0.7f);
         br.SortingLayer = SortingLayers.Effects;
@@ -61,7 +85,7 @@ public static class LootArt
         coin.blinkRenderer = br;
         coin.blinkAnim = anim;
         return go;
-    });
+    }
 
     /// <summary>One loot item: a die that rolls in its tier's colour, and the item it turns into.</summary>
     public static Template LootItemTemplate(Color[] tierColors) => new("Loot Item", parent =>
@@ -85,7 +109,7 @@ public static class LootArt
         for (int t = 0; t < tierColors.Length; t++)
         {
             var list = diceObject.AddComponent<SpriteList>();
-            list.sprites = HudArt.DiceFrames(Color.Lerp(Color.White, tierColors[t], 0.45f));
+            list.sprites = IconArt.DiceFrames(Color.Lerp(Color.White, tierColors[t], 0.45f));
             dice.dicesSprites.Add(list);
         }
         dice.animDice = diceObject.AddComponent<Animator>();
@@ -96,11 +120,11 @@ public static class LootArt
         var glowObject = new GameObject("Glow", itemObject.Transform);
         glowObject.Transform.LocalPosition = new Vector3(0f, 0f, 0.002f);
         dice.glowRenderer = Renderer(glowObject, 1.5f, 10);
-        dice.glowRenderer.Sprite = HudArt.Glow();
+        dice.glowRenderer.Sprite = IconArt.Glow();
         var halo = new GameObject("Halo", itemObject.Transform);
         halo.Transform.LocalPosition = new Vector3(0f, 0f, 0.001f);
         dice.yamatoRenderer = Renderer(halo, 1.05f, 11);
-        dice.yamatoRenderer.Sprite = HudArt.Glow();
+        dice.yamatoRenderer.Sprite = IconArt.Glow();
         halo.SetActive(false);
         var outline = new GameObject("Item Outline", itemObject.Transform);
         dice.haloOutlineRenderer = Renderer(outline, 0.8f, 12);
@@ -112,7 +136,7 @@ public static class LootArt
 
         var cloud = new GameObject("Puff", diceObject.Transform);
         var cr = Renderer(cloud, 1.1f, 14);
-        cr.Sprite = HudArt.Glow();
+        cr.Sprite = IconArt.Glow();
         cr.Color = new Color(0.92f, 0.9f, 0.86f, 0.9f);
         dice.animCloud = cloud.AddComponent<Animator>();
         dice.animCloud.Controller = PuffAnimation();
@@ -124,7 +148,7 @@ public static class LootArt
             var s = new GameObject("Sparkle", particle.Transform);
             float a = i * MathF.PI / 2f + 0.4f;
             s.Transform.LocalPosition = new Vector3(MathF.Cos(a) * 0.5f, MathF.Sin(a) * 0.5f, -0.001f);
-            Renderer(s, 0.18f, 15).Sprite = HudArt.Sparkle();
+            Renderer(s, 0.18f, 15).Sprite = IconArt.Sparkle();
         }
         dice.particle = particle;
         particle.SetActive(false);

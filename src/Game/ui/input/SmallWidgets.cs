@@ -48,13 +48,13 @@ public class RuntimeText : Component
 {
     public Label? timeText;
 
-    /// <summary>The run clock in ticks; the run-end progress sets it.</summary>
     /// <summary>What this class keeps for the running game: one per runtime, in its services.</summary>
     private sealed class PerGame
     {
         public Func<long>? runtimeTicks;
     }
 
+    /// <summary>The run clock in ticks; the run-end progress sets it.</summary>
     public static Func<long>? runtimeTicks { get => GameServices.State<PerGame>().runtimeTicks; set => GameServices.State<PerGame>().runtimeTicks = value; }
 
     private long shownSeconds = -1;

@@ -1,41 +1,43 @@
 using System.Numerics;
 using Questwood.Engine;
+using Questwood.Engine.Art;
 
 /// <summary>
-/// The dialog portraits, painted in code: a head-and-shoulders bust per person, with one picture
-/// per face (calm, glad, troubled). Painted once per runtime and cached by person and face.
+/// The dialog portraits, painted in code: a head-and-shoulders bust per person from their look in
+/// <see cref="People"/> (skin, hair and beard, shirt, headgear, wings), with one picture per face
+/// (calm, glad, troubled). Painted once per runtime and kept in the runtime's services.
 /// </summary>
 public static class DialogArt
 {
     public const int Size = 144;
     public const int FaceCount = 3;
 
-    public enum Hair { Short, Long, Bald }
+    /// <summary>The portraits painted so far in this runtime, by person and face.</summary>
+    private sealed class Painted
+    {
+        public readonly Dictionary<string, Sprite> Faces = new(StringComparer.Ordinal);
+    }
 
-    /// <summary>What a person looks like; the painter reads nothing else.</summary>
-    public sealed record Look(string Name, Color Skin, Color HairColor, Color Clothes, Hair Hair, bool Beard = false, bool Hat = false, bool Wings = false);
-
-    public static readonly Look Tobin = new("tobin", Color.Hex("#f1c7a0"), Color.Hex("#7a4a25"), Color.Hex("#4f7a3c"), Hair.Short);
-    public static readonly Look Garrow = new("garrow", Color.Hex("#d9a67c"), Color.Hex("#5b5148"), Color.Hex("#8a5a34"), Hair.Bald, Beard: true);
-    public static readonly Look Pim = new("pim", Color.Hex("#fde0ef"), Color.Hex("#f6a5d8"), Color.Hex("#a7d8f0"), Hair.Long, Wings: true);
-    public static readonly Look Gall = new("gall", Color.Hex("#b9c79a"), Color.Hex("#3e3a4a"), Color.Hex("#4a3a5c"), Hair.Long, Hat: true);
-
-    [ThreadStatic] private static Dictionary<string, Sprite>? cache;
+    /// <summary>What the painter reads of a look, resolved once per picture.</summary>
+    private readonly record struct Bust(Color Skin, Color HairColor, Color Clothes, HairStyle Hair, bool Beard, Headgear Headgear, Color Cloth, Color Metal, bool Wings);
 
     /// <summary>The person's portraits, indexed by face id.</summary>
-    public static List<Sprite?> Faces(Look look)
+    public static List<Sprite?> Faces(CharacterLook look)
     {
         var list = new List<Sprite?>(FaceCount);
         for (int f = 0; f < FaceCount; f++) list.Add(Face(look, f));
         return list;
     }
 
-    public static Sprite Face(Look look, int face)
+    public static Sprite Face(CharacterLook look, int face)
     {
-        var c = cache ??= new Dictionary<string, Sprite>();
+        var c = EngineRuntime.Current.Services.GetOrAdd(static _ => new Painted()).Faces;
         string key = look.Name + "/" + face.ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (c.TryGetValue(key, out var s)) return s;
-        s = HudArt.Paint("portrait-" + key, Size, (x, y) => Pixel(look, face, x, y), 100f);
+        var colours = look.Colours();
+        var bust = new Bust(colours["skin"], colours["hair"], colours["shirt"], look.Hair, look.Beard, look.Headgear,
+            colours["accent"], colours.TryGetValue("metal", out var m) ? m : Outfits.Metal, look.Wings);
+        s = IconArt.Paint("portrait-" + key, Size, (x, y) => Pixel(bust, face, x, y), 100f);
         c[key] = s;
         return s;
     }
@@ -44,7 +46,7 @@ public static class DialogArt
     private static readonly Color WhiteOfEye = Color.Hex("#fbf8f0");
 
     // Pixel coordinates, y down; the head's centre sits a little above the middle.
-    private static Color Pixel(Look l, int face, float x, float y)
+    private static Color Pixel(in Bust l, int face, float x, float y)
     {
         const float hx = 72f, hy = 66f, hr = 34f;
         var col = Color.Clear;
@@ -53,7 +55,8 @@ public static class DialogArt
             col = Over(col, Color.Hex("#dff4ff").WithAlpha(0.85f), Ellipse(x, y, 30f, 70f, 26f, 40f));
             col = Over(col, Color.Hex("#dff4ff").WithAlpha(0.85f), Ellipse(x, y, 114f, 70f, 26f, 40f));
         }
-        if (l.Hair == Hair.Long) col = Over(col, l.HairColor, MathF.Max(Ellipse(x, y, hx, hy + 14f, hr + 6f, hr + 22f), y - 112f));
+        if (l.Headgear == Headgear.Hood) col = Over(col, l.Cloth, MathF.Max(Ellipse(x, y, hx, hy + 6f, hr + 13f, hr + 16f), y - 118f));
+        if (l.Hair == HairStyle.Long) col = Over(col, l.HairColor, MathF.Max(Ellipse(x, y, hx, hy + 14f, hr + 6f, hr + 22f), y - 112f));
         // Shoulders and neck.
         col = Over(col, l.Clothes, Ellipse(x, y, hx, 150f, 58f, 42f));
         col = Over(col, Shade(l.Skin, 0.88f), Box(x, y, hx, 102f, 11f, 12f));
@@ -62,7 +65,13 @@ public static class DialogArt
         col = Over(col, l.Skin, Circle(x, y, hx + hr - 2f, hy + 4f, 7f));
         col = Over(col, l.Skin, Circle(x, y, hx, hy, hr));
         // Hair on top.
-        if (l.Hair != Hair.Bald) col = Over(col, l.HairColor, MathF.Max(Circle(x, y, hx, hy - 4f, hr + 3f), y - (hy - 14f + 6f * MathF.Sin(x * 0.35f))));
+        if (l.Hair == HairStyle.Spiky)
+        {
+            // A fringe of points over the forehead.
+            float tri = MathF.Abs(2f * (x / 9f - MathF.Floor(x / 9f)) - 1f);
+            col = Over(col, l.HairColor, MathF.Max(Circle(x, y, hx, hy - 4f, hr + 4f), y - (hy - 18f + 10f * tri)));
+        }
+        else if (l.Hair != HairStyle.Bald) col = Over(col, l.HairColor, MathF.Max(Circle(x, y, hx, hy - 4f, hr + 3f), y - (hy - 14f + 6f * MathF.Sin(x * 0.35f))));
         else col = Over(col, l.HairColor, MathF.Max(Circle(x, y, hx, hy, hr + 1f), MathF.Max(MathF.Abs(y - (hy - 6f)) - 10f, (hr - 8f) - MathF.Abs(x - hx))));
         if (l.Beard) col = Over(col, l.HairColor, MathF.Max(Ellipse(x, y, hx, hy + 20f, hr - 4f, 22f), (hy + 10f) - y));
         // Cheeks.
@@ -89,14 +98,28 @@ public static class DialogArt
             _ => MathF.Max(MathF.Abs(y - my) - 1.6f, MathF.Abs(x - hx) - 7f),
         };
         col = Over(col, face == 0 && l.Beard ? Shade(l.HairColor, 0.6f) : Ink, mouth);
-        if (l.Hat)
+        switch (l.Headgear)
+        {
+            case Headgear.Cap:
+                col = Over(col, l.Cloth, MathF.Max(Circle(x, y, hx, hy - 6f, hr + 3f), y - (hy - 16f)));
+                col = Over(col, Shade(l.Cloth, 0.8f), Ellipse(x, y, hx + 16f, hy - 16f, 26f, 5f));
+                break;
+            case Headgear.Helmet:
+                col = Over(col, l.Metal, MathF.Max(Circle(x, y, hx, hy - 2f, hr + 4f), y - (hy - 10f)));
+                col = Over(col, Shade(l.Metal, 0.75f), MathF.Max(MathF.Abs(y - (hy - 11f)) - 2.5f, MathF.Abs(x - hx) - (hr + 3f)));
+                break;
+            case Headgear.Hood:
+                col = Over(col, l.Cloth, MathF.Max(Circle(x, y, hx, hy - 2f, hr + 5f), y - (hy - 18f)));
+                break;
+        }
+        if (l.Headgear == Headgear.WitchHat)
         {
             // A witch's hat: a wide brim and a crooked cone.
-            col = Over(col, Color.Hex("#2b2236"), Ellipse(x, y, hx, hy - 26f, 52f, 9f));
+            col = Over(col, l.Cloth, Ellipse(x, y, hx, hy - 26f, 52f, 9f));
             float t = Math.Clamp((hy - 26f - y) / 50f, 0f, 1f);
             float cx = hx + 14f * t * t;
             float half = 26f * (1f - t);
-            col = Over(col, Color.Hex("#2b2236"), MathF.Max(MathF.Abs(x - cx) - half, MathF.Max(y - (hy - 26f), (hy - 78f) - y)));
+            col = Over(col, l.Cloth, MathF.Max(MathF.Abs(x - cx) - half, MathF.Max(y - (hy - 26f), (hy - 78f) - y)));
             col = Over(col, Color.Hex("#8f6bc4"), MathF.Max(MathF.Abs(x - hx) - 24f, MathF.Abs(y - (hy - 32f)) - 3f));
         }
         return col;

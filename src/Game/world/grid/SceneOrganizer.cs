@@ -26,7 +26,6 @@ public sealed partial class SceneOrganizer : Component
     public const int EnemyKillsToUnlockMastered = 4;
     public const float sceneSwitchTime = 0.6f;
 
-    // Per engine thread, like the runtime, so tests can run side by side.
     private static SceneOrganizer? instance { get => GameServices.Get<SceneOrganizer>(); set => GameServices.Set(value); }
     /// <summary>What this class keeps for the running game: one per runtime, in its services.</summary>
     private sealed class PerGame

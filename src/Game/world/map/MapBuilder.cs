@@ -1,6 +1,7 @@
 using System.Numerics;
 using Questwood.Engine;
 using Questwood.Engine.UI;
+using Questwood.Game.Foundation.Localisation;
 
 /// <summary>
 /// Builds the world map screen of the tab menu in code: the 13 × 8 cells in the regions' colours,
@@ -28,12 +29,18 @@ public static class MapBuilder
         var screen = HudBuilder.Rect(host, "Map Screen", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         screen.OffsetMin = screen.OffsetMax = Vector2.Zero;
         Image(screen, new Color(0.07f, 0.06f, 0.1f, 1f), ImageShape.Rectangle);
-        Text(screen, "Title", new Vector2(40, -24), new Vector2(500, 50), "World Map", 36, Gold);
-        var close = TextButton(screen, "Close", new Vector2(-180, -24), new Vector2(140, 50), "Close", Color.Hex("#4a4060"), new Vector2(1, 1));
+        // Everything else sits on one page of the reference size, centred on the screen and shrunk
+        // as a whole where the window is narrower than 16:9, so the panel and its travel button stay in view.
+        var page = HudBuilder.Rect(screen, "Page", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, HudBuilder.Reference);
+        page.Pivot = new Vector2(0.5f, 0.5f);
+        page.AnchoredPosition = Vector2.Zero;
+        page.GameObject.AddComponent<ScaleToFit>();
+        Text(page, "Title", new Vector2(40, -24), new Vector2(500, 50), "World Map", 36, Gold);
+        var close = TextButton(page, "Close", new Vector2(-180, -24), new Vector2(140, 50), "Close", Color.Hex("#4a4060"), new Vector2(1, 1));
         close.OnClick.AddListener(menu.OnMapClose);
 
-        var panel = BuildPanel(screen);
-        var grid = HudBuilder.Rect(screen, "Map", new Vector2(0, 1), new Vector2(0, 1), new Vector2(40, -96),
+        var panel = BuildPanel(page);
+        var grid = HudBuilder.Rect(page, "Map", new Vector2(0, 1), new Vector2(0, 1), new Vector2(40, -96),
             new Vector2(SceneOrganizer.columns * (Cell + Gap) + Gap, SceneOrganizer.rows * (Cell + Gap) + Gap));
         // Child 0 is the backdrop; the cells follow column by column.
         var back = HudBuilder.Rect(grid, "Backdrop", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
@@ -46,14 +53,15 @@ public static class MapBuilder
         map.panel = panel;
         map.CollectTiles();
 
-        var legend = Text(screen, "Hint", new Vector2(40, -640), new Vector2(860, 30),
-            "Tap a tile to see it; tap it again to travel. Numbers count kills that open the tiles the arrows point to.", 18, Cream);
+        var legend = Text(page, "Hint", new Vector2(40, -640), new Vector2(860, 30),
+            "Click a tile to see it. Double-click a tile to travel. Numbers count kills that open the tiles the arrows point to.", 18, Cream);
         legend.WordWrap = true;
+        Localize(legend, HintText);
 
-        var tabRect = HudBuilder.Rect(window, "Map Tab", new Vector2(0, 1), new Vector2(0, 1), new Vector2(230, -16), new Vector2(140, 50));
+        var tabRect = HudBuilder.Rect(window, "Map Tab", new Vector2(0, 1), new Vector2(0, 1), new Vector2(214, -16), new Vector2(140, 50));
         Image(tabRect, Color.Hex("#3d6b4a"), ImageShape.RoundedRectangle);
         var tabIcon = HudBuilder.Rect(tabRect, "Icon", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(8, 18), new Vector2(36, 36));
-        Sprite(tabIcon, HudArt.Named("map", Color.Hex("#e8d7a8")));
+        Sprite(tabIcon, IconArt.Named("map", Color.Hex("#e8d7a8")));
         var tabText = Text(tabRect, "Label", new Vector2(48, 0), new Vector2(90, 50), "Map", 24, Cream);
         tabText.VerticalAlignment = VerticalAlignment.Middle;
         var tab = tabRect.GameObject.AddComponent<Button>();
@@ -73,13 +81,25 @@ public static class MapBuilder
         name.WordWrap = true;
         panel.locationName = name;
 
-        var unlocked = Option(rt, "Unlocked", "Not far from here. Tap again, or:");
+        var unlocked = Option(rt, "Unlocked", "Not far from here. Double-click the tile, or:");
+        Localize(unlocked.GameObject.GetComponentInChildren<Label>(true)!, UnlockedText);
         var travel = TextButton(unlocked, "Travel", new Vector2(0, -70), new Vector2(260, 56), "Travel", Color.Hex("#3d6b4a"));
         travel.OnClick.AddListener(panel.Travel);
         var locked = Option(rt, "Locked", "Locked. Defeat enemies on a neighbouring tile to open the way.");
         var current = Option(rt, "Current", "You are here.");
         panel.options = [unlocked.GameObject, locked.GameObject, current.GameObject];
         return panel;
+    }
+
+    /// <summary>The entries of the language's interface texts shown on the map.</summary>
+    public const int HintText = 50, UnlockedText = 51;
+
+    /// <summary>The label shows interface text <paramref name="id"/> of the current language (the built-in English until one is loaded).</summary>
+    private static void Localize(Label label, int id)
+    {
+        label.GameObject.AddComponent<LocalizedUILabel>();
+        label.GameObject.AddComponent<LocalizeTextUI>().id = id;
+        label.GameObject.AddComponent<LocalizeTextRtlAlignment>();
     }
 
     private static RectTransform Option(RectTransform panel, string name, string text)
@@ -111,7 +131,7 @@ public static class MapBuilder
         var lockedShade = Fill(rt, "Locked", new Color(0.05f, 0.04f, 0.08f, 0.72f));
         Sprite(Centre(lockedShade, 28), MapArt.Lock());
         var unlockFlash = Fill(rt, "Unlock", new Color(1f, 0.95f, 0.7f, 0.7f));
-        Sprite(Centre(unlockFlash, 40), HudArt.Sparkle());
+        Sprite(Centre(unlockFlash, 40), IconArt.Sparkle());
         var here = HudBuilder.Rect(rt, "You Are Here", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         here.OffsetMin = here.OffsetMax = Vector2.Zero;
         // The pin sits in the corner so the kill counter and the arrows stay readable on the hero's tile.
@@ -222,13 +242,22 @@ public static class MapBuilder
     }
 }
 
-/// <summary>The map's own small pictures, painted once.</summary>
+/// <summary>The map's own small pictures, painted once per running game.</summary>
 public static class MapArt
 {
-    private static Sprite? lockSprite, pinSprite, hatchSprite;
-    private static readonly Sprite?[] arrows = new Sprite?[4];
+    /// <summary>The pictures painted so far: one set per runtime, in its services.</summary>
+    private sealed class PerGame
+    {
+        public Sprite? lockSprite, pinSprite, hatchSprite;
+        public readonly Sprite?[] arrows = new Sprite?[4];
+    }
 
-    public static Sprite Lock() => lockSprite ??= HudArt.Paint("map-lock", 32, static (x, y) =>
+    private static Sprite? lockSprite { get => GameServices.State<PerGame>().lockSprite; set => GameServices.State<PerGame>().lockSprite = value; }
+    private static Sprite? pinSprite { get => GameServices.State<PerGame>().pinSprite; set => GameServices.State<PerGame>().pinSprite = value; }
+    private static Sprite? hatchSprite { get => GameServices.State<PerGame>().hatchSprite; set => GameServices.State<PerGame>().hatchSprite = value; }
+    private static Sprite?[] arrows => GameServices.State<PerGame>().arrows;
+
+    public static Sprite Lock() => lockSprite ??= IconArt.Paint("map-lock", 32, static (x, y) =>
     {
         var grey = Color.Hex("#b8b2c4");
         // Shackle: a ring over the body.
@@ -238,7 +267,7 @@ public static class MapArt
         return Color.Clear;
     });
 
-    public static Sprite Pin() => pinSprite ??= HudArt.Paint("map-pin", 40, static (x, y) =>
+    public static Sprite Pin() => pinSprite ??= IconArt.Paint("map-pin", 40, static (x, y) =>
     {
         float d = Vector2.Distance(new Vector2(x, y), new Vector2(20, 15));
         if (d < 5f) return Color.Hex("#2a2233");
@@ -248,11 +277,11 @@ public static class MapArt
         return Color.Clear;
     });
 
-    public static Sprite Hatch() => hatchSprite ??= HudArt.Paint("map-hatch", 32, static (x, y) =>
+    public static Sprite Hatch() => hatchSprite ??= IconArt.Paint("map-hatch", 32, static (x, y) =>
         ((int)(x + y) % 8) < 3 ? new Color(1f, 0.85f, 0.4f, 0.35f) : Color.Clear);
 
     /// <summary>A filled triangle pointing up (0), right (1), down (2) or left (3).</summary>
-    public static Sprite Arrow(int direction) => arrows[direction] ??= HudArt.Paint("map-arrow-" + direction, 16, (x, y) =>
+    public static Sprite Arrow(int direction) => arrows[direction] ??= IconArt.Paint("map-arrow-" + direction, 16, (x, y) =>
     {
         // Along: 0 at the base, 16 at the tip; across: distance from the axis.
         float along = direction switch { 0 => 16 - y, 1 => x, 2 => y, _ => 16 - x };

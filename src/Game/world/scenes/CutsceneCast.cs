@@ -5,7 +5,7 @@ using Questwood.Engine.Figures;
 using Questwood.Engine.Tweens;
 
 /// <summary>
-/// The people of the cut scenes and the title card, drawn with the engine's character art, and
+/// The people of the cut scenes and the title card, drawn from their looks in <see cref="People"/>, and
 /// the small pieces the scenes are staged with: a figure with its shadow, full-screen washes and
 /// tweens that move, fade and animate them.
 /// </summary>
@@ -14,72 +14,25 @@ public static class CutsceneCast
     /// <summary>Where everyone's feet are: the line the fighters stand on in the game.</summary>
     public const float FeetY = -2.2f;
 
-    private static readonly Color TobinHair = Color.Hex("#7A4A24");
-
-    /// <summary>Tobin as a boy, empty-handed; his "armed" skin holds the wooden sword his father gives him.</summary>
-    public static CharacterDescription Boy() => new()
-    {
-        Name = "tobin_boy",
-        Height = 1.9f,
-        HeadSize = 1.2f,
-        Hair = HairStyle.Spiky,
-        Weapon = WeaponKind.None,
-        Palette = { ["shirt"] = Color.Hex("#3F7CC0"), ["trousers"] = Color.Hex("#6B5238"), ["hair"] = TobinHair, ["blade"] = Color.Hex("#B8834E") },
-        Skins = { new CharacterSkin { Name = "armed", Weapon = WeaponKind.Sword } },
-    };
+    /// <summary>Tobin as a boy with the wooden sword; his "unarmed" skin is him before his father gives it.</summary>
+    public static CharacterLook Boy() => People.Tobin;
 
     /// <summary>Tobin grown up, with a steel sword.</summary>
-    public static CharacterDescription Grown() => new()
-    {
-        Name = "tobin_grown",
-        Height = 2.6f,
-        HeadSize = 1f,
-        Build = 1.1f,
-        Hair = HairStyle.Spiky,
-        Weapon = WeaponKind.Sword,
-        Palette =
-        {
-            ["shirt"] = Color.Hex("#2F5D8F"), ["trousers"] = Color.Hex("#4A3C2E"), ["hair"] = TobinHair,
-            ["belt"] = Color.Hex("#C9A24A"), ["blade"] = Color.Hex("#DDE4EC"),
-        },
-    };
+    public static CharacterLook Grown() => People.TobinGrown;
 
-    /// <summary>Garrow, the father: broad, bearded colours, a leather apron.</summary>
-    public static CharacterDescription Father() => new()
-    {
-        Name = "garrow",
-        Height = 2.75f,
-        Build = 1.3f,
-        Hair = HairStyle.Short,
-        Weapon = WeaponKind.None,
-        Palette = { ["shirt"] = Color.Hex("#7B5B3A"), ["trousers"] = Color.Hex("#3E3328"), ["hair"] = Color.Hex("#5A3E2A"), ["belt"] = Color.Hex("#4A3322") },
-    };
+    /// <summary>Garrow, the father.</summary>
+    public static CharacterLook Father() => People.Garrow;
 
-    /// <summary>Morvane, the Cinder Sovereign: tall, hooded, with a staff and ember eyes.</summary>
-    public static CharacterDescription Sovereign() => new()
-    {
-        Name = "morvane",
-        Height = 3.7f,
-        Build = 1.35f,
-        HeadSize = 0.9f,
-        Hair = HairStyle.Bald,
-        Headgear = Headgear.Hood,
-        Weapon = WeaponKind.Staff,
-        Palette =
-        {
-            ["shirt"] = Color.Hex("#3A1C2C"), ["trousers"] = Color.Hex("#2A1422"), ["boots"] = Color.Hex("#1A0C14"),
-            ["skin"] = Color.Hex("#B08A96"), ["eyes"] = Color.Hex("#FF5A2A"), ["accent"] = Color.Hex("#4A1E30"),
-            ["handle"] = Color.Hex("#2A1A1A"), ["belt"] = Color.Hex("#FF7A1F"), ["line"] = Color.Hex("#120810"),
-        },
-    };
+    /// <summary>Morvane, the Cinder Sovereign.</summary>
+    public static CharacterLook Sovereign() => People.Morvane;
 
     /// <summary>A figure standing at (x, feet line), facing right unless <paramref name="faceLeft"/>, idling, with a shadow.</summary>
-    public static Figure Actor(Transform parent, string name, CharacterDescription look, float x, bool faceLeft = false, int order = 0)
+    public static Figure Actor(Transform parent, string name, CharacterLook look, float x, bool faceLeft = false, int order = 0)
     {
         var go = new GameObject(name, parent);
         go.Transform.LocalPosition = new Vector3(x, FeetY, 0f);
         var figure = go.AddComponent<Figure>();
-        figure.Data = CharacterArt.Build(look);
+        figure.Data = CharacterArt.Build(look.Description());
         figure.FlipX = faceLeft;
         figure.SortingOrder = order;
         figure.Tracks.DefaultMix = 0.12f;

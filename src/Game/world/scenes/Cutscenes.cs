@@ -71,8 +71,9 @@ public static class Cutscenes
         var dawn = Wash(stage, "Dawn", Color.Hex("#2A2445"), 0.5f, SortingLayers.Default);
         var father = Actor(stage, "Garrow", Father(), -5.4f);
         var boy = Actor(stage, "Tobin", Boy(), -3.6f, faceLeft: true, order: 1);
+        boy.SetSkin("unarmed");
         var sword = new GameObject("Wooden Sword", stage).AddComponent<SpriteRenderer>();
-        sword.Sprite = Questwood.Engine.Art.ArtLibrary.Current.Icon(Questwood.Engine.Art.IconKind.Sword, Color.Hex("#B8834E"), 64);
+        sword.Sprite = IconArt.Item(IconKind.Sword, Color.Hex("#B8834E"));
         sword.UseNativeSize = false;
         sword.Size = new System.Numerics.Vector2(0.7f, 0.7f);
         sword.Color = Color.White.WithAlpha(0f);

@@ -18,7 +18,7 @@ public static class StoryDialogs
     /// <summary>Father's House: Garrow and Tobin, the opening talk.</summary>
     public static SceneDialogs BuildB1(Transform root)
     {
-        var staging = Staging(root, (Tobin, 0, DialogArt.Tobin), (Garrow, 1, DialogArt.Garrow));
+        var staging = Staging(root, (Tobin, 0, People.Tobin), (Garrow, 1, People.Garrow));
         // Tobin on the left, his father on the right; faces 0 calm, 1 glad, 2 troubled.
         staging.dialogLinesDatas.Add(new DialogLinesData { id = B1BoyTrainig.DialogId, map = "B1", personsId = [Tobin, Garrow] }
             .Line(Tobin, 0, false, Garrow, 0, true)
@@ -34,7 +34,7 @@ public static class StoryDialogs
         return staging;
     }
 
-    private static SceneDialogs Staging(Transform root, params (int id, int nameId, DialogArt.Look look)[] people)
+    private static SceneDialogs Staging(Transform root, params (int id, int nameId, CharacterLook look)[] people)
     {
         var go = new GameObject("Scene Dialogs", root);
         var staging = go.AddComponent<SceneDialogs>();

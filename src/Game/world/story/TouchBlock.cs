@@ -33,9 +33,6 @@ public static class TouchBlock
         if (removed) Apply();
     }
 
-    /// <summary>Forgets every hold (a new game on this thread starts without any).</summary>
-    public static void Clear() => holders?.Clear();
-
     private static void Apply()
     {
         if (Fader.Instance is not { } fader || fader.IsDestroyed) return;

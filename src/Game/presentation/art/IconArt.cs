@@ -1,17 +1,26 @@
 using System.Globalization;
 using System.Numerics;
 using Questwood.Engine;
+using Questwood.Engine.Art;
+using static Questwood.Engine.Art.ShapeDistance;
 
 /// <summary>
-/// The heads-up display's pictures, painted in code: one shape per kind (sword, bow, shield,
-/// flask, boots...) in the colour the data gives, so every icon reads at a glance without image
-/// files. Pictures are painted once per runtime and cached by their descriptor.
+/// The game's one icon painter, painted in code so nothing needs image files: the interface's
+/// symbols (sword, bow, shield, flask, a running figure for flight...) as flat shapes in the
+/// colour the data gives, the item pictures by <see cref="IconKind"/>, coins, dice, sparkles and
+/// glows, and the pixel painter the portraits and map marks are made with. Every picture is
+/// painted once per runtime and kept in the runtime's services.
 /// </summary>
-public static class HudArt
+public static partial class IconArt
 {
-    [ThreadStatic] private static Dictionary<string, Sprite?>? cache;
+    /// <summary>The pictures painted so far in this runtime.</summary>
+    private sealed class Painted
+    {
+        public readonly Dictionary<string, Sprite?> Symbols = new(StringComparer.Ordinal);
+        public readonly Dictionary<(IconKind, Color, int), Sprite> Items = new();
+    }
 
-    private static Dictionary<string, Sprite?> Cache => cache ??= new Dictionary<string, Sprite?>();
+    private static Painted Cache => EngineRuntime.Current.Services.GetOrAdd(static _ => new Painted());
 
     public static readonly Color Ink = Color.Hex("#2a2233");
 
@@ -19,7 +28,8 @@ public static class HudArt
     public static Sprite? Icon(string descriptor)
     {
         if (string.IsNullOrEmpty(descriptor)) return null;
-        if (Cache.TryGetValue(descriptor, out var s)) return s;
+        var cache = Cache.Symbols;
+        if (cache.TryGetValue(descriptor, out var s)) return s;
         var parts = descriptor.Split(':');
         string group = parts[0];
         string kind = parts.Length > 1 ? parts[1] : group;
@@ -27,7 +37,7 @@ public static class HudArt
         if (parts.Length > 2 && parts[2].StartsWith('#')) c = Color.Hex(parts[2]);
         else if (group == "spell") c = SpellColor(kind);
         s = Paint(descriptor, 64, Shape(kind, c, parts.Length > 2 && parts[2] == "mastered"));
-        Cache[descriptor] = s;
+        cache[descriptor] = s;
         return s;
     }
 
@@ -35,9 +45,10 @@ public static class HudArt
 
     private static Sprite Cached(string key, Func<Sprite> make)
     {
-        if (Cache.TryGetValue(key, out var s) && s is not null) return s;
+        var cache = Cache.Symbols;
+        if (cache.TryGetValue(key, out var s) && s is not null) return s;
         s = make();
-        Cache[key] = s;
+        cache[key] = s;
         return s;
     }
 
@@ -64,7 +75,8 @@ public static class HudArt
             "arrows" => Arrows,
             "shield" or "block" => ShieldShape,
             "potion" or "bottle" or "cup" or "consume" or "mana" => Flask,
-            "boots" or "run" or "flee" => Boot,
+            "boots" => Boot,
+            "run" or "flee" => Runner,
             "charge" or "thunder" or "magic" => Bolt,
             "sleep" => Moon,
             "confuse" or "web" => Ring,
@@ -93,14 +105,10 @@ public static class HudArt
         return new Color(MathF.Min(1f, c.R * k), MathF.Min(1f, c.G * k), MathF.Min(1f, c.B * k), c.A);
     }
 
-    // Signed-distance-like shape tests in a unit box (x right, y up); negative inside.
-    private static float Box(float x, float y, float hx, float hy) => MathF.Max(MathF.Abs(x) - hx, MathF.Abs(y) - hy);
-    private static float Circle(float x, float y, float r) => MathF.Sqrt(x * x + y * y) - r;
+    // Shapes by signed distance in a unit box (x right, y up); negative inside.
     private static float Rot(ref float x, ref float y, float deg)
     {
-        float a = deg * MathF.PI / 180f, c = MathF.Cos(a), s = MathF.Sin(a);
-        float nx = x * c - y * s, ny = x * s + y * c;
-        x = nx; y = ny;
+        Rotate(ref x, ref y, deg);
         return 0f;
     }
 
@@ -143,6 +151,23 @@ public static class HudArt
         float leg = Box(x + 0.15f, y - 0.25f, 0.3f, 0.6f);
         float foot = Box(x - 0.15f, y + 0.6f, 0.62f, 0.25f);
         return MathF.Min(leg, foot);
+    }
+
+    /// <summary>Someone running away to the right, leaning into the stride, with speed lines behind.</summary>
+    private static float Runner(float x, float y)
+    {
+        const float limb = 0.13f;
+        float head = Circle(x - 0.3f, y - 0.62f, 0.2f);
+        float body = Segment(x, y, 0.2f, 0.3f, -0.05f, -0.12f, 0.17f);
+        float arms = MathF.Min(
+            MathF.Min(Segment(x, y, 0.16f, 0.24f, 0.44f, 0.06f, limb), Segment(x, y, 0.44f, 0.06f, 0.62f, 0.24f, limb)),
+            MathF.Min(Segment(x, y, 0.12f, 0.24f, -0.18f, 0.3f, limb), Segment(x, y, -0.18f, 0.3f, -0.3f, 0.08f, limb)));
+        float legs = MathF.Min(
+            MathF.Min(Segment(x, y, -0.05f, -0.12f, 0.3f, -0.34f, limb), Segment(x, y, 0.3f, -0.34f, 0.32f, -0.78f, limb)),
+            MathF.Min(Segment(x, y, -0.05f, -0.12f, -0.28f, -0.45f, limb), Segment(x, y, -0.28f, -0.45f, -0.62f, -0.4f, limb)));
+        float speed = MathF.Min(Segment(x, y, -0.9f, 0.3f, -0.55f, 0.3f, 0.07f),
+            MathF.Min(Segment(x, y, -0.98f, 0.02f, -0.6f, 0.02f, 0.07f), Segment(x, y, -0.9f, -0.26f, -0.62f, -0.26f, 0.07f)));
+        return MathF.Min(MathF.Min(head, body), MathF.Min(MathF.Min(arms, legs), speed));
     }
 
     private static float Bolt(float x, float y)
@@ -279,12 +304,7 @@ public static class HudArt
         return d >= 1f ? Color.Clear : new Color(1f, 1f, 1f, (1f - d) * (1f - d));
     }, 64f));
 
+    /// <summary>A square picture painted pixel by pixel (the colour at each pixel's centre).</summary>
     public static Sprite Paint(string name, int size, Func<float, float, Color> pixel, float pixelsPerUnit = 64f)
-    {
-        var image = new Image(size, size);
-        for (int y = 0; y < size; y++)
-            for (int x = 0; x < size; x++)
-                image.SetPixel(x, y, pixel(x + 0.5f, y + 0.5f));
-        return new Sprite(new Texture(image, name), pixelsPerUnit: pixelsPerUnit, name: name);
-    }
+        => new(new Texture(Painter.FromPixels(size, size, pixel), name), pixelsPerUnit: pixelsPerUnit, name: name);
 }

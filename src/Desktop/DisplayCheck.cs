@@ -1,0 +1,49 @@
+using System.Runtime.InteropServices;
+
+namespace Questwood.Desktop;
+
+/// <summary>
+/// Whether a window can be opened, asked before the window library tries: when it cannot reach a
+/// display it gives up quietly and the first drawing call then kills the process in the graphics
+/// driver, with no word of why. The desktop build's window library speaks X11 on Linux, so a set
+/// DISPLAY is tried the way it will be, by opening a connection to it.
+/// </summary>
+internal static class DisplayCheck
+{
+    /// <summary>Why no window can be opened, or null when it can (or when this system cannot tell).</summary>
+    public static string? Problem(Func<string, string?> environment)
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
+        var display = environment("DISPLAY");
+        if (string.IsNullOrEmpty(display))
+        {
+            if (!string.IsNullOrEmpty(environment("WAYLAND_DISPLAY"))) return null;
+            return "no display found (neither DISPLAY nor WAYLAND_DISPLAY is set): the game needs a graphical display, or run it with --headless.";
+        }
+        return CanOpen(display) == false
+            ? $"cannot open the display '{display}' named by DISPLAY: the game needs a graphical display, or run it with --headless."
+            : null;
+    }
+
+    /// <summary>Opens and closes a connection to an X display; null when the X library is not there to ask.</summary>
+    private static bool? CanOpen(string display)
+    {
+        try
+        {
+            var connection = XOpenDisplay(display);
+            if (connection == 0) return false;
+            XCloseDisplay(connection);
+            return true;
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
+        }
+    }
+
+    [DllImport("libX11.so.6", CharSet = CharSet.Ansi, BestFitMapping = false, ThrowOnUnmappableChar = true)]
+    private static extern nint XOpenDisplay(string name);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XCloseDisplay(nint display);
+}

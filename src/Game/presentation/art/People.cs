@@ -1,0 +1,116 @@
+using Questwood.Engine;
+using Questwood.Engine.Art;
+
+/// <summary>
+/// The named people of the story, one look each: their fighters' figures (data/fighters, by
+/// "person"), their cut-scene actors and their dialog portraits are all drawn from these, so
+/// Garrow has the same beard and Tobin the same shirt wherever they appear.
+/// </summary>
+public static class People
+{
+    private static readonly Color TobinHair = Color.Hex("#7A4A24");
+
+    /// <summary>Tobin as a boy with the wooden sword; "unarmed" is him before his father gives it, "armed" with it.</summary>
+    public static readonly CharacterLook Tobin = new()
+    {
+        Name = "tobin",
+        Height = 1.9f,
+        HeadSize = 1.2f,
+        Hair = HairStyle.Spiky,
+        Weapon = WeaponKind.Sword,
+        Palette = new Dictionary<string, Color>
+        {
+            ["skin"] = Color.Hex("#F2C9A0"), ["hair"] = TobinHair, ["shirt"] = Color.Hex("#3F7CC0"),
+            ["trousers"] = Color.Hex("#6B5238"), ["blade"] = Color.Hex("#B8834E"),
+        },
+        Skins = [new LookVariant("unarmed", new Dictionary<string, Color>(), Weapon: WeaponKind.None), new LookVariant("armed", new Dictionary<string, Color>())],
+    };
+
+    /// <summary>Tobin grown up, with a steel sword.</summary>
+    public static readonly CharacterLook TobinGrown = new()
+    {
+        Name = "tobin_grown",
+        Height = 2.4f,
+        Build = 1.1f,
+        Hair = HairStyle.Spiky,
+        Weapon = WeaponKind.Sword,
+        Palette = new Dictionary<string, Color>
+        {
+            ["skin"] = Color.Hex("#F2C9A0"), ["hair"] = TobinHair, ["shirt"] = Color.Hex("#2F6EA0"),
+            ["trousers"] = Color.Hex("#4E3B2A"), ["belt"] = Color.Hex("#C9A24A"), ["blade"] = Color.Hex("#DDE4EC"),
+        },
+    };
+
+    /// <summary>Garrow, the father: broad, bald, with a greying beard and a brown work shirt.</summary>
+    public static readonly CharacterLook Garrow = new()
+    {
+        Name = "garrow",
+        Height = 2.75f,
+        Build = 1.3f,
+        Hair = HairStyle.Bald,
+        Beard = true,
+        Weapon = WeaponKind.None,
+        Palette = new Dictionary<string, Color>
+        {
+            ["skin"] = Color.Hex("#D9A67C"), ["hair"] = Color.Hex("#7D746B"), ["shirt"] = Color.Hex("#7B5B3A"),
+            ["trousers"] = Color.Hex("#3E3328"), ["belt"] = Color.Hex("#4A3322"),
+        },
+    };
+
+    /// <summary>Pim, the fairy.</summary>
+    public static readonly CharacterLook Pim = new()
+    {
+        Name = "pim",
+        Height = 1f,
+        HeadSize = 1.3f,
+        Hair = HairStyle.Long,
+        Weapon = WeaponKind.None,
+        Wings = true,
+        Palette = new Dictionary<string, Color>
+        {
+            ["skin"] = Color.Hex("#FDE0EF"), ["hair"] = Color.Hex("#F6A5D8"), ["shirt"] = Color.Hex("#A7D8F0"),
+        },
+    };
+
+    /// <summary>Mother Gall, the witch of the fen: grey-green skin, grey hair, a tall hat and a staff.</summary>
+    public static readonly CharacterLook Gall = new()
+    {
+        Name = "gall",
+        Height = 2.2f,
+        Hair = HairStyle.Long,
+        Headgear = Headgear.WitchHat,
+        Weapon = WeaponKind.Staff,
+        Palette = new Dictionary<string, Color>
+        {
+            ["skin"] = Color.Hex("#B8C89A"), ["hair"] = Color.Hex("#B0B0A0"), ["shirt"] = Color.Hex("#4A3A5C"),
+            ["trousers"] = Color.Hex("#2E2438"), ["accent"] = Color.Hex("#2B2236"), ["handle"] = Color.Hex("#5A3A22"),
+        },
+    };
+
+    /// <summary>Morvane, the Cinder Sovereign: tall, hooded, with a staff and ember eyes.</summary>
+    public static readonly CharacterLook Morvane = new()
+    {
+        Name = "morvane",
+        Height = 3.7f,
+        Build = 1.35f,
+        HeadSize = 0.9f,
+        Hair = HairStyle.Bald,
+        Headgear = Headgear.Hood,
+        Weapon = WeaponKind.Staff,
+        Palette = new Dictionary<string, Color>
+        {
+            ["shirt"] = Color.Hex("#3A1C2C"), ["trousers"] = Color.Hex("#2A1422"), ["boots"] = Color.Hex("#1A0C14"),
+            ["skin"] = Color.Hex("#B08A96"), ["eyes"] = Color.Hex("#FF5A2A"), ["accent"] = Color.Hex("#4A1E30"),
+            ["handle"] = Color.Hex("#2A1A1A"), ["belt"] = Color.Hex("#FF7A1F"), ["line"] = Color.Hex("#120810"),
+        },
+    };
+
+    public static readonly IReadOnlyList<CharacterLook> All = [Tobin, TobinGrown, Garrow, Pim, Gall, Morvane];
+
+    /// <summary>The person of that name, or null.</summary>
+    public static CharacterLook? Find(string name)
+    {
+        for (int i = 0; i < All.Count; i++) if (All[i].Name == name) return All[i];
+        return null;
+    }
+}

@@ -1,0 +1,101 @@
+using Questwood.Engine;
+using Questwood.Engine.Figures;
+using Questwood.Game.Tests.World;
+
+namespace Questwood.Game.Tests.Art;
+
+/// <summary>
+/// A named person looks the same wherever the game draws them: their fighter's figure, their
+/// actor in the cut scenes and their dialog portrait, each taken from where the game makes it.
+/// </summary>
+public sealed class PeopleTests : IDisposable
+{
+    private readonly WorldHost world = new();
+
+    public void Dispose() => world.Dispose();
+
+    /// <summary>What a figure shows of a person: shirt, skin, hair, beard, headgear (null where there is none).</summary>
+    private sealed record Looks(Color Shirt, Color Skin, Color? Hair, Color? Beard, Color? Headgear)
+    {
+        public override string ToString() => $"shirt {Shirt.ToHex()}, skin {Skin.ToHex()}, hair {Hair?.ToHex()}, beard {Beard?.ToHex()}, headgear {Headgear?.ToHex()}";
+    }
+
+    private static Looks Read(FigureData f, Skin? skin = null)
+    {
+        Color? Fill(string slot)
+        {
+            var s = f.FindSlot(slot);
+            if (s?.Attachment is null) return null;
+            return f.GetAttachment(skin, s.Index, s.Attachment) is ShapeAttachment a ? a.Fill : null;
+        }
+        return new Looks(Fill("torso")!.Value, Fill("head")!.Value, Fill("hair"), Fill("beard"), Fill("headgear"));
+    }
+
+    private static void Near(Color expected, Color actual, string what)
+        => Assert.True(MathF.Abs(expected.R - actual.R) < 0.01f && MathF.Abs(expected.G - actual.G) < 0.01f && MathF.Abs(expected.B - actual.B) < 0.01f,
+            $"{what}: expected {expected.ToHex()}, the portrait shows {actual.ToHex()}");
+
+    /// <summary>The shirt at the shoulder, the skin between the eyes and the mouth, the beard under the mouth.</summary>
+    private static void PortraitShows(Sprite portrait, Looks looks, string who)
+    {
+        var img = portrait.Texture.Image;
+        Near(looks.Shirt, img.GetPixel(30, 135), who + "'s shirt");
+        Near(looks.Skin, img.GetPixel(72, 74), who + "'s skin");
+        if (looks.Beard is { } beard) Near(beard, img.GetPixel(72, 100), who + "'s beard");
+        else Assert.True(img.GetPixel(72, 100) is var chin && (MathF.Abs(chin.R - looks.Skin.R) < 0.2f), who + " has no beard");
+    }
+
+    private Dictionary<string, Figure> Actors(Cutscenes.Kind kind)
+    {
+        var actors = new Dictionary<string, Figure>();
+        world.LoadTestScene(() => Cutscenes.Build(kind), "Cut " + kind);
+        foreach (var f in EngineObject.FindObjectsOfType<Figure>()) actors[f.GameObject.Name] = f;
+        return actors;
+    }
+
+    [Fact]
+    public void Tobin_and_Garrow_look_the_same_in_the_intro_their_figure_and_their_portraits()
+    {
+        FighterData.LoadAll(world.Runtime);
+        var intro = Actors(Cutscenes.Kind.Intro);
+        SceneDialogs? staging = null;
+        world.LoadTestScene(() => staging = StoryDialogs.BuildB1(new GameObject("B1").Transform), "B1 talk");
+        Sprite Portrait(int person) => staging!.persons.Single(p => p.id == person).face[0]!;
+
+        // Tobin: the boy of the intro (before and after the gift), the fighter of the first tiles, the portrait of the talk.
+        var boy = Read(FighterData.Get("hero_kid").Figure);
+        Assert.Equal(boy, Read(intro["Tobin"].Data!));
+        Assert.Equal(boy, Read(intro["Tobin"].Data!, intro["Tobin"].Data!.FindSkin("armed")));
+        PortraitShows(Portrait(StoryDialogs.Tobin), boy, "Tobin");
+        // He comes empty-handed and gets the wooden sword from his father.
+        var weapon = intro["Tobin"].Data!.FindSlot("weapon")!.Index;
+        Assert.IsType<HiddenAttachment>(intro["Tobin"].Data!.GetAttachment(intro["Tobin"].CurrentSkin, weapon, "weapon"));
+
+        var garrow = Read(intro["Garrow"].Data!);
+        Assert.Null(garrow.Hair);
+        Assert.NotNull(garrow.Beard);
+        PortraitShows(Portrait(StoryDialogs.Garrow), garrow, "Garrow");
+    }
+
+    [Fact]
+    public void The_grown_hero_Morvane_and_Gall_look_the_same_in_battle_in_the_cut_scenes_and_in_portraits()
+    {
+        FighterData.LoadAll(world.Runtime);
+        var victory = Actors(Cutscenes.Kind.Victory);
+        var defeat = Actors(Cutscenes.Kind.Defeat);
+        var growUp = Actors(Cutscenes.Kind.GrowUp);
+        (string Person, string Fighter, Figure[] Actors)[] people =
+        [
+            ("tobin_grown", "hero_grown", [victory["Tobin"], defeat["Tobin"], growUp["Tobin Grown"]]),
+            ("morvane", "magic_boss", [victory["Morvane"], defeat["Morvane"]]),
+            ("gall", "witch", []),
+        ];
+        foreach (var (person, fighter, actors) in people)
+        {
+            var inBattle = Read(FighterData.Get(fighter).Figure);
+            foreach (var a in actors) Assert.Equal(inBattle, Read(a.Data!));
+            PortraitShows(DialogArt.Face(People.Find(person)!, 0), inBattle, person);
+        }
+        Assert.NotNull(Read(FighterData.Get("witch").Figure).Headgear);
+    }
+}
