@@ -11,11 +11,12 @@ namespace Questwood.Game.Tests.World;
 /// runs and the test double keeps nothing). The count is the main thread's allocated bytes
 /// (<see cref="GC.GetAllocatedBytesForCurrentThread"/>) around each window.
 ///
-/// Steady state: before the first window the fight has gone through several kills (animators
-/// bound, first-kill records made), the pictures of every item the tile's enemies drop are
-/// painted and the coin and dice pools have grown past what one kill needs. Autosaves are kept
-/// out of the windows by restarting the countdown before each one (60 s of playable time is
-/// longer than a window); one save is then measured on its own and only reported.
+/// Steady state: before the first window every enemy of the tile has been fought and killed
+/// (each figure's animations bound, first-kill records made), the pictures of every item the
+/// tile's enemies drop are painted and the coin, dice and bubble pools have grown past what one
+/// kill or one rest needs. Autosaves are kept out of the windows by restarting the countdown
+/// before each one (60 s of playable time is longer than a window) and the test checks that no
+/// save ran; what a save allocates is measured by the game-loop benchmark.
 /// </summary>
 public class SteadyFrameAllocationTests
 {
@@ -40,10 +41,13 @@ public class SteadyFrameAllocationTests
             w.Host.StepSeconds(1.5f); // the curtain lifts
 
             int kills = 0;
-            CombatScene.Instance!.OnEnemyDeath += _ => kills++;
+            var fought = new HashSet<Enemy>();
+            CombatScene.Instance!.OnEnemyDeath += e => { kills++; fought.Add(e); };
             var hero = Hero.Instance!;
+            var enemies = SceneTile.Instance!.enemies;
             w.Host.Input.Tap(Key.Space); // the search key: the hero starts searching
-            Assert.True(w.Host.StepUntil(() => kills >= 3 || hero.isDead, 60 * 120), $"{kills} kills in warm-up");
+            // Warm-up: every enemy of the tile has been fought and killed at least once.
+            Assert.True(w.Host.StepUntil(() => (kills >= 3 && enemies.All(fought.Contains)) || hero.isDead, 60 * 900), $"{kills} kills in warm-up");
             Assert.False(hero.isDead);
             WarmPools(w);
 
