@@ -127,6 +127,8 @@ public static class DesktopProgram
         {
             // The data loads on a worker while the window system opens the window on this thread.
             var runtime = host.Runtime;
+            var probe = StartupProbe.For(runtime);
+            host.WindowShown = probe is null ? null : probe.WindowShown;
             var setup = Task.Run(() => runtime.RunOnThisThread(() =>
             {
                 GameSetup.Configure(runtime);
@@ -136,7 +138,6 @@ public static class DesktopProgram
             try
             {
                 host.OpenWindow();
-                StartupProbe.Mark("window-ms");
             }
             finally
             {
@@ -147,7 +148,7 @@ public static class DesktopProgram
             StartupProbe.Mark("window-and-data-ms");
             if (!ResolveScene(host.Runtime, options.Scene, error, out var scene)) return BadStart;
             host.Runtime.LoadInitialScene(scene);
-            host.AfterFrameDrawn = StartupProbe.For(host.Runtime);
+            host.AfterFrameDrawn = probe is null ? null : probe.AfterFrame;
             code = host.Run(options.Frames, options.Screenshot);
         }
         if (code == Ok && options.Screenshot is { } shot)

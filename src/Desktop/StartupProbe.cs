@@ -6,8 +6,8 @@ namespace Questwood.Desktop;
 
 /// <summary>
 /// Start-up measurement for bench/startup: with QUESTWOOD_STARTUP_PROBE=1 the window program
-/// prints the milliseconds from process start to its first presented frame and to the first frame
-/// in which a tile is shown and the curtain lets touches through, then quits. On the way it prints
+/// prints the milliseconds from process start to the window's first presented picture and to the
+/// first frame in which a tile is shown and the curtain lets touches through, then quits. On the way it prints
 /// the milliseconds at which the start-up's steps ended and the time each early frame took, so a
 /// slow start can be told apart.
 /// </summary>
@@ -24,7 +24,7 @@ internal sealed class StartupProbe
 
     private static bool On => Environment.GetEnvironmentVariable("QUESTWOOD_STARTUP_PROBE") == "1";
 
-    public static Action<long>? For(EngineRuntime runtime) => On ? new StartupProbe(runtime).AfterFrame : null;
+    public static StartupProbe? For(EngineRuntime runtime) => On ? new StartupProbe(runtime) : null;
 
     /// <summary>Prints the end of one start-up step, when the probe is on.</summary>
     public static void Mark(string what)
@@ -32,13 +32,17 @@ internal sealed class StartupProbe
         if (On) Report(what);
     }
 
-    private void AfterFrame(long frame)
+    /// <summary>The window has presented its first picture.</summary>
+    public void WindowShown()
     {
-        if (!reportedFirst)
-        {
-            reportedFirst = true;
-            Report("first-frame-ms");
-        }
+        if (reportedFirst) return;
+        reportedFirst = true;
+        Report("first-frame-ms");
+    }
+
+    public void AfterFrame(long frame)
+    {
+        WindowShown();
         if (frame <= FramesTimed) Console.WriteLine($"frame-{frame}-ms {Since():F1}");
         if (!runtime.QuitRequested && GameProbe.IsTileInteractive())
         {
