@@ -123,6 +123,7 @@ public static class DesktopProgram
         int code;
         var started = DateTime.UtcNow;
         StartupProbe.Mark("main-ms");
+        if (FrameProbe.Enabled) engine.TargetFrameRate = 0; // uncapped frames are what it measures
         using (var host = new Engine.Raylib.RaylibHost(engine, "Questwood"))
         {
             // The data loads on a worker while the window system opens the window on this thread.
@@ -148,7 +149,7 @@ public static class DesktopProgram
             StartupProbe.Mark("window-and-data-ms");
             if (!ResolveScene(host.Runtime, options.Scene, error, out var scene)) return BadStart;
             host.Runtime.LoadInitialScene(scene);
-            host.AfterFrameDrawn = probe is null ? null : probe.AfterFrame;
+            host.AfterFrameDrawn = probe is not null ? probe.AfterFrame : FrameProbe.For(host, options.Frames);
             code = host.Run(options.Frames, options.Screenshot);
         }
         if (code == Ok && options.Screenshot is { } shot)

@@ -195,6 +195,36 @@ def enemy_stats(eid, kind, lv, kit_hero, boss=False, rare=False):
         stats["attack"] = max(1.0, solve_attack(hero["hp"] * 0.12 / max(0.05, 1 - hero["defence"] / 100)))
     return {k: v for k, v in stats.items() if v != 0}
 
+# ---------------------------------------------------------------- the opening
+# The first quest's enemy is met by a new game's boy: level 1, the start weapon (item 1) and
+# nothing else (the shield and the cap come later, from the town's tutorials). He must win the
+# quest's fights in a row, as a newcomer pressing only the search key does (the search goes on
+# by itself after each kill), and keep OPENING_KEEP of his hp. The enemy takes two of his swings,
+# charges a little slower than he does so that he strikes first, and hurts for one point a hit.
+OPENING_ENEMY, OPENING_FIGHTS, OPENING_KEEP = 0, 3, 0.4
+OPENING_SWINGS, OPENING_CHARGE, OPENING_HIT = 2, 4.0, 1
+
+def newcomer():
+    return sim.hero_stats(1, [ITEMS[1]])
+
+def opening_stats(stats):
+    boy = newcomer()
+    h_hit = sim.mitigate(sim.pick_dmg(boy["attack"], sim.ne(boy["combat"])), sim.final([stats]))
+    out = dict(stats)
+    out["hp"] = h_hit * OPENING_SWINGS
+    out["charge"] = OPENING_CHARGE
+    out["attack"] = max(1.0, solve_attack(OPENING_HIT))
+    return out
+
+def opening_left(enemy):
+    """The boy's hp after the opening's fights in a row (0 or less: he fell on the way)."""
+    boy = newcomer()
+    hp = math.floor(boy["hp"])
+    for _ in range(OPENING_FIGHTS):
+        hp = math.floor(boy["hp"]) * sim.duel(boy, sim.final([enemy["stats"]]), enemy["kind"], [], SPELL_INFO, start=hp)
+        if hp <= 0: break
+    return round(hp)
+
 def exp_for(lv):
     return max(3, round((20 * lv * lv - 60 * lv + 80) / 22))
 
@@ -214,6 +244,8 @@ def build_enemies():
         kit = kit_for(ref_level, drops, levels)
         hero = sim.hero_stats(ref_level, kit)
         st = enemy_stats(eid, kind, lv, hero, boss, rare)
+        if eid == OPENING_ENEMY:
+            st = opening_stats(st)
         settings = {}
         if kind == "Brat": settings["kindItem"] = 4
         if kind == "Drunk": settings["kindItem"] = 5
@@ -430,6 +462,9 @@ def check(enemies, scenes, drops, levels):
         res = fight(byid[eid], L, drops, levels, boss=True)
         print("boss", eid, byid[eid]["enemyName"], "hp", byid[eid]["stats"]["hp"], "left", round(res, 2))
         if res < 0.1: bad += 1
+    left = opening_left(byid[OPENING_ENEMY])
+    print("opening:", OPENING_FIGHTS, "x", byid[OPENING_ENEMY]["enemyName"], "leave the boy", left, "of", math.floor(newcomer()["hp"]))
+    if left < OPENING_KEEP * newcomer()["hp"]: bad += 1
     worst.sort()
     print("tightest:", worst[:5])
     print("failures:", bad)

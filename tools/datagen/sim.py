@@ -39,9 +39,9 @@ def mitigate(d, target):
 ANIM = 0.5
 DT = 0.05
 
-def duel(hero, enemy, kind, spells, spell_info, poison=(0, 0), potions=(0, 0), limit=900.0):
-    """Returns the hero's hp share left (<= 0: the hero lost)."""
-    hmax = math.floor(hero["hp"]); hhp = hmax
+def duel(hero, enemy, kind, spells, spell_info, poison=(0, 0), potions=(0, 0), limit=900.0, start=None):
+    """Returns the hero's hp share left (<= 0: the hero lost); he starts with `start` hp, or full."""
+    hmax = math.floor(hero["hp"]); hhp = hmax if start is None else start
     emax = math.floor(enemy["hp"]); ehp = emax
     skill = ne(hero["combat"])
     h_hit = mitigate(pick_dmg(hero["attack"], skill), enemy)

@@ -1,4 +1,6 @@
+using System.Buffers;
 using System.Globalization;
+using System.Text;
 using System.Text.Json;
 
 namespace Questwood.Engine;
@@ -8,15 +10,28 @@ namespace Questwood.Engine;
 /// durable on its own: the whole store is written to a temporary file, flushed to disk and
 /// renamed over the old file, so a process killed at any moment leaves the old or the new
 /// store, never a torn one. Callers never need to flush.
+/// Writing allocates next to nothing: large texts can be stored from UTF-8 bytes
+/// (<see cref="SetStringUtf8"/>) and are kept in pooled buffers, and the file is written from a
+/// reused pooled buffer, so saving a large entry often puts nothing on the large-object heap.
 /// </summary>
 public sealed class PreferenceStore
 {
     private const int FormatVersion = 1;
     private readonly Dictionary<string, PrefValue> values = new(StringComparer.Ordinal);
 
+    private readonly string folder;
+    private readonly string tmpPath;
+    // The store's own pool (never trimmed, unlike the shared one): a warm write allocates nothing.
+    private readonly ArrayPool<byte> pool = ArrayPool<byte>.Create((int)MaxFileBytes, 4);
+    private readonly PooledBufferWriter output;
+    private Utf8JsonWriter? writer;
+
     public PreferenceStore(string filePath)
     {
         FilePath = filePath;
+        folder = Path.GetDirectoryName(Path.GetFullPath(filePath)) ?? string.Empty;
+        tmpPath = filePath + ".tmp";
+        output = new PooledBufferWriter(pool);
         Load();
     }
 
@@ -51,7 +66,7 @@ public sealed class PreferenceStore
     }
 
     public string GetString(string key, string defaultValue = "")
-        => values.TryGetValue(key, out var v) && v.Kind == PrefKind.String ? v.Text! : defaultValue;
+        => values.TryGetValue(key, out var v) && v.Kind == PrefKind.String ? v.Text ?? Encoding.UTF8.GetString(v.Utf8!, 0, v.Utf8Length) : defaultValue;
 
     public int GetInt(string key, int defaultValue = 0)
         => values.TryGetValue(key, out var v) && v.Kind == PrefKind.Int ? v.Int : defaultValue;
@@ -60,6 +75,18 @@ public sealed class PreferenceStore
         => values.TryGetValue(key, out var v) && v.Kind == PrefKind.Float ? v.Float : defaultValue;
 
     public void SetString(string key, string value) => Put(key, new PrefValue(PrefKind.String, value ?? string.Empty, 0, 0f));
+
+    /// <summary>
+    /// Stores a text given as UTF-8 bytes, the same entry <see cref="SetString"/> makes. The bytes
+    /// are copied into a pooled buffer the store keeps; no string is made.
+    /// </summary>
+    public void SetStringUtf8(string key, ReadOnlySpan<byte> utf8)
+    {
+        if (!System.Text.Unicode.Utf8.IsValid(utf8)) throw new ArgumentException("The text is not valid UTF-8.", nameof(utf8));
+        var buffer = pool.Rent(Math.Max(1, utf8.Length));
+        utf8.CopyTo(buffer);
+        Put(key, new PrefValue(PrefKind.String, null, 0, 0f, buffer, utf8.Length));
+    }
 
     public void SetInt(string key, int value) => Put(key, new PrefValue(PrefKind.Int, null, value, 0f));
 
@@ -93,8 +120,10 @@ public sealed class PreferenceStore
             // What is in memory must stay what is on disk: a failed write changes nothing.
             if (had) values[key] = old;
             else values.Remove(key);
+            if (value.Utf8 is not null) pool.Return(value.Utf8);
             throw;
         }
+        if (had && old.Utf8 is not null) pool.Return(old.Utf8);
     }
 
     private static readonly JsonWriterOptions WriterOptions = new()
@@ -107,34 +136,43 @@ public sealed class PreferenceStore
 
     private void Persist()
     {
-        var dir = Path.GetDirectoryName(Path.GetFullPath(FilePath));
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        var tmp = FilePath + ".tmp";
-        using (var stream = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None, 1 << 16))
+        output.Clear();
+        var w = writer ??= new Utf8JsonWriter(output, WriterOptions);
+        w.Reset(output);
+        w.WriteStartObject();
+        w.WriteNumber("version"u8, FormatVersion);
+        w.WriteStartObject("entries"u8);
+        Span<char> number = stackalloc char[32];
+        foreach (var (key, v) in values)
         {
-            using (var w = new Utf8JsonWriter(stream, WriterOptions))
+            w.WriteStartObject(key);
+            switch (v.Kind)
             {
-                w.WriteStartObject();
-                w.WriteNumber("version", FormatVersion);
-                w.WriteStartObject("entries");
-                foreach (var (key, v) in values)
-                {
-                    w.WriteStartObject(key);
-                    switch (v.Kind)
-                    {
-                        case PrefKind.String: w.WriteString("string", v.Text); break;
-                        case PrefKind.Int: w.WriteNumber("int", v.Int); break;
-                        // Floats go as round-trip text so no value is lost or rounded.
-                        case PrefKind.Float: w.WriteString("float", v.Float.ToString("R", CultureInfo.InvariantCulture)); break;
-                    }
-                    w.WriteEndObject();
-                }
-                w.WriteEndObject();
-                w.WriteEndObject();
+                case PrefKind.String:
+                    if (v.Text is not null) w.WriteString("string"u8, v.Text);
+                    else w.WriteString("string"u8, v.Utf8.AsSpan(0, v.Utf8Length));
+                    break;
+                case PrefKind.Int: w.WriteNumber("int"u8, v.Int); break;
+                // Floats go as round-trip text so no value is lost or rounded.
+                case PrefKind.Float:
+                    v.Float.TryFormat(number, out int n, "R", CultureInfo.InvariantCulture);
+                    w.WriteString("float"u8, number[..n]);
+                    break;
             }
+            w.WriteEndObject();
+        }
+        w.WriteEndObject();
+        w.WriteEndObject();
+        w.Flush();
+
+        if (folder.Length > 0 && !Directory.Exists(folder)) Directory.CreateDirectory(folder);
+        // Unbuffered: the bytes go from the pooled buffer to the file in one write.
+        using (var stream = new FileStream(tmpPath, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
+        {
+            stream.Write(output.WrittenSpan);
             stream.Flush(flushToDisk: true);
         }
-        File.Move(tmp, FilePath, overwrite: true);
+        File.Move(tmpPath, FilePath, overwrite: true);
     }
 
     /// <summary>
@@ -280,7 +318,44 @@ public sealed class PreferenceStore
 
     private enum PrefKind : byte { String, Int, Float }
 
-    private readonly record struct PrefValue(PrefKind Kind, string? Text, int Int, float Float);
+    // A text is held as a string (read from the file, or set as one) or as UTF-8 bytes in a pooled
+    // buffer of the store's own (set from bytes).
+    private readonly record struct PrefValue(PrefKind Kind, string? Text, int Int, float Float, byte[]? Utf8 = null, int Utf8Length = 0);
+
+    /// <summary>A growing output buffer rented from the store's pool and reused for every write.</summary>
+    private sealed class PooledBufferWriter(ArrayPool<byte> pool) : IBufferWriter<byte>
+    {
+        private byte[] buffer = pool.Rent(16 * 1024);
+        private int written;
+
+        public ReadOnlySpan<byte> WrittenSpan => buffer.AsSpan(0, written);
+
+        public void Clear() => written = 0;
+
+        public void Advance(int count) => written += count;
+
+        public Memory<byte> GetMemory(int sizeHint = 0)
+        {
+            Ensure(sizeHint);
+            return buffer.AsMemory(written);
+        }
+
+        public Span<byte> GetSpan(int sizeHint = 0)
+        {
+            Ensure(sizeHint);
+            return buffer.AsSpan(written);
+        }
+
+        private void Ensure(int sizeHint)
+        {
+            int need = written + Math.Max(sizeHint, 1);
+            if (need <= buffer.Length) return;
+            var bigger = pool.Rent(Math.Max(need, buffer.Length * 2));
+            buffer.AsSpan(0, written).CopyTo(bigger);
+            pool.Return(buffer);
+            buffer = bigger;
+        }
+    }
 }
 
 /// <summary>Static view of the current runtime's preference store.</summary>
@@ -293,6 +368,7 @@ public static class Prefs
     public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
     public static float GetFloat(string key, float defaultValue = 0f) => Store.GetFloat(key, defaultValue);
     public static void SetString(string key, string value) => Store.SetString(key, value);
+    public static void SetStringUtf8(string key, ReadOnlySpan<byte> utf8) => Store.SetStringUtf8(key, utf8);
     public static void SetInt(string key, int value) => Store.SetInt(key, value);
     public static void SetFloat(string key, float value) => Store.SetFloat(key, value);
     public static void DeleteKey(string key) => Store.DeleteKey(key);

@@ -31,6 +31,33 @@ public class PreferenceStoreTests
     }
 
     [Fact]
+    public void A_text_stored_from_UTF8_bytes_is_the_same_entry_and_the_same_file_as_from_a_string()
+    {
+        string text = "Sec_\"q\" + / ümlaut 日本 😀 \n" + new string('x', 100_000);
+        var a = TempFile();
+        var b = TempFile();
+        var byString = new PreferenceStore(a);
+        var byBytes = new PreferenceStore(b);
+        byString.SetFloat("f", 0.1f);
+        byBytes.SetFloat("f", 0.1f);
+        byString.SetString("t", "old");
+        byBytes.SetStringUtf8("t", "old"u8);
+        byString.SetString("t", text);
+        byBytes.SetStringUtf8("t", System.Text.Encoding.UTF8.GetBytes(text));
+        Assert.Equal(File.ReadAllBytes(a), File.ReadAllBytes(b));
+        Assert.Equal(text, byBytes.GetString("t"));
+        Assert.Equal(text, new PreferenceStore(b).GetString("t"));
+        Assert.Throws<ArgumentException>(() => byBytes.SetStringUtf8("t", [0x41, 0xFF]));
+        // A failed write keeps the earlier bytes, in memory and on disk.
+        Directory.CreateDirectory(b + ".tmp");
+        Assert.ThrowsAny<Exception>(() => byBytes.SetStringUtf8("t", "new"u8));
+        Assert.Equal(text, byBytes.GetString("t"));
+        Directory.Delete(b + ".tmp");
+        byBytes.SetInt("i", 1);
+        Assert.Equal(text, new PreferenceStore(b).GetString("t"));
+    }
+
+    [Fact]
     public void A_write_that_fails_leaves_the_store_as_it_was_on_disk()
     {
         var path = TempFile();

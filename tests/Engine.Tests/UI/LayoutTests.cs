@@ -138,4 +138,30 @@ public class LayoutTests
         RectTransformUtility.PlaceAtScreenPoint(icon, ui.Screen(20, 30));
         Assert.Equal(new Vector2(20 - 640, 30 - 360), icon.AnchoredPosition);
     }
+
+    [Fact]
+    public void Scale_to_fit_shrinks_a_panel_whole_about_its_pivot_keeps_its_size_when_there_is_room_and_hits_follow()
+    {
+        using var ui = new UiFixture();
+        var parent = ui.Box("Parent", 0, 0, 340, 720);
+        var panel = RectTransform.Create("Panel", parent);
+        panel.AnchorMin = panel.AnchorMax = panel.Pivot = new Vector2(0.5f, 0f);
+        panel.SizeDelta = new Vector2(400, 100);
+        var fit = panel.GameObject.AddComponent<ScaleToFit>();
+        fit.Margin = new Vector2(20, 0);
+        var button = ui.Box("Button", 0, 0, 40, 40, panel);
+        ui.Host.Step();
+
+        // 300 of room for 400 units: three quarters, about the bottom centre.
+        Assert.Equal(0.75f, fit.Scale, 3);
+        var r = panel.GetWorldRect();
+        Assert.Equal((20f, 0f, 320f, 75f), (r.X, r.Y, r.XMax, r.YMax));
+        // The button at the panel's lower-left corner is hit where it is drawn, not where it was designed.
+        Assert.Same(button.GameObject, UIRuntime.For(ui.Host.Runtime).Events.RaycastTopmost(ui.Screen(25, 5)));
+        Assert.NotSame(button.GameObject, UIRuntime.For(ui.Host.Runtime).Events.RaycastTopmost(ui.Screen(55, 35)));
+
+        parent.SizeDelta = new Vector2(1000, 720);
+        ui.Host.Step();
+        Assert.Equal(1f, fit.Scale, 3); // never larger than designed
+    }
 }

@@ -79,6 +79,54 @@ public class AnimationTimingTests
     }
 
     [Fact]
+    public void HumanoidFiguresSwingToTheirOwnHitAndKeepMovingUntilTheirActionEnds()
+    {
+        using var d = new DuelFixture(frameTime: 1f / 60f);
+        FighterData.LoadAll(d.Host.Runtime);
+        foreach (var fd in d.Host.Runtime.Assets.GetAll<FighterData>().Where(k => k.creature.Length == 0))
+            foreach (var clip in fd.Controller.Clips.Where(c => c.FigureAnimation is "attack" or "attack2" && c.Events.Any(e => e.Function == "AtakEvent")))
+            {
+                var swing = fd.Figure.FindAnimation(clip.FigureAnimation!)!;
+                Assert.Equal(clip.Events.Max(e => e.Time), swing.Duration, 3);
+                // The rig's blow (the arm's key at its strike) lands on the clip's hit event.
+                float hit = clip.Events.First(e => e.Function == "AtakEvent").Time;
+                int arm = fd.Figure.FindBone("shoulderFront")!.Index;
+                var keys = swing.Bones.First(b => b.Bone == arm && b.Property == Questwood.Engine.Figures.BoneProperty.Rotate).Curve.Keys.ToArray();
+                Assert.True(keys.Any(k => MathF.Abs(k.Time - hit) < 0.001f), $"{fd.name} {clip.Name}: no blow at {hit}");
+            }
+
+        // Played by the animator, a slow kind's swing still moves in its last moments.
+        (float AtHit, float Late, float End) Swing(string kind)
+        {
+            var data = FighterData.Get(kind);
+            var go = new GameObject(kind);
+            var figure = go.AddComponent<Questwood.Engine.Figures.Figure>();
+            figure.Data = data.Figure;
+            var anim = go.AddComponent<Animator>();
+            anim.Controller = data.Controller;
+            var events = go.AddComponent<EventLog>().Events;
+            d.Host.Step(2);
+            anim.SetTrigger("attack");
+            float end = data.Controller.FindClip("attack")!.Events.Max(e => e.Time);
+            float atHit = float.NaN, late = float.NaN, last = 0f;
+            for (int frame = 1; frame * (1f / 60f) < end - 0.02f; frame++)
+            {
+                d.Host.Step(1);
+                float r = figure.GetBoneRotation("shoulderFront");
+                if (float.IsNaN(atHit) && events.Contains("AtakEvent")) atHit = r;
+                if (float.IsNaN(late) && frame * (1f / 60f) >= end - 0.15f) late = r;
+                last = r;
+            }
+            EngineObject.Destroy(go);
+            return (atHit, late, last);
+        }
+        var slow = Swing("drunk");
+        Assert.True(FighterData.Get("drunk").EventTime("attack", "AtakEvent", 0f) > HumanoidClipTiming.RigStrike);
+        Assert.False(float.IsNaN(slow.AtHit));
+        Assert.True(MathF.Abs(slow.End - slow.Late) > 2f, $"the slow swing stands still: {slow.Late} then {slow.End}");
+    }
+
+    [Fact]
     public void EveryFighterKindHasItsClipsEventsAndFigure()
     {
         using var d = new DuelFixture();

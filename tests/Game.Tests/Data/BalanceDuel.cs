@@ -83,17 +83,45 @@ internal static class BalanceDuel
     public static float Fight(EnemyInfo info, int level, int potions)
     {
         var hero = Hero(level);
+        int hMax = (int)MathF.Floor(hero.hp);
+        return (float)Fight(info, hero, hMax, potions > 0 ? BestFood(level) : 0, potions) / hMax;
+    }
+
+    /// <summary>
+    /// A new game's hero: level 1 with the start weapon and nothing else (the shield and the cap
+    /// come later, from the town's tutorials).
+    /// </summary>
+    public static StatFile Newcomer()
+    {
+        var r = new StatFile { hp = 10, hpR = 0.05f, mpR = 0.01f, charge = 3.5f, speed = 1f, critV = 1.6f, combat = 1, ranged = 1, magic = 1 };
+        r.AddStat(Items.Get(1).stats);
+        return Final(r);
+    }
+
+    /// <summary>
+    /// Fights in a row without rest: the hero enters each with the hp the one before left him.
+    /// The hp left after the last one; 0 or less when he falls on the way.
+    /// </summary>
+    public static int FightInARow(EnemyInfo info, StatFile hero, int fights)
+    {
+        int hp = (int)MathF.Floor(hero.hp);
+        for (int i = 0; i < fights && hp > 0; i++) hp = Fight(info, hero, hp, 0, 0);
+        return hp;
+    }
+
+    /// <summary>The hero's hp when the enemy falls, starting from <paramref name="startHp"/>; 0 or less when he falls first.</summary>
+    private static int Fight(EnemyInfo info, StatFile hero, int startHp, int potionHp, int potions)
+    {
         var enemy = Final(info.stats);
         var kind = info.kind;
         var ks = info.kindSettings;
-        int hMax = (int)MathF.Floor(hero.hp), hHp = hMax;
+        int hMax = (int)MathF.Floor(hero.hp), hHp = startHp;
         int eHp = (int)MathF.Floor(enemy.hp);
         int hHit = Mitigate(PickDmg(hero.attack, Ne(hero.combat)), enemy);
         int eSkill = Ne(enemy.distance > 0 ? enemy.ranged : enemy.combat);
         int eRaw = PickDmg(enemy.attack, eSkill);
         int eHit = kind is EnemyKind.MagicAdept or EnemyKind.ManaLeech ? 0 : Mitigate(eRaw, hero);
-        if (hHit <= 0) return -1f;
-        int potionHp = potions > 0 ? BestFood(level) : 0;
+        if (hHit <= 0) return -hMax;
         float lastPotion = -100f;
 
         float t = 0, hDelay = 0, hProg = 0, eProg = 0, chargeExtraUntil = -1, fastUntil = -1, reflectUntil = -1, poisonAcc = 0;
@@ -119,7 +147,7 @@ internal static class BalanceDuel
                     if (t >= reflectUntil)
                     {
                         eHp -= hHit;
-                        if (eHp <= 0) return (float)hHp / hMax;
+                        if (eHp <= 0) return hHp;
                     }
                 }
             }
@@ -161,7 +189,7 @@ internal static class BalanceDuel
                 poisonAcc -= 1f;
                 foreach (var p in poisons) hHp -= Mitigate(p.PerSecond, hero);
             }
-            if (hHp <= 0) return (float)hHp / hMax;
+            if (hHp <= 0) return hHp;
             if (potions > 0 && hHp < 0.4f * hMax && t - lastPotion >= 10f)
             {
                 hHp = Math.Min(hMax, hHp + potionHp);
@@ -169,6 +197,6 @@ internal static class BalanceDuel
                 lastPotion = t;
             }
         }
-        return -1f;
+        return -hMax;
     }
 }

@@ -283,7 +283,9 @@ public class GameDataSetTests
     /// among the start gear and what regular enemies below level R drop, must beat each regular
     /// enemy of the tile in an average-damage duel and keep at least 10 % of its hp. A rare is
     /// fought by a hero of the rare's own level; a boss by a hero of its level carrying five of the
-    /// best healing food that drops below that level.
+    /// best healing food that drops below that level. The opening: a new game's boy (level 1, the
+    /// start weapon only) fights the first quest's enemy as many times as the quest asks, in a row
+    /// without rest, and keeps at least 30 % of his hp.
     /// </summary>
     [Fact]
     public void Every_battle_tile_can_be_beaten_at_the_level_it_is_reached()
@@ -315,6 +317,11 @@ public class GameDataSetTests
             float left = BalanceDuel.Fight(e, e.level, potions: 5);
             if (left < 0.1f) failures.Add($"boss {boss} {e.enemyName} beats a level {e.level} hero ({left:0.00} left)");
         }
+        var first = global::Quests.Get(0);
+        var boy = BalanceDuel.Newcomer();
+        int kept = BalanceDuel.FightInARow(Enemies.Get(first.enemyId), boy, first.goal);
+        if (kept < 0.3f * boy.hp)
+            failures.Add($"the opening: {first.goal} x enemy {first.enemyId} in a row leave a new game's boy {kept} of {boy.hp} hp");
         Assert.True(failures.Count == 0, string.Join("\n", failures));
     }
 

@@ -197,6 +197,78 @@ public class HudTests
         Assert.Equal(1, clicks);
     }
 
+    [Theory]
+    [InlineData("quit question")]
+    [InlineData("hero panel")]
+    public void Battle_keys_do_nothing_under_a_window_that_took_the_back_key_and_act_again_once_it_closes(string window)
+    {
+        using var f = new HudFixture(searchTime: 0.5f);
+        var c = f.Combat;
+        c.AddEnemy(CombatFixture.Info(1, 500, 1));
+        if (window == "quit question") Escape(f);
+        else f.Hud.Menu.OpenPopup();
+        f.Host.Step(20);
+
+        f.Input.Tap(Key.Space);
+        f.Host.Step(60);
+        Assert.True(c.Hero.isRest);                      // no search, so no fight runs under the window
+        Assert.Null(c.Hub.curEnemy);
+
+        Escape(f);                                       // the window's own close
+        f.Host.Step(20);
+        f.Input.Tap(Key.Space);
+        f.Host.Step(1);
+        Assert.False(c.Hero.isRest);
+    }
+
+    [Fact]
+    public void The_quit_question_asked_during_a_dialog_draws_above_it_and_takes_the_clicks()
+    {
+        using var f = new HudFixture();
+        using var dialog = new Dialog.DialogFixture(f.Host);
+        dialog.Player.StartDialog(5);
+        dialog.SecondsUntil("end 0");                    // the first line shown in full, waiting for a tap
+        Escape(f);
+        f.Host.Step(20);
+        var exit = f.Hud.Exit;
+        Assert.True(exit.isOpen);
+
+        // Drawn after the dialog's line and its dimming board, in the same frame.
+        f.Host.Draw = true;
+        f.Host.Step(1);
+        var drawn = f.Host.Renderer.Commands.Select(cmd => cmd.Text).ToList();
+        int question = drawn.IndexOf("Quit the game?");
+        int line = drawn.FindLastIndex(t => t is not null && t.Contains("forty"));
+        Assert.True(line >= 0 && question > line, $"the question drew at {question}, the dialog's line at {line}");
+
+        // A click beside the window lands on the question's shade, not on the dialog.
+        Click(f, new System.Numerics.Vector2(20, 20));
+        Assert.True(exit.isOpen);
+        Assert.DoesNotContain("begin 1", dialog.Events);
+
+        // Stay closes the question; the dialog waits on its first line as before.
+        var stay = exit.popup!.Transform.Find("Window/No")!.GameObject.GetComponent<Button>()!;
+        var r = ((RectTransform)stay.Transform).GetWorldRect();
+        Click(f, new System.Numerics.Vector2(r.X + r.Width / 2, f.Host.Runtime.ScreenHeight - (r.Y + r.Height / 2)));
+        Assert.False(exit.isOpen);
+        f.Host.Step(20);
+        Assert.False(exit.popup.ActiveSelf);
+        Assert.Equal(0, dialog.Player.curLine);
+        Assert.DoesNotContain("begin 1", dialog.Events);
+        Assert.True(DialogPlayer.IsPlaying());
+    }
+
+    /// <summary>Presses and releases the mouse at a window point (pixels, y down) as a player's click does.</summary>
+    private static void Click(HudFixture f, System.Numerics.Vector2 at)
+    {
+        f.Input.MousePosition = at;
+        f.Host.Step(1);
+        f.Input.MouseDown();
+        f.Host.Step(1);
+        f.Input.MouseUp();
+        f.Host.Step(1);
+    }
+
     [Fact]
     public void Charge_rows_grow_keep_their_bars_and_the_block_button_shows_its_stacks()
     {

@@ -45,6 +45,29 @@ public class LootTests
         Assert.Equal(11, loot.coins[0].Count);
     }
 
+    [Theory]
+    [InlineData(90f, 100)]
+    [InlineData(0f, -100)]
+    [InlineData(180f, -100)]
+    [InlineData(270f, -100)]
+    public void A_coin_its_shadow_sparkle_and_glow_share_the_order_of_its_angle_layered_by_depth_and_it_rests_with_a_full_shadow(float angle, int order)
+    {
+        using var f = new HudFixture();
+        var loot = f.Hud.Loot;
+        var coin = loot.GetFreeCoin(0);
+        coin.ShowCoin(true, angle, new Vector3(1f, 4f, 0f), new Vector3(0f, -2f, loot.Transform.Position.Z), Color.White);
+        var renderers = new[] { coin.shadowRenderer!, coin.bonusGlowRenderer!, coin.coinRenderer!, coin.blinkRenderer! };
+        Assert.All(renderers, r => Assert.Equal(order, r.SortingOrder));
+        // Far first: shadow, glow, coin, sparkle.
+        var depths = renderers.Select(r => r.Depth).ToArray();
+        Assert.True(depths[0] > depths[1] && depths[1] > depths[2] && depths[2] > depths[3], string.Join(", ", depths));
+
+        f.Host.StepSeconds(1.8f);                        // landed, not yet homing in on the purse
+        Assert.True(coin.GameObject.ActiveSelf);
+        Assert.Equal(1f, coin.shadowRenderer!.Color.A, 2);
+        Assert.Equal(LootArt.CoinShadowAlpha, coin.shadowRenderer.Sprite!.Texture.Image.GetPixel(16, 16).A, 2);
+    }
+
     [Fact]
     public void A_kill_throws_the_base_coins_and_both_bonuses_from_the_base_roll_after_the_death_animation()
     {

@@ -1,9 +1,33 @@
 using Questwood.Engine;
+using Questwood.Engine.UI;
+using Questwood.Game.Foundation.Localisation;
 
 namespace Questwood.Game.Tests.Map;
 
 public class MainMapTests
 {
+    [Theory]
+    [InlineData("en")]
+    [InlineData("de")]
+    [InlineData("pl")]
+    public void The_hint_and_the_panel_say_what_travels_in_the_current_language(string code)
+    {
+        using var f = new MapFixture(1, 0);
+        var assets = f.Host.Runtime.Assets;
+        var texts = (LocalizedData)assets.Parse(File.ReadAllText(Path.Combine(assets.Root, $"lang/{code}.json")), $"lang/{code}.json");
+        f.Unlock(0, 0);
+        f.OpenMap();
+        LocalData.Install(texts);
+        f.Map.OnTileTap(0, 0);
+        f.Host.Step();
+        var hint = f.Hud.Menu.mapScreen!.Transform.Find("Page/Hint")!.GameObject.GetComponent<Label>()!;
+        var unlocked = f.Map.panel!.options[TilePanel.UnlockedOption]!.GetComponentInChildren<Label>()!;
+        Assert.Equal(texts.ui[MapBuilder.HintText], hint.Text);
+        Assert.Equal(texts.ui[MapBuilder.UnlockedText], unlocked.Text);
+        // Only a double click within half a second travels, and the texts say so.
+        if (code == "en") Assert.Contains("Double-click a tile to travel", hint.Text);
+    }
+
     [Fact]
     public void Cells_show_their_tiles_state_reminder_and_the_heros_tile_selected()
     {

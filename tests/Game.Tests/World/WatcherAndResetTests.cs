@@ -128,7 +128,6 @@ public class WatcherAndResetTests
         Assert.False(dc.GameObject.IsDestroyed);
         Assert.False(extra.IsDestroyed);
         Assert.NotNull(Questwood.Game.Foundation.Localisation.LocalizationManager.Instance);
-        GameReseter.protectedSingletons.Clear();
     }
 
     [Fact]

@@ -8,12 +8,12 @@ internal sealed class WorldHost : IDisposable
 {
     private readonly bool keepDir;
 
-    /// <summary>A game on a fresh data folder, or on <paramref name="existingDir"/> (a relaunch), which is then kept.</summary>
-    public WorldHost(int seed = 1, string? existingDir = null)
+    /// <summary>A game on a fresh data folder, or on <paramref name="existingDir"/> (a relaunch), which is then kept; in a window of the given size.</summary>
+    public WorldHost(int seed = 1, string? existingDir = null, int width = 1280, int height = 720)
     {
         keepDir = existingDir is not null;
         Dir = existingDir ?? Path.Combine(Path.GetTempPath(), "questwood-tests", Guid.NewGuid().ToString("N"));
-        Host = new HeadlessHost(new EngineOptions { DataPath = Dir, LogToFile = false, LogToConsole = false, RandomSeed = seed });
+        Host = new HeadlessHost(new EngineOptions { DataPath = Dir, LogToFile = false, LogToConsole = false, RandomSeed = seed, ScreenWidth = width, ScreenHeight = height });
         GameSetup.Configure(Host.Runtime);
     }
 

@@ -77,11 +77,13 @@ public class Coin : Component, IAnimationEventBroker
         var velocity = Vector3.Transform(Vector3.Transform(direction, turn), tilt);
         Transform.Position = position;
         if (coinRigid is not null) coinRigid.Velocity = velocity;
+        // One order for the four; within it depth does the layering: the shadow lies
+        // spriteDelta behind the coin, the glow half that, the sparkle spriteDelta in front.
         int order = SortingOrderFor(angle);
         if (coinRenderer is not null) coinRenderer.SortingOrder = order;
-        if (shadowRenderer is not null) shadowRenderer.SortingOrder = order - 1;
-        if (blinkRenderer is not null) blinkRenderer.SortingOrder = order + 1;
-        if (bonusGlowRenderer is not null) bonusGlowRenderer.SortingOrder = order - 1;
+        if (shadowRenderer is not null) shadowRenderer.SortingOrder = order;
+        if (blinkRenderer is not null) blinkRenderer.SortingOrder = order;
+        if (bonusGlowRenderer is not null) bonusGlowRenderer.SortingOrder = order;
         SetBlink();
         blinkAnim?.Play("MoneyBlink", 0, Rng.Range(0f, 1f));
         forceBuf = Rng.Range(2.2f, 3.2f);
@@ -133,7 +135,8 @@ public class Coin : Component, IAnimationEventBroker
         float h = Transform.Position.Y - startYd;
         float s = shadow.Position.Y;
         float alpha = h < s ? 0f : shDist == 0f ? 0f : Math.Clamp((s - (h - shDist)) / shDist, 0f, 1f);
-        if (shadowRenderer is not null) shadowRenderer.Color = shadowRenderer.Color.WithAlpha(alpha * 0.45f);
+        // Full alpha on the ground: how dark the shadow is there is its sprite's own.
+        if (shadowRenderer is not null) shadowRenderer.Color = shadowRenderer.Color.WithAlpha(alpha);
         float size = startSize * ((1f - alpha) * maxShSize + 1f);
         shadow.LocalScale = new Vector3(size, size, 1f);
     }

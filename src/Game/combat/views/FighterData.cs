@@ -53,6 +53,7 @@ public sealed class FighterData
         if (creature.Length > 0) return CreatureArt.Build(this);
         var data = CharacterArt.Build(Look.Description(height));
         CreatureArt.AddHumanoidExtras(data, height);
+        HumanoidClipTiming.Fit(data, Controller, name);
         return data;
     }
 

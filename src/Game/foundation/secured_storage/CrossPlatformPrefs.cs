@@ -40,6 +40,13 @@ public static class CrossPlatformPrefs
         else SecuredPrefs.SetString(key, value);
     }
 
+    /// <summary><see cref="SetString"/> of a value given as UTF-8 bytes (the save path: no large strings).</summary>
+    public static void SetStringUtf8(string key, ReadOnlySpan<byte> value)
+    {
+        if (UseFiles) SecuredPrefs.SetStringToFileUtf8(key, value);
+        else SecuredPrefs.SetStringUtf8(key, value);
+    }
+
     public static string GetString(string key, string defaultValue)
         => UseFiles ? SecuredPrefs.GetStringFromFile(key, defaultValue) : SecuredPrefs.GetString(key, defaultValue);
 

@@ -34,6 +34,31 @@ public static class HashSignature
         return Convert.ToHexStringLower(hash);
     }
 
+    /// <summary>Room a buffer needs for <see cref="SignUtf8"/> of a text of <paramref name="length"/> UTF-8 bytes.</summary>
+    public static int SignedRoom(int length, string key) => length + Math.Max(Encoding.UTF8.GetByteCount(key), 1 + 64);
+
+    /// <summary>
+    /// Signs UTF-8 text in place: <paramref name="buffer"/>[..<paramref name="length"/>] holds the
+    /// text; afterwards the first returned bytes hold text + "#" + the signature, exactly the
+    /// UTF-8 bytes of what <see cref="AddHashSignature"/> makes. The buffer needs
+    /// <see cref="SignedRoom"/> bytes; nothing of the key is left in it.
+    /// </summary>
+    public static int SignUtf8(Span<byte> buffer, int length, string key)
+    {
+        int keyBytes = Encoding.UTF8.GetBytes(key, buffer[length..]);
+        Span<byte> hash = stackalloc byte[32];
+        SHA256.HashData(buffer[..(length + keyBytes)], hash);
+        buffer[length] = (byte)'#';
+        var hex = buffer.Slice(length + 1, 64);
+        for (int i = 0; i < hash.Length; i++)
+        {
+            hex[2 * i] = (byte)"0123456789abcdef"[hash[i] >> 4];
+            hex[2 * i + 1] = (byte)"0123456789abcdef"[hash[i] & 15];
+        }
+        if (keyBytes > 65) buffer.Slice(length + 65, keyBytes - 65).Clear();
+        return length + 65;
+    }
+
     /// <summary>
     /// The old decimal form depended on the runtime's string hash, which .NET randomises per
     /// process: a value signed that way can neither be made nor checked reliably. It is never

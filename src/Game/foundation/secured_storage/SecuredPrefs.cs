@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Buffers.Text;
 using System.Text;
 using Questwood.Engine;
 
@@ -23,7 +25,12 @@ public static class SecuredPrefs
         public string? signatureKey;
         public bool passwordSet;
         public SecurityProvider? securityProvider;
+        // The game's own pool for the signing and encryption buffers: unlike the shared pool it is
+        // never trimmed, so a warm save never allocates them again.
+        public readonly ArrayPool<byte> buffers = ArrayPool<byte>.Create(MaxStoredLength, 4);
     }
+
+    private static ArrayPool<byte> Buffers => GameServices.State<PerGame>().buffers;
 
     private static string? signatureKey { get => GameServices.State<PerGame>().signatureKey; set => GameServices.State<PerGame>().signatureKey = value; }
     private static bool passwordSet { get => GameServices.State<PerGame>().passwordSet; set => GameServices.State<PerGame>().passwordSet = value; }
@@ -74,9 +81,49 @@ public static class SecuredPrefs
             Log.Error("Call SetPassword before use");
             return;
         }
-        string signed = value;
-        HashSignature.AddHashSignature(ref signed, signatureKey!);
-        Prefs.SetString(SecuredKeyPrefix + key, securityProvider!.Encrypt(signed));
+        ArgumentNullException.ThrowIfNull(value);
+        byte[] utf8 = Buffers.Rent(Math.Max(1, Encoding.UTF8.GetMaxByteCount(value.Length)));
+        try
+        {
+            SetStringUtf8(key, utf8.AsSpan(0, Encoding.UTF8.GetBytes(value, utf8)));
+        }
+        finally
+        {
+            Buffers.Return(utf8);
+        }
+    }
+
+    /// <summary>
+    /// <see cref="SetString"/> of a value given as UTF-8 bytes: the same entry, signed, encrypted and
+    /// Base64-encoded in pooled buffers, with no string made on the way.
+    /// </summary>
+    public static void SetStringUtf8(string key, ReadOnlySpan<byte> value)
+    {
+        if (!passwordSet)
+        {
+            Log.Error("Call SetPassword before use");
+            return;
+        }
+        var pool = Buffers;
+        byte[] signed = pool.Rent(HashSignature.SignedRoom(value.Length, signatureKey!));
+        byte[]? cipher = null;
+        byte[]? text = null;
+        try
+        {
+            value.CopyTo(signed);
+            int signedLength = HashSignature.SignUtf8(signed, value.Length, signatureKey!);
+            cipher = pool.Rent(SecurityProvider.CipherLength(signedLength));
+            int cipherLength = securityProvider!.Encrypt(signed.AsSpan(0, signedLength), cipher);
+            text = pool.Rent(Base64.GetMaxEncodedToUtf8Length(cipherLength));
+            Base64.EncodeToUtf8(cipher.AsSpan(0, cipherLength), text, out _, out int textLength);
+            Prefs.SetStringUtf8(SecuredKeyPrefix + key, text.AsSpan(0, textLength));
+        }
+        finally
+        {
+            pool.Return(signed);
+            if (cipher is not null) pool.Return(cipher);
+            if (text is not null) pool.Return(text);
+        }
     }
 
     /// <summary>
@@ -122,32 +169,94 @@ public static class SecuredPrefs
             Log.Error("Call SetPassword before use");
             return;
         }
-        string signed = value;
-        HashSignature.AddHashSignature(ref signed, signatureKey!);
-        string tmp = GetTmpPath(key);
+        ArgumentNullException.ThrowIfNull(value);
+        byte[] utf8 = Buffers.Rent(Math.Max(1, Encoding.UTF8.GetMaxByteCount(value.Length)));
         try
         {
-            Directory.CreateDirectory(Folder);
-            using (var stream = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            SetStringToFileUtf8(key, utf8.AsSpan(0, Encoding.UTF8.GetBytes(value, utf8)));
+        }
+        finally
+        {
+            Buffers.Return(utf8);
+        }
+    }
+
+    /// <summary><see cref="SetStringToFile"/> of a value given as UTF-8 bytes, signed in a pooled buffer.</summary>
+    public static void SetStringToFileUtf8(string key, ReadOnlySpan<byte> value)
+    {
+        if (!passwordSet)
+        {
+            Log.Error("Call SetPassword before use");
+            return;
+        }
+        var pool = Buffers;
+        byte[] signed = pool.Rent(HashSignature.SignedRoom(value.Length, signatureKey!));
+        try
+        {
+            value.CopyTo(signed);
+            int signedLength = HashSignature.SignUtf8(signed, value.Length, signatureKey!);
+            var bytes = signed.AsSpan(0, signedLength);
+            string tmp = GetTmpPath(key);
+            try
             {
-                var bytes = Encoding.UTF8.GetBytes(signed);
-                stream.Write(bytes, 0, bytes.Length);
-                stream.Flush(flushToDisk: true);
+                Directory.CreateDirectory(Folder);
+                using (var stream = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
+                {
+                    stream.Write(bytes);
+                    stream.Flush(flushToDisk: true);
+                }
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                throw new SecuredPrefsException("Saving failed: " + ex.Message, ex);
+            }
+            if (!ValidateSavedFile(tmp, bytes, out var error))
+                throw new SecuredPrefsException("Saving failed: " + error);
+            try
+            {
+                Files.ReplaceWithBackup(tmp, GetPath(key), GetBackupPath(key));
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                throw new SecuredPrefsException("Saving failed: " + ex.Message, ex);
             }
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        finally
         {
-            throw new SecuredPrefsException("Saving failed: " + ex.Message, ex);
+            pool.Return(signed);
         }
-        if (!ValidateSavedFile(key, signed, out var error))
-            throw new SecuredPrefsException("Saving failed: " + error);
+    }
+
+    // The temporary file must hold exactly the signed bytes: read back into a pooled buffer.
+    private static bool ValidateSavedFile(string tmp, ReadOnlySpan<byte> expected, out string error)
+    {
+        byte[]? back = null;
         try
         {
-            Files.ReplaceWithBackup(tmp, GetPath(key), GetBackupPath(key));
+            using var stream = new FileStream(tmp, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0);
+            if (stream.Length != expected.Length)
+            {
+                error = "File content is corrupted";
+                return false;
+            }
+            back = Buffers.Rent(Math.Max(1, expected.Length));
+            int read = stream.ReadAtLeast(back.AsSpan(0, expected.Length), expected.Length, throwOnEndOfStream: false);
+            error = read == expected.Length && back.AsSpan(0, read).SequenceEqual(expected) ? string.Empty : "File content is corrupted";
+            return error.Length == 0;
+        }
+        catch (FileNotFoundException)
+        {
+            error = "File not exists";
+            return false;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            throw new SecuredPrefsException("Saving failed: " + ex.Message, ex);
+            error = "File not exists";
+            return false;
+        }
+        finally
+        {
+            if (back is not null) Buffers.Return(back);
         }
     }
 

@@ -25,6 +25,16 @@ public sealed class SecurityProvider : IDisposable
         return Convert.ToBase64String(des.EncryptEcb(Encoding.UTF8.GetBytes(plainText), PaddingMode.PKCS7));
     }
 
+    /// <summary>Bytes of the cipher text of <paramref name="plainLength"/> bytes (PKCS#7 always adds 1 to 8).</summary>
+    public static int CipherLength(int plainLength) => (plainLength / 8 + 1) * 8;
+
+    /// <summary>Encrypts into <paramref name="destination"/> (<see cref="CipherLength"/> bytes); returns the bytes written.</summary>
+    public int Encrypt(ReadOnlySpan<byte> plain, Span<byte> destination)
+    {
+        var des = desProvider ?? throw new ObjectDisposedException(nameof(SecurityProvider));
+        return des.EncryptEcb(plain, destination, PaddingMode.PKCS7);
+    }
+
     /// <summary>Base64 errors (FormatException) and bad padding (CryptographicException) reach the caller.</summary>
     public string Decrypt(string encryptedString)
     {

@@ -82,6 +82,8 @@ public class DataControler : Component
     private SaveBuildSettings settings = null!;
     private EngineRuntime? owner;
     private GameplayTime.Container? onGameplayTick;
+    // The Base64 text of the last save, reused by the next (it only grows).
+    private byte[] saveText = Array.Empty<byte>();
 
     public SaveBuildSettings Settings => settings;
 
@@ -273,7 +275,12 @@ public class DataControler : Component
             lastHeroExp = state.expLvl;
             lastSavedState = bytes;
             if (!SecuredPrefs.IsPasswordSet) throw new SecuredPrefsException("Security not initialized");
-            CrossPlatformPrefs.SetString(localKey, Convert.ToBase64String(bytes));
+            // The stored text is the Base64 of the record; it goes to the store as UTF-8 bytes in a
+            // pooled buffer, never as a (large-object) string.
+            int needed = System.Buffers.Text.Base64.GetMaxEncodedToUtf8Length(bytes.Length);
+            if (saveText.Length < needed) saveText = new byte[Math.Max(needed, saveText.Length * 2)];
+            System.Buffers.Text.Base64.EncodeToUtf8(bytes, saveText, out _, out int textLength);
+            CrossPlatformPrefs.SetStringUtf8(localKey, saveText.AsSpan(0, textLength));
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {

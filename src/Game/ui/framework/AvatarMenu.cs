@@ -136,21 +136,30 @@ public sealed class AvatarMenu : Popup
     /// <summary>
     /// A new tile hides the equipment and map screens at once, without their close operations.
     /// Their close operations are taken off the back-key stack too, so the next Escape does not
-    /// fade and "close" a screen that is already gone.
+    /// fade and "close" a screen that is already gone. The menu's own window goes with them (at
+    /// once, under the lifting curtain), so the player arrives on the new tile, not in the menu.
     /// </summary>
     public void TileLoaded(Vector2Int tile)
     {
+        bool forced = false;
         if (equipScreen is not null && equipScreen.ActiveSelf)
         {
             equipScreen.SetActive(false);
             BackActions.Remove(equipClose);
             TabForceChanged?.Invoke(false);
+            forced = true;
         }
         if (mapScreen is not null && mapScreen.ActiveSelf)
         {
             mapScreen.SetActive(false);
             BackActions.Remove(mapClose);
             TabForceChanged?.Invoke(false);
+            forced = true;
+        }
+        if (forced && popup is not null && popup.ActiveSelf)
+        {
+            ClosePopup();
+            CloseAnimEnd();
         }
     }
 }

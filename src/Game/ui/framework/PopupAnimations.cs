@@ -39,13 +39,16 @@ public static class PopupAnimations
         return c;
     }
 
-    /// <summary>Puts a window animator on <paramref name="root"/> animating its child <paramref name="window"/>.</summary>
-    public static Animator AddWindowAnimator(GameObject root, GameObject window)
+    /// <summary>
+    /// Puts a window animator on <paramref name="root"/> animating <paramref name="window"/>: its child,
+    /// or the descendant at <paramref name="windowPath"/> below the root.
+    /// </summary>
+    public static Animator AddWindowAnimator(GameObject root, GameObject window, string? windowPath = null)
     {
         var anim = root.AddComponent<Animator>();
         anim.UpdateMode = AnimatorUpdateMode.UnscaledTime;
         anim.KeepStateOnDisable = true;
-        anim.Controller = Window(window.Name);
+        anim.Controller = Window(windowPath ?? window.Name);
         return anim;
     }
 }

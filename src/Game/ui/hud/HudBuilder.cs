@@ -15,13 +15,14 @@ using CoreProject.Scripts.UI;
 /// 1280×720 reference canvas that keeps its height, so a 4:3 window squeezes only the gaps and a
 /// 21:9 one widens them. The loot (coins, dice) lives in the world beside it.
 /// </summary>
-public static class HudBuilder
+public static partial class HudBuilder
 {
     public sealed class Parts
     {
         public required Canvas Canvas;
         public required BattleButtons Buttons;
         public required BlockButton Block;
+        public required HeroSpells Spells;
         public required CombatActionUI HeroBars, EnemyBars;
         public required InfoLabel Toasts;
         public required LootManager Loot;
@@ -154,13 +155,14 @@ public static class HudBuilder
         KeyIcon(blockRect, "action-2", Vector2.Zero);
         Bind(blockRect, "action-2");
         block.Hide();
+        var spells = BuildSpellBar(root);
 
         // Charge bars above each fighter.
         var heroBars = ChargeRow(root, "Hero Charge");
         var enemyBars = ChargeRow(root, "Enemy Charge");
 
-        // The quit question and the tab menu, on their own canvas above the rest.
-        var exit = BuildExitPanel(root);
+        // The tab menu above the rest of the display; the quit question on a canvas of its own above everything.
+        var exit = BuildExitPanel(keep);
         var menu = BuildMenu(root);
         menuButton.OnClick.AddListener(menu.OpenPopup);
         menuButtonRect.GameObject.AddComponent<InputActionButton>();
@@ -171,7 +173,7 @@ public static class HudBuilder
         var loot = BuildLoot(purseIcon, bagIcon, bagAnim, keep);
         return new Parts
         {
-            Canvas = canvas, Buttons = buttons, Block = block, HeroBars = heroBars, EnemyBars = enemyBars,
+            Canvas = canvas, Buttons = buttons, Block = block, Spells = spells, HeroBars = heroBars, EnemyBars = enemyBars,
             Toasts = labelHost, Loot = loot, Menu = menu, Exit = exit, Purse = purse,
         };
     }
@@ -233,22 +235,36 @@ public static class HudBuilder
         return bar;
     }
 
-    private static ExitPanel BuildExitPanel(RectTransform root)
+    /// <summary>The quit question's canvas draws and takes taps above every other canvas and above the scene curtain.</summary>
+    public const int ExitCanvasOrder = 100;
+
+    /// <summary>
+    /// The quit question on its own canvas on the overlay layer, so it shows above the dialog box
+    /// and the curtain whatever is open when the back key asks it; a shade behind the window dims
+    /// the screen and keeps taps from reaching anything under it.
+    /// </summary>
+    private static ExitPanel BuildExitPanel(bool keep)
     {
-        var host = Rect(root, "Exit Panel", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
-        host.OffsetMin = host.OffsetMax = Vector2.Zero;
-        var window = Rect(host, "Window", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-200, 90), new Vector2(400, 180));
+        var canvas = Canvas.Create("Exit Canvas", Reference, matchWidthOrHeight: 1f);
+        canvas.SortingLayer = SortingLayers.Overlay;
+        canvas.SortingOrder = ExitCanvasOrder;
+        var host = canvas.RectTransform;
+        if (keep) host.GameObject.AddComponent<DontDestroyThis>();
+        var shade = Rect(host, "Shade", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        shade.OffsetMin = shade.OffsetMax = Vector2.Zero;
+        Image(shade, new Color(0.02f, 0.02f, 0.05f, 0.45f), ImageShape.Rectangle);
+        var window = Rect(shade, "Window", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-200, 90), new Vector2(400, 180));
         Image(window, new Color(0.12f, 0.1f, 0.16f, 0.97f), ImageShape.RoundedRectangle).BorderColor = Gold;
         var q = Text(window, "Question", new Vector2(0, -20), new Vector2(400, 60), "Quit the game?", 30, Cream);
         q.HorizontalAlignment = HorizontalAlignment.Center;
         var panel = host.GameObject.AddComponent<ExitPanel>();
-        panel.popup = window.GameObject;
-        panel.anim = PopupAnimations.AddWindowAnimator(host.GameObject, window.GameObject);
+        panel.popup = shade.GameObject;
+        panel.anim = PopupAnimations.AddWindowAnimator(host.GameObject, window.GameObject, shade.GameObject.Name + "/" + window.GameObject.Name);
         var yes = SmallButton(window, "Yes", new Vector2(40, -110), "Quit", Color.Hex("#a13d3d"));
         yes.OnClick.AddListener(panel.OnYes);
         var no = SmallButton(window, "No", new Vector2(220, -110), "Stay", Color.Hex("#3d6b4a"));
         no.OnClick.AddListener(panel.OnCloseTap);
-        window.GameObject.SetActive(false);
+        shade.GameObject.SetActive(false);
         return panel;
     }
 
@@ -261,7 +277,8 @@ public static class HudBuilder
         var title = Text(window, "Title", new Vector2(24, -16), new Vector2(400, 40), "Hero", 30, Gold);
         title.RichText = true;
         var stats = Text(window, "Stats", new Vector2(24, -70), new Vector2(470, 300), "", 22, Cream);
-        var close = SmallButton(window, "Close", new Vector2(380, -16), "Close", Color.Hex("#4a4060"));
+        // The same 16-unit margin from the window's top and right edges as the title keeps from its left.
+        var close = SmallButton(window, "Close", new Vector2(520 - 140 - 16, -16), "Close", Color.Hex("#4a4060"));
         // The six screens arrive with their own issues; until then their tabs are not made at all.
         var menu = host.GameObject.AddComponent<AvatarMenu>();
         menu.popup = window.GameObject;

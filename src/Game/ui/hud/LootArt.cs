@@ -10,7 +10,31 @@ using Questwood.Engine.Physics;
 public static class LootArt
 {
     /// <summary>A coin of a tier worth <paramref name="value"/>; larger tiers are larger coins.</summary>
-    public static Template CoinTemplate(int tier, int value) => new("Coin " + value, parent =>
+    public static Template CoinTemplate(int tier, int value)
+    {
+        var shadowSprite = CoinShadow();
+        return new("Coin " + value, parent => Coin(parent, tier, value, shadowSprite));
+    }
+
+    /// <summary>How dark a coin's shadow is where the coin lies on the ground.</summary>
+    public const float CoinShadowAlpha = 0.45f;
+
+    /// <summary>A soft dark disc, translucent in itself, so the coin's shadow can run at full alpha on the ground.</summary>
+    public static Sprite CoinShadow()
+    {
+        const int size = 32;
+        var image = new Image(size, size);
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(size * 0.5f, size * 0.5f)) / (size * 0.5f);
+                float a = d >= 1f ? 0f : CoinShadowAlpha * MathF.Min(1f, (1f - d) * 4f);
+                image.SetPixel(x, y, new Color(0f, 0f, 0f, a));
+            }
+        return new Sprite(new Texture(image, "coin shadow"), pixelsPerUnit: 64f, name: "coin shadow");
+    }
+
+    private static GameObject Coin(Transform? parent, int tier, int value, Sprite shadowSprite)
     {
         float size = 0.28f + 0.06f * tier;
         var go = new GameObject("Coin", parent);
@@ -30,15 +54,15 @@ public static class LootArt
         var shadow = new GameObject("Shadow", go.Transform);
         shadow.Transform.LocalPosition = new Vector3(0f, -size * 0.5f, 0.001f);
         var sh = shadow.AddComponent<SpriteRenderer>();
-        sh.Shape = ShapeKind.Ellipse;
+        sh.Sprite = shadowSprite;
         sh.UseNativeSize = false;
         sh.Size = new Vector2(size * 1.1f, size * 0.35f);
-        sh.Color = new Color(0f, 0f, 0f, 0.45f);
         sh.SortingLayer = SortingLayers.Effects;
         coin.shadow = shadow.Transform;
         coin.shadowRenderer = sh;
 
         var glow = new GameObject("Bonus Glow", go.Transform);
+        glow.Transform.LocalPosition = new Vector3(0f, 0f, coin.spriteDelta * 0.5f);
         var gr = glow.AddComponent<SpriteRenderer>();
         gr.Sprite = IconArt.Glow();
         gr.UseNativeSize = false;
@@ -61,7 +85,7 @@ public static class LootArt
         coin.blinkRenderer = br;
         coin.blinkAnim = anim;
         return go;
-    });
+    }
 
     /// <summary>One loot item: a die that rolls in its tier's colour, and the item it turns into.</summary>
     public static Template LootItemTemplate(Color[] tierColors) => new("Loot Item", parent =>

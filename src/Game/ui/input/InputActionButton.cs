@@ -85,9 +85,28 @@ namespace CoreProject.Scripts.UI
         {
             if (Fader.Instance is { isTouchBlocking: true }) { Log.Warning("Cannot call: Input is blocked"); return false; }
             if (isTabOpened) { Log.Warning("Cannot call: Tab is opened"); return false; }
+            if (IsUnderBackKeyWindow()) { Log.Warning("Cannot call: a window is open above it"); return false; }
             if (button is null || !button.IsActiveAndEnabled) { Log.Warning("Cannot call: Button is inactive"); return false; }
             if (!button.IsInteractable()) { Log.Warning("Cannot call: Input is not interactable"); return false; }
             return true;
+        }
+
+        /// <summary>
+        /// A window that took the back key (the quit question, the tab menu, any popup) is open and
+        /// this button is not part of it: the key must not act on the battle under the window.
+        /// A close operation whose window has been destroyed does not count.
+        /// </summary>
+        private bool IsUnderBackKeyWindow()
+        {
+            var actions = BackActions.Actions;
+            for (int i = 0; i < actions.Count; i++)
+            {
+                var target = actions[i]?.Target;
+                if (actions[i] is null || (target is EngineObject o && !EngineObject.IsAlive(o))) continue;
+                if (target is Component window && Transform.IsChildOf(window.Transform)) continue;
+                return true;
+            }
+            return false;
         }
 
         private void TryCallPressEvent(InputAction action)

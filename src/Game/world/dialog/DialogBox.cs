@@ -24,6 +24,9 @@ public static class DialogBox
     /// <summary>Above the heads-up display, so the board dims it and takes its taps.</summary>
     public const int CanvasOrder = 20;
 
+    private const string FitName = "Frame Fit";
+    private const float FrameWidth = 1040, FrameHeight = 208, PortraitRise = 70, BottomGap = 24, SideMargin = 16;
+
     private static readonly Color Panel = new(0.1f, 0.085f, 0.13f, 0.94f);
     private static readonly Color Gold = Color.Hex("#f5c342");
     private static readonly Color Cream = Color.Hex("#fff4d6");
@@ -42,8 +45,14 @@ public static class DialogBox
         var tap = boardRect.GameObject.AddComponent<Button>();
         tap.Transition = SelectableTransition.None;
 
-        // The frame along the bottom edge, 1040 wide; it scales and fades as one.
-        var frame = HudBuilder.Rect(box, "Frame", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(-520, 232), new Vector2(1040, 208));
+        // The frame along the bottom edge, 1040 wide, with the portrait standing out of its top;
+        // in a window too narrow for it (4:3) the whole of it shrinks about its bottom centre.
+        var fit = HudBuilder.Rect(box, FitName, new Vector2(0.5f, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(FrameWidth, FrameHeight + PortraitRise));
+        fit.Pivot = new Vector2(0.5f, 0f);
+        fit.AnchoredPosition = new Vector2(0, BottomGap);
+        fit.GameObject.AddComponent<ScaleToFit>().Margin = new Vector2(SideMargin, 0);
+        // It scales and fades as one.
+        var frame = HudBuilder.Rect(fit, "Frame", Vector2.Zero, Vector2.Zero, new Vector2(0, FrameHeight), new Vector2(FrameWidth, FrameHeight));
         var frameImage = frame.GameObject.AddComponent<UIImage>();
         frameImage.Shape = ImageShape.RoundedRectangle;
         frameImage.CornerRadius = 18;
@@ -53,7 +62,7 @@ public static class DialogBox
         frameImage.RaycastTarget = false;
         frame.GameObject.AddComponent<CanvasGroup>();
 
-        var portraitBox = HudBuilder.Rect(frame, "Portrait Box", new Vector2(0, 1), new Vector2(0, 1), new Vector2(24, 70), new Vector2(DialogArt.Size, DialogArt.Size));
+        var portraitBox = HudBuilder.Rect(frame, "Portrait Box", new Vector2(0, 1), new Vector2(0, 1), new Vector2(24, PortraitRise), new Vector2(DialogArt.Size, DialogArt.Size));
         var portraitBack = portraitBox.GameObject.AddComponent<UIImage>();
         portraitBack.Shape = ImageShape.RoundedRectangle;
         portraitBack.CornerRadius = 16;
@@ -102,7 +111,7 @@ public static class DialogBox
         arrowRect.GameObject.SetActive(false);
 
         var frameAnim = box.GameObject.AddComponent<Animator>();
-        frameAnim.Controller = FrameAnimations("Frame");
+        frameAnim.Controller = FrameAnimations(FitName + "/Frame");
 
         var player = root.GameObject.AddComponent<DialogPlayer>();
         player.dialogObject = box.GameObject;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Questwood.Engine;
 using Questwood.Engine.UI;
+using Questwood.Game.Foundation.Localisation;
 
 /// <summary>
 /// Builds the world map screen of the tab menu in code: the 13 × 8 cells in the regions' colours,
@@ -28,12 +29,18 @@ public static class MapBuilder
         var screen = HudBuilder.Rect(host, "Map Screen", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         screen.OffsetMin = screen.OffsetMax = Vector2.Zero;
         Image(screen, new Color(0.07f, 0.06f, 0.1f, 1f), ImageShape.Rectangle);
-        Text(screen, "Title", new Vector2(40, -24), new Vector2(500, 50), "World Map", 36, Gold);
-        var close = TextButton(screen, "Close", new Vector2(-180, -24), new Vector2(140, 50), "Close", Color.Hex("#4a4060"), new Vector2(1, 1));
+        // Everything else sits on one page of the reference size, centred on the screen and shrunk
+        // as a whole where the window is narrower than 16:9, so the panel and its travel button stay in view.
+        var page = HudBuilder.Rect(screen, "Page", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, HudBuilder.Reference);
+        page.Pivot = new Vector2(0.5f, 0.5f);
+        page.AnchoredPosition = Vector2.Zero;
+        page.GameObject.AddComponent<ScaleToFit>();
+        Text(page, "Title", new Vector2(40, -24), new Vector2(500, 50), "World Map", 36, Gold);
+        var close = TextButton(page, "Close", new Vector2(-180, -24), new Vector2(140, 50), "Close", Color.Hex("#4a4060"), new Vector2(1, 1));
         close.OnClick.AddListener(menu.OnMapClose);
 
-        var panel = BuildPanel(screen);
-        var grid = HudBuilder.Rect(screen, "Map", new Vector2(0, 1), new Vector2(0, 1), new Vector2(40, -96),
+        var panel = BuildPanel(page);
+        var grid = HudBuilder.Rect(page, "Map", new Vector2(0, 1), new Vector2(0, 1), new Vector2(40, -96),
             new Vector2(SceneOrganizer.columns * (Cell + Gap) + Gap, SceneOrganizer.rows * (Cell + Gap) + Gap));
         // Child 0 is the backdrop; the cells follow column by column.
         var back = HudBuilder.Rect(grid, "Backdrop", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
@@ -46,11 +53,12 @@ public static class MapBuilder
         map.panel = panel;
         map.CollectTiles();
 
-        var legend = Text(screen, "Hint", new Vector2(40, -640), new Vector2(860, 30),
-            "Tap a tile to see it; tap it again to travel. Numbers count kills that open the tiles the arrows point to.", 18, Cream);
+        var legend = Text(page, "Hint", new Vector2(40, -640), new Vector2(860, 30),
+            "Click a tile to see it. Double-click a tile to travel. Numbers count kills that open the tiles the arrows point to.", 18, Cream);
         legend.WordWrap = true;
+        Localize(legend, HintText);
 
-        var tabRect = HudBuilder.Rect(window, "Map Tab", new Vector2(0, 1), new Vector2(0, 1), new Vector2(230, -16), new Vector2(140, 50));
+        var tabRect = HudBuilder.Rect(window, "Map Tab", new Vector2(0, 1), new Vector2(0, 1), new Vector2(214, -16), new Vector2(140, 50));
         Image(tabRect, Color.Hex("#3d6b4a"), ImageShape.RoundedRectangle);
         var tabIcon = HudBuilder.Rect(tabRect, "Icon", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(8, 18), new Vector2(36, 36));
         Sprite(tabIcon, IconArt.Named("map", Color.Hex("#e8d7a8")));
@@ -73,13 +81,25 @@ public static class MapBuilder
         name.WordWrap = true;
         panel.locationName = name;
 
-        var unlocked = Option(rt, "Unlocked", "Not far from here. Tap again, or:");
+        var unlocked = Option(rt, "Unlocked", "Not far from here. Double-click the tile, or:");
+        Localize(unlocked.GameObject.GetComponentInChildren<Label>(true)!, UnlockedText);
         var travel = TextButton(unlocked, "Travel", new Vector2(0, -70), new Vector2(260, 56), "Travel", Color.Hex("#3d6b4a"));
         travel.OnClick.AddListener(panel.Travel);
         var locked = Option(rt, "Locked", "Locked. Defeat enemies on a neighbouring tile to open the way.");
         var current = Option(rt, "Current", "You are here.");
         panel.options = [unlocked.GameObject, locked.GameObject, current.GameObject];
         return panel;
+    }
+
+    /// <summary>The entries of the language's interface texts shown on the map.</summary>
+    public const int HintText = 50, UnlockedText = 51;
+
+    /// <summary>The label shows interface text <paramref name="id"/> of the current language (the built-in English until one is loaded).</summary>
+    private static void Localize(Label label, int id)
+    {
+        label.GameObject.AddComponent<LocalizedUILabel>();
+        label.GameObject.AddComponent<LocalizeTextUI>().id = id;
+        label.GameObject.AddComponent<LocalizeTextRtlAlignment>();
     }
 
     private static RectTransform Option(RectTransform panel, string name, string text)

@@ -7,7 +7,7 @@ public static class TileScenes
     {
         var region = RegionMap.TryGetRegion(c, r, out var found) ? found : Region.Fields;
         var root = new GameObject(Scenes.GetSceneName(c, r));
-        var tile = root.AddComponent<SceneTile>();
+        var tile = c == 0 && r == 0 ? CellarYard(root) : root.AddComponent<SceneTile>();
         tile.sceneColor = RegionMap.SceneColor(region);
         // The location wears its colour from the start; slow motion later tints the same sprites.
         Backdrop.Build(region, SceneOrganizer.GetSingleIdFromCor(c, r), root.Transform, tile.sceneColor);
@@ -15,6 +15,18 @@ public static class TileScenes
         StoryDialogs.Attach(c, r, root.Transform);
         // A tile opened on its own (tools, screenshots) still needs something to look through.
         if (Camera.Main is null) WorldScenes.AddCamera(RegionMap.Palette(region).SkyTop);
+    }
+
+    /// <summary>
+    /// The Cellar Yard serves its Cellar Rat (the first of its enemies) for the first fights of each
+    /// run, as many as the rat quest asks, so a new game's boy meets nothing stronger before it is done.
+    /// </summary>
+    private static SceneTile CellarYard(GameObject root)
+    {
+        var tile = root.AddComponent<SceneTileWithKillRequest>();
+        tile.enemyIndex = 0;
+        tile.killCount = Quests.Get(0).goal - 1;
+        return tile;
     }
 
     /// <summary>The tiles next door get their pictures painted in the background, so travel does not wait for them.</summary>
