@@ -1,8 +1,8 @@
 /// <summary>
 /// The hero's links to the managers of other subsystems. The members ask the managers that exist
 /// (hero statistics, equipment, backpack, the world organiser, the toast line, the data links,
-/// the special stats and the crit handler); those of managers still to come (the trees, the spell
-/// bar, the eating cooldown) answer as a hero without skills or perks until their issue overrides the member.
+/// the spell bar, the special stats and the crit handler); those of managers still to come (the
+/// trees, the eating cooldown) answer as a hero without skills or perks until their issue overrides the member.
 /// </summary>
 public class HeroLinks
 {
@@ -75,7 +75,7 @@ public class HeroLinks
     public virtual bool HasAmmo() => Equipment.HasAmmo();
     public virtual bool HasSlingshot() => Equipment.HasSlingshot();
     public virtual void UseAmmo() => Equipment.Instance?.UseAmmo();
-    public virtual bool IsSpellMastered(int spellId) => false;
+    public virtual bool IsSpellMastered(int spellId) => HeroSpells.IsMastered(spellId);
     public virtual void AttackDone(bool isRanged) => HeroStats.Instance?.AttackDone(isRanged);
     public virtual void TryCritRequest(float chance, float animSpeed) => HeroCritHandler.Instance?.TryRequest(chance, animSpeed, true);
     public virtual bool IsEatingCooldownRunning() => false;
