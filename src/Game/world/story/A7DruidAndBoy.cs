@@ -86,6 +86,8 @@ public sealed class A7DruidAndBoy : Story
                 if (!QuestManager.IsCompleted(GlowcapQuest)) q?.StartQuest(GlowcapQuest, false);
                 q?.EndQuest(DruidQuest);
                 SceneOrganizer.Instance?.UnlockAdjecent();
+                // Glowcaps gathered before the druid asked for them.
+                MushroomQuestDialog(1.5f);
                 break;
             case Brew:
                 MagicPractise();

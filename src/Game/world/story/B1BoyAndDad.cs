@@ -51,6 +51,12 @@ public sealed class B1BoyAndDad : Story
             if (!QuestManager.IsCompleted(JuiceQuest)) QuestManager.Instance?.StartQuest(JuiceQuest, false);
             SceneOrganizer.Instance?.TriggerOnSceneUnlocked(new Vector2Int(1, 1));
             LootManager.Instance?.PopCoins(1, coinPos, true, false, Color.White);
+            // The juice already in the bag: the errand is done the moment it is given.
+            if (IsComplete(JuiceQuest))
+            {
+                DadScript.Instance?.PlayDeath();
+                StartCoroutine(PlayDialogWithDelay(DeathDialog, 1.5f));
+            }
         }
         else if (dialogId == DeathDialog)
         {

@@ -89,6 +89,11 @@ public sealed class B2BoyAndEdward : Component
         var loot = LootManager.Instance;
         switch (dialogId)
         {
+            case Welcome:
+                // Back with the juice before ever meeting Edward: his condolences follow the welcome
+                // instead of waiting for a second visit nothing would prompt.
+                if (Story.IsDialogueRead(FatherDeath) && !Story.IsDialogueRead(Condolence)) StartCoroutine(EdwardDialog(Condolence, 1.5f));
+                break;
             case Condolence:
                 EnsureStarted(BratQuest);
                 world?.UnlockTile(1, 2);

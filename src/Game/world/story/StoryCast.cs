@@ -23,7 +23,8 @@ public static class StoryCast
         figure.Data = data;
         figure.Tracks.ClearTracks();
         var anim = figure.GameObject.AddComponent<Animator>();
-        anim.Controller = AnimatorData.Parse(animator, "story:" + name);
+        // Each clip lasts as long as the figure's move it names.
+        anim.Controller = AnimatorData.Parse(animator, "story:" + name, figureLength: move => data.FindAnimation(move)?.Duration ?? 1f);
         return figure.GameObject;
     }
 
