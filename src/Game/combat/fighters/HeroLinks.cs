@@ -1,8 +1,8 @@
 /// <summary>
 /// The hero's links to the managers of other subsystems. The members ask the managers that exist
-/// (hero statistics, equipment, backpack, the world organiser, the toast line, the data links);
-/// those of managers still to come (the trees, the spell bar, the crit handler, the eating
-/// cooldown) answer as a hero without skills or perks until their issue overrides the member.
+/// (hero statistics, equipment, the two trees, backpack, the world organiser, the toast line, the
+/// data links); those of managers still to come (the spell bar, the crit handler, the eating
+/// cooldown) answer as a hero without them until their issue overrides the member.
 /// </summary>
 public class HeroLinks
 {
@@ -29,6 +29,9 @@ public class HeroLinks
     private HeroStats.StatContainer? levelUp;
     private HeroStats? heroStats;
     private Equipment? equipment;
+    private SkillTree.Container? treeChanged;
+    private SkillTreeManager? skillTree;
+    private PerkTreeManager? perkTree;
 
     /// <summary>Connects the hero to the change notifications of its stat sources and to level-ups.</summary>
     public virtual void Attach(Hero hero)
@@ -40,29 +43,40 @@ public class HeroLinks
         equipment = Equipment.Instance;
         if (heroStats is not null) { heroStats.OnBaseStatChanged += baseChanged; heroStats.OnExpLvlUp += levelUp; }
         if (equipment is not null) equipment.OnEquipmentChanged += equipmentChanged;
+        // A learned node or perk changes the trees' stats; so does the reset, which empties the skill tree's.
+        treeChanged ??= RaiseStatSourcesChanged;
+        skillTree = SkillTreeManager.Instance;
+        perkTree = PerkTreeManager.Instance;
+        if (skillTree is not null) { skillTree.OnSkillAcquired += treeChanged; skillTree.OnSkillsReset += treeChanged; }
+        if (perkTree is not null) perkTree.OnSkillAcquired += treeChanged;
     }
 
     public virtual void Detach()
     {
         if (heroStats is not null) { heroStats.OnBaseStatChanged -= baseChanged; heroStats.OnExpLvlUp -= levelUp; }
         if (equipment is not null) equipment.OnEquipmentChanged -= equipmentChanged;
+        if (skillTree is not null) { skillTree.OnSkillAcquired -= treeChanged; skillTree.OnSkillsReset -= treeChanged; }
+        if (perkTree is not null) perkTree.OnSkillAcquired -= treeChanged;
         heroStats = null;
         equipment = null;
+        skillTree = null;
+        perkTree = null;
     }
 
     public virtual StatFile GetBaseStats(StatFile fallback) => HeroStats.Instance?.GetBaseStats() ?? fallback;
     public virtual StatFile EquipmentStats() => Equipment.Instance?.GetStatFile() ?? neutral;
-    public virtual StatFile SkillTreeStats() => neutral;
-    public virtual StatFile PerkTreeStats() => neutral;
+    public virtual StatFile SkillTreeStats() => SkillTreeManager.Instance?.GetStatFile() ?? neutral;
+    public virtual StatFile PerkTreeStats() => PerkTreeManager.Instance?.GetStatFile() ?? neutral;
     public virtual StatFile SpecialHeroStats() => neutral;
     /// <summary>The worn equipment's summed flat attack (left out of spell damage).</summary>
     public virtual float EquipmentFlatAttack() => Equipment.Instance?.stats.attack ?? 0f;
-    public virtual void ApplySpecialStats(StatFile finalStats) { }
+    /// <summary>The skill tree's dual talent, at the end of the stat assembly.</summary>
+    public virtual void ApplySpecialStats(StatFile finalStats) => SkillTreeManager.Instance?.ApplySpecialStats(finalStats);
 
-    public virtual bool HasOnrush() => false;
-    public virtual bool HasDash() => false;
-    public virtual bool HasHunter() => false;
-    public virtual bool HasMeleeMastery() => false;
+    public virtual bool HasOnrush() => SkillTreeManager.Instance?.HasOnrush() ?? false;
+    public virtual bool HasDash() => SkillTreeManager.Instance?.HasDash() ?? false;
+    public virtual bool HasHunter() => SkillTreeManager.Instance?.HasHunter() ?? false;
+    public virtual bool HasMeleeMastery() => PerkTreeManager.Instance?.HasMeleeMastery() ?? false;
     public virtual bool HasShield() => Equipment.HasShield();
     public virtual bool HasBow() => Equipment.HasBow();
     public virtual bool HasAmmo() => Equipment.HasAmmo();

@@ -66,8 +66,11 @@ public sealed partial class DataWatcher
         hero.OnAttackBlocked += () => state.heroBlocks += 1;
     }
 
-    // 23-24: the skill-tree reset and the spell bar's learning join when those exist.
-    private void SubscribeProgression() { }
+    // 23; 24 (the spell bar's learning) joins when the spell bar exists.
+    private void SubscribeProgression()
+    {
+        if (SkillTreeManager.Instance is { } tree) tree.OnSkillsReset += () => state.skillTreeResetUsed = true;
+    }
 
     // 25
     private void SubscribeLanguage() => LocalizationManager.OnLanguageChange += index =>
