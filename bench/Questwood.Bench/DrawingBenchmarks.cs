@@ -9,7 +9,8 @@ namespace Questwood.Bench;
 /// Frames drawn on the real back end: 200 sprites from four textures and 40 lines of text, with one
 /// texture given a picture of another size every frame (as a map or a portrait that is repainted)
 /// and the font's glyph set growing every 100 frames. The GPU objects the renderer holds must not
-/// grow with the frames (checked at cleanup). Needs a display: run under xvfb-run on a server.
+/// grow with the frames (checked at cleanup), and the draw calls, vertices and flushes of a frame
+/// are printed. Needs a display: run under xvfb-run on a server.
 /// </summary>
 [MemoryDiagnoser]
 public class DrawingBenchmarks
@@ -49,6 +50,7 @@ public class DrawingBenchmarks
     {
         var held = renderer.Resources;
         Console.WriteLine($"// GPU objects after setup: {afterSetup}; after {frame} frames: {held}");
+        Console.WriteLine($"// per frame: {renderer.LastFrame}");
         renderer.Dispose();
         Raylib_cs.Raylib.CloseWindow();
         if (held.Total > afterSetup.Total)
@@ -69,6 +71,7 @@ public class DrawingBenchmarks
         }
         renderer.DrawTexture(repainted, new RectF(0, 0, repainted.Width, repainted.Height), new RectF(900, 400, 256, 128), Vector2.Zero, 0f, Color.White);
         for (int i = 0; i < 40; i++) renderer.DrawText(font, "Coins 1234 of the bag", new Vector2(20 + i % 4 * 300, 620 + i / 4 * 8), 16f, Color.White);
+        renderer.EndFrame();
         Raylib_cs.Raylib.EndDrawing();
         renderer.FinishFrame();
     }

@@ -122,13 +122,14 @@ public static class DesktopProgram
     {
         int code;
         var started = DateTime.UtcNow;
+        if (FrameProbe.Enabled) engine.TargetFrameRate = 0; // uncapped frames are what it measures
         using (var host = new Engine.Raylib.RaylibHost(engine, "Questwood"))
         {
             GameSetup.Configure(host.Runtime);
             Galleries.Galleries.Register(host.Runtime);
             if (!ResolveScene(host.Runtime, options.Scene, error, out var scene)) return BadStart;
             host.Runtime.LoadInitialScene(scene);
-            host.AfterFrameDrawn = StartupProbe.For(host.Runtime);
+            host.AfterFrameDrawn = StartupProbe.For(host.Runtime) ?? FrameProbe.For(host, options.Frames);
             code = host.Run(options.Frames, options.Screenshot);
         }
         if (code == Ok && options.Screenshot is { } shot)

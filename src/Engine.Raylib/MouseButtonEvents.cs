@@ -19,16 +19,12 @@ internal static unsafe class MouseButtonEvents
     private static readonly int[] presses = new int[Buttons];
     private static readonly int[] releases = new int[Buttons];
     private static delegate* unmanaged[Cdecl]<nint, int, int, int, void> previous;
-    private static nint window;
 
-    public static bool Installed => window != 0 && window == (nint)Raylib_cs.Raylib.GetWindowHandle();
-
-    /// <summary>Installs the callback on the current window once; false when it cannot be done here.</summary>
+    /// <summary>Installs the callback on the current window (call once per window); false when it cannot be done here.</summary>
     public static bool TryInstall()
     {
         var handle = (nint)Raylib_cs.Raylib.GetWindowHandle();
         if (handle == 0 || !OperatingSystem.IsLinux()) return false;
-        if (handle == window) return true;
         try
         {
             var setCallback = FindSetMouseButtonCallback();
@@ -40,7 +36,6 @@ internal static unsafe class MouseButtonEvents
                 previous = (delegate* unmanaged[Cdecl]<nint, int, int, int, void>)old;
             Array.Clear(presses);
             Array.Clear(releases);
-            window = handle;
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or EntryPointNotFoundException or DllNotFoundException or FormatException or ArgumentException)

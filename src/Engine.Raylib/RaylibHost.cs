@@ -27,6 +27,9 @@ public sealed class RaylibHost : IDisposable
 
     public RaylibRenderer? Renderer { get; private set; }
 
+    /// <summary>When set, every frame advances the clock by this many seconds instead of the time it took (measurements and screenshots that must match from run to run).</summary>
+    public float? FixedFrameTime { get; set; }
+
     /// <summary>Called after a frame was drawn and before it is presented, with the frame number (tests read pixels here).</summary>
     public Action<long>? AfterFrameDrawn { get; set; }
 
@@ -56,8 +59,10 @@ public sealed class RaylibHost : IDisposable
 
                 float dt = Raylib_cs.Raylib.GetFrameTime();
                 if (frames == 0) dt = 1f / Math.Max(1, options.TargetFrameRate);
+                if (FixedFrameTime is float fixedTime) dt = fixedTime;
                 Raylib_cs.Raylib.BeginDrawing();
                 Runtime.RunFrame(dt, renderer);
+                renderer.EndFrame();
                 frames++;
                 AfterFrameDrawn?.Invoke(frames);
                 bool last = maxFrames is int max && frames >= max;

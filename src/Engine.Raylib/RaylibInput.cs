@@ -19,15 +19,12 @@ public sealed class RaylibInput : IInputSource
     private readonly int[] mouseReleases = new int[3];
     private bool hookTried;
 
-    /// <summary>Whether mouse presses and releases are heard one by one (else only the state at each poll).</summary>
-    public bool HearsEveryClick => MouseButtonEvents.Installed;
-
     public void Poll(InputSnapshot s)
     {
         if (!hookTried)
         {
             hookTried = true;
-            MouseButtonEvents.TryInstall();
+            if (!MouseButtonEvents.TryInstall()) Log.Info("Mouse buttons are read once a frame here: a click shorter than a frame may be missed.");
         }
         s.ClearEdges();
         Array.Clear(queued);

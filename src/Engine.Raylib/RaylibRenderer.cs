@@ -15,9 +15,15 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 {
     private readonly Stack<RectF> clips = new();
     private readonly GpuResources resources = new();
+    private readonly DrawBatch batch = new();
+    // Vertices a shape operation may emit at most (a rounded rectangle or a ring is the largest).
+    private const int ShapeVertices = 512;
 
     /// <summary>The GPU objects held now (for tests and benchmarks that watch for growth).</summary>
     public GpuResourceCount Resources => resources.Count;
+
+    /// <summary>Draw calls, vertices and flushes of the last frame closed by <see cref="EndFrame"/>.</summary>
+    public DrawStats LastFrame => batch.LastFrame;
 
     public int Width => Raylib_cs.Raylib.GetScreenWidth();
     public int Height => Raylib_cs.Raylib.GetScreenHeight();
@@ -28,26 +34,39 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public void Clear(Color color) => Raylib_cs.Raylib.ClearBackground(C(color));
 
-    public void FillRect(RectF rect, Color color) => Raylib_cs.Raylib.DrawRectangleRec(R(rect), C(color));
+    public void FillRect(RectF rect, Color color)
+    {
+        batch.Reserve(4);
+        Raylib_cs.Raylib.DrawRectangleRec(R(rect), C(color));
+    }
 
     public void FillRectRotated(RectF rect, Vector2 origin, float rotationDegrees, Color color)
-        => Raylib_cs.Raylib.DrawRectanglePro(R(rect), origin, rotationDegrees, C(color));
+    {
+        batch.Reserve(4);
+        Raylib_cs.Raylib.DrawRectanglePro(R(rect), origin, rotationDegrees, C(color));
+    }
 
     public void FillRoundedRect(RectF rect, float radius, Color color)
     {
         float shortSide = MathF.Min(rect.Width, rect.Height);
         if (shortSide <= 0f) return;
         float roundness = Math.Clamp(2f * radius / shortSide, 0f, 1f);
+        batch.Reserve(ShapeVertices);
         Raylib_cs.Raylib.DrawRectangleRounded(R(rect), roundness, 8, C(color));
     }
 
-    public void StrokeRect(RectF rect, float thickness, Color color) => Raylib_cs.Raylib.DrawRectangleLinesEx(R(rect), thickness, C(color));
+    public void StrokeRect(RectF rect, float thickness, Color color)
+    {
+        batch.Reserve(16);
+        Raylib_cs.Raylib.DrawRectangleLinesEx(R(rect), thickness, C(color));
+    }
 
     public void StrokeRoundedRect(RectF rect, float radius, float thickness, Color color)
     {
         float shortSide = MathF.Min(rect.Width, rect.Height);
         if (shortSide <= 0f) return;
         float roundness = Math.Clamp(2f * radius / shortSide, 0f, 1f);
+        batch.Reserve(ShapeVertices);
         Raylib_cs.Raylib.DrawRectangleRoundedLinesEx(R(rect), roundness, 8, thickness, C(color));
     }
 
@@ -55,15 +74,23 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         var a = C(from);
         var b = C(to);
+        batch.Reserve(4);
         // Corners: top-left, bottom-left, bottom-right, top-right.
         if (vertical) Raylib_cs.Raylib.DrawRectangleGradientEx(R(rect), a, b, b, a);
         else Raylib_cs.Raylib.DrawRectangleGradientEx(R(rect), a, a, b, b);
     }
 
-    public void FillCircle(Vector2 center, float radius, Color color) => Raylib_cs.Raylib.DrawCircleV(center, radius, C(color));
+    public void FillCircle(Vector2 center, float radius, Color color)
+    {
+        batch.Reserve(ShapeVertices);
+        Raylib_cs.Raylib.DrawCircleV(center, radius, C(color));
+    }
 
     public void StrokeCircle(Vector2 center, float radius, float thickness, Color color)
-        => Raylib_cs.Raylib.DrawRing(center, MathF.Max(0f, radius - thickness), radius, 0f, 360f, 48, C(color));
+    {
+        batch.Reserve(ShapeVertices);
+        Raylib_cs.Raylib.DrawRing(center, MathF.Max(0f, radius - thickness), radius, 0f, 360f, 48, C(color));
+    }
 
     public void FillEllipse(Vector2 center, float radiusX, float radiusY, Color color)
     {
@@ -76,6 +103,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             float a = -i * MathF.Tau / segments;
             points[i + 1] = new Vector2(center.X + MathF.Cos(a) * radiusX, center.Y + MathF.Sin(a) * radiusY);
         }
+        batch.Reserve(ShapeVertices);
         fixed (Vector2* p = points) Raylib_cs.Raylib.DrawTriangleFan(p, points.Length, C(color));
     }
 
@@ -83,6 +111,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         // Raylib wants counter-clockwise order on screen; accept either.
         float cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
+        batch.Reserve(4);
         if (cross < 0f) Raylib_cs.Raylib.DrawTriangle(a, b, c, C(color));
         else Raylib_cs.Raylib.DrawTriangle(a, c, b, C(color));
     }
@@ -95,11 +124,16 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         _ = col;
     }
 
-    public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color) => Raylib_cs.Raylib.DrawLineEx(from, to, thickness, C(color));
+    public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color)
+    {
+        batch.Reserve(8);
+        Raylib_cs.Raylib.DrawLineEx(from, to, thickness, C(color));
+    }
 
     public void DrawTexture(Texture texture, RectF source, RectF destination, Vector2 origin, float rotationDegrees, Color tint)
     {
         var tex = resources.TextureFor(texture);
+        batch.Reserve(4);
         Raylib_cs.Raylib.DrawTexturePro(tex, R(source), R(destination), origin, rotationDegrees, C(tint));
     }
 
@@ -119,6 +153,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             }
             codepoints[n++] = cp;
         }
+        batch.Reserve(n * 4);
         Raylib_cs.Raylib.DrawTextCodepoints(f, codepoints, n, new Vector2(MathF.Round(position.X), MathF.Round(position.Y)), size, spacing, C(color));
     }
 
@@ -155,9 +190,11 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             float x0 = MathF.Max(rect.X, top.X), y0 = MathF.Max(rect.Y, top.Y);
             float x1 = MathF.Min(rect.XMax, top.XMax), y1 = MathF.Min(rect.YMax, top.YMax);
             rect = new RectF(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
+            batch.Flush();
             Raylib_cs.Raylib.EndScissorMode();
         }
         clips.Push(rect);
+        batch.Flush();
         Raylib_cs.Raylib.BeginScissorMode((int)rect.X, (int)rect.Y, (int)MathF.Ceiling(rect.Width), (int)MathF.Ceiling(rect.Height));
     }
 
@@ -165,6 +202,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         if (clips.Count == 0) return;
         clips.Pop();
+        batch.Flush();
         Raylib_cs.Raylib.EndScissorMode();
         if (clips.Count > 0)
         {
@@ -178,6 +216,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (points.Length < 3 || uvs.Length < points.Length) return;
         var tex = resources.TextureFor(texture);
         var c = C(tint);
+        batch.Reserve((points.Length - 2) * 4);
         // Quads with a repeated last corner, as Raylib draws its own textured triangles: the batch
         // keeps the texture only while the drawing mode stays the same.
         const int quads = 0x0007; // RL_QUADS
@@ -209,9 +248,16 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Rlgl.PopMatrix();
     }
 
+    /// <summary>Draws what is batched and closes the frame's draw counts (<see cref="LastFrame"/>); call after the frame is drawn, before it is presented.</summary>
+    public void EndFrame() => batch.EndFrame();
+
     /// <summary>Frees the GPU objects replaced or released during the frame; call after the frame is presented.</summary>
     public void FinishFrame() => resources.FinishFrame();
 
     /// <summary>Frees every GPU object this renderer made. Call while the window is still open.</summary>
-    public void Dispose() => resources.Dispose();
+    public void Dispose()
+    {
+        batch.Dispose();
+        resources.Dispose();
+    }
 }

@@ -1,16 +1,44 @@
 using System.Diagnostics;
 using Raylib_cs;
 
-// Opens a 1280x720 window with the game's flags, draws one frame, reports the milliseconds from
-// process start to the presented frame in the same line format as the game's start-up probe.
+// The floor a Questwood window is measured against: a 1280x720 Raylib-cs window with the game's flags.
+//   bare-window                draws one frame and reports the milliseconds from process start to
+//                              the presented frame, in the same line format as the game's start-up probe;
+//   bare-window --frames N     draws N frames uncapped and reports the mean milliseconds between
+//                              presented frames after the first quarter, as the game's frame probe does.
+int frames = 0;
+if (args.Length == 2 && args[0] == "--frames" && (!int.TryParse(args[1], out frames) || frames < 2))
+{
+    Console.Error.WriteLine("usage: bare-window [--frames N]   (N at least 2)");
+    return 2;
+}
 Raylib.SetTraceLogLevel(TraceLogLevel.Error);
 Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
 Raylib.InitWindow(1280, 720, "floor");
-Raylib.BeginDrawing();
-Raylib.ClearBackground(Color.SkyBlue);
-Raylib.DrawText("floor", 20, 20, 20, Color.Black);
-Raylib.EndDrawing();
-var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
-Console.WriteLine($"first-frame-ms {sinceStart.TotalMilliseconds:F1}");
+if (frames == 0)
+{
+    Raylib.BeginDrawing();
+    Raylib.ClearBackground(Color.SkyBlue);
+    Raylib.DrawText("floor", 20, 20, 20, Color.Black);
+    Raylib.EndDrawing();
+    var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
+    Console.WriteLine($"first-frame-ms {sinceStart.TotalMilliseconds:F1}");
+}
+else
+{
+    Raylib.SetTargetFPS(0);
+    int warmUp = Math.Max(1, frames / 4);
+    var clock = new Stopwatch();
+    for (int frame = 1; frame <= frames; frame++)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.SkyBlue);
+        Raylib.DrawText("floor", 20, 20, 20, Color.Black);
+        Raylib.EndDrawing();
+        if (frame == warmUp) clock.Restart();
+    }
+    Console.WriteLine($"mean-frame-ms {clock.Elapsed.TotalMilliseconds / (frames - warmUp):F3}");
+}
 Raylib.CloseWindow();
 Console.WriteLine($"peak-working-set-mb {Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0):F1}");
+return 0;

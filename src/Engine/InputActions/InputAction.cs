@@ -84,6 +84,12 @@ public sealed class InputAction
         {
             held = false;
             Canceled?.Invoke(this);
+            // Released and pressed again between two frames: the new press starts it again.
+            if (pressed && down)
+            {
+                held = true;
+                Started?.Invoke(this);
+            }
         }
     }
 }

@@ -70,10 +70,11 @@ public sealed class DataFolderLock : IDisposable
         }
     }
 
-    // The open of an existing lock file fails as a sharing violation (another holder) and not as
-    // a missing path or a refused permission, which are the folder's own faults.
+    // Another holder makes the open of the existing file fail as a sharing violation: the lock
+    // would block (EWOULDBLOCK: 11 on Linux, 35 on macOS), or Windows' sharing and lock violations.
+    // Any other failure (a read-only disk, a missing path) is the folder's own fault.
     private static bool IsHeldElsewhere(IOException ex, string path)
-        => ex is not (FileNotFoundException or DirectoryNotFoundException or PathTooLongException) && File.Exists(path);
+        => (ex.HResult is 11 or 35 or unchecked((int)0x80070020) or unchecked((int)0x80070021)) && File.Exists(path);
 
     /// <summary>Lets go of the folder; the file stays, without a lock it blocks nobody.</summary>
     public void Dispose()

@@ -21,7 +21,9 @@ public sealed class PreferenceStore
 
     private readonly string folder;
     private readonly string tmpPath;
-    private readonly PooledBufferWriter output = new();
+    // The store's own pool (never trimmed, unlike the shared one): a warm write allocates nothing.
+    private readonly ArrayPool<byte> pool = ArrayPool<byte>.Create((int)MaxFileBytes, 4);
+    private readonly PooledBufferWriter output;
     private Utf8JsonWriter? writer;
 
     public PreferenceStore(string filePath)
@@ -29,6 +31,7 @@ public sealed class PreferenceStore
         FilePath = filePath;
         folder = Path.GetDirectoryName(Path.GetFullPath(filePath)) ?? string.Empty;
         tmpPath = filePath + ".tmp";
+        output = new PooledBufferWriter(pool);
         Load();
     }
 
@@ -80,7 +83,7 @@ public sealed class PreferenceStore
     public void SetStringUtf8(string key, ReadOnlySpan<byte> utf8)
     {
         if (!System.Text.Unicode.Utf8.IsValid(utf8)) throw new ArgumentException("The text is not valid UTF-8.", nameof(utf8));
-        var buffer = ArrayPool<byte>.Shared.Rent(Math.Max(1, utf8.Length));
+        var buffer = pool.Rent(Math.Max(1, utf8.Length));
         utf8.CopyTo(buffer);
         Put(key, new PrefValue(PrefKind.String, null, 0, 0f, buffer, utf8.Length));
     }
@@ -117,10 +120,10 @@ public sealed class PreferenceStore
             // What is in memory must stay what is on disk: a failed write changes nothing.
             if (had) values[key] = old;
             else values.Remove(key);
-            if (value.Utf8 is not null) ArrayPool<byte>.Shared.Return(value.Utf8);
+            if (value.Utf8 is not null) pool.Return(value.Utf8);
             throw;
         }
-        if (had && old.Utf8 is not null) ArrayPool<byte>.Shared.Return(old.Utf8);
+        if (had && old.Utf8 is not null) pool.Return(old.Utf8);
     }
 
     private static readonly JsonWriterOptions WriterOptions = new()
@@ -319,10 +322,10 @@ public sealed class PreferenceStore
     // buffer of the store's own (set from bytes).
     private readonly record struct PrefValue(PrefKind Kind, string? Text, int Int, float Float, byte[]? Utf8 = null, int Utf8Length = 0);
 
-    /// <summary>A growing output buffer rented from the shared pool and reused for every write.</summary>
-    private sealed class PooledBufferWriter : IBufferWriter<byte>
+    /// <summary>A growing output buffer rented from the store's pool and reused for every write.</summary>
+    private sealed class PooledBufferWriter(ArrayPool<byte> pool) : IBufferWriter<byte>
     {
-        private byte[] buffer = ArrayPool<byte>.Shared.Rent(16 * 1024);
+        private byte[] buffer = pool.Rent(16 * 1024);
         private int written;
 
         public ReadOnlySpan<byte> WrittenSpan => buffer.AsSpan(0, written);
@@ -347,9 +350,9 @@ public sealed class PreferenceStore
         {
             int need = written + Math.Max(sizeHint, 1);
             if (need <= buffer.Length) return;
-            var bigger = ArrayPool<byte>.Shared.Rent(Math.Max(need, buffer.Length * 2));
+            var bigger = pool.Rent(Math.Max(need, buffer.Length * 2));
             buffer.AsSpan(0, written).CopyTo(bigger);
-            ArrayPool<byte>.Shared.Return(buffer);
+            pool.Return(buffer);
             buffer = bigger;
         }
     }

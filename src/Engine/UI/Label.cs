@@ -14,7 +14,9 @@ public enum VerticalAlignment { Top, Middle, Bottom }
 /// unchanged label costs nothing but its draw calls.
 /// <para><see cref="MaxVisibleCharacters"/> counts glyphs (characters, spaces, line breaks and
 /// sprites), never markup. With <see cref="IsRightToLeftText"/> each line is drawn from its right
-/// end leftward in the text's order, which is how a right-to-left script reads.</para>
+/// end leftward in the text's order, which is how a right-to-left script reads; long lines are
+/// broken in reading order (<see cref="RevealOrder"/> when given), so a Latin phrase inside the
+/// text, stored back to front, still breaks with its first words on the upper line.</para>
 /// </summary>
 public sealed partial class Label : Graphic, ILayoutElement
 {
@@ -156,9 +158,9 @@ public sealed partial class Label : Graphic, ILayoutElement
     private void EnsureWrapped(float width)
     {
         EnsureMeasured();
-        var key = new WrapKey(width, LineSpacing, IsRightToLeftText);
+        var key = new WrapKey(width, LineSpacing, IsRightToLeftText, IsRightToLeftText ? RevealOrder : null);
         if (wrappedFor == measuredVersion && key == wrappedKey) return;
-        layout.Wrap(parser, width, FontSize, LineSpacing, IsRightToLeftText);
+        layout.Wrap(parser, width, FontSize, LineSpacing, IsRightToLeftText, key.ReadingOrder);
         wrappedKey = key;
         wrappedFor = measuredVersion;
     }
@@ -177,5 +179,5 @@ public sealed partial class Label : Graphic, ILayoutElement
 
     private readonly record struct MeasureKey(Font Font, Font? Bold, float Size, ITextMeasurer Measurer, int MeasurerVersion, int FallbackVersion);
 
-    private readonly record struct WrapKey(float Width, float LineSpacing, bool Rtl);
+    private readonly record struct WrapKey(float Width, float LineSpacing, bool Rtl, RtlRevealMap? ReadingOrder);
 }

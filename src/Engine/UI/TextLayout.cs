@@ -3,7 +3,7 @@ namespace Questwood.Engine.UI;
 
 internal struct TextLine
 {
-    public int Start, End;       // glyph range, end exclusive
+    public int Start, End;       // range of layout positions (see TextLayout.Order), end exclusive
     public float Width, Top, Height, Size;
 }
 
@@ -25,6 +25,11 @@ internal struct TextRun
 /// <summary>
 /// Measures parsed glyphs and breaks them into lines and draw runs. Measuring happens when the text,
 /// fonts, size or measurer change; breaking when the width changes too; neither happens per frame.
+/// Lines are ranges of layout positions; <see cref="Order"/> gives the glyph at each position. For
+/// left-to-right text that is the glyph order itself. Right-to-left text is broken in reading
+/// order: a Latin phrase inside it is stored back to front (the label mirrors each line), so a
+/// break inside the phrase takes its first words onto the upper line, and each line then holds its
+/// glyphs in glyph order.
 /// </summary>
 internal sealed class TextLayout
 {
@@ -33,6 +38,10 @@ internal sealed class TextLayout
     public Font[] GlyphFont = new Font[64];
     public bool[] GlyphFakeBold = new bool[64];
     public float[] X = new float[64];
+    /// <summary>The glyph at each layout position.</summary>
+    public int[] Order = new int[64];
+    private int[] reading = new int[64];
+    private int[] rank = new int[64];
     public TextLine[] Lines = new TextLine[4];
     public int LineCount;
     public TextRun[] Runs = new TextRun[16];
@@ -82,12 +91,19 @@ internal sealed class TextLayout
         UnwrappedWidth = MathF.Max(widest, line);
     }
 
-    public void Wrap(RichTextParser p, float width, float baseSize, float lineSpacing, bool rtl)
+    public void Wrap(RichTextParser p, float width, float baseSize, float lineSpacing, bool rtl, RtlRevealMap? readingOrder = null)
     {
         int n = p.Count;
         LineCount = 0;
         Width = 0f;
         Height = 0f;
+        for (int i = 0; i < n; i++) Order[i] = i;
+        if (rtl)
+        {
+            WrapInReadingOrder(p, width, baseSize, lineSpacing, readingOrder);
+            BuildRuns(p, rtl);
+            return;
+        }
         int start = 0, lastSpace = -1;
         float x = 0f;
         float limit = width + 0.01f;
@@ -126,12 +142,122 @@ internal sealed class TextLayout
         BuildRuns(p, rtl);
     }
 
+    /// <summary>
+    /// Right-to-left lines: each hard line's glyphs are taken in reading order (from
+    /// <paramref name="readingOrder"/> when the text's reading positions are known, else with every
+    /// Latin or digit run turned round), broken at spaces like left-to-right text, and each wrapped
+    /// line's glyphs are laid out in glyph order with the space it broke at behind its end.
+    /// </summary>
+    private void WrapInReadingOrder(RichTextParser p, float width, float baseSize, float lineSpacing, RtlRevealMap? readingOrder)
+    {
+        int n = p.Count;
+        float limit = width + 0.01f;
+        int pos = 0, segment = 0;
+        var map = readingOrder is { IsIdentity: false } ? readingOrder : null;
+        if (n == 0) return;
+        // Paragraph by paragraph; a text ending in a line break ends with an empty line.
+        while (true)
+        {
+            int end = segment;
+            while (end < n && !p.Styles[end].IsLineBreak) end++;
+            int m = ReadingSequence(p, segment, end, map);
+            int start = 0, lastSpace = -1;
+            float x = 0f;
+            for (int k = 0; k < m; k++)
+            {
+                int g = reading[k];
+                bool space = char.IsWhiteSpace(p.Chars[g]);
+                float adv = Advance[g];
+                if (!space && x + adv > limit && k > start)
+                {
+                    int cut = lastSpace >= start ? lastSpace + 1 : k;
+                    pos = PlaceLine(p, start, cut, pos, -1, baseSize, lineSpacing);
+                    start = cut;
+                    x = 0f;
+                    for (int j = start; j < k; j++) x += Advance[reading[j]];
+                    lastSpace = -1;
+                }
+                x += adv;
+                if (space) lastSpace = k;
+            }
+            pos = PlaceLine(p, start, m, pos, end < n ? end : -1, baseSize, lineSpacing);
+            if (end >= n) break;
+            segment = end + 1;
+        }
+    }
+
+    /// <summary>Fills <see cref="reading"/> with the glyphs of [start, end) in reading order; returns their count.</summary>
+    private int ReadingSequence(RichTextParser p, int start, int end, RtlRevealMap? map)
+    {
+        int m = 0;
+        if (map is not null)
+        {
+            int last = -1;
+            for (int g = start; g < end; g++)
+            {
+                int r = map.ReadingPosition(p.Source[g]);
+                rank[g] = r >= 0 ? r : last;
+                if (r >= 0) last = r;
+                reading[m++] = g;
+            }
+            // Insertion sort by reading position, glyph order among equals: lines are short.
+            for (int i = 1; i < m; i++)
+            {
+                int g = reading[i], j = i - 1;
+                while (j >= 0 && rank[reading[j]] > rank[g]) { reading[j + 1] = reading[j]; j--; }
+                reading[j + 1] = g;
+            }
+            return m;
+        }
+        for (int g = start; g < end;)
+        {
+            if (!IsLatinOrDigit(p, g)) { reading[m++] = g; g++; continue; }
+            // The run reaches the last Latin letter or digit before the next right-to-left letter.
+            int last = g;
+            for (int k = g + 1; k < end && !IsRightToLeftGlyph(p, k); k++)
+                if (IsLatinOrDigit(p, k)) last = k;
+            for (int k = last; k >= g; k--) reading[m++] = k;
+            g = last + 1;
+        }
+        return m;
+    }
+
+    private static bool IsLatinOrDigit(RichTextParser p, int g)
+        => p.Styles[g].Sprite < 0 && char.IsLetterOrDigit(p.Chars[g]) && !RtlShaper.IsRightToLeft(p.Chars[g]);
+
+    private static bool IsRightToLeftGlyph(RichTextParser p, int g) => p.Styles[g].Sprite < 0 && RtlShaper.IsRightToLeft(p.Chars[g]);
+
+    /// <summary>
+    /// Lays out the glyphs reading[from..to) as one line from layout position <paramref name="pos"/>:
+    /// in glyph order, the spaces it ends with in reading order behind the rest (outside its width),
+    /// then the hard line break when it closes its paragraph. Returns the next free position.
+    /// </summary>
+    private int PlaceLine(RichTextParser p, int from, int to, int pos, int lineBreak, float baseSize, float lineSpacing)
+    {
+        int trailing = to;
+        while (trailing > from && char.IsWhiteSpace(p.Chars[reading[trailing - 1]])) trailing--;
+        int first = pos;
+        for (int k = from; k < trailing; k++) Order[pos++] = reading[k];
+        Array.Sort(Order, first, pos - first);
+        for (int k = trailing; k < to; k++) Order[pos++] = reading[k];
+        if (lineBreak >= 0) Order[pos++] = lineBreak;
+        float x = 0f;
+        for (int i = first; i < pos; i++)
+        {
+            X[Order[i]] = x;
+            x += Advance[Order[i]];
+        }
+        EndLine(p, first, pos, baseSize, lineSpacing);
+        return pos;
+    }
+
     private void EndLine(RichTextParser p, int start, int end, float baseSize, float lineSpacing)
     {
         if (LineCount == Lines.Length) Array.Resize(ref Lines, LineCount * 2);
         float width = 0f, size = 0f;
-        for (int i = start; i < end; i++)
+        for (int k = start; k < end; k++)
         {
+            int i = Order[k];
             if (p.Styles[i].IsLineBreak) continue;
             size = MathF.Max(size, GlyphSize[i]);
             if (!char.IsWhiteSpace(p.Chars[i])) width = MathF.Max(width, X[i] + Advance[i]);
@@ -153,7 +279,7 @@ internal sealed class TextLayout
             int count = line.End - line.Start;
             for (int k = 0; k < count; k++)
             {
-                int i = rtl ? line.End - 1 - k : line.Start + k;
+                int i = Order[rtl ? line.End - 1 - k : line.Start + k];
                 ref readonly var s = ref p.Styles[i];
                 if (s.IsLineBreak) continue;
                 float vx = rtl ? line.Width - X[i] - Advance[i] : X[i];
@@ -187,6 +313,8 @@ internal sealed class TextLayout
     {
         if (run.Line != line || run.Sprite >= 0 || run.Rotation != 0f) return false;
         if (run.VisualStart + run.Length != visual) return false;
+        // A run's glyphs are consecutive in glyph order (a wrapped right-to-left line may skip some).
+        if (glyph != (run.Reversed ? run.FirstGlyph - 1 : run.LastGlyph + 1)) return false;
         if (!ReferenceEquals(run.Font, GlyphFont[glyph]) || run.Size != GlyphSize[glyph] || run.FakeBold != GlyphFakeBold[glyph]) return false;
         return run.HasColor == s.HasColor && (!s.HasColor || run.Color == s.Color);
     }
@@ -200,6 +328,9 @@ internal sealed class TextLayout
         Array.Resize(ref GlyphFont, size);
         Array.Resize(ref GlyphFakeBold, size);
         Array.Resize(ref X, size);
+        Array.Resize(ref Order, size);
+        Array.Resize(ref reading, size);
+        Array.Resize(ref rank, size);
         Array.Resize(ref Visual, size);
         Array.Resize(ref VisualX, size);
     }

@@ -91,6 +91,28 @@ public class QuickClickTests
         Assert.False(Input.GetKeyDown(Key.Space));
     }
 
+    [Fact]
+    public void A_key_released_and_pressed_again_in_one_frame_cancels_its_action_and_starts_it_again()
+    {
+        using var t = new TestHost();
+        var system = Questwood.Engine.InputActions.InputActionSystem.For(t.Runtime);
+        var log = new List<string>();
+        var block = system.Add(new Questwood.Engine.InputActions.InputAction("Block").AddBinding("<Keyboard>/x"));
+        block.Started += _ => log.Add($"start {Time.FrameCount}");
+        block.Canceled += _ => log.Add($"cancel {Time.FrameCount}");
+        block.Enable();
+        t.Host.Input.KeyDown(Key.X);
+        t.Step(2);
+        t.Runtime.InputSource = new OneFrame(t.Host.Input, s =>
+        {
+            s.Pressed[(int)Key.X] = true;
+            s.Released[(int)Key.X] = true;
+        });
+        t.Step();
+        Assert.Equal(["start 1", "cancel 3", "start 3"], log);
+        Assert.True(block.IsPressed);
+    }
+
     /// <summary>The scripted source, with one frame's snapshot rewritten after it polled.</summary>
     private sealed class OneFrame(ScriptedInput inner, Action<InputSnapshot> rewrite) : IInputSource
     {

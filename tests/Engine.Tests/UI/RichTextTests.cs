@@ -156,6 +156,41 @@ public class RichTextTests
         Assert.Equal(200f - 20f, run.Rect.X, 2);
     }
 
+    /// <summary>The drawn rows, top to bottom, each read off the screen from left to right (10 units a cell).</summary>
+    private static List<string> Rows(UiFixture ui)
+    {
+        ui.Host.Step();
+        var rows = new List<string>();
+        foreach (var row in ui.Host.Renderer.Commands.Where(c => c.Kind == "DrawText").GroupBy(c => MathF.Round(c.Rect.Y)).OrderBy(g => g.Key))
+        {
+            var cells = new SortedDictionary<int, char>();
+            foreach (var c in row)
+                for (int i = 0; i < c.Text!.Length; i++) cells[(int)MathF.Round(c.Rect.X / 10f) + i] = c.Text[i];
+            var line = new System.Text.StringBuilder();
+            int first = cells.Keys.First();
+            foreach (var (col, ch) in cells)
+            {
+                while (first + line.Length < col) line.Append(' ');
+                line.Append(ch);
+            }
+            rows.Add(line.ToString().Trim());
+        }
+        return rows;
+    }
+
+    [Fact]
+    public void A_right_to_left_line_breaks_in_reading_order_so_a_latin_phrase_starts_on_the_upper_line()
+    {
+        using var ui = new UiFixture();
+        // Stored as a right-to-left label wants it: Hebrew in reading order, the Latin phrase
+        // "Hello World" back to front.
+        var label = MakeLabel(ui, "אבג dlroW olleH דהו", width: 100);
+        label.IsRightToLeftText = true;
+        label.HorizontalAlignment = HorizontalAlignment.Right;
+        Assert.Equal(["Hello גבא", "והד World"], Rows(ui));
+        Assert.Equal(2, label.LineCount);
+    }
+
     [Fact]
     public void Fallback_fonts_draw_characters_the_label_font_lacks()
     {

@@ -125,6 +125,21 @@ public class ToolkitLabelTests
     }
 
     [Fact]
+    public void A_latin_phrase_in_a_wrapped_hebrew_line_breaks_in_reading_order_and_types_top_line_first()
+    {
+        using var f = new LocalisationFixture();
+        var label = MakeLabel(f, width: 100);
+        label.Alignment = LabelAlignment.TopRight;
+        RtlTextHelper.SetFixedText(label, "אבג Hello World דהו");
+        Assert.Equal(new[] { "Hello גבא", "והד World" }, Screen(f.Host).Select(l => l.Trim()));
+        // The typewriter reads the top line, the phrase from its first word, then the second line.
+        label.Target.MaxVisibleCharacters = 6;
+        Assert.Equal(new[] { "He    גבא" }, Screen(f.Host).Select(l => l.Trim()));
+        label.Target.MaxVisibleCharacters = 12;
+        Assert.Equal(new[] { "Hello גבא", "Wo" }, Screen(f.Host).Select(l => l.Trim()));
+    }
+
+    [Fact]
     public void Colour_tags_still_enclose_their_words()
     {
         using var f = new LocalisationFixture();

@@ -29,6 +29,9 @@ public sealed class SaveBudgetTests : IDisposable
         h.LoadScene(SaveHost.TileB1);
         dc.state = LateGameRecord.Build();
         for (int i = 0; i < 5; i++) dc.Save();
+        // A full collection (as other work causes at any time) must not cost the next save its buffers.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         dc.Save();

@@ -1,7 +1,7 @@
 /// <summary>
 /// The hero's links to the managers of other subsystems. The members ask the managers that exist
-/// (hero statistics, equipment, the two trees, backpack, the world organiser, the toast line, the
-/// data links); those of managers still to come (the spell bar, the crit handler, the eating
+/// (hero statistics, equipment, the two trees, the spell bar, backpack, the world organiser, the
+/// toast line, the data links); those of managers still to come (the crit handler, the eating
 /// cooldown) answer as a hero without them until their issue overrides the member.
 /// </summary>
 public class HeroLinks
@@ -82,7 +82,7 @@ public class HeroLinks
     public virtual bool HasAmmo() => Equipment.HasAmmo();
     public virtual bool HasSlingshot() => Equipment.HasSlingshot();
     public virtual void UseAmmo() => Equipment.Instance?.UseAmmo();
-    public virtual bool IsSpellMastered(int spellId) => false;
+    public virtual bool IsSpellMastered(int spellId) => HeroSpells.IsMastered(spellId);
     public virtual void AttackDone(bool isRanged) => HeroStats.Instance?.AttackDone(isRanged);
     public virtual void TryCritRequest(float chance, float animSpeed) { }
     public virtual bool IsEatingCooldownRunning() => false;

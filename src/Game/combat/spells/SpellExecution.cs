@@ -20,10 +20,16 @@ public static class SpellExecution
 
     public static void Execute(CombatObject? caster, CombatObject? target, int spellId, bool isMastered)
     {
-        if (caster is null) return;
         // A target that has left the battle (escaped, faded or dead) is as good as missing.
         if (target is not null && (!target.inBattle || target.isDead)) target = null;
         var info = Spells.Get(spellId);
+        // The laser beam needs only its target; every other spell starts from its caster.
+        if (spellId == laserBeamId)
+        {
+            target?.GetDmg(info.power, DamageTypes.magic);
+            return;
+        }
+        if (caster is null) return;
         float m = MathF.Max(caster.stats.magic, 2f);
         switch (spellId)
         {
@@ -92,10 +98,6 @@ public static class SpellExecution
             case empowerId:
                 if (target is null) return;
                 target.GetDmg(CombatMath.NearestEven((1f + 0.012f * caster.EmpowerValue) * info.power), DamageTypes.magic);
-                break;
-            case laserBeamId:
-                if (target is null) return;
-                target.GetDmg(info.power, DamageTypes.magic);
                 break;
         }
     }

@@ -25,7 +25,12 @@ public static class SecuredPrefs
         public string? signatureKey;
         public bool passwordSet;
         public SecurityProvider? securityProvider;
+        // The game's own pool for the signing and encryption buffers: unlike the shared pool it is
+        // never trimmed, so a warm save never allocates them again.
+        public readonly ArrayPool<byte> buffers = ArrayPool<byte>.Create(MaxStoredLength, 4);
     }
+
+    private static ArrayPool<byte> Buffers => GameServices.State<PerGame>().buffers;
 
     private static string? signatureKey { get => GameServices.State<PerGame>().signatureKey; set => GameServices.State<PerGame>().signatureKey = value; }
     private static bool passwordSet { get => GameServices.State<PerGame>().passwordSet; set => GameServices.State<PerGame>().passwordSet = value; }
@@ -77,14 +82,14 @@ public static class SecuredPrefs
             return;
         }
         ArgumentNullException.ThrowIfNull(value);
-        byte[] utf8 = ArrayPool<byte>.Shared.Rent(Math.Max(1, Encoding.UTF8.GetMaxByteCount(value.Length)));
+        byte[] utf8 = Buffers.Rent(Math.Max(1, Encoding.UTF8.GetMaxByteCount(value.Length)));
         try
         {
             SetStringUtf8(key, utf8.AsSpan(0, Encoding.UTF8.GetBytes(value, utf8)));
         }
         finally
         {
-            ArrayPool<byte>.Shared.Return(utf8);
+            Buffers.Return(utf8);
         }
     }
 
@@ -99,7 +104,7 @@ public static class SecuredPrefs
             Log.Error("Call SetPassword before use");
             return;
         }
-        var pool = ArrayPool<byte>.Shared;
+        var pool = Buffers;
         byte[] signed = pool.Rent(HashSignature.SignedRoom(value.Length, signatureKey!));
         byte[]? cipher = null;
         byte[]? text = null;
@@ -165,14 +170,14 @@ public static class SecuredPrefs
             return;
         }
         ArgumentNullException.ThrowIfNull(value);
-        byte[] utf8 = ArrayPool<byte>.Shared.Rent(Math.Max(1, Encoding.UTF8.GetMaxByteCount(value.Length)));
+        byte[] utf8 = Buffers.Rent(Math.Max(1, Encoding.UTF8.GetMaxByteCount(value.Length)));
         try
         {
             SetStringToFileUtf8(key, utf8.AsSpan(0, Encoding.UTF8.GetBytes(value, utf8)));
         }
         finally
         {
-            ArrayPool<byte>.Shared.Return(utf8);
+            Buffers.Return(utf8);
         }
     }
 
@@ -184,7 +189,7 @@ public static class SecuredPrefs
             Log.Error("Call SetPassword before use");
             return;
         }
-        var pool = ArrayPool<byte>.Shared;
+        var pool = Buffers;
         byte[] signed = pool.Rent(HashSignature.SignedRoom(value.Length, signatureKey!));
         try
         {
@@ -234,7 +239,7 @@ public static class SecuredPrefs
                 error = "File content is corrupted";
                 return false;
             }
-            back = ArrayPool<byte>.Shared.Rent(Math.Max(1, expected.Length));
+            back = Buffers.Rent(Math.Max(1, expected.Length));
             int read = stream.ReadAtLeast(back.AsSpan(0, expected.Length), expected.Length, throwOnEndOfStream: false);
             error = read == expected.Length && back.AsSpan(0, read).SequenceEqual(expected) ? string.Empty : "File content is corrupted";
             return error.Length == 0;
@@ -251,7 +256,7 @@ public static class SecuredPrefs
         }
         finally
         {
-            if (back is not null) ArrayPool<byte>.Shared.Return(back);
+            if (back is not null) Buffers.Return(back);
         }
     }
 

@@ -82,6 +82,8 @@ public class DataControler : Component
     private SaveBuildSettings settings = null!;
     private EngineRuntime? owner;
     private GameplayTime.Container? onGameplayTick;
+    // The Base64 text of the last save, reused by the next (it only grows).
+    private byte[] saveText = Array.Empty<byte>();
 
     public SaveBuildSettings Settings => settings;
 
@@ -275,16 +277,10 @@ public class DataControler : Component
             if (!SecuredPrefs.IsPasswordSet) throw new SecuredPrefsException("Security not initialized");
             // The stored text is the Base64 of the record; it goes to the store as UTF-8 bytes in a
             // pooled buffer, never as a (large-object) string.
-            byte[] text = System.Buffers.ArrayPool<byte>.Shared.Rent(System.Buffers.Text.Base64.GetMaxEncodedToUtf8Length(bytes.Length));
-            try
-            {
-                System.Buffers.Text.Base64.EncodeToUtf8(bytes, text, out _, out int textLength);
-                CrossPlatformPrefs.SetStringUtf8(localKey, text.AsSpan(0, textLength));
-            }
-            finally
-            {
-                System.Buffers.ArrayPool<byte>.Shared.Return(text);
-            }
+            int needed = System.Buffers.Text.Base64.GetMaxEncodedToUtf8Length(bytes.Length);
+            if (saveText.Length < needed) saveText = new byte[Math.Max(needed, saveText.Length * 2)];
+            System.Buffers.Text.Base64.EncodeToUtf8(bytes, saveText, out _, out int textLength);
+            CrossPlatformPrefs.SetStringUtf8(localKey, saveText.AsSpan(0, textLength));
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {

@@ -66,10 +66,15 @@ public sealed partial class DataWatcher
         hero.OnAttackBlocked += () => state.heroBlocks += 1;
     }
 
-    // 23; 24 (the spell bar's learning) joins when the spell bar exists.
+    // 23-24
     private void SubscribeProgression()
     {
         if (SkillTreeManager.Instance is { } tree) tree.OnSkillsReset += () => state.skillTreeResetUsed = true;
+        if (HeroSpells.instance is not { } bar) return;
+        bar.OnSpellLearn += id =>
+        {
+            if (id >= 0 && id < state.spells.Count) state.spells[id].isLearned = true;
+        };
     }
 
     // 25

@@ -77,6 +77,8 @@ public sealed class PerkTreeManager : SkillTree
         DataLinks.TrySaveAmmo = static () => Instance?.TrySaveAmmo() == true;
         DataLinks.HasTrainingBonus = static () => Instance?.HasTrainingBonus() == true;
         SceneOrganizer.HasSpellMastering = static () => Instance?.HasSpellMastering() == true;
+        SpellLinks.HasSpellMastering = static () => Instance?.HasSpellMastering() == true;
+        SpellLinks.CooldownFactor = static () => Instance?.GetCooldownFactor() ?? 1f;
     }
 
     // The demo edition has no perk tree; read through a method so the switch is not a constant here.
@@ -140,9 +142,11 @@ public sealed class PerkTreeManager : SkillTree
         OnPerkPointAdded?.Invoke();
     }
 
+    /// <summary>The bloodline learns the crit-master node; the spell bar hears of every perk (spell mastering masters at once).</summary>
     public void OnPerkLearned()
     {
         if (SpecialSkillsAcquaired(MasterBloodline) > 0) SkillTreeManager.Instance?.LearnCritMaster();
+        HeroSpells.instance?.PerkLearned();
     }
 
     /// <summary>How many learned perk nodes carry the special id (their special flag is not asked).</summary>

@@ -15,13 +15,14 @@ using CoreProject.Scripts.UI;
 /// 1280×720 reference canvas that keeps its height, so a 4:3 window squeezes only the gaps and a
 /// 21:9 one widens them. The loot (coins, dice) lives in the world beside it.
 /// </summary>
-public static class HudBuilder
+public static partial class HudBuilder
 {
     public sealed class Parts
     {
         public required Canvas Canvas;
         public required BattleButtons Buttons;
         public required BlockButton Block;
+        public required HeroSpells Spells;
         public required CombatActionUI HeroBars, EnemyBars;
         public required InfoLabel Toasts;
         public required LootManager Loot;
@@ -154,6 +155,7 @@ public static class HudBuilder
         KeyIcon(blockRect, "action-2", Vector2.Zero);
         Bind(blockRect, "action-2");
         block.Hide();
+        var spells = BuildSpellBar(root);
 
         // Charge bars above each fighter.
         var heroBars = ChargeRow(root, "Hero Charge");
@@ -171,7 +173,7 @@ public static class HudBuilder
         var loot = BuildLoot(purseIcon, bagIcon, bagAnim, keep);
         return new Parts
         {
-            Canvas = canvas, Buttons = buttons, Block = block, HeroBars = heroBars, EnemyBars = enemyBars,
+            Canvas = canvas, Buttons = buttons, Block = block, Spells = spells, HeroBars = heroBars, EnemyBars = enemyBars,
             Toasts = labelHost, Loot = loot, Menu = menu, Exit = exit, Purse = purse,
         };
     }

@@ -1,0 +1,51 @@
+using System.Diagnostics;
+using Questwood.Engine;
+using Questwood.Engine.Raylib;
+
+namespace Questwood.Desktop;
+
+/// <summary>
+/// Frame-cost measurement for bench/drawing: with QUESTWOOD_FRAME_PROBE=1 the window runs
+/// uncapped and, when the run ends (`--frames N`), prints the mean milliseconds between presented
+/// frames after the first quarter of the run (loading and first-use work left out), and the draw
+/// calls, vertices and batch flushes of the last frame. The game's clock steps 1/60 s a frame, so
+/// each run draws the same frames (and a screenshot taken with it is the same from run to run).
+/// </summary>
+internal sealed class FrameProbe
+{
+    private readonly RaylibHost host;
+    private readonly long frames;
+    private readonly long warmUp;
+    private readonly Stopwatch clock = new();
+    private long measured;
+
+    private FrameProbe(RaylibHost host, long frames)
+    {
+        this.host = host;
+        this.frames = frames;
+        warmUp = Math.Max(1, frames / 4);
+    }
+
+    public static bool Enabled => Environment.GetEnvironmentVariable("QUESTWOOD_FRAME_PROBE") == "1";
+
+    public static Action<long>? For(RaylibHost host, int? frames)
+    {
+        if (!Enabled || frames is not > 1) return null;
+        host.FixedFrameTime = 1f / 60f; // every run draws the same frames, however fast it goes
+        return new FrameProbe(host, frames.Value).AfterFrame;
+    }
+
+    private void AfterFrame(long frame)
+    {
+        if (frame == warmUp) { clock.Restart(); return; }
+        if (frame < warmUp) return;
+        measured++;
+        if (frame < frames) return;
+        double mean = clock.Elapsed.TotalMilliseconds / measured;
+        var stats = host.Renderer!.LastFrame;
+        Console.WriteLine($"mean-frame-ms {mean:F3}");
+        Console.WriteLine($"draw-calls {stats.DrawCalls}");
+        Console.WriteLine($"vertices {stats.Vertices}");
+        Console.WriteLine($"flushes {stats.Flushes}");
+    }
+}
