@@ -25,7 +25,7 @@ public sealed class TreeGraph
     /// <summary>Registers the type and loads both trees from the data folder.</summary>
     public static void Load(EngineRuntime runtime)
     {
-        runtime.Assets.RegisterType<TreeGraph>();
+        runtime.Assets.RegisterType(DataJsonContext.Default.TreeGraph);
         runtime.Assets.LoadFolder("trees");
         Skill(runtime)?.Validate();
         Perk(runtime)?.Validate();
