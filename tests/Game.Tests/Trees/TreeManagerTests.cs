@@ -177,8 +177,9 @@ public class TreeManagerTests
         { PerkTreeManager.QuickEater, () => PerkTreeManager.Instance!.GetEatTimeFactor() == 0.7f },
         { PerkTreeManager.QuickCaster, () => SpellLinks.CooldownFactor() == 0.8f },
         { PerkTreeManager.MeleeMastery, () => Hero.Instance!.links.HasMeleeMastery() },
-        { PerkTreeManager.StartBlock, () => PerkTreeManager.Instance!.HasStartBlock() },
-        { PerkTreeManager.DarkVigor, () => PerkTreeManager.Instance!.HasDarkVigor() },
+        { PerkTreeManager.StartBlock, () => HeroAidLinks.HasStartBlock() },
+        { PerkTreeManager.DarkVigor, () => HeroAidLinks.HasDarkVigor() },
+        { PerkTreeManager.MasterBloodline, () => HeroAidLinks.IsCritMaster() },
         { PerkTreeManager.SkillConnector, () => PerkTreeManager.Instance!.HasSkillConnector() },
     };
 
@@ -208,6 +209,6 @@ public class TreeManagerTests
         Assert.Equal(0f, t.PerkTree.GetManaRegen());
         t.Hero.stats.mp = 30;
         t.LearnPerks(PerkTreeManager.ManaRegen);
-        Assert.Equal(30f * 0.01f / 3f, t.PerkTree.GetManaRegen());
+        Assert.Equal(30f * 0.01f / 3f, HeroAidLinks.ManaRegen());
     }
 }

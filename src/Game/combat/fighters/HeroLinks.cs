@@ -1,8 +1,8 @@
 /// <summary>
 /// The hero's links to the managers of other subsystems. The members ask the managers that exist
-/// (hero statistics, equipment, the two trees, the spell bar, backpack, the world organiser, the
-/// toast line, the data links); those of managers still to come (the crit handler, the eating
-/// cooldown) answer as a hero without them until their issue overrides the member.
+/// (hero statistics, equipment, the two trees, the spell bar, the special stats and the crit
+/// handler, backpack, the world organiser, the toast line, the data links); those of managers
+/// still to come (the eating cooldown) answer as a hero without them until their issue overrides the member.
 /// </summary>
 public class HeroLinks
 {
@@ -27,11 +27,13 @@ public class HeroLinks
     private HeroStats.Container? baseChanged;
     private Equipment.Container? equipmentChanged;
     private HeroStats.StatContainer? levelUp;
+    private SpecialHeroStats.Container? specialChanged;
     private HeroStats? heroStats;
     private Equipment? equipment;
     private SkillTree.Container? treeChanged;
     private SkillTreeManager? skillTree;
     private PerkTreeManager? perkTree;
+    private SpecialHeroStats? special;
 
     /// <summary>Connects the hero to the change notifications of its stat sources and to level-ups.</summary>
     public virtual void Attach(Hero hero)
@@ -39,8 +41,10 @@ public class HeroLinks
         baseChanged ??= RaiseStatSourcesChanged;
         equipmentChanged ??= RaiseStatSourcesChanged;
         levelUp ??= stat => { if (stat.isLvlUp) hero.LevelUpRefill(); };
+        specialChanged ??= RaiseStatSourcesChanged;
         heroStats = HeroStats.Instance;
         equipment = Equipment.Instance;
+        special = global::SpecialHeroStats.Instance;
         if (heroStats is not null) { heroStats.OnBaseStatChanged += baseChanged; heroStats.OnExpLvlUp += levelUp; }
         if (equipment is not null) equipment.OnEquipmentChanged += equipmentChanged;
         // A learned node or perk changes the trees' stats; so does the reset, which empties the skill tree's.
@@ -49,6 +53,7 @@ public class HeroLinks
         perkTree = PerkTreeManager.Instance;
         if (skillTree is not null) { skillTree.OnSkillAcquired += treeChanged; skillTree.OnSkillsReset += treeChanged; }
         if (perkTree is not null) perkTree.OnSkillAcquired += treeChanged;
+        if (special is not null) special.OnStatsChanged += specialChanged;
     }
 
     public virtual void Detach()
@@ -57,17 +62,19 @@ public class HeroLinks
         if (equipment is not null) equipment.OnEquipmentChanged -= equipmentChanged;
         if (skillTree is not null) { skillTree.OnSkillAcquired -= treeChanged; skillTree.OnSkillsReset -= treeChanged; }
         if (perkTree is not null) perkTree.OnSkillAcquired -= treeChanged;
+        if (special is not null) special.OnStatsChanged -= specialChanged;
         heroStats = null;
         equipment = null;
         skillTree = null;
         perkTree = null;
+        special = null;
     }
 
     public virtual StatFile GetBaseStats(StatFile fallback) => HeroStats.Instance?.GetBaseStats() ?? fallback;
     public virtual StatFile EquipmentStats() => Equipment.Instance?.GetStatFile() ?? neutral;
     public virtual StatFile SkillTreeStats() => SkillTreeManager.Instance?.GetStatFile() ?? neutral;
     public virtual StatFile PerkTreeStats() => PerkTreeManager.Instance?.GetStatFile() ?? neutral;
-    public virtual StatFile SpecialHeroStats() => neutral;
+    public virtual StatFile SpecialHeroStats() => global::SpecialHeroStats.Instance?.GetStatFile() ?? neutral;
     /// <summary>The worn equipment's summed flat attack (left out of spell damage).</summary>
     public virtual float EquipmentFlatAttack() => Equipment.Instance?.stats.attack ?? 0f;
     /// <summary>The skill tree's dual talent, at the end of the stat assembly.</summary>
@@ -84,7 +91,7 @@ public class HeroLinks
     public virtual void UseAmmo() => Equipment.Instance?.UseAmmo();
     public virtual bool IsSpellMastered(int spellId) => HeroSpells.IsMastered(spellId);
     public virtual void AttackDone(bool isRanged) => HeroStats.Instance?.AttackDone(isRanged);
-    public virtual void TryCritRequest(float chance, float animSpeed) { }
+    public virtual void TryCritRequest(float chance, float animSpeed) => HeroCritHandler.Instance?.TryRequest(chance, animSpeed, true);
     public virtual bool IsEatingCooldownRunning() => false;
 
     /// <summary>Takes one item of the id out of the backpack; false when it holds none.</summary>

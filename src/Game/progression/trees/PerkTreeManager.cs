@@ -29,6 +29,8 @@ public sealed class PerkTreeManager : SkillTree
     public List<TreePiece> connectors = new();
 
     private Action? textHandler;
+    private SpecialHeroStats? special;
+    private Container? specialHandler;
     private Container? learnedHandler;
     private bool built;
 
@@ -56,6 +58,12 @@ public sealed class PerkTreeManager : SkillTree
         CalculateSkillPoints();
         learnedHandler ??= OnPerkLearned;
         OnSkillAcquired += learnedHandler;
+        // The hero's special stats follow the perks (start block, dark vigor, mana regeneration).
+        special = SpecialHeroStats.Instance;
+        if (special is null) return;
+        specialHandler ??= special.RecalculateAll;
+        OnPerkPointAdded += specialHandler;
+        OnSkillAcquired += specialHandler;
     }
 
     protected override void OnDestroy()
@@ -63,6 +71,7 @@ public sealed class PerkTreeManager : SkillTree
         base.OnDestroy();
         if (textHandler is not null) LocalData.onChange -= textHandler;
         if (learnedHandler is not null) OnSkillAcquired -= learnedHandler;
+        if (specialHandler is not null) { OnPerkPointAdded -= specialHandler; OnSkillAcquired -= specialHandler; }
         if (ReferenceEquals(instance, this)) instance = null;
     }
 
@@ -79,6 +88,9 @@ public sealed class PerkTreeManager : SkillTree
         SceneOrganizer.HasSpellMastering = static () => Instance?.HasSpellMastering() == true;
         SpellLinks.HasSpellMastering = static () => Instance?.HasSpellMastering() == true;
         SpellLinks.CooldownFactor = static () => Instance?.GetCooldownFactor() ?? 1f;
+        HeroAidLinks.HasStartBlock = static () => Instance?.HasStartBlock() == true;
+        HeroAidLinks.HasDarkVigor = static () => Instance?.HasDarkVigor() == true;
+        HeroAidLinks.ManaRegen = static () => Instance?.GetManaRegen() ?? 0f;
     }
 
     // The demo edition has no perk tree; read through a method so the switch is not a constant here.

@@ -26,12 +26,17 @@ public sealed class SkillTreeManager : SkillTree
     private PerkTreeManager? perkTree;
     private Container? perkHandler;
     private readonly StatFile dualTalent = new();
+    private SpecialHeroStats? special;
+    private Container? specialReset, specialPoints;
 
     private static SaveState? State => ((DataControler?)DataControler.Instance)?.state;
 
     protected override void Awake()
     {
         instance = this;
+        HeroAidLinks.IsCritMaster = static () => Instance?.IsCritMaster() == true;
+        HeroAidLinks.HasBlockToDef = static () => Instance?.HasBlockToDef() == true;
+        HeroAidLinks.FreePoints = static () => Instance?.freePoints ?? 0;
         var state = State;
         if (state is not null) state.acquairedSkills ??= new List<int>();
         Initialize(state?.acquairedSkills ?? new List<int>());
@@ -51,12 +56,23 @@ public sealed class SkillTreeManager : SkillTree
             perkHandler ??= OnPerkAcquaired;
             perkTree.OnSkillAcquired += perkHandler;
         }
+        // The hero's special stats follow the reset (block to defence) and the free points (dark vigor).
+        special = SpecialHeroStats.Instance;
+        if (special is not null)
+        {
+            specialReset ??= special.RecalculateAll;
+            specialPoints ??= special.OnFreePointsChange;
+            OnSkillsReset += specialReset;
+            OnFreePointsChange += specialPoints;
+        }
         CalculateSkillPoints();
     }
 
     protected override void OnDestroy()
     {
         base.OnDestroy();
+        if (specialReset is not null) OnSkillsReset -= specialReset;
+        if (specialPoints is not null) OnFreePointsChange -= specialPoints;
         if (heroStats is not null) heroStats.OnExpLvlUp -= levelHandler;
         if (perkTree is not null) perkTree.OnSkillAcquired -= perkHandler;
         if (ReferenceEquals(instance, this)) instance = null;
