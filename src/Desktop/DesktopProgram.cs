@@ -122,7 +122,7 @@ public static class DesktopProgram
     {
         int code;
         var started = DateTime.UtcNow;
-        if (FrameProbe.Enabled) engine.TargetFrameRate = 0; // uncapped frames are what it measures
+        FrameProbe.Prepare(engine);
         using (var host = new Engine.Raylib.RaylibHost(engine, "Questwood"))
         {
             GameSetup.Configure(host.Runtime);

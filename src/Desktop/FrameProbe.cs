@@ -6,10 +6,11 @@ namespace Questwood.Desktop;
 
 /// <summary>
 /// Frame-cost measurement for bench/drawing: with QUESTWOOD_FRAME_PROBE=1 the window runs
-/// uncapped and, when the run ends (`--frames N`), prints the mean milliseconds between presented
+/// uncapped (with four-sample multisampling when QUESTWOOD_FRAME_MSAA=1) and, when the run ends (`--frames N`), prints the mean milliseconds between presented
 /// frames after the first quarter of the run (loading and first-use work left out), and the draw
 /// calls, vertices and batch flushes of the last frame. The game's clock steps 1/60 s a frame, so
-/// each run draws the same frames (and a screenshot taken with it is the same from run to run).
+/// with a fixed random seed each run draws the same frames (and a screenshot taken with it is the
+/// same from run to run).
 /// </summary>
 internal sealed class FrameProbe
 {
@@ -28,10 +29,19 @@ internal sealed class FrameProbe
 
     public static bool Enabled => Environment.GetEnvironmentVariable("QUESTWOOD_FRAME_PROBE") == "1";
 
+    /// <summary>Uncapped frames and a fixed random seed, so every run plays the same fight.</summary>
+    public static void Prepare(EngineOptions options)
+    {
+        if (!Enabled) return;
+        options.TargetFrameRate = 0;
+        options.RandomSeed = 1;
+    }
+
     public static Action<long>? For(RaylibHost host, int? frames)
     {
         if (!Enabled || frames is not > 1) return null;
         host.FixedFrameTime = 1f / 60f; // every run draws the same frames, however fast it goes
+        host.Multisampling = Environment.GetEnvironmentVariable("QUESTWOOD_FRAME_MSAA") == "1";
         return new FrameProbe(host, frames.Value).AfterFrame;
     }
 
