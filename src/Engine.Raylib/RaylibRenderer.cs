@@ -143,10 +143,35 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         if (backdrop.Recording) { backdrop.AddPoints(Op.FillPolygon, points, default, color, null, 0); return; }
         if (points.Length < 3) return;
-        var col = C(color);
-        for (int i = 1; i + 1 < points.Length; i++) FillTriangle(points[0], points[i], points[i + 1], color);
-        _ = col;
+        // One fan in one call when every triangle of it turns the same way (Raylib culls the
+        // clockwise ones); the same triangles as one call each, so the same pixels.
+        int turn = 0;
+        var p0 = points[0];
+        for (int i = 1; i + 1 < points.Length; i++)
+        {
+            var b = points[i]; var c = points[i + 1];
+            float cross = (b.X - p0.X) * (c.Y - p0.Y) - (b.Y - p0.Y) * (c.X - p0.X);
+            int t = cross < 0f ? -1 : cross > 0f ? 1 : 0;
+            if (t == 0) continue; // no area: drawn either way, covers nothing
+            if (turn != 0 && t != turn) { turn = 2; break; }
+            turn = t;
+        }
+        if (turn == 0) return;
+        if (turn == 2 || points.Length > MaxFan)
+        {
+            for (int i = 1; i + 1 < points.Length; i++) FillTriangle(p0, points[i], points[i + 1], color);
+            return;
+        }
+        Span<Vector2> fan = stackalloc Vector2[points.Length];
+        fan[0] = p0;
+        // Counter-clockwise on screen is a negative cross product here (y grows downwards).
+        if (turn < 0) points[1..].CopyTo(fan[1..]);
+        else for (int i = 1; i < points.Length; i++) fan[i] = points[points.Length - i];
+        batch.Reserve((points.Length - 2) * 4);
+        fixed (Vector2* f = fan) Raylib_cs.Raylib.DrawTriangleFan(f, fan.Length, C(color));
     }
+
+    private const int MaxFan = 256;
 
     public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color)
     {
