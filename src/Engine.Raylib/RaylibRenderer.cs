@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 using RlFont = Raylib_cs.Font;
@@ -17,6 +18,14 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private readonly Stack<RectF> clips = new();
     private readonly GpuResources resources = new();
     private readonly DrawBatch batch = new();
+    // Glyph advances (in atlas units) per font and glyph-set version, looked up without keeping the font alive.
+    private readonly ConditionalWeakTable<Font, AdvanceTable> advances = new();
+
+    private sealed class AdvanceTable
+    {
+        public int Version = -1;
+        public readonly Dictionary<int, float> ByCodepoint = new();
+    }
     private readonly BackdropCache backdrop = new();
     private readonly Action replayBackdrop;
     // Vertices a shape operation may emit at most (a rounded rectangle or a ring is the largest).
@@ -213,6 +222,13 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         if (text.IsEmpty) return new Vector2(0, size);
         var f = resources.AtlasFor(font);
+        var table = advances.GetOrCreateValue(font);
+        if (table.Version != font.Version)
+        {
+            // A grown glyph set may now hold codepoints that measured as the fallback glyph.
+            table.ByCodepoint.Clear();
+            table.Version = font.Version;
+        }
         float scale = size / f.BaseSize;
         float width = 0f;
         int count = 0;
@@ -224,9 +240,14 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
                 cp = char.ConvertToUtf32(text[i], text[i + 1]);
                 i++;
             }
-            int index = Raylib_cs.Raylib.GetGlyphIndex(f, cp);
-            var glyph = f.Glyphs[index];
-            float advance = glyph.AdvanceX != 0 ? glyph.AdvanceX : f.Recs[index].Width;
+            if (!table.ByCodepoint.TryGetValue(cp, out float advance))
+            {
+                // Raylib finds a glyph by a linear search of the atlas; labels measure every frame.
+                int index = Raylib_cs.Raylib.GetGlyphIndex(f, cp);
+                var glyph = f.Glyphs[index];
+                advance = glyph.AdvanceX != 0 ? glyph.AdvanceX : f.Recs[index].Width;
+                table.ByCodepoint[cp] = advance;
+            }
             width += advance * scale;
             count++;
         }

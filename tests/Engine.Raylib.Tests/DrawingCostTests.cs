@@ -66,5 +66,63 @@ public class DrawingCostTests(WindowCollection.Display display)
         Assert.Equal(new GpuResourceCount(1, 0), held); // the kept picture
     }
 
+    /// <summary>Polygons drawn whole on the left, the same triangles one by one 320 px to the right.</summary>
+    private sealed class Polygons : Component, IDrawable
+    {
+        public static readonly Vector2[][] Shapes =
+        [
+            [new(40, 40), new(140, 30), new(180, 110), new(90, 160), new(30, 120)], // clockwise on screen
+            [new(40, 200), new(30, 280), new(90, 330), new(180, 290), new(140, 190)], // counter-clockwise
+            [new(200, 40), new(300, 40), new(300, 140), new(250, 60), new(200, 140)], // turns both ways
+        ];
+
+        public DrawSpace Space => DrawSpace.Screen;
+        public int SortingLayer => 0;
+        public int SortingOrder => 0;
+        public float Depth => 0f;
+        public bool IsVisible => true;
+
+        protected override void OnEnable() => EngineRuntime.Current.Rendering.Register(this);
+
+        protected override void OnDisable() => EngineRuntime.Current.Rendering.Unregister(this);
+
+        public void Draw(DrawContext context)
+        {
+            var r = context.Renderer;
+            foreach (var shape in Shapes)
+            {
+                r.FillPolygon(shape, Color.Red);
+                for (int i = 1; i + 1 < shape.Length; i++)
+                    r.FillTriangle(shape[0] + Offset, shape[i] + Offset, shape[i + 1] + Offset, Color.Red);
+            }
+        }
+    }
+
+    private static readonly Vector2 Offset = new(320, 0);
+
+    [SkippableFact]
+    public void A_polygon_in_one_call_covers_the_pixels_of_its_triangles_either_way_round()
+    {
+        Skip.If(display.Name is null, display.Problem);
+
+        var dataPath = Path.Combine(Path.GetTempPath(), "questwood-tests", Guid.NewGuid().ToString("N"));
+        using var host = new RaylibHost(new EngineOptions { DataPath = dataPath, LogToFile = false, LogToConsole = false, ScreenWidth = 640, ScreenHeight = 360 }, "polygon test");
+        host.Runtime.Scenes.SetBuildList([new SceneDefinition("polygons", _ => new GameObject("polygons").AddComponent<Polygons>())]);
+        host.Runtime.LoadInitialScene();
+        Image? shot = null;
+        host.AfterFrameDrawn = frame => { if (frame == 2) shot = RaylibHost.ReadScreen(); };
+        host.Run(maxFrames: 2);
+
+        int red = 0;
+        for (int y = 0; y < 360; y++)
+            for (int x = 0; x < 320; x++)
+            {
+                var left = shot!.GetPixel(x, y);
+                Assert.Equal(left, shot.GetPixel(x + 320, y));
+                if (left.R > 0.9f) red++;
+            }
+        Assert.True(red > 3 * 5000, $"all three polygons are drawn ({red} red pixels)");
+    }
+
     private static bool Same(Image a, Image b) => a.Width == b.Width && a.Pixels.AsSpan().SequenceEqual(b.Pixels);
 }
