@@ -71,7 +71,7 @@ public class HeroLinks
     public virtual bool IsSpellMastered(int spellId) => false;
     public virtual void AttackDone(bool isRanged) => HeroStats.Instance?.AttackDone(isRanged);
     public virtual void TryCritRequest(float chance, float animSpeed) { }
-    public virtual bool IsEatingCooldownRunning() => false;
+    public virtual bool IsEatingCooldownRunning() => HeroEatingStatusManager.Instance is { } eating && !eating.CanEat();
 
     /// <summary>Takes one item of the id out of the backpack; false when it holds none.</summary>
     public virtual bool RemoveItem(int itemId)

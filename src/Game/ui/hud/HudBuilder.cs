@@ -163,6 +163,7 @@ public static class HudBuilder
         var exit = BuildExitPanel(keep);
         var menu = BuildMenu(root);
         menuButton.OnClick.AddListener(menu.OpenPopup);
+        InventoryBuilder.Build(root, menu, bagBox);
         menuButtonRect.GameObject.AddComponent<InputActionButton>();
 
         var wiring = root.GameObject.AddComponent<HudWiring>();
