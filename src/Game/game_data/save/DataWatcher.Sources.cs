@@ -66,8 +66,15 @@ public sealed partial class DataWatcher
         hero.OnAttackBlocked += () => state.heroBlocks += 1;
     }
 
-    // 23-24: the skill-tree reset and the spell bar's learning join when those exist.
-    private void SubscribeProgression() { }
+    // 24 (23, the skill-tree reset, joins when the tree exists)
+    private void SubscribeProgression()
+    {
+        if (HeroSpells.instance is not { } bar) return;
+        bar.OnSpellLearn += id =>
+        {
+            if (id >= 0 && id < state.spells.Count) state.spells[id].isLearned = true;
+        };
+    }
 
     // 25
     private void SubscribeLanguage() => LocalizationManager.OnLanguageChange += index =>
