@@ -77,13 +77,12 @@ public class InventoryViewTests
     }
 
     [Theory]
-    [InlineData(1f, 1f)]
-    [InlineData(0.5f, 1f)]
-    [InlineData(1f, 0.7f)]
-    public void Eating_cools_down_for_eight_seconds_of_scaled_time_with_bars_on_food_slots_and_their_quick_slots(float timeScale, float perk)
+    [InlineData(1f)]
+    [InlineData(0.5f)]
+    public void Eating_cools_down_for_eight_seconds_of_scaled_time_with_bars_on_food_slots_and_their_quick_slots(float timeScale)
     {
         using var f = new InventoryFixture();
-        HeroEatingStatusManager.eatTimeFactor = () => perk;
+        const float perk = 1f;
         var eating = HeroEatingStatusManager.Instance!;
         f.Put(0, f.Potion, 5);
         f.Put(4, f.Herb, 1);

@@ -15,14 +15,6 @@ public class HeroEatingStatusManager : InventorySlotStatusesManager
 
     public float eatBuf;
 
-    /// <summary>The perk tree's eating factor (0.7 with the quick-eater perk); 1 until the perk tree answers.</summary>
-    public static Func<float>? eatTimeFactor { get => GameServices.State<PerGame>().factor; set => GameServices.State<PerGame>().factor = value; }
-
-    private sealed class PerGame
-    {
-        public Func<float>? factor;
-    }
-
     private readonly Inventory.Container refresh;
     private readonly Hero.ItemInfoContainer eaten;
     private Inventory? inventory;
@@ -56,7 +48,8 @@ public class HeroEatingStatusManager : InventorySlotStatusesManager
 
     public bool CanEat() => eatBuf <= 0f;
 
-    public float GetEatTime() => eatTime * (eatTimeFactor?.Invoke() ?? 1f);
+    /// <summary>8 s, 5.6 s with the quick-eater perk.</summary>
+    public float GetEatTime() => eatTime * (PerkTreeManager.Instance?.GetEatTimeFactor() ?? 1f);
 
     public override float GetRatio() => eatBuf / GetEatTime();
 

@@ -66,9 +66,10 @@ public sealed partial class DataWatcher
         hero.OnAttackBlocked += () => state.heroBlocks += 1;
     }
 
-    // 24 (23, the skill-tree reset, joins when the tree exists)
+    // 23-24
     private void SubscribeProgression()
     {
+        if (SkillTreeManager.Instance is { } tree) tree.OnSkillsReset += () => state.skillTreeResetUsed = true;
         if (HeroSpells.instance is not { } bar) return;
         bar.OnSpellLearn += id =>
         {

@@ -314,6 +314,7 @@ public static partial class HudBuilder
         menu.statLister = lister;
         close.OnClick.AddListener(menu.OnCloseTap);
         MapBuilder.Build(menu, host, window);
+        TreeScreens.Build(menu, host, window);
         window.GameObject.SetActive(false);
         return menu;
     }
