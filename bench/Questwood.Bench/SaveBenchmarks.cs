@@ -22,6 +22,7 @@ namespace Questwood.Bench;
 /// object-graph serialiser in the same place.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class SaveBenchmarks
 {
     private string dir = string.Empty;

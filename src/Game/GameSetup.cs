@@ -16,8 +16,9 @@ public static class GameSetup
     {
         runtime.Scenes.SetBuildList(BuildList());
         // Language texts, loaded one language at a time by the localisation manager.
-        runtime.Assets.RegisterType<Foundation.Localisation.LocalizedData>();
+        runtime.Assets.RegisterType(DataJsonContext.Default.LocalizedData);
         GameData.Load(runtime);
+        TreeGraph.Load(runtime);
     }
 
     /// <summary>The scenes in build order: the launcher at index 0, the six other non-tile scenes, then the tiles.</summary>

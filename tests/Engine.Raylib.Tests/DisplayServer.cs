@@ -41,7 +41,7 @@ internal sealed class DisplayServer : IDisposable
         }
         for (int number = 90 + Random.Shared.Next(50); number < 200; number++)
         {
-            if (File.Exists($"/tmp/.X{number}-lock")) continue;
+            if (IsTaken(number)) continue;
             var info = new ProcessStartInfo(binary) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
             foreach (var a in new[] { $":{number}", "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) info.ArgumentList.Add(a);
             var p = Process.Start(info)!;
@@ -55,6 +55,28 @@ internal sealed class DisplayServer : IDisposable
         }
         server.Problem = "Xvfb could not be started on any display number";
         return server;
+    }
+
+    /// <summary>
+    /// A display number is taken while its lock names a live process; a lock left by a killed
+    /// server is cleared, or a long day of killed runs would use up every number.
+    /// </summary>
+    private static bool IsTaken(int number)
+    {
+        var lockFile = $"/tmp/.X{number}-lock";
+        if (!File.Exists(lockFile)) return false;
+        try
+        {
+            if (int.TryParse(File.ReadAllText(lockFile).Trim(), out var pid) && !Directory.Exists($"/proc/{pid}"))
+            {
+                File.Delete(lockFile);
+                File.Delete($"/tmp/.X11-unix/X{number}");
+                return false;
+            }
+        }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+        return true;
     }
 
     public void Dispose()

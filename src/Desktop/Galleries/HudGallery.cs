@@ -22,6 +22,9 @@ public static class HudGallery
         var stage = BattleStage.Build(grownHero: true, searchTime: 0.6f);
         stage.Hero.fallbackBaseStats.hp = 400;
         stage.Hero.fallbackBaseStats.attack = 30;
+        stage.Hero.fallbackBaseStats.mp = 200;
+        stage.Hero.fallbackBaseStats.mpR = 6;
+        stage.Hero.fallbackBaseStats.magic = 12;
         stage.Hero.hp = 400;
         var tile = new GameObject("Practice Tile").AddComponent<PracticeTile>();
         tile.Attach(stage.Hub);
@@ -48,6 +51,14 @@ public static class HudGallery
                 started = true;
                 Stage.Hub.TriggerOnSearch();
                 InfoLabel.OnMapInformation(0);
+                // Every hero spell learned, thunder and blast on auto-cast: they recast whenever they are ready.
+                if (HeroSpells.instance is { } bar)
+                {
+                    for (int id = 0; id < bar.buttons.Count; id++) { DataControler.Instance.state.spells[id].isLearned = true; bar.Learn(id); }
+                    Stage.Hero.mp = Stage.Hero.GetMaxMp();
+                    bar.buttons[1].AutoSwitch();
+                    bar.buttons[4].AutoSwitch();
+                }
             }
             if (!Stage.Hero.inBattle && Stage.Hero.hp < Stage.Hero.GetMaxHp() / 2) Stage.Hero.ApplyHp(Stage.Hero.GetMaxHp(), true);
         }

@@ -149,6 +149,32 @@ public sealed class DataControlerTests : IDisposable
             Assert.Equal(44, h.CreateController().state.hp);
     }
 
+    [Fact]
+    public void File_back_end_keeps_an_unreadable_main_file_and_its_backup_before_saves_replace_them()
+    {
+        using (var h = Launch(useFiles: true))
+        {
+            var dc = h.CreateController();
+            h.LoadScene(SaveHost.TileB1);
+            dc.Save();
+            dc.Save();
+        }
+        string main = Path.Combine(dir, "local_save.save"), backup = Path.Combine(dir, "local_save_backup.save");
+        File.WriteAllText(main, "damaged main#0");
+        File.WriteAllText(backup, "damaged backup without a signature");
+        using (var h = Launch(useFiles: true))
+        {
+            var dc = h.CreateController();
+            Assert.True(dc.IsLocalSaveCorrupted);
+            Assert.True(h.Logged("Loading file: " + backup + " failed: "));
+            h.LoadScene(SaveHost.TileB1);
+            dc.Save();
+            dc.Save();
+            Assert.False(dc.IsSavingFailed);
+        }
+        Assert.Equal(new[] { "damaged backup without a signature", "damaged main#0" }, KeptUnreadable().Order());
+    }
+
     private static byte[] NewerSave(string shape)
     {
         switch (shape)

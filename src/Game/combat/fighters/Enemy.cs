@@ -73,7 +73,7 @@ public class Enemy : CombatObject
     {
         if (expPop is null) return;
         int n = HeroStats.KillExp(id);
-        expPop.Play(n.ToString(System.Globalization.CultureInfo.InvariantCulture) + " XP");
+        expPop.PlayNumber(n, " XP");
     }
 
     public override void Escape()
