@@ -1,8 +1,8 @@
 /// <summary>
 /// The hero's links to the managers of other subsystems. The members ask the managers that exist
 /// (hero statistics, equipment, the two trees, the spell bar, the special stats and the crit
-/// handler, backpack, the world organiser, the toast line, the data links); those of managers
-/// still to come (the eating cooldown) answer as a hero without them until their issue overrides the member.
+/// handler, the eating cooldown, backpack, the world organiser, the toast line, the data links);
+/// where a manager is missing they answer as a hero without it.
 /// </summary>
 public class HeroLinks
 {
@@ -92,7 +92,7 @@ public class HeroLinks
     public virtual bool IsSpellMastered(int spellId) => HeroSpells.IsMastered(spellId);
     public virtual void AttackDone(bool isRanged) => HeroStats.Instance?.AttackDone(isRanged);
     public virtual void TryCritRequest(float chance, float animSpeed) => HeroCritHandler.Instance?.TryRequest(chance, animSpeed, true);
-    public virtual bool IsEatingCooldownRunning() => false;
+    public virtual bool IsEatingCooldownRunning() => HeroEatingStatusManager.Instance is { } eating && !eating.CanEat();
 
     /// <summary>Takes one item of the id out of the backpack; false when it holds none.</summary>
     public virtual bool RemoveItem(int itemId)

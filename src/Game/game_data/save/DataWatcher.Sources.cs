@@ -26,12 +26,12 @@ public sealed partial class DataWatcher
     // 7
     private void SubscribeCoins() => Pouch.OnCoinsChanged += coins => state.coins = coins;
 
-    // 14; 15 (the quick-slot bar's purchase) joins when the bar exists.
+    // 14-15
     private void SubscribeInventory()
     {
         var inventory = Inventory.Instance;
-        if (inventory is null) return;
-        inventory.OnInventoryChanged += () => state.inventory = inventory.items;
+        if (inventory is not null) inventory.OnInventoryChanged += () => state.inventory = inventory.items;
+        if (SlotsLap.Instance is { } lap) lap.OnQuickBuy += () => state.quickCount = lap.slotCount;
     }
 
     // 16-17

@@ -169,6 +169,7 @@ public static partial class HudBuilder
         var exit = BuildExitPanel(keep);
         var menu = BuildMenu(root);
         menuButton.OnClick.AddListener(menu.OpenPopup);
+        InventoryBuilder.Build(root, menu, bagBox);
         menuButtonRect.GameObject.AddComponent<InputActionButton>();
 
         var wiring = root.GameObject.AddComponent<HudWiring>();
