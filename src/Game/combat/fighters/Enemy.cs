@@ -111,6 +111,15 @@ public class Enemy : CombatObject
 
     public virtual int DrawCoins() => Rng.RangeInclusive(0, maxCoin);
 
+    /// <summary>One item per drop slot, count 1 when it dropped and 0 when not (the loot throws them).</summary>
+    public virtual List<ItemData> DrawItems() => EnemyLoot.DrawItems(this);
+
+    /// <summary>The rarity tier of each drop slot, for the loot dice.</summary>
+    public List<int> GetItemChences() => EnemyLoot.GetItemChences(this);
+
+    /// <summary>This enemy's kills earlier in the run (0 at the first kill: the loot rolls before the kill is counted).</summary>
+    public int KillCount() => LootLinks.Record.Killed(id);
+
     public override void Resurect() { }
     public override bool IsSpellMastered(int spellId) => true;
     public override bool HasDash() => hasDash;

@@ -1,9 +1,8 @@
 using Questwood.Engine;
 
 /// <summary>
-/// An enemy's item rolls and the rarity tiers of its drop slots, with the first-kill rules of the
-/// brat and the drunk. The enemy kinds carry these rolls once they exist; until then the loot
-/// asks here by the catalogue entry's kind.
+/// The plain item rolls of an enemy and the rarity tiers of its drop slots; the kinds with rules
+/// of their own (the brat, the drunk) override <see cref="Enemy.DrawItems"/>.
 /// </summary>
 public static class EnemyLoot
 {
@@ -14,19 +13,6 @@ public static class EnemyLoot
         var list = new List<ItemData>();
         if (info is null) return list;
         int kills = LootLinks.Record.Killed(e.id);
-        switch (info.kind)
-        {
-            case EnemyKind.Brat when (kills == 0 || kills == 7) && info.kindSettings.kindItem is { } slingshot:
-                Log.Info("First and eight brat always drop slingshot");
-                list.Add(new ItemData(slingshot.id, 1));
-                list.Add(new ItemData(0, 0));
-                return list;
-            case EnemyKind.Drunk when kills == 0 && info.kindSettings.kindItem is { } shirt:
-                Log.Info("First drunk always drop shirt");
-                list.Add(new ItemData(0, 0));
-                list.Add(new ItemData(shirt.id, 1));
-                return list;
-        }
         var discovered = LootLinks.Record.ItemDiscovered(e.id);
         int last = info.drop.Count - 1;
         for (int i = 0; i <= last; i++)

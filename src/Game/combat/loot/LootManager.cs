@@ -71,7 +71,7 @@ public class LootManager : Component
         int perk = LootLinks.PerkBonusCoins(baseCoins);
         if (perk > 0) StartCoroutine(DelayedCoins(delay, perk, p, true, perkBonusCoin));
 
-        var items = EnemyLoot.DrawItems(e);
+        var items = e.DrawItems();
         var record = LootLinks.Record;
         for (int i = 0; i < items.Count; i++)
         {
@@ -86,7 +86,7 @@ public class LootManager : Component
         {
             // The brat's and the drunk's fixed first drops are two entries even when their drop
             // list is shorter: an entry without a slot of its own rolls the commonest die.
-            var tiers = EnemyLoot.GetItemChences(e);
+            var tiers = e.GetItemChences();
             while (tiers.Count < items.Count) tiers.Add(0);
             if (tiers.Count > items.Count) tiers.RemoveRange(items.Count, tiers.Count - items.Count);
             ItemsToDrop(items, tiers, new Vector2(p.X, p.Y), dropHeightEnemy, delay);
