@@ -122,14 +122,34 @@ public static class DesktopProgram
     {
         int code;
         var started = DateTime.UtcNow;
+        StartupProbe.Mark("main-ms");
         if (FrameProbe.Enabled) engine.TargetFrameRate = 0; // uncapped frames are what it measures
         using (var host = new Engine.Raylib.RaylibHost(engine, "Questwood"))
         {
-            GameSetup.Configure(host.Runtime);
-            Galleries.Galleries.Register(host.Runtime);
+            // The data loads on a worker while the window system opens the window on this thread.
+            var runtime = host.Runtime;
+            var probe = StartupProbe.For(runtime);
+            host.WindowShown = probe is null ? null : probe.WindowShown;
+            var setup = Task.Run(() => runtime.RunOnThisThread(() =>
+            {
+                GameSetup.Configure(runtime);
+                Galleries.Galleries.Register(runtime);
+                StartupProbe.Mark("data-ms");
+            }));
+            try
+            {
+                host.OpenWindow();
+            }
+            finally
+            {
+                // Never leave the worker running on the runtime, whatever the window did.
+                Task.WaitAny(setup);
+            }
+            setup.GetAwaiter().GetResult();
+            StartupProbe.Mark("window-and-data-ms");
             if (!ResolveScene(host.Runtime, options.Scene, error, out var scene)) return BadStart;
             host.Runtime.LoadInitialScene(scene);
-            host.AfterFrameDrawn = StartupProbe.For(host.Runtime) ?? FrameProbe.For(host, options.Frames);
+            host.AfterFrameDrawn = probe is not null ? probe.AfterFrame : FrameProbe.For(host, options.Frames);
             code = host.Run(options.Frames, options.Screenshot);
         }
         if (code == Ok && options.Screenshot is { } shot)

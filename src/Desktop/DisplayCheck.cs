@@ -17,8 +17,11 @@ internal static class DisplayCheck
         var display = environment("DISPLAY");
         if (string.IsNullOrEmpty(display))
         {
-            if (!string.IsNullOrEmpty(environment("WAYLAND_DISPLAY"))) return null;
-            return "no display found (neither DISPLAY nor WAYLAND_DISPLAY is set): the game needs a graphical display, or run it with --headless.";
+            // A Wayland session serves X11 programs through XWayland, which sets DISPLAY; without it
+            // this build's window library has nothing to talk to.
+            return !string.IsNullOrEmpty(environment("WAYLAND_DISPLAY"))
+                ? "no X11 display found (DISPLAY is not set; WAYLAND_DISPLAY alone is not enough: the game needs XWayland), or run it with --headless."
+                : "no display found (neither DISPLAY nor WAYLAND_DISPLAY is set): the game needs a graphical display, or run it with --headless.";
         }
         return CanOpen(display) == false
             ? $"cannot open the display '{display}' named by DISPLAY: the game needs a graphical display, or run it with --headless."

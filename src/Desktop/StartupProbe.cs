@@ -6,27 +6,44 @@ namespace Questwood.Desktop;
 
 /// <summary>
 /// Start-up measurement for bench/startup: with QUESTWOOD_STARTUP_PROBE=1 the window program
-/// prints the milliseconds from process start to its first presented frame and to the first frame
-/// in which a tile is shown and the curtain lets touches through, then quits.
+/// prints the milliseconds from process start to the window's first presented picture and to the
+/// first frame in which a tile is shown and the curtain lets touches through, then quits. On the way it prints
+/// the milliseconds at which the start-up's steps ended and the time each early frame took, so a
+/// slow start can be told apart.
 /// </summary>
 internal sealed class StartupProbe
 {
+    private const int FramesTimed = 8;
+
+    private static readonly DateTime ProcessStart = Process.GetCurrentProcess().StartTime;
+
     private readonly EngineRuntime runtime;
-    private readonly DateTime processStart = Process.GetCurrentProcess().StartTime;
     private bool reportedFirst;
 
     private StartupProbe(EngineRuntime runtime) => this.runtime = runtime;
 
-    public static Action<long>? For(EngineRuntime runtime)
-        => Environment.GetEnvironmentVariable("QUESTWOOD_STARTUP_PROBE") == "1" ? new StartupProbe(runtime).AfterFrame : null;
+    private static bool On => Environment.GetEnvironmentVariable("QUESTWOOD_STARTUP_PROBE") == "1";
 
-    private void AfterFrame(long frame)
+    public static StartupProbe? For(EngineRuntime runtime) => On ? new StartupProbe(runtime) : null;
+
+    /// <summary>Prints the end of one start-up step, when the probe is on.</summary>
+    public static void Mark(string what)
     {
-        if (!reportedFirst)
-        {
-            reportedFirst = true;
-            Report("first-frame-ms");
-        }
+        if (On) Report(what);
+    }
+
+    /// <summary>The window has presented its first picture.</summary>
+    public void WindowShown()
+    {
+        if (reportedFirst) return;
+        reportedFirst = true;
+        Report("first-frame-ms");
+    }
+
+    public void AfterFrame(long frame)
+    {
+        WindowShown();
+        if (frame <= FramesTimed) Console.WriteLine($"frame-{frame}-ms {Since():F1}");
         if (!runtime.QuitRequested && GameProbe.IsTileInteractive())
         {
             Report("ready-ms");
@@ -36,5 +53,7 @@ internal sealed class StartupProbe
         }
     }
 
-    private void Report(string what) => Console.WriteLine($"{what} {(DateTime.Now - processStart).TotalMilliseconds:F1}");
+    private static double Since() => (DateTime.Now - ProcessStart).TotalMilliseconds;
+
+    private static void Report(string what) => Console.WriteLine($"{what} {Since():F1}");
 }

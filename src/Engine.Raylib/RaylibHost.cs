@@ -33,10 +33,18 @@ public sealed class RaylibHost : IDisposable
     /// <summary>Called after a frame was drawn and before it is presented, with the frame number (tests read pixels here).</summary>
     public Action<long>? AfterFrameDrawn { get; set; }
 
-    /// <summary>Opens the window and runs until it is closed, the game quits, or the frame budget is spent.</summary>
-    public int Run(int? maxFrames = null, string? screenshotPath = null)
+    /// <summary>Called once the opened window has presented its first, cleared picture.</summary>
+    public Action? WindowShown { get; set; }
+
+    /// <summary>
+    /// Opens the window and its graphics context on the calling thread, which then must run the
+    /// frames. <see cref="Run"/> opens it when this was not called; calling it first lets the caller
+    /// do other start-up work on another thread while the window system answers.
+    /// </summary>
+    public void OpenWindow()
     {
         ObjectDisposedException.ThrowIf(disposed, this);
+        if (windowOpen) return;
         var options = Runtime.Options;
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
@@ -44,6 +52,20 @@ public sealed class RaylibHost : IDisposable
         windowOpen = true;
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a way out.
         Raylib_cs.Raylib.SetTargetFPS(options.TargetFrameRate);
+        // The window's first picture is cleared at once, before the first frame builds its scene,
+        // so it never shows what the window system left in it while the game starts.
+        Raylib_cs.Raylib.BeginDrawing();
+        Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.Black);
+        Raylib_cs.Raylib.EndDrawing();
+        WindowShown?.Invoke();
+    }
+
+    /// <summary>Opens the window (unless open) and runs until it is closed, the game quits, or the frame budget is spent.</summary>
+    public int Run(int? maxFrames = null, string? screenshotPath = null)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        var options = Runtime.Options;
+        OpenWindow();
         var renderer = Renderer = new RaylibRenderer();
         bool focused = true, minimised = false;
         long frames = 0;

@@ -16,7 +16,7 @@ public static class GameSetup
     {
         runtime.Scenes.SetBuildList(BuildList());
         // Language texts, loaded one language at a time by the localisation manager.
-        runtime.Assets.RegisterType<Foundation.Localisation.LocalizedData>();
+        runtime.Assets.RegisterType(DataJsonContext.Default.LocalizedData);
         GameData.Load(runtime);
     }
 

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Questwood.Engine;
 
@@ -8,12 +9,13 @@ namespace Questwood.Engine;
 /// asset type the game registered; no other type can be created from a file. Assets loaded at
 /// start are found by type; others load by reference (a path under the asset root) with a
 /// completion callback that runs on the main thread at the start of the next frame, and are released
-/// when no longer used.
+/// when no longer used. A type registered with its generated JSON metadata is read without
+/// reflection (the fast start); one registered by type alone is read with <see cref="JsonOptions"/>.
 /// </summary>
 public sealed class AssetRegistry
 {
     private readonly EngineRuntime runtime;
-    private readonly Dictionary<string, Type> types = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, (Type Type, JsonTypeInfo? Info)> types = new(StringComparer.Ordinal);
     private readonly List<object> loaded = new();
     private readonly Dictionary<string, object> byKey = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> referenceCounts = new(StringComparer.Ordinal);
@@ -34,7 +36,15 @@ public sealed class AssetRegistry
     /// <summary>Folder that asset keys are relative to (the game's data folder next to the program).</summary>
     public string Root { get; set; } = Path.Combine(AppContext.BaseDirectory, "data");
 
-    public void RegisterType<T>(string? typeName = null) where T : class => types[typeName ?? typeof(T).Name] = typeof(T);
+    public void RegisterType<T>(string? typeName = null) where T : class => types[typeName ?? typeof(T).Name] = (typeof(T), null);
+
+    /// <summary>
+    /// Registers a type with its generated JSON metadata, made with the same settings as
+    /// <see cref="JsonOptions"/> (fields included, comments and trailing commas allowed, named
+    /// floating-point literals, enums by name, depth 64).
+    /// </summary>
+    public void RegisterType<T>(JsonTypeInfo<T> typeInfo, string? typeName = null) where T : class
+        => types[typeName ?? typeof(T).Name] = (typeof(T), typeInfo);
 
     public bool IsRegistered(string typeName) => types.ContainsKey(typeName);
 
@@ -94,7 +104,8 @@ public sealed class AssetRegistry
             var typeName = typeProp.GetString()!;
             if (!types.TryGetValue(typeName, out var type))
                 throw new AssetException($"Asset '{key}' names type '{typeName}', which is not a registered asset type.");
-            return doc.RootElement.Deserialize(type, JsonOptions) ?? throw new AssetException($"Asset '{key}' is empty.");
+            var asset = type.Info is { } info ? doc.RootElement.Deserialize(info) : doc.RootElement.Deserialize(type.Type, JsonOptions);
+            return asset ?? throw new AssetException($"Asset '{key}' is empty.");
         }
         catch (JsonException ex)
         {

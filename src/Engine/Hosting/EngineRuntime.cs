@@ -236,6 +236,19 @@ public sealed class EngineRuntime : IDisposable
 
     internal void MakeCurrent() => current = this;
 
+    /// <summary>
+    /// Runs start-up work (registering and loading data before the first frame) on the calling
+    /// thread with this runtime current there, and restores what was current before. The caller
+    /// makes sure no frame runs meanwhile and waits for the work before the first one.
+    /// </summary>
+    public void RunOnThisThread(Action work)
+    {
+        var before = current;
+        current = this;
+        try { work(); }
+        finally { current = before; }
+    }
+
     internal void Invoke(Component c, Action<Component> step)
     {
         if (Options.Exceptions == ExceptionPolicy.Rethrow) { step(c); return; }

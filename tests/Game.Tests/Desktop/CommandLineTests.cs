@@ -137,9 +137,10 @@ public class CommandLineTests
     }
 
     [Theory]
-    [InlineData(null)]
-    [InlineData(":87")]
-    public async Task Without_a_display_the_window_program_says_so_and_exits_2_instead_of_crashing(string? display)
+    [InlineData(null, null)]
+    [InlineData(":87", null)]
+    [InlineData(null, "wayland-0")] // this build's window library speaks X11 only
+    public async Task Without_a_display_the_window_program_says_so_and_exits_2_instead_of_crashing(string? display, string? wayland)
     {
         if (!OperatingSystem.IsLinux()) return; // the check is made where the window library needs a named display
         if (display is not null && File.Exists($"/tmp/.X11-unix/X{display[1..]}")) return; // a server runs there after all
@@ -150,7 +151,8 @@ public class CommandLineTests
         info.ArgumentList.Add("5");
         var dir = TempFolder();
         info.Environment["QUESTWOOD_DATA_DIR"] = dir;
-        info.Environment.Remove("WAYLAND_DISPLAY");
+        if (wayland is null) info.Environment.Remove("WAYLAND_DISPLAY");
+        else info.Environment["WAYLAND_DISPLAY"] = wayland;
         if (display is null) info.Environment.Remove("DISPLAY");
         else info.Environment["DISPLAY"] = display;
         using var p = Process.Start(info)!;

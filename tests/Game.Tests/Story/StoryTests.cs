@@ -158,6 +158,28 @@ public class StoryTests
     }
 
     [Fact]
+    public void The_start_up_probe_waits_for_the_curtain_but_not_for_a_story_pause()
+    {
+        using var w = new WorldHost();
+        ToB1(w);
+        // The tile's first frame: the curtain is still down, so the tile is not yet usable.
+        Assert.True(Fader.Instance!.isCurtainBlocking);
+        Assert.False(GameProbe.IsTileInteractive());
+        Assert.True(w.Host.StepUntil(GameProbe.IsTileInteractive, 120));
+        Assert.False(Fader.Instance.isCurtainBlocking);
+
+        // The opening talk's pause holds touches back; that is the story's timing, not the start-up's.
+        var script = new GameObject("Pause", SceneTile.Instance!.Transform).AddComponent<FollowUp>();
+        script.PlayDialog(1, 5f);
+        Assert.True(Fader.Instance.isTouchBlocking);
+        Assert.True(GameProbe.IsTileInteractive());
+
+        // A curtain coming down (travel) is not ready again.
+        Fader.Instance.SetFading(1f, true);
+        Assert.False(GameProbe.IsTileInteractive());
+    }
+
+    [Fact]
     public void A_script_leaving_with_its_scene_mid_pause_frees_the_touches_and_hears_nothing_more()
     {
         using var w = new WorldHost();

@@ -139,4 +139,43 @@ public class CutsceneAndTileTests
         Assert.Equal(before + 1, BackdropArt.PaintedCount(w.Runtime));
         Assert.True(volcano.Ground.Texture.Width > 0);
     }
+
+    [Fact]
+    public void A_backdrop_built_when_painted_never_holds_the_frame_and_fades_in_once_ready()
+    {
+        using var w = new WorldHost();
+        Transform? title = null;
+        PendingBackdrop? pending = null;
+        w.LoadTestScene(() =>
+        {
+            title = new GameObject("Title").Transform;
+            Backdrop.BuildWhenPainted(Region.Coast, 5, title, Color.White);
+            // Nothing is drawn yet: the picture is still being painted off the main thread.
+            Assert.Empty(title.Children);
+            pending = title.GameObject.GetComponent<PendingBackdrop>();
+        });
+        Assert.NotNull(pending);
+        // Headless frames outrun the painter: give it real time between them.
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (!pending!.IsBuilt && waited.Elapsed < TimeSpan.FromSeconds(30))
+        {
+            w.Host.Step();
+            Thread.Sleep(5);
+        }
+        Assert.True(pending.IsBuilt);
+        var layers = new List<SpriteRenderer>();
+        title!.GameObject.GetComponentsInChildren(layers);
+        Assert.Equal(Backdrop.LayerNames.Length, layers.Count);
+        Assert.All(layers, r => Assert.True(r.Color.A < 1f));
+        w.Host.FrameTime = 0.1f;
+        w.Host.Step(3);
+        Assert.All(layers, r => Assert.Equal(1f, r.Color.A, 3));
+        Assert.Same(BackdropArt.Get(Region.Coast, 5).Sky, layers[0].Sprite);
+
+        // A set already painted is built at once, with no waiting component.
+        var again = new GameObject("Again").Transform;
+        Backdrop.BuildWhenPainted(Region.Coast, 5, again, Color.White);
+        Assert.Equal(Backdrop.LayerNames.Length, again.Children.Count);
+        Assert.Null(again.GameObject.GetComponent<PendingBackdrop>());
+    }
 }

@@ -7,15 +7,18 @@ public class Brat : Enemy
 {
     public ItemInfo? slingshot;
 
-    public override List<ItemData> DrawItems()
+    public override List<ItemData> DrawItems(List<ItemData> list)
     {
         int kills = KillCount();
         if ((kills == 0 || kills == 7) && slingshot is not null)
         {
             Log.Info("First and eight brat always drop slingshot");
-            return [new ItemData(slingshot.id, 1), new ItemData(0, 0)];
+            EnemyLoot.Put(list, 0, slingshot.id, 1);
+            EnemyLoot.Put(list, 1, 0, 0);
+            EnemyLoot.Trim(list, 2);
+            return list;
         }
-        return base.DrawItems();
+        return base.DrawItems(list);
     }
 }
 
@@ -24,14 +27,17 @@ public class Drunk : Enemy
 {
     public ItemInfo? shirt;
 
-    public override List<ItemData> DrawItems()
+    public override List<ItemData> DrawItems(List<ItemData> list)
     {
         if (KillCount() == 0 && shirt is not null)
         {
             Log.Info("First drunk always drop shirt");
-            return [new ItemData(0, 0), new ItemData(shirt.id, 1)];
+            EnemyLoot.Put(list, 0, 0, 0);
+            EnemyLoot.Put(list, 1, shirt.id, 1);
+            EnemyLoot.Trim(list, 2);
+            return list;
         }
-        return base.DrawItems();
+        return base.DrawItems(list);
     }
 }
 

@@ -96,7 +96,7 @@ public sealed class FighterData
 
     public static void RegisterType(AssetRegistry assets)
     {
-        if (!assets.IsRegistered(nameof(FighterData))) assets.RegisterType<FighterData>();
+        if (!assets.IsRegistered(nameof(FighterData))) assets.RegisterType(DataJsonContext.Default.FighterData);
     }
 
     /// <summary>Loads every fighter kind once per runtime; returns how many are loaded.</summary>

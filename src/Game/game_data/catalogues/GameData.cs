@@ -10,21 +10,21 @@ public static class GameData
 
     public static void RegisterTypes(AssetRegistry assets)
     {
-        assets.RegisterType<Items>();
-        assets.RegisterType<Enemies>();
-        assets.RegisterType<Spells>();
-        assets.RegisterType<Scenes>();
-        assets.RegisterType<SceneInteractions>();
-        assets.RegisterType<Rewards>();
-        assets.RegisterType<ActionTypes>();
-        assets.RegisterType<DamageTypes>();
-        assets.RegisterType<StatFormulas>();
-        assets.RegisterType<StatsIcons>();
-        assets.RegisterType<StatusStyles>();
-        assets.RegisterType<RaritySettings>();
-        assets.RegisterType<IntegerList>();
-        assets.RegisterType<ConstantsData>();
-        assets.RegisterType<Quests>();
+        assets.RegisterType(DataJsonContext.Default.Items);
+        assets.RegisterType(DataJsonContext.Default.Enemies);
+        assets.RegisterType(DataJsonContext.Default.Spells);
+        assets.RegisterType(DataJsonContext.Default.Scenes);
+        assets.RegisterType(DataJsonContext.Default.SceneInteractions);
+        assets.RegisterType(DataJsonContext.Default.Rewards);
+        assets.RegisterType(DataJsonContext.Default.ActionTypes);
+        assets.RegisterType(DataJsonContext.Default.DamageTypes);
+        assets.RegisterType(DataJsonContext.Default.StatFormulas);
+        assets.RegisterType(DataJsonContext.Default.StatsIcons);
+        assets.RegisterType(DataJsonContext.Default.StatusStyles);
+        assets.RegisterType(DataJsonContext.Default.RaritySettings);
+        assets.RegisterType(DataJsonContext.Default.IntegerList);
+        assets.RegisterType(DataJsonContext.Default.ConstantsData);
+        assets.RegisterType(DataJsonContext.Default.Quests);
     }
 
     /// <summary>Registers the types, loads the catalogue folder and links the catalogues together.</summary>

@@ -36,8 +36,10 @@ public sealed class Fader : Component, IDrawable
 
     /// <summary>The curtain is coming down or mostly opaque, or the story holds touches back.</summary>
     public bool isTouchBlocking
-        => (touchBlocker is not null && touchBlocker.ActiveInHierarchy)
-           || (fading && to > from) || alpha > raycastEnablePercentage;
+        => (touchBlocker is not null && touchBlocker.ActiveInHierarchy) || isCurtainBlocking;
+
+    /// <summary>The curtain itself holds touches back: it is coming down or mostly opaque.</summary>
+    public bool isCurtainBlocking => (fading && to > from) || alpha > raycastEnablePercentage;
 
     protected override void Awake() => Instance = this;
 

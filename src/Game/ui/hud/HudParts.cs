@@ -8,6 +8,8 @@ public sealed class PurseView : Component
 {
     public Label? label;
     private readonly Pouch.LongContainer changed;
+    // Room for any 64-bit amount with its group separators; every coin that lands changes it.
+    private readonly char[] digits = new char[32];
 
     public PurseView() => changed = Show;
 
@@ -21,7 +23,7 @@ public sealed class PurseView : Component
 
     private void Show(long coins)
     {
-        if (label is not null) label.Text = coins.ToString("N0", CultureInfo.InvariantCulture);
+        if (label is not null && coins.TryFormat(digits, out int n, "N0", CultureInfo.InvariantCulture)) label.SetText(digits.AsSpan(0, n));
     }
 }
 

@@ -59,6 +59,15 @@ public static class BackdropArt
         }
     }
 
+    /// <summary>The set is painted (or was put on screen), so <see cref="Get"/> will not wait for it.</summary>
+    public static bool IsPainted(Region region, int variant)
+    {
+        var cache = For(EngineRuntime.Current);
+        var key = (region, Wrap(variant));
+        if (cache.sets.ContainsKey(key)) return true;
+        lock (cache.painting) return cache.painting.TryGetValue(key, out var task) && task.IsCompleted;
+    }
+
     public static BackdropSet Get(Region region, int variant)
     {
         var cache = For(EngineRuntime.Current);

@@ -64,10 +64,13 @@ public static class WorldScenes
         BackdropArt.Prepare(Region.Town, SceneOrganizer.GetSingleIdFromCor(1, 0));
     }
 
-    /// <summary>The title picture shown while the first language loads.</summary>
+    /// <summary>
+    /// The title picture shown while the first language loads. Its backdrop is painted in the
+    /// background and fades in when ready, so the window's first frame does not wait for it.
+    /// </summary>
     public static void TitleCard(Transform parent)
     {
-        Backdrop.Build(Region.Fields, 3, parent);
+        Backdrop.BuildWhenPainted(Region.Fields, 3, parent, Color.White);
         var hero = CutsceneCast.Actor(parent, "Hero", CutsceneCast.Boy(), -0.6f);
         hero.SetSkin("armed");
         var title = new GameObject("Title Text", parent).AddComponent<TextRenderer>();

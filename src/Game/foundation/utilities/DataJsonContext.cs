@@ -1,0 +1,37 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using Questwood.Game.Foundation.Localisation;
+
+/// <summary>
+/// The data assets' JSON readers, generated at build time so that loading the catalogues, the
+/// language texts and the fighter kinds at start needs no reflection. The settings are the asset
+/// registry's own: a file reads the same here as through the registry's general options.
+/// </summary>
+[JsonSourceGenerationOptions(
+    IncludeFields = true,
+    ReadCommentHandling = JsonCommentHandling.Skip,
+    AllowTrailingCommas = true,
+    PropertyNameCaseInsensitive = false,
+    MaxDepth = 64,
+    NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
+    UseStringEnumConverter = true)]
+[JsonSerializable(typeof(Items))]
+[JsonSerializable(typeof(Enemies))]
+[JsonSerializable(typeof(Spells))]
+[JsonSerializable(typeof(Scenes))]
+[JsonSerializable(typeof(SceneInteractions))]
+[JsonSerializable(typeof(Rewards))]
+[JsonSerializable(typeof(ActionTypes))]
+[JsonSerializable(typeof(DamageTypes))]
+[JsonSerializable(typeof(StatFormulas))]
+[JsonSerializable(typeof(StatsIcons))]
+[JsonSerializable(typeof(StatusStyles))]
+[JsonSerializable(typeof(RaritySettings))]
+[JsonSerializable(typeof(IntegerList))]
+[JsonSerializable(typeof(ConstantsData))]
+[JsonSerializable(typeof(Quests))]
+[JsonSerializable(typeof(LocalizedData))]
+[JsonSerializable(typeof(FighterData))]
+internal sealed partial class DataJsonContext : JsonSerializerContext
+{
+}
