@@ -175,6 +175,8 @@ public class RestBubbleTests
             r.Pointer = new Vector2(p.X, p.Y);
             r.F.Host.Step(1);
             r.Pointer = null;
+            // The pop plays out before the bubble is back in the pool.
+            r.F.Host.StepSeconds(RestBubble.popTime + 0.05f);
         }
         Assert.Equal(1, r.Spawner.Created);
         Assert.Equal(1, r.Spawner.Pooled);

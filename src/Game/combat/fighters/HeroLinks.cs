@@ -1,8 +1,8 @@
 /// <summary>
 /// The hero's links to the managers of other subsystems. The members ask the managers that exist
-/// (hero statistics, equipment, backpack, the world organiser, the toast line, the data links);
-/// those of managers still to come (the trees, the crit handler, the eating
-/// cooldown) answer as a hero without skills or perks until their issue overrides the member.
+/// (hero statistics, equipment, backpack, the world organiser, the toast line, the data links,
+/// the spell bar, the special stats and the crit handler); those of managers still to come (the
+/// trees, the eating cooldown) answer as a hero without skills or perks until their issue overrides the member.
 /// </summary>
 public class HeroLinks
 {
@@ -27,8 +27,10 @@ public class HeroLinks
     private HeroStats.Container? baseChanged;
     private Equipment.Container? equipmentChanged;
     private HeroStats.StatContainer? levelUp;
+    private SpecialHeroStats.Container? specialChanged;
     private HeroStats? heroStats;
     private Equipment? equipment;
+    private SpecialHeroStats? special;
 
     /// <summary>Connects the hero to the change notifications of its stat sources and to level-ups.</summary>
     public virtual void Attach(Hero hero)
@@ -36,25 +38,30 @@ public class HeroLinks
         baseChanged ??= RaiseStatSourcesChanged;
         equipmentChanged ??= RaiseStatSourcesChanged;
         levelUp ??= stat => { if (stat.isLvlUp) hero.LevelUpRefill(); };
+        specialChanged ??= RaiseStatSourcesChanged;
         heroStats = HeroStats.Instance;
         equipment = Equipment.Instance;
+        special = global::SpecialHeroStats.Instance;
         if (heroStats is not null) { heroStats.OnBaseStatChanged += baseChanged; heroStats.OnExpLvlUp += levelUp; }
         if (equipment is not null) equipment.OnEquipmentChanged += equipmentChanged;
+        if (special is not null) special.OnStatsChanged += specialChanged;
     }
 
     public virtual void Detach()
     {
         if (heroStats is not null) { heroStats.OnBaseStatChanged -= baseChanged; heroStats.OnExpLvlUp -= levelUp; }
         if (equipment is not null) equipment.OnEquipmentChanged -= equipmentChanged;
+        if (special is not null) special.OnStatsChanged -= specialChanged;
         heroStats = null;
         equipment = null;
+        special = null;
     }
 
     public virtual StatFile GetBaseStats(StatFile fallback) => HeroStats.Instance?.GetBaseStats() ?? fallback;
     public virtual StatFile EquipmentStats() => Equipment.Instance?.GetStatFile() ?? neutral;
     public virtual StatFile SkillTreeStats() => neutral;
     public virtual StatFile PerkTreeStats() => neutral;
-    public virtual StatFile SpecialHeroStats() => neutral;
+    public virtual StatFile SpecialHeroStats() => global::SpecialHeroStats.Instance?.GetStatFile() ?? neutral;
     /// <summary>The worn equipment's summed flat attack (left out of spell damage).</summary>
     public virtual float EquipmentFlatAttack() => Equipment.Instance?.stats.attack ?? 0f;
     public virtual void ApplySpecialStats(StatFile finalStats) { }
@@ -70,7 +77,7 @@ public class HeroLinks
     public virtual void UseAmmo() => Equipment.Instance?.UseAmmo();
     public virtual bool IsSpellMastered(int spellId) => HeroSpells.IsMastered(spellId);
     public virtual void AttackDone(bool isRanged) => HeroStats.Instance?.AttackDone(isRanged);
-    public virtual void TryCritRequest(float chance, float animSpeed) { }
+    public virtual void TryCritRequest(float chance, float animSpeed) => HeroCritHandler.Instance?.TryRequest(chance, animSpeed, true);
     public virtual bool IsEatingCooldownRunning() => false;
 
     /// <summary>Takes one item of the id out of the backpack; false when it holds none.</summary>

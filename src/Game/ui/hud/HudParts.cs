@@ -48,11 +48,15 @@ public sealed class WorldAnchor : Component
 
 /// <summary>
 /// Connects the heads-up display to the battle once every manager exists: each fighter's
-/// scheduler draws into its charge row, and the rows follow the hero and the current enemy.
+/// scheduler draws into its charge row, and the rows follow the hero and the current enemy; the
+/// block button spends the hero's block stacks and the critical button answers the crit request.
 /// </summary>
 public sealed class HudWiring : Component
 {
     public CombatActionUI? heroBars, enemyBars;
+    public BlockButton? block;
+    public Button? critical;
+    private Action? criticalTap;
 
     private Transform? HeroPoint() => Hero.Instance is { } h ? h.timerPos ?? h.Transform : null;
 
@@ -68,6 +72,23 @@ public sealed class HudWiring : Component
         }
         if (heroBars?.GetComponent<WorldAnchor>() is { } h) h.target = HeroPoint;
         if (enemyBars?.GetComponent<WorldAnchor>() is { } e) e.target = EnemyPoint;
+        if (HeroBlock.Instance is { } stacks && block is not null)
+        {
+            stacks.button = block;
+            block.onTap = stacks.OnTap;
+            block.SetStack(stacks.stacks);
+        }
+        if (HeroCritHandler.Instance is { } crit && critical is not null)
+        {
+            crit.requestButton = critical.GameObject;
+            criticalTap = crit.OnRequestButtonSuccess;
+            critical.OnClick.AddListener(criticalTap);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (criticalTap is not null) critical?.OnClick.RemoveListener(criticalTap);
     }
 }
 
