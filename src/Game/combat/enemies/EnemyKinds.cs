@@ -46,12 +46,14 @@ public class Rat : Enemy
 {
     public override int DrawCoins()
     {
+        // The roll is drawn either way, so the first rat leaves the random sequence as any kill does.
+        int roll = base.DrawCoins();
         if (KillCount() == 0)
         {
             Log.Info("First rat always drop coin");
             return 1;
         }
-        return base.DrawCoins();
+        return roll;
     }
 }
 
