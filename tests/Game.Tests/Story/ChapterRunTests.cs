@@ -119,7 +119,7 @@ public class ChapterRunTests
         Travel(w, "B1");
         Assert.Equal(DadScript.Happy, DadScript.Instance!.state);
         Talk(w, 3);
-        Assert.True(Ended(w, 0));
+        Assert.True(Ended(w, 0), "check 1: " + Trail);
         Assert.True(Unlocked(w, 1, 1), "the Market Square opens after the father's praise");
         Assert.NotNull(QuestManager.Instance!.GetActiveQuest(1));
 
@@ -133,21 +133,21 @@ public class ChapterRunTests
         }
         Travel(w, "B1");
         Talk(w, 7);
-        Assert.True(Ended(w, 1));
+        Assert.True(Ended(w, 1), "check 2: " + Trail);
         Travel(w, "B2");
         Assert.False(GameObject.Find("Garrow") is { ActiveInHierarchy: true });
 
         // Edward's errands.
         Talk(w, 8);
-        Assert.True(Unlocked(w, 1, 2));
+        Assert.True(Unlocked(w, 1, 2), "check 3: " + Trail);
         Travel(w, "B3");
         Fight(w, () => Complete(2), "five brats");
         Travel(w, "B2");
         Talk(w, 9);
-        Assert.True(Ended(w, 2) && Unlocked(w, 2, 1));
+        Assert.True(Ended(w, 2) && Unlocked(w, 2, 1), "check 4: " + Trail);
         Travel(w, "C2");
         Talk(w, 13, 6f);
-        Assert.True(w.State.isFairyMeet);
+        Assert.True(w.State.isFairyMeet, "check 5: " + Trail);
         Fight(w, () => Complete(3), "four drunks");
         Travel(w, "B2");
         Talk(w, 10);
@@ -158,13 +158,19 @@ public class ChapterRunTests
         Fight(w, () => QuestManager.Instance!.GetActiveQuest(4)!.progress >= 1, "a pickpocket");
         var pickpockets = QuestManager.Instance!.GetActiveQuest(4)!;
         pickpockets.CheckProgress(pickpockets.goal);
-        Assert.True(Complete(4));
+        Assert.True(Complete(4), "check 6: " + Trail);
         Travel(w, "B2");
         Talk(w, 11);
-        Assert.True(Ended(w, 4));
+        Assert.True(Ended(w, 4), "check 7: " + Trail);
         w.Host.StepSeconds(2f);
         Assert.True(EdwardScript.Instance!.IsChestShown, "the storage chest stands where Edward was");
         Assert.Null(GameObject.Find("Edward Button"));
+        EdwardScript.Instance!.OnEdwardTap(); // the chest opens the storage chest screen
+        w.Host.StepSeconds(0.6f);
+        Assert.True(AvatarMenu.Instance!.isChestOpen, "check 8: " + Trail);
+        AvatarMenu.Instance!.OnChestClose();
+        w.Host.StepSeconds(0.6f);
+        Assert.False(AvatarMenu.Instance!.isChestOpen);
 
         // The fields and the forest between the town and the grove are the world's grind, not the
         // story's: their tiles open here as their kills would open them, and the glowcaps below
@@ -174,15 +180,15 @@ public class ChapterRunTests
         Talk(w, 38, 5f);
         Travel(w, "A7");
         Talk(w, 14);
-        Assert.True(Ended(w, 5));
+        Assert.True(Ended(w, 5), "check 9: " + Trail);
         Travel(w, "A6");
-        Assert.True(Inventory.Instance!.AddItem(new ItemData(48, 5)));
+        Assert.True(Inventory.Instance!.AddItem(new ItemData(48, 5)), "check 10: " + Trail);
         w.Host.Step(2);
-        Assert.True(Complete(6));
+        Assert.True(Complete(6), "check 11: " + Trail);
         Travel(w, "A7");
         Talk(w, 16);
         Talk(w, 17, 10f);
-        Assert.True(HeroSpells.IsLearned(0));
+        Assert.True(HeroSpells.IsLearned(0), "check 12: " + Trail);
         w.Host.Input.Tap(Key.Q);
         Talk(w, 18, 12f);
 
@@ -191,6 +197,6 @@ public class ChapterRunTests
         for (int q = 0; q <= 7; q++) Assert.True(Ended(w, q), $"quest {q} ended");
         Assert.Contains(s.quests, q => q.id == 8 && !q.isEnded);
         foreach (var (c, r) in new[] { (0, 0), (1, 1), (1, 2), (2, 1), (2, 3), (0, 6), (0, 7), (1, 6) }) Assert.True(Unlocked(w, c, r), $"tile {c},{r} open");
-        Assert.True(s.spells[0].isLearned);
+        Assert.True(s.spells[0].isLearned, "check 13: " + Trail);
     }
 }

@@ -169,6 +169,7 @@ public static partial class HudBuilder
         var exit = BuildExitPanel(keep);
         var menu = BuildMenu(root);
         menuButton.OnClick.AddListener(menu.OpenPopup);
+        InventoryBuilder.Build(root, menu, bagBox);
         menuButtonRect.GameObject.AddComponent<InputActionButton>();
 
         var wiring = root.GameObject.AddComponent<HudWiring>();
@@ -313,6 +314,7 @@ public static partial class HudBuilder
         menu.statLister = lister;
         close.OnClick.AddListener(menu.OnCloseTap);
         MapBuilder.Build(menu, host, window);
+        TreeScreens.Build(menu, host, window);
         window.GameObject.SetActive(false);
         return menu;
     }
