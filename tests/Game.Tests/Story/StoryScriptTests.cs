@@ -153,4 +153,29 @@ public class StoryScriptTests
         }
         Directory.Delete(dir, true);
     }
+
+    [Fact]
+    public void A_relaunch_in_the_middle_of_edwards_talk_plays_it_again_with_its_quest_started_once()
+    {
+        var dir = SaveOn("B2", s => { Read(s, 1, 3, 5, 7); Quest(s, 0, 3, true); Quest(s, 1, 1, true); });
+        using (var w = Launch(dir, "B2"))
+        {
+            Assert.True(w.Host.StepUntil(DialogPlayer.IsPlaying, 60 * 5));
+            Assert.Equal(8, DialogPlayer.Instance!.curDialogId);
+            for (int i = 0; i < 600 && DialogPlayer.Instance!.curLine < 6; i++) { DialogPlayer.Instance!.OnDialogTap(); w.Host.Step(5); }
+            Assert.NotNull(QuestManager.Instance!.GetActiveQuest(2));
+            Assert.True(DialogPlayer.IsPlaying());
+        }
+        using (var w = Launch(dir, "B2"))
+        {
+            Assert.True(w.Host.StepUntil(DialogPlayer.IsPlaying, 60 * 5));
+            Assert.Equal(8, DialogPlayer.Instance!.curDialogId);
+            for (int i = 0; i < 600 && DialogPlayer.IsPlaying(); i++) { DialogPlayer.Instance!.OnDialogTap(); w.Host.Step(5); }
+            w.Host.Step(2);
+            Assert.Single(QuestManager.Instance!.activeQuests, q => q.id == 2);
+            Assert.Single(w.State.quests, q => q.id == 2);
+            Assert.True(w.State.tileUnlock[SceneOrganizer.GetSingleIdFromCor(1, 2)]);
+        }
+        Directory.Delete(dir, true);
+    }
 }
