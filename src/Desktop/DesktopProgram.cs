@@ -152,6 +152,7 @@ public static class DesktopProgram
             host.AfterFrameDrawn = probe is not null ? probe.AfterFrame : FrameProbe.For(host, options.Frames);
             code = host.Run(options.Frames, options.Screenshot);
         }
+        StartupProbe.Flush();
         if (code == Ok && options.Screenshot is { } shot)
         {
             var full = Path.GetFullPath(shot);
