@@ -134,6 +134,7 @@ public static class DesktopProgram
             {
                 GameSetup.Configure(runtime);
                 Galleries.Galleries.Register(runtime);
+                if (options.Scene is null) WorldScenes.PrepareLauncher();
                 StartupProbe.Mark("data-ms");
             }));
             try
