@@ -50,6 +50,7 @@ internal sealed class StartupProbe
         {
             Report("ready-ms");
             Add($"ready-frame {frame}");
+            Add($"collections-gen0-gen1-gen2 {GC.CollectionCount(0)} {GC.CollectionCount(1)} {GC.CollectionCount(2)}");
             Add($"peak-working-set-mb {Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0):F1}");
             Application.Quit();
         }
