@@ -123,9 +123,10 @@ public static class DesktopProgram
         int code;
         var started = DateTime.UtcNow;
         StartupProbe.Mark("main-ms");
-        if (FrameProbe.Enabled) engine.TargetFrameRate = 0; // uncapped frames are what it measures
+        FrameProbe.Prepare(engine);
         using (var host = new Engine.Raylib.RaylibHost(engine, "Questwood"))
         {
+            var frameProbe = FrameProbe.For(host, options.Frames); // before the window opens: it may ask for multisampling
             // The data loads on a worker while the window system opens the window on this thread.
             var runtime = host.Runtime;
             var probe = StartupProbe.For(runtime);
@@ -150,7 +151,7 @@ public static class DesktopProgram
             StartupProbe.Mark("window-and-data-ms");
             if (!ResolveScene(host.Runtime, options.Scene, error, out var scene)) return BadStart;
             host.Runtime.LoadInitialScene(scene);
-            host.AfterFrameDrawn = probe is not null ? probe.AfterFrame : FrameProbe.For(host, options.Frames);
+            host.AfterFrameDrawn = probe is not null ? probe.AfterFrame : frameProbe;
             code = host.Run(options.Frames, options.Screenshot);
         }
         StartupProbe.Flush();

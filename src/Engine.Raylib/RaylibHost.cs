@@ -27,6 +27,13 @@ public sealed class RaylibHost : IDisposable
 
     public RaylibRenderer? Renderer { get; private set; }
 
+    /// <summary>
+    /// Four samples a pixel smooth the edges of shapes, at a large cost on a software renderer
+    /// (Mesa's llvmpipe draws a frame about three times slower). Off by default; set before the
+    /// window opens (<see cref="OpenWindow"/> or <see cref="Run"/>).
+    /// </summary>
+    public bool Multisampling { get; set; }
+
     /// <summary>When set, every frame advances the clock by this many seconds instead of the time it took (measurements and screenshots that must match from run to run).</summary>
     public float? FixedFrameTime { get; set; }
 
@@ -47,7 +54,9 @@ public sealed class RaylibHost : IDisposable
         if (windowOpen) return;
         var options = Runtime.Options;
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        if (Multisampling) flags |= ConfigFlags.Msaa4xHint;
+        Raylib_cs.Raylib.SetConfigFlags(flags);
         Raylib_cs.Raylib.InitWindow(options.ScreenWidth, options.ScreenHeight, title);
         windowOpen = true;
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a way out.
@@ -66,7 +75,8 @@ public sealed class RaylibHost : IDisposable
         ObjectDisposedException.ThrowIf(disposed, this);
         var options = Runtime.Options;
         OpenWindow();
-        var renderer = Renderer = new RaylibRenderer();
+        // A kept backdrop is drawn without multisampling, so it is kept only when the window has none.
+        var renderer = Renderer = new RaylibRenderer { KeepsBackdrop = !Multisampling };
         bool focused = true, minimised = false;
         long frames = 0;
         try

@@ -1,7 +1,9 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 using RlFont = Raylib_cs.Font;
+using Op = Questwood.Engine.Raylib.BackdropCache.Op;
 
 namespace Questwood.Engine.Raylib;
 
@@ -16,11 +18,23 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private readonly Stack<RectF> clips = new();
     private readonly GpuResources resources = new();
     private readonly DrawBatch batch = new();
+    // Glyph advances (in atlas units) per font and glyph-set version, looked up without keeping the font alive.
+    private readonly ConditionalWeakTable<Font, AdvanceTable> advances = new();
+
+    private sealed class AdvanceTable
+    {
+        public int Version = -1;
+        public readonly Dictionary<int, float> ByCodepoint = new();
+    }
+    private readonly BackdropCache backdrop = new();
+    private readonly Action replayBackdrop;
     // Vertices a shape operation may emit at most (a rounded rectangle or a ring is the largest).
     private const int ShapeVertices = 512;
 
     /// <summary>The GPU objects held now (for tests and benchmarks that watch for growth).</summary>
-    public GpuResourceCount Resources => resources.Count;
+    public GpuResourceCount Resources => resources.Count with { Textures = resources.Count.Textures + (backdrop.HoldsTexture ? 1 : 0) };
+
+    public RaylibRenderer() => replayBackdrop = ReplayBackdrop;
 
     /// <summary>Draw calls, vertices and flushes of the last frame closed by <see cref="EndFrame"/>.</summary>
     public DrawStats LastFrame => batch.LastFrame;
@@ -32,22 +46,33 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     private static Rectangle R(RectF r) => new(r.X, r.Y, r.Width, r.Height);
 
-    public void Clear(Color color) => Raylib_cs.Raylib.ClearBackground(C(color));
+    private static Vector4 V(RectF r) => new(r.X, r.Y, r.Width, r.Height);
+
+    private static RectF RectOf(Vector4 v) => new(v.X, v.Y, v.Z, v.W);
+
+    public void Clear(Color color)
+    {
+        if (backdrop.Recording) { backdrop.Add(Op.Clear, c0: color); return; }
+        Raylib_cs.Raylib.ClearBackground(C(color));
+    }
 
     public void FillRect(RectF rect, Color color)
     {
+        if (backdrop.Recording) { backdrop.Add(Op.FillRect, V(rect), c0: color); return; }
         batch.Reserve(4);
         Raylib_cs.Raylib.DrawRectangleRec(R(rect), C(color));
     }
 
     public void FillRectRotated(RectF rect, Vector2 origin, float rotationDegrees, Color color)
     {
+        if (backdrop.Recording) { backdrop.Add(Op.FillRectRotated, V(rect), new Vector4(origin, rotationDegrees, 0f), color); return; }
         batch.Reserve(4);
         Raylib_cs.Raylib.DrawRectanglePro(R(rect), origin, rotationDegrees, C(color));
     }
 
     public void FillRoundedRect(RectF rect, float radius, Color color)
     {
+        if (backdrop.Recording) { backdrop.Add(Op.FillRoundedRect, V(rect), new Vector4(radius, 0f, 0f, 0f), color); return; }
         float shortSide = MathF.Min(rect.Width, rect.Height);
         if (shortSide <= 0f) return;
         float roundness = Math.Clamp(2f * radius / shortSide, 0f, 1f);
@@ -57,12 +82,14 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public void StrokeRect(RectF rect, float thickness, Color color)
     {
+        if (backdrop.Recording) { backdrop.Add(Op.StrokeRect, V(rect), new Vector4(thickness, 0f, 0f, 0f), color); return; }
         batch.Reserve(16);
         Raylib_cs.Raylib.DrawRectangleLinesEx(R(rect), thickness, C(color));
     }
 
     public void StrokeRoundedRect(RectF rect, float radius, float thickness, Color color)
     {
+        if (backdrop.Recording) { backdrop.Add(Op.StrokeRoundedRect, V(rect), new Vector4(radius, thickness, 0f, 0f), color); return; }
         float shortSide = MathF.Min(rect.Width, rect.Height);
         if (shortSide <= 0f) return;
         float roundness = Math.Clamp(2f * radius / shortSide, 0f, 1f);
@@ -72,6 +99,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public void FillGradientRect(RectF rect, Color from, Color to, bool vertical)
     {
+        if (backdrop.Recording) { backdrop.Add(Op.Gradient, V(rect), new Vector4(vertical ? 1f : 0f, 0f, 0f, 0f), from, to); return; }
         var a = C(from);
         var b = C(to);
         batch.Reserve(4);
@@ -82,18 +110,21 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public void FillCircle(Vector2 center, float radius, Color color)
     {
+        if (backdrop.Recording) { backdrop.Add(Op.FillCircle, new Vector4(center, radius, 0f), c0: color); return; }
         batch.Reserve(ShapeVertices);
         Raylib_cs.Raylib.DrawCircleV(center, radius, C(color));
     }
 
     public void StrokeCircle(Vector2 center, float radius, float thickness, Color color)
     {
+        if (backdrop.Recording) { backdrop.Add(Op.StrokeCircle, new Vector4(center, radius, thickness), c0: color); return; }
         batch.Reserve(ShapeVertices);
         Raylib_cs.Raylib.DrawRing(center, MathF.Max(0f, radius - thickness), radius, 0f, 360f, 48, C(color));
     }
 
     public void FillEllipse(Vector2 center, float radiusX, float radiusY, Color color)
     {
+        if (backdrop.Recording) { backdrop.Add(Op.FillEllipse, new Vector4(center, radiusX, radiusY), c0: color); return; }
         // A fan of our own: Raylib's ellipse takes integer centres, which jitters moving shapes.
         const int segments = 40;
         Span<Vector2> points = stackalloc Vector2[segments + 2];
@@ -109,6 +140,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color)
     {
+        if (backdrop.Recording) { backdrop.Add(Op.FillTriangle, new Vector4(a, b.X, b.Y), new Vector4(c, 0f, 0f), color); return; }
         // Raylib wants counter-clockwise order on screen; accept either.
         float cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
         batch.Reserve(4);
@@ -118,20 +150,48 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public void FillPolygon(ReadOnlySpan<Vector2> points, Color color)
     {
+        if (backdrop.Recording) { backdrop.AddPoints(Op.FillPolygon, points, default, color, null, 0); return; }
         if (points.Length < 3) return;
-        var col = C(color);
-        for (int i = 1; i + 1 < points.Length; i++) FillTriangle(points[0], points[i], points[i + 1], color);
-        _ = col;
+        // One fan in one call when every triangle of it turns the same way (Raylib culls the
+        // clockwise ones); the same triangles as one call each, so the same pixels.
+        int turn = 0;
+        var p0 = points[0];
+        for (int i = 1; i + 1 < points.Length; i++)
+        {
+            var b = points[i]; var c = points[i + 1];
+            float cross = (b.X - p0.X) * (c.Y - p0.Y) - (b.Y - p0.Y) * (c.X - p0.X);
+            int t = cross < 0f ? -1 : cross > 0f ? 1 : 0;
+            if (t == 0) continue; // no area: drawn either way, covers nothing
+            if (turn != 0 && t != turn) { turn = 2; break; }
+            turn = t;
+        }
+        if (turn == 0) return;
+        if (turn == 2 || points.Length > MaxFan)
+        {
+            for (int i = 1; i + 1 < points.Length; i++) FillTriangle(p0, points[i], points[i + 1], color);
+            return;
+        }
+        Span<Vector2> fan = stackalloc Vector2[points.Length];
+        fan[0] = p0;
+        // Counter-clockwise on screen is a negative cross product here (y grows downwards).
+        if (turn < 0) points[1..].CopyTo(fan[1..]);
+        else for (int i = 1; i < points.Length; i++) fan[i] = points[points.Length - i];
+        batch.Reserve((points.Length - 2) * 4);
+        fixed (Vector2* f = fan) Raylib_cs.Raylib.DrawTriangleFan(f, fan.Length, C(color));
     }
+
+    private const int MaxFan = 256;
 
     public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color)
     {
+        if (backdrop.Recording) { backdrop.Add(Op.Line, new Vector4(from, to.X, to.Y), new Vector4(thickness, 0f, 0f, 0f), color); return; }
         batch.Reserve(8);
         Raylib_cs.Raylib.DrawLineEx(from, to, thickness, C(color));
     }
 
     public void DrawTexture(Texture texture, RectF source, RectF destination, Vector2 origin, float rotationDegrees, Color tint)
     {
+        if (backdrop.Recording) { backdrop.Add(Op.Texture, V(source), V(destination), tint, source: texture, version: texture.Version, d: new Vector4(origin, rotationDegrees, 0f)); return; }
         var tex = resources.TextureFor(texture);
         batch.Reserve(4);
         Raylib_cs.Raylib.DrawTexturePro(tex, R(source), R(destination), origin, rotationDegrees, C(tint));
@@ -139,6 +199,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public void DrawText(Font font, ReadOnlySpan<char> text, Vector2 position, float size, Color color, float spacing = 0f)
     {
+        if (backdrop.Recording) { backdrop.AddText(Op.Text, text, new Vector4(position, size, spacing), default, color, font, font.Version); return; }
         if (text.IsEmpty) return;
         var f = resources.AtlasFor(font);
         int n = 0;
@@ -161,6 +222,13 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         if (text.IsEmpty) return new Vector2(0, size);
         var f = resources.AtlasFor(font);
+        var table = advances.GetOrCreateValue(font);
+        if (table.Version != font.Version)
+        {
+            // A grown glyph set may now hold codepoints that measured as the fallback glyph.
+            table.ByCodepoint.Clear();
+            table.Version = font.Version;
+        }
         float scale = size / f.BaseSize;
         float width = 0f;
         int count = 0;
@@ -172,9 +240,14 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
                 cp = char.ConvertToUtf32(text[i], text[i + 1]);
                 i++;
             }
-            int index = Raylib_cs.Raylib.GetGlyphIndex(f, cp);
-            var glyph = f.Glyphs[index];
-            float advance = glyph.AdvanceX != 0 ? glyph.AdvanceX : f.Recs[index].Width;
+            if (!table.ByCodepoint.TryGetValue(cp, out float advance))
+            {
+                // Raylib finds a glyph by a linear search of the atlas; labels measure every frame.
+                int index = Raylib_cs.Raylib.GetGlyphIndex(f, cp);
+                var glyph = f.Glyphs[index];
+                advance = glyph.AdvanceX != 0 ? glyph.AdvanceX : f.Recs[index].Width;
+                table.ByCodepoint[cp] = advance;
+            }
             width += advance * scale;
             count++;
         }
@@ -184,6 +257,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public void PushClip(RectF rect)
     {
+        if (backdrop.Recording) { backdrop.Add(Op.PushClip, V(rect)); return; }
         if (clips.Count > 0)
         {
             var top = clips.Peek();
@@ -200,6 +274,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public void PopClip()
     {
+        if (backdrop.Recording) { backdrop.Add(Op.PopClip); return; }
         if (clips.Count == 0) return;
         clips.Pop();
         batch.Flush();
@@ -213,6 +288,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public void DrawTexturedPolygon(Texture texture, ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs, Color tint)
     {
+        if (backdrop.Recording) { backdrop.AddPoints(Op.TexturedPolygon, points, uvs[..points.Length], tint, texture, texture.Version); return; }
         if (points.Length < 3 || uvs.Length < points.Length) return;
         var tex = resources.TextureFor(texture);
         var c = C(tint);
@@ -241,11 +317,68 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public void DrawTextRotated(Font font, ReadOnlySpan<char> text, Vector2 position, Vector2 origin, float rotationDegrees, float size, Color color)
     {
+        if (backdrop.Recording) { backdrop.AddText(Op.TextRotated, text, new Vector4(position, origin.X, origin.Y), new Vector4(rotationDegrees, size, 0f, 0f), color, font, font.Version); return; }
         Rlgl.PushMatrix();
         Rlgl.Translatef(position.X, position.Y, 0f);
         Rlgl.Rotatef(rotationDegrees, 0f, 0f, 1f);
         DrawText(font, text, -origin, size, color);
         Rlgl.PopMatrix();
+    }
+
+    /// <summary>Whether the backdrop's picture is kept (<see cref="BeginBackdrop"/>); only for a window without multisampling, which the kept picture has not.</summary>
+    public bool KeepsBackdrop { get; init; } = true;
+
+    /// <summary>The frame's clear and background layer follow, up to <see cref="EndBackdrop"/>: recorded, and shown from the kept picture while they repeat.</summary>
+    public void BeginBackdrop()
+    {
+        if (!KeepsBackdrop) return;
+        if (backdrop.Recording) backdrop.End(Width, Height, replayBackdrop); // a frame that failed mid-backdrop
+        backdrop.Begin();
+    }
+
+    public void EndBackdrop()
+    {
+        if (!backdrop.Recording) return;
+        batch.Flush();
+        backdrop.End(Width, Height, replayBackdrop);
+    }
+
+    private void ReplayBackdrop()
+    {
+        var commands = backdrop.Commands;
+        for (int i = 0; i < commands.Count; i++)
+        {
+            var c = commands[i];
+            switch (c.Op)
+            {
+                case Op.Clear: Clear(c.C0); break;
+                case Op.FillRect: FillRect(RectOf(c.A), c.C0); break;
+                case Op.FillRectRotated: FillRectRotated(RectOf(c.A), new Vector2(c.B.X, c.B.Y), c.B.Z, c.C0); break;
+                case Op.FillRoundedRect: FillRoundedRect(RectOf(c.A), c.B.X, c.C0); break;
+                case Op.StrokeRect: StrokeRect(RectOf(c.A), c.B.X, c.C0); break;
+                case Op.StrokeRoundedRect: StrokeRoundedRect(RectOf(c.A), c.B.X, c.B.Y, c.C0); break;
+                case Op.Gradient: FillGradientRect(RectOf(c.A), c.C0, c.C1, c.B.X != 0f); break;
+                case Op.FillCircle: FillCircle(new Vector2(c.A.X, c.A.Y), c.A.Z, c.C0); break;
+                case Op.StrokeCircle: StrokeCircle(new Vector2(c.A.X, c.A.Y), c.A.Z, c.A.W, c.C0); break;
+                case Op.FillEllipse: FillEllipse(new Vector2(c.A.X, c.A.Y), c.A.Z, c.A.W, c.C0); break;
+                case Op.FillTriangle: FillTriangle(new Vector2(c.A.X, c.A.Y), new Vector2(c.A.Z, c.A.W), new Vector2(c.B.X, c.B.Y), c.C0); break;
+                case Op.FillPolygon: FillPolygon(backdrop.PointsOf(c), c.C0); break;
+                case Op.Line: DrawLine(new Vector2(c.A.X, c.A.Y), new Vector2(c.A.Z, c.A.W), c.B.X, c.C0); break;
+                case Op.Texture: DrawTexture((Texture)c.Source!, RectOf(c.A), RectOf(c.B), new Vector2(c.D.X, c.D.Y), c.D.Z, c.C0); break;
+                case Op.Text: DrawText((Font)c.Source!, backdrop.TextOf(c), new Vector2(c.A.X, c.A.Y), c.A.Z, c.C0, c.A.W); break;
+                case Op.TexturedPolygon:
+                    {
+                        var all = backdrop.PointsOf(c);
+                        int n = (int)c.B.X;
+                        DrawTexturedPolygon((Texture)c.Source!, all[..n], all[n..], c.C0);
+                        break;
+                    }
+                case Op.TextRotated: DrawTextRotated((Font)c.Source!, backdrop.TextOf(c), new Vector2(c.A.X, c.A.Y), new Vector2(c.A.Z, c.A.W), c.B.X, c.B.Y, c.C0); break;
+                case Op.PushClip: PushClip(RectOf(c.A)); break;
+                case Op.PopClip: PopClip(); break;
+            }
+        }
+        batch.Flush();
     }
 
     /// <summary>Draws what is batched and closes the frame's draw counts (<see cref="LastFrame"/>); call after the frame is drawn, before it is presented.</summary>
@@ -257,6 +390,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Frees every GPU object this renderer made. Call while the window is still open.</summary>
     public void Dispose()
     {
+        backdrop.Dispose();
         batch.Dispose();
         resources.Dispose();
     }

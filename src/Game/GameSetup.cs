@@ -18,6 +18,7 @@ public static class GameSetup
         // Language texts, loaded one language at a time by the localisation manager.
         runtime.Assets.RegisterType(DataJsonContext.Default.LocalizedData);
         GameData.Load(runtime);
+        TreeGraph.Load(runtime);
     }
 
     /// <summary>The scenes in build order: the launcher at index 0, the six other non-tile scenes, then the tiles.</summary>

@@ -5,15 +5,23 @@ using Raylib_cs;
 //   bare-window                draws one frame and reports the milliseconds from process start to
 //                              the presented frame, in the same line format as the game's start-up probe;
 //   bare-window --frames N     draws N frames uncapped and reports the mean milliseconds between
-//                              presented frames after the first quarter, as the game's frame probe does.
+//                              presented frames after the first quarter and the processor time of the
+//                              process per frame, as the game's frame probe does;
+//   --msaa                     asks for four-sample multisampling, as the game does when it is switched on.
 int frames = 0;
-if (args.Length == 2 && args[0] == "--frames" && (!int.TryParse(args[1], out frames) || frames < 2))
+bool msaa = false;
+for (int i = 0; i < args.Length; i++)
 {
-    Console.Error.WriteLine("usage: bare-window [--frames N]   (N at least 2)");
-    return 2;
+    if (args[i] == "--msaa") msaa = true;
+    else if (args[i] == "--frames" && i + 1 < args.Length && int.TryParse(args[++i], out frames) && frames >= 2) { }
+    else
+    {
+        Console.Error.WriteLine("usage: bare-window [--frames N] [--msaa]   (N at least 2)");
+        return 2;
+    }
 }
 Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | (msaa ? ConfigFlags.Msaa4xHint : 0));
 Raylib.InitWindow(1280, 720, "floor");
 if (frames == 0)
 {
@@ -29,15 +37,21 @@ else
     Raylib.SetTargetFPS(0);
     int warmUp = Math.Max(1, frames / 4);
     var clock = new Stopwatch();
+    var cpuAtStart = TimeSpan.Zero;
     for (int frame = 1; frame <= frames; frame++)
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.SkyBlue);
         Raylib.DrawText("floor", 20, 20, 20, Color.Black);
         Raylib.EndDrawing();
-        if (frame == warmUp) clock.Restart();
+        if (frame == warmUp)
+        {
+            clock.Restart();
+            cpuAtStart = Process.GetCurrentProcess().TotalProcessorTime;
+        }
     }
     Console.WriteLine($"mean-frame-ms {clock.Elapsed.TotalMilliseconds / (frames - warmUp):F3}");
+    Console.WriteLine($"cpu-frame-ms {(Process.GetCurrentProcess().TotalProcessorTime - cpuAtStart).TotalMilliseconds / (frames - warmUp):F3}");
 }
 Raylib.CloseWindow();
 Console.WriteLine($"peak-working-set-mb {Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0):F1}");

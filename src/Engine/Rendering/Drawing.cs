@@ -88,6 +88,8 @@ public sealed class RenderSystem
         context.Renderer = renderer;
         context.Camera = camera;
         context.ScreenSize = new Vector2(renderer.Width, renderer.Height);
+        renderer.BeginBackdrop();
+        bool inBackdrop = true;
         renderer.Clear(camera?.BackgroundColor ?? Color.Black);
         int n = 0;
         if (sorted.Length < registered.Count) sorted = new IDrawable[registered.Count * 2];
@@ -100,11 +102,17 @@ public sealed class RenderSystem
         for (int i = 0; i < n; i++)
         {
             var d = sorted[i];
+            if (inBackdrop && (d.Space != DrawSpace.World || d.SortingLayer > SortingLayers.Background))
+            {
+                renderer.EndBackdrop();
+                inBackdrop = false;
+            }
             if (d.Space == DrawSpace.World && camera is null) continue;
             // One drawable that fails is reported and the rest of the frame still draws.
             try { d.Draw(context); }
             catch (Exception ex) when (runtime.ContainsFailures) { runtime.ReportFailure(ex, CallbackKind.Draw, d); }
         }
+        if (inBackdrop) renderer.EndBackdrop();
         Array.Clear(sorted, 0, n);
     }
 

@@ -36,4 +36,12 @@ public interface IRenderer
     void DrawTexturedPolygon(Texture texture, ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs, Color tint);
     /// <summary>Text turned by degrees (clockwise on screen) about origin, a point in pixels from the text's top-left; position is where origin lands.</summary>
     void DrawTextRotated(Font font, ReadOnlySpan<char> text, Vector2 position, Vector2 origin, float rotationDegrees, float size, Color color);
+    /// <summary>
+    /// The commands up to <see cref="EndBackdrop"/> are the frame's backdrop: its clear and the world
+    /// drawables of the background layer, most frames the same as the last. A window renderer keeps
+    /// their picture and shows it again while they repeat; a renderer that draws nothing (the
+    /// recording renderer) takes them as any other commands, so these do nothing by default.
+    /// </summary>
+    void BeginBackdrop() { }
+    void EndBackdrop() { }
 }

@@ -7,7 +7,7 @@ public sealed partial class Label
 {
     protected internal override void DrawGraphic(in GraphicDraw d)
     {
-        if (text.Length == 0 || MaxVisibleCharacters <= 0) return;
+        if (TextSpan.Length == 0 || MaxVisibleCharacters <= 0) return;
         float unitsWide = d.Scale.X == 0f ? 0f : d.Rect.Width / d.Scale.X;
         EnsureWrapped(WordWrap ? unitsWide : float.PositiveInfinity);
         float unitsHigh = d.Scale.Y == 0f ? 0f : d.Rect.Height / d.Scale.Y;

@@ -22,7 +22,11 @@ public sealed partial class Label : Graphic, ILayoutElement
 {
     private readonly RichTextParser parser = new();
     private readonly TextLayout layout = new();
-    private string text = string.Empty;
+    // The text is a string, or (after SetText) characters in textChars with no string made until
+    // Text is read: a label whose number changes every frame then allocates nothing.
+    private string? text = string.Empty;
+    private char[]? textChars;
+    private int textLength;
     private Font? font;
     private bool richText = true;
     private int parsedVersion = -1, textVersion;
@@ -37,14 +41,31 @@ public sealed partial class Label : Graphic, ILayoutElement
 
     public string Text
     {
-        get => text;
+        get => text ??= new string(textChars!, 0, textLength);
         set
         {
             value ??= string.Empty;
-            if (string.Equals(text, value, StringComparison.Ordinal)) return;
+            if (TextSpan.SequenceEqual(value)) return;
             text = value;
             textVersion++;
         }
+    }
+
+    /// <summary>The text as characters, without making a string of it.</summary>
+    public ReadOnlySpan<char> TextSpan => text is not null ? text.AsSpan() : textChars.AsSpan(0, textLength);
+
+    /// <summary>
+    /// Sets the text from characters (a number formatted into a buffer): nothing is allocated
+    /// unless the label's own buffer must grow, and an unchanged text is not parsed again.
+    /// </summary>
+    public void SetText(ReadOnlySpan<char> value)
+    {
+        if (TextSpan.SequenceEqual(value)) return;
+        if (textChars is null || textChars.Length < value.Length) textChars = new char[Math.Max(16, value.Length * 2)];
+        value.CopyTo(textChars);
+        textLength = value.Length;
+        text = null;
+        textVersion++;
     }
 
     public Font Font
@@ -135,7 +156,7 @@ public sealed partial class Label : Graphic, ILayoutElement
         var sheet = Sheet;
         int sheetVersion = sheet?.Version ?? 0;
         if (parsedVersion == textVersion && ReferenceEquals(parsedSheet, sheet) && parsedSheetVersion == sheetVersion) return;
-        parser.Parse(text, richText, sheet);
+        parser.Parse(TextSpan, richText, sheet);
         parsedVersion = textVersion;
         parsedSheet = sheet;
         parsedSheetVersion = sheetVersion;

@@ -37,7 +37,7 @@ internal sealed class RichTextParser
     public int Count;
     private int at;
 
-    public void Parse(string text, bool richText, InlineSpriteSheet? sheet)
+    public void Parse(ReadOnlySpan<char> text, bool richText, InlineSpriteSheet? sheet)
     {
         Count = 0;
         colorStack.Clear();
@@ -51,8 +51,9 @@ internal sealed class RichTextParser
             at = i;
             if (richText && ch == '<')
             {
-                int close = text.IndexOf('>', i + 1);
-                if (close > i && TryTag(text.AsSpan(i + 1, close - i - 1), ref style, ref boldDepth, sheet))
+                int found = text[(i + 1)..].IndexOf('>');
+                int close = found < 0 ? -1 : i + 1 + found;
+                if (close > i && TryTag(text.Slice(i + 1, close - i - 1), ref style, ref boldDepth, sheet))
                 {
                     i = close;
                     continue;

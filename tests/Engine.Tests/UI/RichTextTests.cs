@@ -105,6 +105,38 @@ public class RichTextTests
     }
 
     [Fact]
+    public void Text_set_from_characters_draws_parses_only_on_change_and_allocates_nothing_once_its_buffer_has_grown()
+    {
+        using var ui = new UiFixture();
+        var label = MakeLabel(ui, "<b>x</b>");
+        var buffer = new char[16];
+        void Show(int n)
+        {
+            n.TryFormat(buffer, out int length);
+            label.SetText(buffer.AsSpan(0, length));
+        }
+
+        Show(1234);
+        ui.Host.Step();
+        Assert.Equal("1234", ui.Host.Renderer.Commands.Single(c => c.Kind == "DrawText").Text);
+        int parses = label.ParseCount;
+        Show(1234);
+        label.Text = "1234";                  // the same text as a string
+        ui.Host.Step();
+        Assert.Equal(parses, label.ParseCount);
+
+        ui.Host.Renderer.Record = false;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int n = 0; n < 100; n++) { Show(n); ui.Host.Step(); }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(parses + 100, label.ParseCount);
+        Assert.Equal("99", label.Text);       // a string is made when the text is read
+        label.Text = "<b>x</b>";              // and a string set later wins over the characters
+        Assert.Equal("<b>x</b>", label.Text);
+        Assert.Equal(1, label.CharacterCount);
+    }
+
+    [Fact]
     public void Words_wrap_at_the_width_and_alignment_places_lines()
     {
         using var ui = new UiFixture();

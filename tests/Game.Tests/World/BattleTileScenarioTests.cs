@@ -30,7 +30,8 @@ public class BattleTileScenarioTests
             Assert.False(Hero.Instance!.isRest);
             Assert.True(w.Host.StepUntil(() => kills >= 3 || Hero.Instance!.isDead, 60 * 240), $"{kills} kills");
             Assert.True(kills >= 1, "the hero killed at least one enemy");
-            w.Host.StepSeconds(4f); // coins fly into the purse
+            // Coins fly into the purse; those of a kill in the last moments take a few seconds more.
+            w.Host.StepSeconds(8f);
 
             var state = w.State;
             Assert.True(state.expLvl > expBefore, "kills pay experience into the save record");

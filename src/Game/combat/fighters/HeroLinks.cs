@@ -1,8 +1,8 @@
 /// <summary>
 /// The hero's links to the managers of other subsystems. The members ask the managers that exist
-/// (hero statistics, equipment, backpack, the world organiser, the toast line, the data links);
-/// those of managers still to come (the trees, the crit handler, the eating
-/// cooldown) answer as a hero without skills or perks until their issue overrides the member.
+/// (hero statistics, equipment, the two trees, the spell bar, the special stats and the crit
+/// handler, the eating cooldown, backpack, the world organiser, the toast line, the data links);
+/// where a manager is missing they answer as a hero without it.
 /// </summary>
 public class HeroLinks
 {
@@ -27,8 +27,13 @@ public class HeroLinks
     private HeroStats.Container? baseChanged;
     private Equipment.Container? equipmentChanged;
     private HeroStats.StatContainer? levelUp;
+    private SpecialHeroStats.Container? specialChanged;
     private HeroStats? heroStats;
     private Equipment? equipment;
+    private SkillTree.Container? treeChanged;
+    private SkillTreeManager? skillTree;
+    private PerkTreeManager? perkTree;
+    private SpecialHeroStats? special;
 
     /// <summary>Connects the hero to the change notifications of its stat sources and to level-ups.</summary>
     public virtual void Attach(Hero hero)
@@ -36,33 +41,49 @@ public class HeroLinks
         baseChanged ??= RaiseStatSourcesChanged;
         equipmentChanged ??= RaiseStatSourcesChanged;
         levelUp ??= stat => { if (stat.isLvlUp) hero.LevelUpRefill(); };
+        specialChanged ??= RaiseStatSourcesChanged;
         heroStats = HeroStats.Instance;
         equipment = Equipment.Instance;
+        special = global::SpecialHeroStats.Instance;
         if (heroStats is not null) { heroStats.OnBaseStatChanged += baseChanged; heroStats.OnExpLvlUp += levelUp; }
         if (equipment is not null) equipment.OnEquipmentChanged += equipmentChanged;
+        // A learned node or perk changes the trees' stats; so does the reset, which empties the skill tree's.
+        treeChanged ??= RaiseStatSourcesChanged;
+        skillTree = SkillTreeManager.Instance;
+        perkTree = PerkTreeManager.Instance;
+        if (skillTree is not null) { skillTree.OnSkillAcquired += treeChanged; skillTree.OnSkillsReset += treeChanged; }
+        if (perkTree is not null) perkTree.OnSkillAcquired += treeChanged;
+        if (special is not null) special.OnStatsChanged += specialChanged;
     }
 
     public virtual void Detach()
     {
         if (heroStats is not null) { heroStats.OnBaseStatChanged -= baseChanged; heroStats.OnExpLvlUp -= levelUp; }
         if (equipment is not null) equipment.OnEquipmentChanged -= equipmentChanged;
+        if (skillTree is not null) { skillTree.OnSkillAcquired -= treeChanged; skillTree.OnSkillsReset -= treeChanged; }
+        if (perkTree is not null) perkTree.OnSkillAcquired -= treeChanged;
+        if (special is not null) special.OnStatsChanged -= specialChanged;
         heroStats = null;
         equipment = null;
+        skillTree = null;
+        perkTree = null;
+        special = null;
     }
 
     public virtual StatFile GetBaseStats(StatFile fallback) => HeroStats.Instance?.GetBaseStats() ?? fallback;
     public virtual StatFile EquipmentStats() => Equipment.Instance?.GetStatFile() ?? neutral;
-    public virtual StatFile SkillTreeStats() => neutral;
-    public virtual StatFile PerkTreeStats() => neutral;
-    public virtual StatFile SpecialHeroStats() => neutral;
+    public virtual StatFile SkillTreeStats() => SkillTreeManager.Instance?.GetStatFile() ?? neutral;
+    public virtual StatFile PerkTreeStats() => PerkTreeManager.Instance?.GetStatFile() ?? neutral;
+    public virtual StatFile SpecialHeroStats() => global::SpecialHeroStats.Instance?.GetStatFile() ?? neutral;
     /// <summary>The worn equipment's summed flat attack (left out of spell damage).</summary>
     public virtual float EquipmentFlatAttack() => Equipment.Instance?.stats.attack ?? 0f;
-    public virtual void ApplySpecialStats(StatFile finalStats) { }
+    /// <summary>The skill tree's dual talent, at the end of the stat assembly.</summary>
+    public virtual void ApplySpecialStats(StatFile finalStats) => SkillTreeManager.Instance?.ApplySpecialStats(finalStats);
 
-    public virtual bool HasOnrush() => false;
-    public virtual bool HasDash() => false;
-    public virtual bool HasHunter() => false;
-    public virtual bool HasMeleeMastery() => false;
+    public virtual bool HasOnrush() => SkillTreeManager.Instance?.HasOnrush() ?? false;
+    public virtual bool HasDash() => SkillTreeManager.Instance?.HasDash() ?? false;
+    public virtual bool HasHunter() => SkillTreeManager.Instance?.HasHunter() ?? false;
+    public virtual bool HasMeleeMastery() => PerkTreeManager.Instance?.HasMeleeMastery() ?? false;
     public virtual bool HasShield() => Equipment.HasShield();
     public virtual bool HasBow() => Equipment.HasBow();
     public virtual bool HasAmmo() => Equipment.HasAmmo();
@@ -70,8 +91,8 @@ public class HeroLinks
     public virtual void UseAmmo() => Equipment.Instance?.UseAmmo();
     public virtual bool IsSpellMastered(int spellId) => HeroSpells.IsMastered(spellId);
     public virtual void AttackDone(bool isRanged) => HeroStats.Instance?.AttackDone(isRanged);
-    public virtual void TryCritRequest(float chance, float animSpeed) { }
-    public virtual bool IsEatingCooldownRunning() => false;
+    public virtual void TryCritRequest(float chance, float animSpeed) => HeroCritHandler.Instance?.TryRequest(chance, animSpeed, true);
+    public virtual bool IsEatingCooldownRunning() => HeroEatingStatusManager.Instance is { } eating && !eating.CanEat();
 
     /// <summary>Takes one item of the id out of the backpack; false when it holds none.</summary>
     public virtual bool RemoveItem(int itemId)

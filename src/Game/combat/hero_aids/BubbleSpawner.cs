@@ -37,14 +37,15 @@ public class BubbleSpawner : Component
         var go = new GameObject("Rest Bubble");
         go.Transform.SetParent(Transform);
         var icon = go.AddComponent<SpriteRenderer>();
-        icon.Shape = ShapeKind.Circle;
         icon.UseNativeSize = false;
         icon.Size = new Vector2(bubbleSide, bubbleSide);
-        icon.OutlineColor = Color.White;
-        icon.OutlineWidth = 0.04f;
         icon.SortingLayer = SortingLayers.Effects;
         var b = go.AddComponent<RestBubble>();
         b.icon = icon;
+        b.hpSprite = AidArt.Bubble(true);
+        b.mpSprite = AidArt.Bubble(false);
+        b.hpBurst = AidArt.Burst(true);
+        b.mpBurst = AidArt.Burst(false);
         b.spawner = this;
         Created++;
         return b;

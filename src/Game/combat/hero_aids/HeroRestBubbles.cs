@@ -19,7 +19,8 @@ public class HeroRestBubbles : Component
     public Transform? yBorder;
     public Hero? hero;
     public CombatScene? hub;
-    public readonly List<RestBubble> bubbles = new();
+    // Sized for the most bubbles a rest shows at once, so the list does not grow during a rest.
+    public readonly List<RestBubble> bubbles = new(32);
     public float hpR, mpR;
     public float hpBuf, mpBuf;
     public bool isRest = true;
@@ -30,8 +31,8 @@ public class HeroRestBubbles : Component
     /// </summary>
     public Func<Vector2?>? pointerWorld;
 
-    private Vector2[] bubblePos = new Vector2[16];
-    private byte[] bubblePhases = new byte[16];
+    private Vector2[] bubblePos = new Vector2[32];
+    private byte[] bubblePhases = new byte[32];
     private readonly Vector2[] touchPos = new Vector2[1];
     private CombatObject.StatFileContainer? onStats;
     private CombatScene.Container? onRest, onNotRest;

@@ -1,32 +1,27 @@
 using Questwood.Engine;
 
 /// <summary>
-/// An enemy's item rolls and the rarity tiers of its drop slots, with the first-kill rules of the
-/// brat and the drunk. The enemy kinds carry these rolls once they exist; until then the loot
-/// asks here by the catalogue entry's kind.
+/// The plain item rolls of an enemy and the rarity tiers of its drop slots; the kinds with rules
+/// of their own (the brat, the drunk) override <see cref="Enemy.DrawItems(List{ItemData})"/>.
 /// </summary>
 public static class EnemyLoot
 {
     /// <summary>One item per drop slot in list order, count 1 when it dropped and 0 when not.</summary>
-    public static List<ItemData> DrawItems(Enemy e)
+    public static List<ItemData> DrawItems(Enemy e) => DrawItems(e, new List<ItemData>());
+
+    /// <summary>
+    /// The same rolls into <paramref name="list"/>: the stacks already in it are reused by position
+    /// and what is left over is removed, so refilling a list allocates nothing; returns the list.
+    /// </summary>
+    public static List<ItemData> DrawItems(Enemy e, List<ItemData> list)
     {
         var info = Info(e);
-        var list = new List<ItemData>();
-        if (info is null) return list;
-        int kills = LootLinks.Record.Killed(e.id);
-        switch (info.kind)
+        if (info is null)
         {
-            case EnemyKind.Brat when (kills == 0 || kills == 7) && info.kindSettings.kindItem is { } slingshot:
-                Log.Info("First and eight brat always drop slingshot");
-                list.Add(new ItemData(slingshot.id, 1));
-                list.Add(new ItemData(0, 0));
-                return list;
-            case EnemyKind.Drunk when kills == 0 && info.kindSettings.kindItem is { } shirt:
-                Log.Info("First drunk always drop shirt");
-                list.Add(new ItemData(0, 0));
-                list.Add(new ItemData(shirt.id, 1));
-                return list;
+            Trim(list, 0);
+            return list;
         }
+        int kills = LootLinks.Record.Killed(e.id);
         var discovered = LootLinks.Record.ItemDiscovered(e.id);
         int last = info.drop.Count - 1;
         for (int i = 0; i <= last; i++)
@@ -36,16 +31,20 @@ public static class EnemyLoot
             // An item not yet seen this run is certain once its chance times the kill number reaches 1.
             if (!discovered.Contains(itemId) && c * (kills + 1) >= 1f) c = 1f;
             float r = Rng.Range(0f, 1f);
-            list.Add(new ItemData(itemId, r < c ? 1 : 0));
+            Put(list, i, itemId, r < c ? 1 : 0);
         }
+        Trim(list, last + 1);
         return list;
     }
 
     /// <summary>The rarity tier of each drop slot from the catalogue chance (in percent for the tier table).</summary>
-    public static List<int> GetItemChences(Enemy e)
+    public static List<int> GetItemChences(Enemy e) => GetItemChences(e, new List<int>());
+
+    /// <summary>The same tiers into <paramref name="list"/> (cleared first); returns the list.</summary>
+    public static List<int> GetItemChences(Enemy e, List<int> list)
     {
         var info = Info(e);
-        var list = new List<int>();
+        list.Clear();
         if (info is null) return list;
         var tiers = ChanceGradation.Instance;
         for (int i = 0; i < info.drop.Count; i++)
@@ -54,6 +53,22 @@ public static class EnemyLoot
             list.Add(tiers is null ? 0 : tiers.GetTier(chance * 100f));
         }
         return list;
+    }
+
+    /// <summary>Sets entry <paramref name="index"/> of a list being refilled in order, reusing the stack there.</summary>
+    internal static void Put(List<ItemData> list, int index, int id, int count)
+    {
+        if (index < list.Count)
+        {
+            list[index].id = id;
+            list[index].count = count;
+        }
+        else list.Add(new ItemData(id, count));
+    }
+
+    internal static void Trim(List<ItemData> list, int count)
+    {
+        if (list.Count > count) list.RemoveRange(count, list.Count - count);
     }
 
     private static int SlotItem(EnemyInfo info, int i) => info.drop[i]?.id ?? 0;

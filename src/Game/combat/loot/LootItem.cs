@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Questwood.Engine;
 using Questwood.Engine.Physics;
@@ -32,6 +31,12 @@ public class LootItem : Component
     public bool iShinnig;
     public Transform? bag;
 
+    // The die's two waits (the turn into the item before its flight, the puff or glow before it is
+    // released) counted in scaled time by Step itself, so a pooled die starts no coroutine. A wait
+    // armed in one step is first counted in the next, and its end takes effect after that step's
+    // move, as a coroutine resumed after Update would; below zero means not armed.
+    private float flyWait = -1f, releaseWait = -1f;
+
     /// <summary>What this class keeps for the running game: one per runtime, in its services.</summary>
     private sealed class PerGame
     {
@@ -54,7 +59,10 @@ public class LootItem : Component
         itemVel = new Vector2(0f, launchSpeed);
         iShinnig = false;
         moveState = 0;
-        item = data;
+        flyWait = releaseWait = -1f;
+        // The die keeps its own copy: the caller's list may be reused for the next row.
+        item.id = data.id;
+        item.count = data.count;
         rarity = rarityTier;
         acceleration = new Vector2(0f, PhysicsWorld3D.For(EngineRuntime.Current).Gravity.Y);
         Transform.Position = new Vector3(x, y, z);
@@ -108,6 +116,23 @@ public class LootItem : Component
             if (appearCounter < 0f) dice?.ShowDice();
             return;
         }
+        bool flyArmed = flyWait >= 0f, releaseArmed = releaseWait >= 0f;
+        Move(dt);
+        if (flyArmed && (flyWait -= dt) <= 0f)
+        {
+            flyWait = -1f;
+            moveState = 2;
+            itemVel = Vector2.Zero;
+        }
+        if (releaseArmed && (releaseWait -= dt) <= 0f)
+        {
+            releaseWait = -1f;
+            UnactiveAndRelease();
+        }
+    }
+
+    private void Move(float dt)
+    {
         var pos = Transform.Position;
         switch (moveState)
         {
@@ -122,7 +147,7 @@ public class LootItem : Component
                     iShinnig = true;
                     var sprite = itemSpriteOf?.Invoke(Items.Get(item.id).sprite);
                     dice?.TransformIntoItem(sprite);
-                    StartCoroutine(FlyToBagLater());
+                    flyWait = transformTime;
                 }
                 if (pos.Y < endDiceBelowY || timeBuf >= droppingTime)
                 {
@@ -133,7 +158,7 @@ public class LootItem : Component
                     if (item.count <= 0)
                     {
                         dice?.MakePuff();
-                        StartCoroutine(ReleaseLater(puffTime));
+                        releaseWait = puffTime;
                     }
                 }
                 break;
@@ -145,25 +170,15 @@ public class LootItem : Component
                 {
                     moveState = 1;
                     dice?.TimeToDissapear();
-                    StartCoroutine(ReleaseLater(clearAnimTime));
+                    releaseWait = clearAnimTime;
                     LootManager.Instance?.ItemHasReachBag(item);
                 }
                 break;
         }
     }
 
-    private IEnumerator FlyToBagLater()
-    {
-        yield return new WaitForSeconds(transformTime);
-        moveState = 2;
-        itemVel = Vector2.Zero;
-    }
-
-    private IEnumerator ReleaseLater(float seconds)
-    {
-        yield return new WaitForSeconds(seconds);
-        UnactiveAndRelease();
-    }
+    // Switched off (released, or its scene closing): a wait still armed ends with it, as a coroutine would.
+    protected override void OnDisable() => flyWait = releaseWait = -1f;
 
     public void UnactiveAndRelease()
     {

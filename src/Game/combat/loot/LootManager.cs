@@ -1,8 +1,8 @@
-using System.Collections;
 using System.Numerics;
 using Questwood.Engine;
 using Questwood.Engine.Animation;
 using Questwood.Engine.Physics;
+using Questwood.Engine.Tweens;
 
 /// <summary>
 /// The game scene's loot: at a kill it rolls the coins with the fairy's and the perk's bonus, rolls
@@ -40,6 +40,14 @@ public class LootManager : Component
     private CombatScene? hub;
     private readonly CombatScene.EnemyContainer createLoot;
 
+    // A kill's rolls, kept between kills (the rows copy what they show).
+    private readonly StackRow rolledItems = new();
+    private readonly List<int> rolledTiers = new();
+    // What reaches the bag is added from this stack, which the backpack empties as it places it.
+    private readonly ItemData toBag = new();
+    // Coins and rows that wait for the death animation, reused from one kill to the next.
+    private readonly Stack<PendingDrop> freeDrops = new();
+
     public LootManager() => createLoot = CreateLoot;
 
     protected override void Awake() => instance = this;
@@ -64,14 +72,15 @@ public class LootManager : Component
         var p = new Vector3(at.X, at.Y, Transform.Position.Z);
         int baseCoins = e.DrawCoins();
         float delay = e.GetDeathTime();
-        if (baseCoins > 0) StartCoroutine(DelayedCoins(delay, baseCoins, p, false, Color.White));
+        if (baseCoins > 0) DelayedCoins(delay, baseCoins, p, false, Color.White);
         // Both bonuses come from the base roll, not from each other.
         int fairy = Fairy.GetBonusCoins(baseCoins);
-        if (fairy > 0) StartCoroutine(DelayedCoins(delay, fairy, p, true, fairyBonusCoin));
+        if (fairy > 0) DelayedCoins(delay, fairy, p, true, fairyBonusCoin);
         int perk = LootLinks.PerkBonusCoins(baseCoins);
-        if (perk > 0) StartCoroutine(DelayedCoins(delay, perk, p, true, perkBonusCoin));
+        if (perk > 0) DelayedCoins(delay, perk, p, true, perkBonusCoin);
 
-        var items = EnemyLoot.DrawItems(e);
+        var items = e.DrawItems(rolledItems.Refill());
+        rolledItems.Keep();
         var record = LootLinks.Record;
         for (int i = 0; i < items.Count; i++)
         {
@@ -86,7 +95,7 @@ public class LootManager : Component
         {
             // The brat's and the drunk's fixed first drops are two entries even when their drop
             // list is shorter: an entry without a slot of its own rolls the commonest die.
-            var tiers = EnemyLoot.GetItemChences(e);
+            var tiers = e.GetItemChences(rolledTiers);
             while (tiers.Count < items.Count) tiers.Add(0);
             if (tiers.Count > items.Count) tiers.RemoveRange(items.Count, tiers.Count - items.Count);
             ItemsToDrop(items, tiers, new Vector2(p.X, p.Y), dropHeightEnemy, delay);
@@ -94,10 +103,82 @@ public class LootManager : Component
         OnCreateLoot?.Invoke();
     }
 
-    private IEnumerator DelayedCoins(float delay, int count, Vector3 p, bool isBonus, Color glow)
+    private void DelayedCoins(float delay, int count, Vector3 p, bool isBonus, Color glow)
     {
-        if (delay > 0f) yield return new WaitForSeconds(delay);
-        PopCoins(count, p, false, isBonus, glow);
+        if (delay <= 0f)
+        {
+            PopCoins(count, p, false, isBonus, glow);
+            return;
+        }
+        var d = TakeDrop();
+        d.isRow = false;
+        d.count = count;
+        d.position = p;
+        d.isBonus = isBonus;
+        d.glow = glow;
+        d.Schedule(delay);
+    }
+
+    private PendingDrop TakeDrop() => freeDrops.Count > 0 ? freeDrops.Pop() : new PendingDrop(this);
+
+    /// <summary>
+    /// A row of stacks refilled in place (<see cref="EnemyLoot.Put"/>): the stacks of a longer
+    /// row are kept for the next one, so rows of changing length stop allocating once the
+    /// longest has been seen.
+    /// </summary>
+    private sealed class StackRow
+    {
+        private readonly List<ItemData> made = new();
+        public readonly List<ItemData> Row = new();
+
+        /// <summary>The row with every stack made so far in it, ready to be refilled and trimmed.</summary>
+        public List<ItemData> Refill()
+        {
+            Row.Clear();
+            Row.AddRange(made);
+            return Row;
+        }
+
+        /// <summary>Keeps the stacks the refill had to add.</summary>
+        public void Keep()
+        {
+            for (int i = made.Count; i < Row.Count; i++) made.Add(Row[i]);
+        }
+    }
+
+    /// <summary>
+    /// Coins or a row of items waiting for the death animation to end: a pooled delayed call in
+    /// scaled time, fired after the frame's Update as the loot's coroutines were, and dropped with
+    /// the loot manager. Each keeps its own copy of the row, so callers may reuse their lists.
+    /// </summary>
+    private sealed class PendingDrop
+    {
+        private readonly LootManager owner;
+        private readonly Action fire;
+        public bool isRow;
+        public int count;
+        public Vector3 position;
+        public bool isBonus;
+        public Color glow;
+        public readonly StackRow items = new();
+        public readonly List<int> tiers = new();
+        public Vector2 center;
+        public float dropHeight;
+
+        public PendingDrop(LootManager owner)
+        {
+            this.owner = owner;
+            fire = Fire;
+        }
+
+        public void Schedule(float delay) => Tweener.DelayedCall(delay, fire).SetTarget(owner);
+
+        private void Fire()
+        {
+            if (isRow) owner.ItemsToDrop(items.Row, tiers, center, dropHeight);
+            else owner.PopCoins(count, position, false, isBonus, glow);
+            owner.freeDrops.Push(this);
+        }
     }
 
     /// <summary>Throws coins worth <paramref name="count"/> in total from <paramref name="position"/>, largest coins first.</summary>
@@ -135,14 +216,22 @@ public class LootManager : Component
 
     public void ItemsToDrop(List<ItemData> itemsData, List<int> dropRarity, Vector2 center, float dropHeight, float delay)
     {
-        if (delay > 0f) StartCoroutine(DelayedRow(itemsData, dropRarity, center, dropHeight, delay));
-        else ItemsToDrop(itemsData, dropRarity, center, dropHeight);
-    }
-
-    private IEnumerator DelayedRow(List<ItemData> itemsData, List<int> dropRarity, Vector2 center, float dropHeight, float delay)
-    {
-        yield return new WaitForSeconds(delay);
-        ItemsToDrop(itemsData, dropRarity, center, dropHeight);
+        if (delay <= 0f)
+        {
+            ItemsToDrop(itemsData, dropRarity, center, dropHeight);
+            return;
+        }
+        var d = TakeDrop();
+        d.isRow = true;
+        var row = d.items.Refill();
+        for (int i = 0; i < itemsData.Count; i++) EnemyLoot.Put(row, i, itemsData[i].id, itemsData[i].count);
+        EnemyLoot.Trim(row, itemsData.Count);
+        d.items.Keep();
+        d.tiers.Clear();
+        d.tiers.AddRange(dropRarity);
+        d.center = center;
+        d.dropHeight = dropHeight;
+        d.Schedule(delay);
     }
 
     /// <summary>
@@ -172,7 +261,9 @@ public class LootManager : Component
     public void ItemHasReachBag(ItemData itemData)
     {
         // A full backpack refuses with its own toast; the item is not kept anywhere else.
-        Inventory.Instance?.AddItem(new ItemData(itemData.id, itemData.count));
+        toBag.id = itemData.id;
+        toBag.count = itemData.count;
+        Inventory.Instance?.AddItem(toBag);
         PopBag();
     }
 

@@ -67,6 +67,16 @@ public class TextPops : Component, IDrawable
         return pop;
     }
 
+    /// <summary>A whole number followed by a fixed text ("12 XP"), without allocating.</summary>
+    public Pop PlayNumber(int value, string suffix, PopMaterial? material = null, IconStyle? style = null)
+    {
+        var pop = PlayNumber(value, material, style);
+        int n = Math.Min(suffix.Length, pop.text.Length - pop.length);
+        suffix.AsSpan(0, n).CopyTo(pop.text.AsSpan(pop.length));
+        pop.length += n;
+        return pop;
+    }
+
     private Pop Take(PopMaterial? material, IconStyle? style)
     {
         Pop? pop = null;

@@ -32,6 +32,7 @@ using Questwood.Game.Foundation.Localisation;
 [JsonSerializable(typeof(Quests))]
 [JsonSerializable(typeof(LocalizedData))]
 [JsonSerializable(typeof(FighterData))]
+[JsonSerializable(typeof(TreeGraph))]
 internal sealed partial class DataJsonContext : JsonSerializerContext
 {
 }

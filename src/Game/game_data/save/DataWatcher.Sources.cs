@@ -26,12 +26,12 @@ public sealed partial class DataWatcher
     // 7
     private void SubscribeCoins() => Pouch.OnCoinsChanged += coins => state.coins = coins;
 
-    // 14; 15 (the quick-slot bar's purchase) joins when the bar exists.
+    // 14-15
     private void SubscribeInventory()
     {
         var inventory = Inventory.Instance;
-        if (inventory is null) return;
-        inventory.OnInventoryChanged += () => state.inventory = inventory.items;
+        if (inventory is not null) inventory.OnInventoryChanged += () => state.inventory = inventory.items;
+        if (SlotsLap.Instance is { } lap) lap.OnQuickBuy += () => state.quickCount = lap.slotCount;
     }
 
     // 16-17
@@ -66,9 +66,10 @@ public sealed partial class DataWatcher
         hero.OnAttackBlocked += () => state.heroBlocks += 1;
     }
 
-    // 24 (23, the skill-tree reset, joins when the tree exists)
+    // 23-24
     private void SubscribeProgression()
     {
+        if (SkillTreeManager.Instance is { } tree) tree.OnSkillsReset += () => state.skillTreeResetUsed = true;
         if (HeroSpells.instance is not { } bar) return;
         bar.OnSpellLearn += id =>
         {

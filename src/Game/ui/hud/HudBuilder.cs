@@ -10,7 +10,7 @@ using CoreProject.Scripts.UI;
 /// <summary>
 /// The game scene's heads-up display, built in code: the coin purse and the bag at the top left,
 /// the tab-menu button at the top right, the toast line under the top edge, the search/flee and
-/// block buttons with their key icons at the bottom centre, each fighter's charge bars above him,
+/// block buttons with their key icons at the bottom centre, the critical-hit button over the fight, each fighter's charge bars above him,
 /// the quit question and the tab menu. Everything is anchored to an edge or a corner of a
 /// 1280×720 reference canvas that keeps its height, so a 4:3 window squeezes only the gaps and a
 /// 21:9 one widens them. The loot (coins, dice) lives in the world beside it.
@@ -22,6 +22,7 @@ public static partial class HudBuilder
         public required Canvas Canvas;
         public required BattleButtons Buttons;
         public required BlockButton Block;
+        public required Button Critical;
         public required HeroSpells Spells;
         public required CombatActionUI HeroBars, EnemyBars;
         public required InfoLabel Toasts;
@@ -157,6 +158,9 @@ public static partial class HudBuilder
         block.Hide();
         var spells = BuildSpellBar(root);
 
+        // The critical-hit request, above the fighters while time runs slow.
+        var critical = CriticalButton(root);
+
         // Charge bars above each fighter.
         var heroBars = ChargeRow(root, "Hero Charge");
         var enemyBars = ChargeRow(root, "Enemy Charge");
@@ -165,17 +169,39 @@ public static partial class HudBuilder
         var exit = BuildExitPanel(keep);
         var menu = BuildMenu(root);
         menuButton.OnClick.AddListener(menu.OpenPopup);
+        InventoryBuilder.Build(root, menu, bagBox);
         menuButtonRect.GameObject.AddComponent<InputActionButton>();
 
         var wiring = root.GameObject.AddComponent<HudWiring>();
         wiring.heroBars = heroBars;
         wiring.enemyBars = enemyBars;
+        wiring.block = block;
+        wiring.critical = critical;
         var loot = BuildLoot(purseIcon, bagIcon, bagAnim, keep);
         return new Parts
         {
-            Canvas = canvas, Buttons = buttons, Block = block, Spells = spells, HeroBars = heroBars, EnemyBars = enemyBars,
+            Canvas = canvas, Buttons = buttons, Block = block, Critical = critical, Spells = spells, HeroBars = heroBars, EnemyBars = enemyBars,
             Toasts = labelHost, Loot = loot, Menu = menu, Exit = exit, Purse = purse,
         };
+    }
+
+    /// <summary>A large gold tap button with the crit mark and its key (C), hidden until a request shows it.</summary>
+    private static Button CriticalButton(RectTransform root)
+    {
+        var rect = Rect(root, "Critical Button", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-64, 150), new Vector2(128, 128));
+        var bg = Image(rect, Color.Hex("#b8452c"), ImageShape.Circle);
+        bg.BorderThickness = 5;
+        bg.BorderColor = Gold;
+        var icon = Rect(rect, "Icon", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-40, 46), new Vector2(80, 80));
+        Sprite(icon, IconArt.Named("sword", Gold));
+        var text = Text(rect, "Text", new Vector2(-36, -86), new Vector2(200, 30), "Critical!", 24, Gold);
+        text.HorizontalAlignment = HorizontalAlignment.Center;
+        var button = rect.GameObject.AddComponent<Button>();
+        button.TargetGraphic = bg;
+        KeyIcon(rect, "action-1", Vector2.Zero);
+        Bind(rect, "action-1");
+        rect.GameObject.SetActive(false);
+        return button;
     }
 
     /// <summary>The pictures of action kinds and items by their descriptors.</summary>
@@ -288,6 +314,7 @@ public static partial class HudBuilder
         menu.statLister = lister;
         close.OnClick.AddListener(menu.OnCloseTap);
         MapBuilder.Build(menu, host, window);
+        TreeScreens.Build(menu, host, window);
         window.GameObject.SetActive(false);
         return menu;
     }

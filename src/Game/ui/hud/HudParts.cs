@@ -8,6 +8,8 @@ public sealed class PurseView : Component
 {
     public Label? label;
     private readonly Pouch.LongContainer changed;
+    // Room for any 64-bit amount with its group separators; every coin that lands changes it.
+    private readonly char[] digits = new char[32];
 
     public PurseView() => changed = Show;
 
@@ -21,7 +23,7 @@ public sealed class PurseView : Component
 
     private void Show(long coins)
     {
-        if (label is not null) label.Text = coins.ToString("N0", CultureInfo.InvariantCulture);
+        if (label is not null && coins.TryFormat(digits, out int n, "N0", CultureInfo.InvariantCulture)) label.SetText(digits.AsSpan(0, n));
     }
 }
 
@@ -46,11 +48,15 @@ public sealed class WorldAnchor : Component
 
 /// <summary>
 /// Connects the heads-up display to the battle once every manager exists: each fighter's
-/// scheduler draws into its charge row, and the rows follow the hero and the current enemy.
+/// scheduler draws into its charge row, and the rows follow the hero and the current enemy; the
+/// block button spends the hero's block stacks and the critical button answers the crit request.
 /// </summary>
 public sealed class HudWiring : Component
 {
     public CombatActionUI? heroBars, enemyBars;
+    public BlockButton? block;
+    public Button? critical;
+    private Action? criticalTap;
 
     private Transform? HeroPoint() => Hero.Instance is { } h ? h.timerPos ?? h.Transform : null;
 
@@ -66,6 +72,23 @@ public sealed class HudWiring : Component
         }
         if (heroBars?.GetComponent<WorldAnchor>() is { } h) h.target = HeroPoint;
         if (enemyBars?.GetComponent<WorldAnchor>() is { } e) e.target = EnemyPoint;
+        if (HeroBlock.Instance is { } stacks && block is not null)
+        {
+            stacks.button = block;
+            block.onTap = stacks.OnTap;
+            block.SetStack(stacks.stacks);
+        }
+        if (HeroCritHandler.Instance is { } crit && critical is not null)
+        {
+            crit.requestButton = critical.GameObject;
+            criticalTap = crit.OnRequestButtonSuccess;
+            critical.OnClick.AddListener(criticalTap);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (criticalTap is not null) critical?.OnClick.RemoveListener(criticalTap);
     }
 }
 
@@ -88,11 +111,16 @@ public sealed class Blinker : Component
 public sealed class HeroStatSummary : Component, IStatListView
 {
     public Label? text;
+    // The summary is written here, so a level-up or a new buff re-lays the label without a string.
+    private char[] buffer = new char[256];
 
     public void SetStats(StatFile stats, bool onlyChanged)
     {
         if (text is null) return;
         var c = CultureInfo.InvariantCulture;
-        text.Text = string.Create(c, $"Health {stats.hp:0}\nMana {stats.mp:0}\nAttack {stats.attack:0.#}\nDefence {stats.defence:0.#}\nCharge {stats.charge:0.##} s\nSpeed {stats.speed:0.##}");
+        int n;
+        while (!buffer.AsSpan().TryWrite(c, $"Health {stats.hp:0}\nMana {stats.mp:0}\nAttack {stats.attack:0.#}\nDefence {stats.defence:0.#}\nCharge {stats.charge:0.##} s\nSpeed {stats.speed:0.##}", out n))
+            buffer = new char[buffer.Length * 2];
+        text.SetText(buffer.AsSpan(0, n));
     }
 }

@@ -1,13 +1,19 @@
-/// <summary>What the world asks of the music; the audio manager answers once it exists.</summary>
+/// <summary>What the world and the menus ask of the music and sounds; the audio manager answers once it exists.</summary>
 internal static class AudioLinks
 {
     /// <summary>What this class keeps for the running game: one per runtime, in its services.</summary>
     private sealed class PerGame
     {
         public Action<float>? stopMusic;
+        public Action<string, float>? playSound;
     }
 
     public static Action<float>? stopMusic { get => GameServices.State<PerGame>().stopMusic; set => GameServices.State<PerGame>().stopMusic = value; }
 
     public static void StopMusic(float fadeDuration) => stopMusic?.Invoke(fadeDuration);
+
+    /// <summary>A one-shot sound by clip name after a delay in seconds (silent until the audio manager answers).</summary>
+    public static Action<string, float>? playSound { get => GameServices.State<PerGame>().playSound; set => GameServices.State<PerGame>().playSound = value; }
+
+    public static void PlaySound(string clip, float delay = 0f) => playSound?.Invoke(clip, delay);
 }

@@ -145,6 +145,7 @@ public static class WorldScenes
         var stage = BattleStage.Build(grownHero: Hero.IsOld());
         stage.Hub.Transform.Root.GameObject.AddComponent<DontDestroyThis>();
         RestBubblesBuilder.Build(stage);
+        HeroAidsBuilder.Build(stage);
     }
 
     private static T Manager<T>(string name) where T : Component, new()

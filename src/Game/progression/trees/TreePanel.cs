@@ -1,0 +1,192 @@
+using System.Numerics;
+using System.Text;
+using Questwood.Engine;
+using Questwood.Engine.UI;
+using Questwood.Game.Foundation.Localisation;
+
+/// <summary>
+/// The side panel of a tree screen: the selected node (icon, name, stat lines, special text, the
+/// learn button or the learned mark) or the centre (the tree's summed stats and the summaries of
+/// learned special and seal nodes), the selection ring in the tree view and the tree's sounds.
+/// </summary>
+public abstract class TreePanel : Component
+{
+    public GameObject? skillContent, centerContent;
+    public RectTransform? centerRect;
+    /// <summary>Parent of the summary entries; child 0 is its heading, the newest entry goes right under it.</summary>
+    public RectTransform? content;
+    public Func<RectTransform, SpecialSkillSummary>? summaryTemplate;
+    public IStatListView? lister;
+    public UIImage? skillIcon;
+    public LocalizedUILabel? skillProfits, skillName;
+    public Button? learnButton;
+    public GameObject? acquairedSymbol;
+    public PinchableScrollRect? pinchableScroll;
+    public RectTransform? indicatorPos;
+    /// <summary>The ring's pop when it moves (its "tap").</summary>
+    public Action? indicatorTap;
+    /// <summary>The content's pop when it changes (its "PanelContentPop").</summary>
+    public Action? contentPop;
+    public SkillTreeSounds sounds = new();
+    public Func<string, Sprite?>? iconOf;
+
+    public SkillTree? skillTree;
+    public SkillNode? curSkill;
+    public bool isFreePoint;
+    public readonly Dictionary<SkillNode, SpecialSkillSummary> specialSkillSummaries = new();
+
+    private SkillTree.Container? resetHandler;
+    private static readonly StringBuilder text = new();
+
+    public void Init(SkillTree tree)
+    {
+        skillTree = tree;
+        resetHandler ??= OnSkillsReset;
+        tree.OnSkillsReset += resetHandler;
+    }
+
+    protected override void Start()
+    {
+        if (centerRect is not null) pinchableScroll?.TargetObject(centerRect);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (skillTree is not null) skillTree.OnSkillsReset -= resetHandler;
+    }
+
+    protected override void OnEnable()
+    {
+        sounds.PlayOpenTree();
+        if (curSkill is not null) ShowSkill(curSkill);
+        foreach (var (node, summary) in specialSkillSummaries) SetNodeData(summary.icon, summary.title, summary.description, node.nodeData);
+    }
+
+    public void ShowStats(StatFile stats) => lister?.SetStats(stats, false);
+
+    public void ShowSkill(SkillNode node)
+    {
+        curSkill = node;
+        SetContent(true);
+        SetNodeData(skillIcon, skillName, skillProfits, node.nodeData);
+        SetButtonArea();
+        SetSelectIndicator(node.visualRadius * 2f + 40f, (RectTransform)node.Transform);
+    }
+
+    public void OnLearnTap()
+    {
+        if (!isFreePoint || !CanUnlockCurSkill() || curSkill is null || skillTree is null) return;
+        var node = curSkill;
+        sounds.PlayNodeLearn(node);
+        skillTree.LearnSkill(node.skillId);
+        AddSummary(node);
+        SetButtonArea();
+        pinchableScroll?.TargetObject((RectTransform)node.Transform);
+    }
+
+    public bool CanUnlockCurSkill() => curSkill is not null && !curSkill.IsActive() && curSkill.IsAvailable();
+
+    public virtual void SetButtonArea()
+    {
+        if (curSkill is null) return;
+        if (learnButton is not null)
+        {
+            learnButton.Interactable = isFreePoint;
+            learnButton.GameObject.SetActive(CanUnlockCurSkill());
+        }
+        acquairedSymbol?.SetActive(curSkill.IsActive());
+    }
+
+    public virtual void SetContent(bool isSkill)
+    {
+        centerContent?.SetActive(!isSkill);
+        skillContent?.SetActive(isSkill);
+        contentPop?.Invoke();
+    }
+
+    /// <summary>The tree's centre was tapped: the panel shows the tree's totals.</summary>
+    public void OnCenterTap(RectTransform center)
+    {
+        curSkill = null;
+        SetContent(false);
+        SetSelectIndicator(150f, center);
+    }
+
+    public void SetSelectIndicator(float size, RectTransform at)
+    {
+        if (indicatorPos is not null)
+        {
+            // The ring lies in the tree's content beside the pieces, so it moves and zooms with them.
+            indicatorPos.AnchoredPosition = at.AnchoredPosition;
+            indicatorPos.SizeDelta = new Vector2(size, size);
+            indicatorPos.GameObject.SetActive(true);
+        }
+        indicatorTap?.Invoke();
+        sounds.PlayIndicator();
+    }
+
+    /// <summary>A learned seal or special node gets a summary entry at the top of the centre content.</summary>
+    public virtual void AddSummary(SkillNode node)
+    {
+        if (!node.isSeal && !node.nodeData.isSpecial) return;
+        if (content is null || summaryTemplate is null || specialSkillSummaries.ContainsKey(node)) return;
+        var entry = summaryTemplate(content);
+        entry.Transform.SetSiblingIndex(Math.Min(1, content.ChildCount - 1));
+        SetNodeData(entry.icon, entry.title, entry.description, node.nodeData);
+        entry.Set(node.nodeData.isSpecial);
+        specialSkillSummaries[node] = entry;
+    }
+
+    public void OnSkillsReset()
+    {
+        foreach (var summary in specialSkillSummaries.Values) EngineObject.Destroy(summary.GameObject);
+        specialSkillSummaries.Clear();
+    }
+
+    public void SetFreePoint(bool isFree)
+    {
+        isFreePoint = isFree;
+        SetButtonArea();
+    }
+
+    public void NodeConnected(SkillNode node) => sounds.PlayNodeUnlock(node);
+
+    /// <summary>The node's icon, its name and its stat lines ("+5 <sprite=2>, ..."), then its special text.</summary>
+    public void SetNodeData(UIImage? icon, LocalizedUILabel? name, LocalizedUILabel? description, NodeData data)
+    {
+        if (icon is not null && iconOf is not null) icon.Sprite = iconOf(data.icon);
+        if (name is not null) RtlTextHelper.SetFixedText(name, GetSkillName(data.nameId));
+        if (description is null) return;
+        text.Clear();
+        var ids = StatFile.GetSignificantIds(data.stats);
+        for (int i = 0; i < ids.Count; i++)
+        {
+            text.Append(data.stats.GetStatString(ids[i])).Append(" <sprite=").Append(StatsIcons.GetTextSpriteIndex(ids[i])).Append('>');
+            if (i < ids.Count - 1 || data.isSpecial) text.Append(", ");
+        }
+        if (data.isSpecial) text.Append(GetSpecialSkillDescription(data.specialId));
+        RtlTextHelper.SetFixedText(description, text.ToString());
+    }
+
+    public abstract string GetSkillName(int nameId);
+
+    public abstract string GetSpecialSkillDescription(int specialId);
+
+    protected static string Entry(List<string>? list, int index) =>
+        list is not null && (uint)index < (uint)list.Count ? list[index] : string.Empty;
+}
+
+/// <summary>One summary entry of the centre content: a learned special node or seal.</summary>
+public sealed class SpecialSkillSummary : Component
+{
+    public UIImage? icon;
+    public LocalizedUILabel? title, description;
+    public UIImage? frame;
+    public Color specialColor = Color.Hex("#f5c342"), runeColor = Color.Hex("#8fd3ff");
+
+    /// <summary>The special look (gold) or the rune look of a seal.</summary>
+    public void Set(bool isSpecial)
+    {
+        if (frame is not null) frame.BorderColor = isSpecial ? specialColor : runeColor;
+    }
+}

@@ -1,0 +1,416 @@
+using System.Numerics;
+using Questwood.Engine;
+using Questwood.Engine.InputActions;
+using Questwood.Engine.UI;
+using CoreProject.Scripts.UI;
+
+/// <summary>
+/// Builds the inventory in code: the quick-slot bar and the bag button of the heads-up display,
+/// the equipment and chest screens of the tab menu with the one bag panel that moves between
+/// them, the item window, the floating drag icon, the drag and move rules and the two timed aids
+/// (eating cooldown, timed equipping).
+/// </summary>
+public static class InventoryBuilder
+{
+    public const float SlotSize = 68f, SlotGap = 8f, QuickSize = 54f;
+    public const int BagColumns = 8, ChestColumns = 6;
+    private static readonly Color SlotBack = new(0.16f, 0.13f, 0.2f, 0.95f);
+    private static readonly Color ScreenBack = new(0.07f, 0.06f, 0.1f, 1f);
+    private static readonly Color PanelBack = new(0.12f, 0.1f, 0.16f, 1f);
+    private static readonly Color Gold = Color.Hex("#f5c342");
+    private static readonly Color Cream = Color.Hex("#fff4d6");
+    private static readonly Color Dim = Color.Hex("#8c8399");
+
+    public sealed class Parts
+    {
+        public required InventoryMenu Bag;
+        public required SlotsLap QuickBar;
+        public required ChestMenu Chest;
+        public required EquipmentMenu EquipmentView;
+        public required ItemWindow Window;
+        public required ItemHandler Handler;
+        public required Button BagButton, EquipTab, ChestTab;
+        public required GameObject EquipScreen, ChestScreen;
+    }
+
+    /// <summary>Everything under the display's root; <paramref name="bagBox"/> is the bag icon's box at the top left.</summary>
+    public static Parts Build(RectTransform root, AvatarMenu menu, RectTransform bagBox)
+    {
+        ItemSlot.spriteOf ??= IconArt.Icon;
+        var host = (RectTransform)menu.Transform;
+        var window = menu.popup?.Transform as RectTransform ?? host;
+
+        // The rules and the views live on one object that is always on, so they follow the model
+        // while their screens are closed; the slots they fill sit on the screens.
+        var rules = new GameObject("Inventory", root);
+        rules.AddComponent<ItemHandlerCases>();
+        var eating = rules.AddComponent<HeroEatingStatusManager>();
+        eating.slotStatusStyle = new IconStyle { icon = "action:consume", color = Color.Hex("#7ad06a") };
+        var equipping = rules.AddComponent<HeroEquipmentActionManager>();
+        equipping.slotStatusStyle = new IconStyle { icon = "action:equipment", color = Color.Hex("#e0b050") };
+
+        var quick = BuildQuickBar(root);
+
+        // The bag panel: made once, moved under whichever screen opens.
+        var bag = BuildBagPanel(host, rules);
+
+        var equipScreen = Screen(host, "Equipment Screen", "Equipment", out var equipPage, menu.OnEquipClose);
+        var equipView = BuildEquipmentSlots(equipPage, rules);
+        var equipAnchor = HudBuilder.Rect(equipPage, "Bag Place", new Vector2(0, 1), new Vector2(0, 1), new Vector2(560, -96), BagPanelSize);
+        var chestScreen = Screen(host, "Chest Screen", "Storage Chest", out var chestPage, menu.OnChestClose);
+        var chest = BuildChest(chestPage, rules);
+        var chestAnchor = HudBuilder.Rect(chestPage, "Bag Place", new Vector2(0, 1), new Vector2(0, 1), new Vector2(560, -96), BagPanelSize);
+        bag.equpipPanel = equipAnchor;
+        bag.chestPanel = chestAnchor;
+        bag.inventoryPanel?.SetParent(equipAnchor, false);
+
+        menu.equipScreen = equipScreen;
+        menu.chestScreen = chestScreen;
+        menu.equipOpen = bag.OnEquipOpen;
+        menu.chestOpen = bag.OnChestOpen;
+        equipScreen.SetActive(false);
+        chestScreen.SetActive(false);
+
+        var equipTab = Tab(window, "Equipment Tab", new Vector2(24, -330), "Equipment", "sword", menu.OnEquipTap);
+        var chestTab = Tab(window, "Chest Tab", new Vector2(204, -330), "Chest", "bag", menu.OnChestTap);
+
+        var bagButton = bagBox.GameObject.AddComponent<Button>();
+        bagButton.OnClick.AddListener(menu.OnEquipTap);
+        if (bagBox.GameObject.GetComponent<UIImage>() is { } bagBack) bagBack.RaycastTarget = true;
+
+        var itemWindow = BuildItemWindow(root);
+
+        var iconRect = HudBuilder.Rect(root, "Dragged Item", Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(SlotSize, SlotSize));
+        iconRect.Pivot = new Vector2(0.5f, 0.5f);
+        var icon = HudBuilder.Sprite(iconRect, null);
+        var handler = rules.AddComponent<ItemHandler>();
+        handler.itemIcon = icon;
+        iconRect.GameObject.SetActive(false);
+
+        return new Parts
+        {
+            Bag = bag, QuickBar = quick, Chest = chest, EquipmentView = equipView, Window = itemWindow, Handler = handler,
+            BagButton = bagButton, EquipTab = equipTab, ChestTab = chestTab, EquipScreen = equipScreen, ChestScreen = chestScreen,
+        };
+    }
+
+    private static readonly Vector2 BagPanelSize = new(BagColumns * (SlotSize + SlotGap) + 32, 600);
+
+    // ----- slots -----
+
+    /// <summary>One slot: a backdrop that takes the pointer, the item, its count, price tag, quick-slot mark and charge bar.</summary>
+    public static ItemSlot Slot(RectTransform parent, string name, float size, bool withPrice, bool withMark)
+    {
+        var rt = HudBuilder.Rect(parent, name, new Vector2(0, 1), new Vector2(0, 1), Vector2.Zero, new Vector2(size, size));
+        var back = HudBuilder.Image(rt, SlotBack, ImageShape.RoundedRectangle, 10);
+        back.BorderColor = new Color(0.35f, 0.3f, 0.42f, 1f);
+        back.BorderThickness = 2;
+        var slot = rt.GameObject.AddComponent<ItemSlot>();
+        var itemRt = Fill(rt, "Item", size * 0.12f);
+        slot.itemImage = HudBuilder.Sprite(itemRt, null);
+        slot.itemImage.Enabled = false;
+        slot.chargeBar = SlotBar(rt, size);
+        var count = Text(rt, "Count", new Vector2(size * 0.3f, -size * 0.62f), new Vector2(size * 0.66f, size * 0.36f), "", size * 0.3f, Cream);
+        count.HorizontalAlignment = HorizontalAlignment.Right;
+        count.GameObject.SetActive(false);
+        slot.countText = count;
+        if (withPrice)
+        {
+            var tag = HudBuilder.Rect(rt, "Price Tag", new Vector2(0, 0), new Vector2(0, 0), new Vector2(2, size * 0.3f), new Vector2(size * 0.6f, size * 0.28f));
+            HudBuilder.Image(tag, new Color(0.1f, 0.08f, 0.05f, 0.85f), ImageShape.RoundedRectangle, 6).RaycastTarget = false;
+            var price = Text(tag, "Price", Vector2.Zero, new Vector2(size * 0.6f, size * 0.28f), "", size * 0.22f, Gold);
+            price.HorizontalAlignment = HorizontalAlignment.Center;
+            slot.priceText = price;
+            tag.GameObject.SetActive(false);
+        }
+        if (withMark)
+        {
+            var mark = HudBuilder.Rect(rt, "Quick Mark", new Vector2(0, 1), new Vector2(0, 1), new Vector2(3, -3), new Vector2(size * 0.26f, size * 0.26f));
+            HudBuilder.Image(mark, Gold, ImageShape.Circle).RaycastTarget = false;
+            slot.QSIcon = mark.GameObject;
+            mark.GameObject.SetActive(false);
+        }
+        rt.GameObject.AddComponent<ItemSlotInputHandler>();
+        return slot;
+    }
+
+    private static ActionChargeBar SlotBar(RectTransform slot, float size)
+    {
+        var rt = HudBuilder.Rect(slot, "Charge", new Vector2(1, 1), new Vector2(1, 1), new Vector2(-size * 0.4f, 0), new Vector2(size * 0.4f, size * 0.4f));
+        HudBuilder.Image(rt, new Color(0.05f, 0.04f, 0.07f, 0.85f), ImageShape.Circle).RaycastTarget = false;
+        var fillRect = Fill(rt, "Fill", 2);
+        var fill = fillRect.GameObject.AddComponent<UIImage>();
+        fill.Shape = ImageShape.Circle;
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Radial360;
+        fill.FillOrigin = 2;
+        fill.RaycastTarget = false;
+        var iconRect = Fill(rt, "Icon", size * 0.08f);
+        var icon = iconRect.GameObject.AddComponent<UIImage>();
+        icon.PreserveAspect = true;
+        icon.RaycastTarget = false;
+        icon.Color = IconArt.Ink;
+        var bar = rt.GameObject.AddComponent<ActionChargeBar>();
+        bar.icon = icon;
+        bar.fill = fill;
+        rt.GameObject.SetActive(false);
+        return bar;
+    }
+
+    // ----- heads-up display -----
+
+    private static SlotsLap BuildQuickBar(RectTransform root)
+    {
+        const int columns = 5;
+        var box = HudBuilder.Rect(root, "Quick Slots", new Vector2(1, 0), new Vector2(1, 0),
+            new Vector2(-(columns * (QuickSize + 6) + 14), 2 * (QuickSize + 6) + 38), new Vector2(columns * (QuickSize + 6), 2 * (QuickSize + 6) + 20));
+        var grid = box.GameObject.AddComponent<GridLayoutGroup>();
+        grid.CellSize = new Vector2(QuickSize, QuickSize + 20);
+        grid.Spacing = new Vector2(6, 6);
+        grid.Constraint = GridConstraint.FixedColumnCount;
+        grid.ConstraintCount = columns;
+        grid.ChildAlignment = LayoutAnchor.LowerRight;
+        var lap = box.GameObject.AddComponent<SlotsLap>();
+        lap.content = box;
+        lap.slotTemplate = new Template("Quick Slot", parent => QuickSlotObject((RectTransform)parent!).GameObject);
+        var system = InputActionSystem.Current;
+        for (int i = 0; i < 10; i++)
+            lap.slotInputActions.Add(system.Find(InputMappingProviderBehaviour.CustomInputMapping.ActionName(8 + i)));
+
+        var buy = HudBuilder.Rect(box, "Buy Quick Slot", new Vector2(0, 1), new Vector2(0, 1), Vector2.Zero, new Vector2(QuickSize, QuickSize + 20));
+        lap.button = BuyButton(buy, QuickSize, out lap.buttonText, out _);
+        return lap;
+    }
+
+    private static QuickSlot QuickSlotObject(RectTransform parent)
+    {
+        var cell = HudBuilder.Rect(parent, "Quick Slot", new Vector2(0, 1), new Vector2(0, 1), Vector2.Zero, new Vector2(QuickSize, QuickSize + 20));
+        var slot = Slot(cell, "Slot", QuickSize, withPrice: false, withMark: false);
+        slot.isQuickSlot = true;
+        slot.GameObject.GetComponent<ItemSlotInputHandler>()!.clicksByButton = true;
+        var button = slot.GameObject.AddComponent<Button>();
+        button.TargetGraphic = slot.GameObject.GetComponent<UIImage>();
+        var quick = slot.GameObject.AddComponent<QuickSlot>();
+        button.OnClick.AddListener(quick.OnClicked);
+        // The key under the slot.
+        var cap = HudBuilder.Rect(cell, "Key", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(-18, 20), new Vector2(36, 18));
+        HudBuilder.Image(cap, new Color(0.95f, 0.93f, 0.86f, 0.95f), ImageShape.RoundedRectangle, 5).RaycastTarget = false;
+        var text = Text(cap, "Text", Vector2.Zero, new Vector2(36, 18), "", 14, Color.Hex("#2a2233"));
+        text.HorizontalAlignment = HorizontalAlignment.Center;
+        text.VerticalAlignment = VerticalAlignment.Middle;
+        var keyIcon = cap.GameObject.AddComponent<InputActionIcon>();
+        keyIcon.text = text;
+        var binder = slot.GameObject.AddComponent<InputActionButton>();
+        binder.actionIcon = keyIcon;
+        binder.button = button;
+        return quick;
+    }
+
+    private static Button BuyButton(RectTransform rt, float size, out Label? priceText, out GameObject junkIcon)
+    {
+        var back = HudBuilder.Image(rt, new Color(0.2f, 0.32f, 0.22f, 0.95f), ImageShape.RoundedRectangle, 10);
+        var plus = Text(rt, "Plus", new Vector2(0, -2), new Vector2(size, size * 0.6f), "+", size * 0.5f, Cream);
+        plus.HorizontalAlignment = HorizontalAlignment.Center;
+        var price = Text(rt, "Price", new Vector2(0, -size * 0.58f), new Vector2(size, size * 0.36f), "", size * 0.26f, Gold);
+        price.HorizontalAlignment = HorizontalAlignment.Center;
+        priceText = price;
+        var junk = HudBuilder.Rect(rt, "Junk Mark", new Vector2(1, 1), new Vector2(1, 1), new Vector2(-size * 0.3f, 0), new Vector2(size * 0.3f, size * 0.3f));
+        HudBuilder.Sprite(junk, IconArt.Named("purse", Gold));
+        junk.GameObject.SetActive(false);
+        junkIcon = junk.GameObject;
+        var button = rt.GameObject.AddComponent<Button>();
+        button.TargetGraphic = back;
+        return button;
+    }
+
+    // ----- bag -----
+
+    private static InventoryMenu BuildBagPanel(RectTransform host, GameObject views)
+    {
+        var panel = HudBuilder.Rect(host, "Bag Panel", new Vector2(0, 1), new Vector2(0, 1), Vector2.Zero, BagPanelSize);
+        HudBuilder.Image(panel, PanelBack, ImageShape.RoundedRectangle).RaycastTarget = false;
+        Text(panel, "Title", new Vector2(16, -10), new Vector2(200, 40), "Bag", 28, Gold);
+        Text(panel, "Free Label", new Vector2(BagPanelSize.X - 236, -14), new Vector2(150, 32), "Free slots", 20, Dim).HorizontalAlignment = HorizontalAlignment.Right;
+        var free = Text(panel, "Free", new Vector2(BagPanelSize.X - 80, -14), new Vector2(64, 32), "0", 20, Cream);
+        free.GameObject.AddComponent<FreeBagSlotsCounter>().counter = free;
+        var content = HudBuilder.Rect(panel, "Slots", new Vector2(0, 1), new Vector2(0, 1), new Vector2(16, -56), new Vector2(BagPanelSize.X - 32, BagPanelSize.Y - 72));
+        var grid = content.GameObject.AddComponent<GridLayoutGroup>();
+        grid.CellSize = new Vector2(SlotSize, SlotSize);
+        grid.Spacing = new Vector2(SlotGap, SlotGap);
+        grid.Constraint = GridConstraint.FixedColumnCount;
+        grid.ConstraintCount = BagColumns;
+        var bag = views.AddComponent<InventoryMenu>();
+        bag.inventoryPanel = panel;
+        bag.content = content;
+        bag.slotTemplate = new Template("Bag Slot", parent =>
+        {
+            var slot = Slot((RectTransform)parent!, "Bag Slot", SlotSize, withPrice: true, withMark: true);
+            slot.isInventory = true;
+            return slot.GameObject;
+        });
+        var buy = HudBuilder.Rect(content, "Buy Bag Slot", new Vector2(0, 1), new Vector2(0, 1), Vector2.Zero, new Vector2(SlotSize, SlotSize));
+        bag.button = BuyButton(buy, SlotSize, out bag.buttonText, out var junk);
+        bag.buttonJunkIcon = junk;
+        return bag;
+    }
+
+    // ----- screens -----
+
+    private static GameObject Screen(RectTransform host, string name, string title, out RectTransform page, Action close)
+    {
+        var screen = HudBuilder.Rect(host, name, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        screen.OffsetMin = screen.OffsetMax = Vector2.Zero;
+        HudBuilder.Image(screen, ScreenBack, ImageShape.Rectangle);
+        page = HudBuilder.Rect(screen, "Page", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, HudBuilder.Reference);
+        page.Pivot = new Vector2(0.5f, 0.5f);
+        page.AnchoredPosition = Vector2.Zero;
+        page.GameObject.AddComponent<ScaleToFit>();
+        Text(page, "Title", new Vector2(40, -24), new Vector2(500, 50), title, 36, Gold);
+        var closeRt = HudBuilder.Rect(page, "Close", new Vector2(1, 1), new Vector2(1, 1), new Vector2(-180, -24), new Vector2(140, 50));
+        HudBuilder.Image(closeRt, Color.Hex("#4a4060"), ImageShape.RoundedRectangle);
+        var label = Text(closeRt, "Label", Vector2.Zero, new Vector2(140, 50), "Close", 24, Cream);
+        label.HorizontalAlignment = HorizontalAlignment.Center;
+        label.VerticalAlignment = VerticalAlignment.Middle;
+        closeRt.GameObject.AddComponent<Button>().OnClick.AddListener(close);
+        return screen.GameObject;
+    }
+
+    private static readonly (string Name, ItemType Type, string Icon)[] EquipmentPlaces =
+    [
+        ("Helmet", ItemType.Helmet, "cap"), ("Weapon", ItemType.Weapon, "sword"), ("Armour", ItemType.Armor, "tunic"),
+        ("Shield / Ammo", ItemType.Shield, "shield"), ("Legs", ItemType.Legs, "jerkin"), ("Boots", ItemType.Boots, "boots"),
+    ];
+
+    private static EquipmentMenu BuildEquipmentSlots(RectTransform page, GameObject views)
+    {
+        var panel = HudBuilder.Rect(page, "Worn", new Vector2(0, 1), new Vector2(0, 1), new Vector2(40, -96), new Vector2(480, 600));
+        HudBuilder.Image(panel, PanelBack, ImageShape.RoundedRectangle).RaycastTarget = false;
+        var view = views.AddComponent<EquipmentMenu>();
+        const float big = 96f;
+        for (int i = 0; i < EquipmentPlaces.Length; i++)
+        {
+            var (name, type, icon) = EquipmentPlaces[i];
+            float x = 40 + (i % 2) * 220, y = -40 - (i / 2) * 180;
+            var hint = HudBuilder.Rect(panel, name + " Hint", new Vector2(0, 1), new Vector2(0, 1), new Vector2(x + 18, y - 18), new Vector2(big - 36, big - 36));
+            HudBuilder.Sprite(hint, IconArt.Named(icon, new Color(0.4f, 0.36f, 0.46f, 0.6f)));
+            var slot = Slot(panel, name, big, withPrice: false, withMark: false);
+            ((RectTransform)slot.Transform).AnchoredPosition = new Vector2(x, y);
+            // The backdrop shows through: the hint stays visible under an empty slot.
+            slot.GameObject.GetComponent<UIImage>()!.Color = new Color(0.16f, 0.13f, 0.2f, 0.55f);
+            slot.isEquipment = true;
+            slot.itemType = type;
+            var label = Text(panel, name + " Label", new Vector2(x - 20, y - big - 6), new Vector2(big + 40, 28), name, 18, Dim);
+            label.HorizontalAlignment = HorizontalAlignment.Center;
+            view.slots.Add(slot);
+        }
+        return view;
+    }
+
+    private static ChestMenu BuildChest(RectTransform page, GameObject views)
+    {
+        var panel = HudBuilder.Rect(page, "Chest", new Vector2(0, 1), new Vector2(0, 1), new Vector2(40, -96), new Vector2(ChestColumns * (SlotSize + SlotGap) + 32, 600));
+        HudBuilder.Image(panel, PanelBack, ImageShape.RoundedRectangle).RaycastTarget = false;
+        Text(panel, "Hint", new Vector2(16, -10), new Vector2(440, 40), "Drag items here to store them", 20, Dim);
+        var content = HudBuilder.Rect(panel, "Slots", new Vector2(0, 1), new Vector2(0, 1), new Vector2(16, -56), new Vector2(ChestColumns * (SlotSize + SlotGap), 528));
+        var grid = content.GameObject.AddComponent<GridLayoutGroup>();
+        grid.CellSize = new Vector2(SlotSize, SlotSize);
+        grid.Spacing = new Vector2(SlotGap, SlotGap);
+        grid.Constraint = GridConstraint.FixedColumnCount;
+        grid.ConstraintCount = ChestColumns;
+        var chest = views.AddComponent<ChestMenu>();
+        chest.content = content;
+        chest.slotTemplate = new Template("Chest Slot", parent =>
+        {
+            var slot = Slot((RectTransform)parent!, "Chest Slot", SlotSize, withPrice: false, withMark: false);
+            slot.isChest = true;
+            return slot.GameObject;
+        });
+        var empty = Slot(content, "Empty Chest Slot", SlotSize, withPrice: false, withMark: false);
+        empty.isChest = true;
+        empty.slotId = -1;
+        chest.emptySlot = empty;
+        return chest;
+    }
+
+    private static Button Tab(RectTransform window, string name, Vector2 pos, string text, string icon, Action tap)
+    {
+        var rt = HudBuilder.Rect(window, name, new Vector2(0, 1), new Vector2(0, 1), pos, new Vector2(170, 50));
+        HudBuilder.Image(rt, Color.Hex("#3d5a6b"), ImageShape.RoundedRectangle);
+        var iconRt = HudBuilder.Rect(rt, "Icon", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(8, 18), new Vector2(36, 36));
+        HudBuilder.Sprite(iconRt, IconArt.Named(icon, Color.Hex("#e8d7a8")));
+        var label = Text(rt, "Label", new Vector2(48, 0), new Vector2(120, 50), text, 22, Cream);
+        label.VerticalAlignment = VerticalAlignment.Middle;
+        var button = rt.GameObject.AddComponent<Button>();
+        button.OnClick.AddListener(tap);
+        return button;
+    }
+
+    // ----- item window -----
+
+    private static readonly string[] ActionLabels = ["Buy", "Sell", "Equip", "Use", "Unequip", "To chest", "Take"];
+
+    private static ItemWindow BuildItemWindow(RectTransform root)
+    {
+        var host = HudBuilder.Rect(root, "Item Window", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        host.OffsetMin = host.OffsetMax = Vector2.Zero;
+        var w = HudBuilder.Rect(host, "Window", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(480, 300));
+        w.Pivot = new Vector2(0.5f, 0.5f);
+        w.AnchoredPosition = Vector2.Zero;
+        var back = HudBuilder.Image(w, new Color(0.12f, 0.1f, 0.16f, 0.98f), ImageShape.RoundedRectangle);
+        back.BorderColor = Gold;
+        back.BorderThickness = 2;
+        var window = host.GameObject.AddComponent<ItemWindow>();
+        window.popup = w.GameObject;
+        var iconRt = HudBuilder.Rect(w, "Icon", new Vector2(0, 1), new Vector2(0, 1), new Vector2(24, -24), new Vector2(96, 96));
+        HudBuilder.Image(iconRt, SlotBack, ImageShape.RoundedRectangle).RaycastTarget = false;
+        window.iconImage = HudBuilder.Sprite(Fill(iconRt, "Picture", 10), null);
+        window.itemText = Text(w, "Name", new Vector2(140, -24), new Vector2(320, 40), "", 28, Gold);
+        var description = Text(w, "Description", new Vector2(140, -70), new Vector2(320, 110), "", 18, Cream);
+        description.WordWrap = true;
+        window.descriptionText = description;
+        Text(w, "Price Label", new Vector2(24, -140), new Vector2(100, 30), "Value", 18, Dim);
+        window.price = Text(w, "Price", new Vector2(24, -166), new Vector2(100, 30), "", 22, Gold);
+        Action[] ops = [window.BuyItem, window.SellItem, window.EquipItem, window.UseItem, window.UnequipItem, window.MoveToChest, window.MoveFromChest];
+        for (int i = 0; i < ops.Length; i++)
+        {
+            var b = WindowButton(w, ActionLabels[i], new Vector2(24, -226), Color.Hex("#3d6b4a"));
+            b.OnClick.AddListener(ops[i]);
+            b.GameObject.SetActive(false);
+            window.buttons.Add(b);
+        }
+        WindowButton(w, "Close", new Vector2(316, -226), Color.Hex("#4a4060")).OnClick.AddListener(window.CloseWindow);
+        w.GameObject.SetActive(false);
+        return window;
+    }
+
+    private static Button WindowButton(RectTransform parent, string text, Vector2 pos, Color color)
+    {
+        var rt = HudBuilder.Rect(parent, text, new Vector2(0, 1), new Vector2(0, 1), pos, new Vector2(140, 50));
+        HudBuilder.Image(rt, color, ImageShape.RoundedRectangle);
+        var label = Text(rt, "Label", Vector2.Zero, new Vector2(140, 50), text, 22, Cream);
+        label.HorizontalAlignment = HorizontalAlignment.Center;
+        label.VerticalAlignment = VerticalAlignment.Middle;
+        return rt.GameObject.AddComponent<Button>();
+    }
+
+    // ----- small builders -----
+
+    private static RectTransform Fill(RectTransform parent, string name, float inset)
+    {
+        var rt = HudBuilder.Rect(parent, name, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        rt.OffsetMin = new Vector2(inset, inset);
+        rt.OffsetMax = new Vector2(-inset, -inset);
+        return rt;
+    }
+
+    private static Label Text(RectTransform parent, string name, Vector2 pos, Vector2 size, string text, float fontSize, Color color)
+    {
+        var rt = HudBuilder.Rect(parent, name, new Vector2(0, 1), new Vector2(0, 1), pos, size);
+        var label = rt.GameObject.AddComponent<Label>();
+        label.Text = text;
+        label.FontSize = fontSize;
+        label.Color = color;
+        label.RaycastTarget = false;
+        return label;
+    }
+}
