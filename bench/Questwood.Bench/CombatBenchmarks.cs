@@ -7,7 +7,9 @@ namespace Questwood.Bench;
 /// <summary>
 /// One frame of a running battle: the hero and an enemy charging, swinging and hitting on their
 /// animation events, a poison ticking, a buff running, number pops rising, bars and figures drawn
-/// through a renderer that does nothing. In steady state the frame must allocate nothing.
+/// through a renderer that does nothing. In steady state the frame must allocate nothing; so must
+/// the same frame with the slow motion held at its deepest (time scale 0.03), its halo grown and
+/// its thirty speed lines streaming and drawn.
 /// </summary>
 [MemoryDiagnoser]
 public class CombatBenchmarks
@@ -17,9 +19,15 @@ public class CombatBenchmarks
     private readonly NullRenderer renderer = new();
     private BattleStage.Parts stage = null!;
     private Enemy enemy = null!;
+    private HeroAidsBuilder.Parts aids = null!;
 
-    [GlobalSetup]
-    public void Setup()
+    [GlobalSetup(Target = nameof(BattleFrame))]
+    public void Setup() => Build(slowMotion: false);
+
+    [GlobalSetup(Target = nameof(SlowMotionBattleFrame))]
+    public void SetupSlowMotion() => Build(slowMotion: true);
+
+    private void Build(bool slowMotion)
     {
         dataPath = Path.Combine(Path.GetTempPath(), "questwood-bench", Guid.NewGuid().ToString("N"));
         host = new HeadlessHost(new EngineOptions { DataPath = dataPath, LogToFile = false, LogToConsole = false, RandomSeed = 1 }) { Draw = false };
@@ -39,12 +47,21 @@ public class CombatBenchmarks
         host.Runtime.Assets.Add(catalogue);
         enemy = FighterFactory.BuildEnemy<Enemy>(info, "rat", stage.EnemyPlace, tile.Transform);
         tile.enemies.Add(enemy);
+        aids = HeroAidsBuilder.Build(stage);
         host.Step(2);
         stage.Hub.SetEnemy(tile.DrawEnemy());
         enemy.Poison(1e7f, 1);
         stage.Hero.MakeBuff(new StatFile { mSpeed = 1.1f }, 1e7f);
         // Warm up: every pool, queue and list at its steady size, first-call paths done.
         for (int i = 0; i < 1200; i++) host.Runtime.RunFrame(1f / 60f, renderer);
+        if (slowMotion)
+        {
+            // Nobody answers the expiry, so the effect stays at its deepest for the whole run.
+            aids.SlowMotion.SlowTime(SlowMotionEffects.maxSlowTime, true);
+            for (int i = 0; i < 240; i++) host.Runtime.RunFrame(1f / 60f, renderer);
+            if (!aids.SlowMotion.IsBusy() || Time.TimeScale > 0.031f || !aids.Lines.isActive)
+                throw new InvalidOperationException("The slow motion is not running.");
+        }
         if (!stage.Hero.inBattle || enemy.isDead) throw new InvalidOperationException("The benchmark battle ended.");
     }
 
@@ -55,8 +72,11 @@ public class CombatBenchmarks
         try { Directory.Delete(dataPath, true); } catch (IOException) { }
     }
 
-    [Benchmark]
+    [Benchmark(Baseline = true)]
     public void BattleFrame() => host.Runtime.RunFrame(1f / 60f, renderer);
+
+    [Benchmark]
+    public void SlowMotionBattleFrame() => host.Runtime.RunFrame(1f / 60f, renderer);
 
     /// <summary>A renderer that draws nothing, so the drawing code runs without a window.</summary>
     private sealed class NullRenderer : IRenderer

@@ -372,7 +372,7 @@ STAT_COL = ["#E74C3C", "#3B6FD8", "#E67E22", "#F1C40F", "#27AE60", "#1ABC9C", "#
 def small_assets():
     files = {}
     files["StatsIcons"] = {"$type": "StatsIcons", "statSprites": [f"stat:{n}:{STAT_COL[i]}" for i, n in enumerate(STAT_PAIRS)],
-                           "statTextSpriteIndex": [i // 2 for i in range(32)]}
+                           "statTextSpriteIndex": [i // 2 + (1 if i // 2 >= 11 else 0) for i in range(32)]}
     buffs = []
     for i, n in enumerate(STAT_PAIRS):
         buffs.append(dict(icon=f"status:{n}:up", color="#7CFC7CFF"))

@@ -50,24 +50,24 @@ SKILL_NODES = [
     ("c1", 2, -190, -220, "stat:combat:#C0392B", stats(combat=2), None, False, "Drilled Footwork"),
     ("c2", 3, -360, -150, "stat:attack:#E67E22", stats(attack=2), None, False, "Heavy Hand"),
     ("c3", 4, -520, -60, "stat:charge:#F1C40F", stats(mCharge=0.95), None, False, "Quick Wind-up"),
-    ("c4", 5, -660, 50, "sword:#f5c342", stats(), 2, True, "Onrush"),
+    ("c4", 5, -660, 50, "sym:sword:#f5c342", stats(), 2, True, "Onrush"),
     ("c5", 6, -430, 50, "stat:critC:#F39C12", stats(critC=2), None, False, "Keen Eye"),
     ("c6", 7, -560, 180, "stat:critV:#D35400", stats(critV=0.1), None, False, "Cruel Edge"),
-    ("c7", 8, -700, 310, "reflect:#f5c342", stats(), 4, True, "Critical Master"),
+    ("c7", 8, -700, 310, "sym:reflect:#f5c342", stats(), 4, True, "Critical Master"),
     ("b1", 9, -250, -40, "stat:block:#BDC3C7", stats(block=1), None, False, "Steady Guard"),
-    ("b2", 10, -300, 110, "block:#f5c342", stats(), 5, True, "Shield Wall"),
+    ("b2", 10, -300, 110, "sym:block:#f5c342", stats(), 5, True, "Shield Wall"),
     ("r1", 11, 190, -220, "stat:ranged:#2ECC71", stats(ranged=2), None, False, "Sling Practice"),
     ("r2", 12, 360, -150, "stat:distance:#27AE60", stats(distance=2), None, False, "Steady Aim"),
     ("r3", 13, 520, -60, "stat:speed:#1ABC9C", stats(speed=0.1), None, False, "Light Feet"),
-    ("r4", 14, 660, 50, "search:#f5c342", stats(), 1, True, "Hunter"),
+    ("r4", 14, 660, 50, "sym:search:#f5c342", stats(), 1, True, "Hunter"),
     ("r5", 15, 430, 50, "stat:critC:#F39C12", stats(critC=2), None, False, "Hawk Sight"),
     ("r6", 16, 560, 180, "stat:distance:#27AE60", stats(mDistance=1.05), None, False, "Long Draw"),
-    ("r7", 17, 700, 310, "flee:#f5c342", stats(), 0, True, "Dash"),
+    ("r7", 17, 700, 310, "sym:flee:#f5c342", stats(), 0, True, "Dash"),
     ("m1", 18, 0, -140, "stat:mp:#3B6FD8", stats(mp=2), None, False, "Spark of Mana"),
     ("m2", 19, 0, 0, "stat:magic:#9B59B6", stats(magic=2), None, False, "Old Words"),
     ("m3", 20, -130, 130, "stat:mpR:#6C9EFF", stats(mpR=0.02), None, False, "Deep Breath"),
     ("m4", 21, 130, 130, "stat:mp:#3B6FD8", stats(mp=3), None, False, "Mana Well"),
-    ("m5", 22, 0, 250, "magic:#f5c342", stats(), 3, True, "Dual Talent"),
+    ("m5", 22, 0, 250, "sym:magic:#f5c342", stats(), 3, True, "Dual Talent"),
     ("d1", 23, -170, 330, "stat:armor:#95A5A6", stats(armor=2), None, False, "Thick Bark"),
     ("d2", 24, 170, 330, "stat:defence:#7F8C8D", stats(defence=2), None, False, "Hard Knots"),
     ("d3", 25, 0, 420, "stat:hpR:#FF6B6B", stats(hpR=0.05), None, False, "Sap of Life"),
@@ -99,24 +99,24 @@ SKILL_SPECIAL_TEXT = [
 # ---------- perk tree ----------
 # (key, id, angle in degrees, ring, icon, stats, special id (-1 none), isSpecial, name)
 PERK_NODES = [
-    ("p_coins", 0, 90, 1, "purse:#f5c342", stats(), 4, True, "Gold Digger"),
-    ("p_finder", 1, 30, 1, "search:#f5c342", stats(), 0, True, "Finder"),
+    ("p_coins", 0, 90, 1, "sym:purse:#f5c342", stats(), 4, True, "Gold Digger"),
+    ("p_finder", 1, 30, 1, "sym:search:#f5c342", stats(), 0, True, "Finder"),
     ("p_hp", 2, 150, 1, "stat:hp:#E74C3C", stats(hp=10), -1, False, "Stout Heart"),
-    ("p_ammo", 3, 330, 1, "arrows:#f5c342", stats(), 1, True, "Thrifty Quiver"),
-    ("p_eat", 4, 210, 1, "heal:#f5c342", stats(), 3, True, "Hearty Eater"),
-    ("p_block", 5, 270, 1, "block:#f5c342", stats(), 2, True, "Ready Guard"),
-    ("p_rare", 6, 10, 2, "search:#ffd27a", stats(), 9, True, "Treasure Sense"),
+    ("p_ammo", 3, 330, 1, "sym:arrows:#f5c342", stats(), 1, True, "Thrifty Quiver"),
+    ("p_eat", 4, 210, 1, "sym:heal:#f5c342", stats(), 3, True, "Hearty Eater"),
+    ("p_block", 5, 270, 1, "sym:block:#f5c342", stats(), 2, True, "Ready Guard"),
+    ("p_rare", 6, 10, 2, "sym:search:#ffd27a", stats(), 9, True, "Treasure Sense"),
     ("p_point1", 7, 50, 2, "stat:level:#f2c14e", stats(), 11, True, "Wisdom"),
-    ("p_cast", 8, 110, 2, "thunder:#f5c342", stats(), 5, True, "Quick Caster"),
-    ("p_melee", 9, 170, 2, "sword:#f5c342", stats(), 7, True, "Melee Mastery"),
+    ("p_cast", 8, 110, 2, "sym:thunder:#f5c342", stats(), 5, True, "Quick Caster"),
+    ("p_melee", 9, 170, 2, "sym:sword:#f5c342", stats(), 7, True, "Melee Mastery"),
     ("p_train", 10, 230, 2, "stat:combat:#f5c342", stats(), 8, True, "Eager Learner"),
     ("p_atk", 11, 290, 2, "stat:attack:#E67E22", stats(mAttack=1.05), -1, False, "Wrath"),
     ("p_mpr", 12, 350, 2, "stat:mpR:#6C9EFF", stats(mpR=0.03), -1, False, "Clear Mind"),
-    ("p_spells", 13, 80, 3, "magic:#f5c342", stats(), 12, True, "Spell Mastering"),
-    ("p_vigor", 14, 140, 3, "fire:#f5c342", stats(), 13, True, "Dark Vigor"),
-    ("p_blood", 15, 200, 3, "reflect:#f5c342", stats(), 6, True, "Master Bloodline"),
-    ("p_connect", 16, 260, 3, "web:#f5c342", stats(), 10, True, "Skill Connector"),
-    ("p_mana", 17, 320, 3, "mana:#f5c342", stats(), 14, True, "Mana Spring"),
+    ("p_spells", 13, 80, 3, "sym:magic:#f5c342", stats(), 12, True, "Spell Mastering"),
+    ("p_vigor", 14, 140, 3, "sym:fire:#f5c342", stats(), 13, True, "Dark Vigor"),
+    ("p_blood", 15, 200, 3, "sym:reflect:#f5c342", stats(), 6, True, "Master Bloodline"),
+    ("p_connect", 16, 260, 3, "sym:web:#f5c342", stats(), 10, True, "Skill Connector"),
+    ("p_mana", 17, 320, 3, "sym:mana:#f5c342", stats(), 14, True, "Mana Spring"),
     ("p_point2", 18, 20, 3, "stat:level:#f2c14e", stats(), 11, False, "Insight"),
     ("p_def", 19, 230, 4, "stat:defence:#7F8C8D", stats(defence=3), -1, False, "Iron Skin"),
     ("p_point3", 20, 50, 4, "stat:level:#f2c14e", stats(), 11, False, "Enlightenment"),
@@ -163,7 +163,7 @@ def skill_tree():
 
 def perk_tree():
     t = Tree("Perk Tree")
-    t.add("root", "Root", 0, 0, data={"icon": "magic:#8fd3ff", "specialId": -1})
+    t.add("root", "Root", 0, 0, data={"icon": "sym:magic:#8fd3ff", "specialId": -1})
     for key, nid, angle, ring, icon, st, special, is_special, name in PERK_NODES:
         r = PERK_RADII[ring]
         a = math.radians(angle)
@@ -211,9 +211,9 @@ def write_lang(code, lists):
 def main():
     skill, skill_names = skill_tree()
     perk, perk_names = perk_tree()
-    write_tree(skill, os.path.join(ROOT, "trees", "SkillTree.json"), 1900, 1500,
+    write_tree(skill, os.path.join(ROOT, "trees", "SkillTree.json"), 1900, 1300,
                {"backdrop": "#10140f", "locked": "#3d3a33", "available": "#d8cfa8", "active": "#f5c342"})
-    write_tree(perk, os.path.join(ROOT, "trees", "PerkTree.json"), 1800, 1400,
+    write_tree(perk, os.path.join(ROOT, "trees", "PerkTree.json"), 1800, 1240,
                {"backdrop": "#0c0f1f", "locked": "#2e3350", "available": "#cfd8ff", "active": "#8fd3ff"})
     lists = {
         "skillNames": skill_names,

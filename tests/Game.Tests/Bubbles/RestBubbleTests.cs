@@ -163,6 +163,46 @@ public class RestBubbleTests
     }
 
     [Fact]
+    public void A_popped_bubble_bursts_swells_and_fades_before_it_goes_back_to_the_pool_and_the_next_is_whole_again()
+    {
+        using var r = new Rig();
+        var hp = r.Spawner.Spawn(true);
+        var mp = r.Spawner.Spawn(false);
+        // Two pictures: the hp bubble and the mp bubble are told apart by more than a tint.
+        Assert.NotNull(hp.icon!.Sprite);
+        Assert.NotSame(hp.icon.Sprite, mp.icon!.Sprite);
+        var whole = hp.icon.Sprite;
+        r.Game.bubbles.Add(hp);
+        var p = hp.Transform.Position;
+        r.Pointer = new Vector2(p.X, p.Y);
+        r.F.Host.Step(1);
+        r.Pointer = null;
+        Assert.Equal(11, r.F.Hero.hp);
+        Assert.DoesNotContain(hp, r.Game.bubbles);
+
+        // Mid-pop: still shown, as a burst, larger and fading; not yet back in the pool.
+        r.F.Host.StepSeconds(RestBubble.popTime / 2f);
+        Assert.True(hp.IsPopping);
+        Assert.True(hp.GameObject.ActiveSelf);
+        Assert.NotSame(whole, hp.icon.Sprite);
+        Assert.InRange(hp.Transform.LocalScale.X, 1.2f, 1f + RestBubble.popGrowth);
+        Assert.InRange(hp.icon.Color.A, 0.2f, 0.95f);
+        Assert.Equal(0, r.Spawner.Pooled);
+        // Moving no more while it pops.
+        Assert.Equal(p.Y, hp.Transform.Position.Y, 3);
+
+        r.F.Host.StepSeconds(RestBubble.popTime);
+        Assert.False(hp.IsPopping);
+        Assert.False(hp.GameObject.ActiveSelf);
+        Assert.Equal(1, r.Spawner.Pooled);
+        var again = r.Spawner.Spawn(true);
+        Assert.Same(hp, again);
+        Assert.Same(whole, again.icon!.Sprite);
+        Assert.Equal(1f, again.Transform.LocalScale.X);
+        Assert.Equal(1f, again.icon.Color.A);
+    }
+
+    [Fact]
     public void PoppedBubblesGoBackToThePoolAndAreReused()
     {
         using var r = new Rig();

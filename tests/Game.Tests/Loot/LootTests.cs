@@ -120,7 +120,8 @@ public class LootTests
         info.kindSettings.kindItem = Item(3);
         info.drop = [Item(4)];                           // one slot: the fixed first drop has two entries
         info.itemChance = [0.5f];
-        var e = f.Combat.AddEnemy(info);
+        var e = f.Combat.AddEnemy<Brat>(info);
+        e.slingshot = Item(3);
         record.Total[e.id] = [Item(3).id];               // seen in an earlier run only
         var loot = f.Hud.Loot;
         loot.CreateLoot(e);

@@ -82,8 +82,14 @@ public class SteadyFrameAllocationTests
     private static void WarmPools(WorldHost w)
     {
         foreach (var e in SceneTile.Instance!.enemies)
-            foreach (var item in Enemies.Get(e.id).drop)
+        {
+            var drop = Enemies.Get(e.id).drop;
+            foreach (var item in drop)
                 if (item is not null) LootItem.itemSpriteOf?.Invoke(item.sprite);
+            // An item's first drop in the run is a one-time event: its discovery lists may grow then.
+            LootLinks.Record.ItemDiscovered(e.id).EnsureCapacity(drop.Count);
+            LootLinks.Record.TotalItemDiscovered(e.id).EnsureCapacity(drop.Count);
+        }
         var loot = LootManager.Instance!;
         for (int i = 0; i < 3; i++) loot.PopCoins(999, Vector3.Zero, false, i > 0, Color.White);
         // A row of eight dice that puff, then the same dice turning into items that fly to the

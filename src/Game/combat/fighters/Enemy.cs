@@ -111,6 +111,21 @@ public class Enemy : CombatObject
 
     public virtual int DrawCoins() => Rng.RangeInclusive(0, maxCoin);
 
+    /// <summary>One item per drop slot, count 1 when it dropped and 0 when not (the loot throws them).</summary>
+    public List<ItemData> DrawItems() => DrawItems(new List<ItemData>());
+
+    /// <summary>The same rolls into <paramref name="list"/>, whose stacks are reused by position; returns the list.</summary>
+    public virtual List<ItemData> DrawItems(List<ItemData> list) => EnemyLoot.DrawItems(this, list);
+
+    /// <summary>The rarity tier of each drop slot, for the loot dice.</summary>
+    public List<int> GetItemChences() => EnemyLoot.GetItemChences(this);
+
+    /// <summary>The same tiers into <paramref name="list"/> (cleared first); returns the list.</summary>
+    public List<int> GetItemChences(List<int> list) => EnemyLoot.GetItemChences(this, list);
+
+    /// <summary>This enemy's kills earlier in the run (0 at the first kill: the loot rolls before the kill is counted).</summary>
+    public int KillCount() => LootLinks.Record.Killed(id);
+
     public override void Resurect() { }
     public override bool IsSpellMastered(int spellId) => true;
     public override bool HasDash() => hasDash;

@@ -19,7 +19,14 @@ public static class FighterFactory
         figure.FlipX = facing < 0f;
         go.AddComponent<Animator>().Controller = data.Controller;
         Shadow(go.Transform, data);
-        if (hopper)
+        if (data.hopper is { } sides)
+        {
+            HopperAnimation hop = sides.final ? go.AddComponent<FinalBossAnimation>() : go.AddComponent<HopperAnimation>();
+            hop.attackAnimationName = sides.timing;
+            hop.rightAttackTriggers = [.. sides.right];
+            hop.leftAttackTriggers = [.. sides.left];
+        }
+        else if (hopper)
         {
             var hop = go.AddComponent<FinalBossAnimation>();
             hop.attackAnimationName = CombatObjectAnimation.attack;

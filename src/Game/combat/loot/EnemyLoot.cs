@@ -1,9 +1,8 @@
 using Questwood.Engine;
 
 /// <summary>
-/// An enemy's item rolls and the rarity tiers of its drop slots, with the first-kill rules of the
-/// brat and the drunk. The enemy kinds carry these rolls once they exist; until then the loot
-/// asks here by the catalogue entry's kind.
+/// The plain item rolls of an enemy and the rarity tiers of its drop slots; the kinds with rules
+/// of their own (the brat, the drunk) override <see cref="Enemy.DrawItems(List{ItemData})"/>.
 /// </summary>
 public static class EnemyLoot
 {
@@ -23,21 +22,6 @@ public static class EnemyLoot
             return list;
         }
         int kills = LootLinks.Record.Killed(e.id);
-        switch (info.kind)
-        {
-            case EnemyKind.Brat when (kills == 0 || kills == 7) && info.kindSettings.kindItem is { } slingshot:
-                Log.Info("First and eight brat always drop slingshot");
-                Put(list, 0, slingshot.id, 1);
-                Put(list, 1, 0, 0);
-                Trim(list, 2);
-                return list;
-            case EnemyKind.Drunk when kills == 0 && info.kindSettings.kindItem is { } shirt:
-                Log.Info("First drunk always drop shirt");
-                Put(list, 0, 0, 0);
-                Put(list, 1, shirt.id, 1);
-                Trim(list, 2);
-                return list;
-        }
         var discovered = LootLinks.Record.ItemDiscovered(e.id);
         int last = info.drop.Count - 1;
         for (int i = 0; i <= last; i++)

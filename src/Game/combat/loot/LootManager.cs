@@ -79,7 +79,7 @@ public class LootManager : Component
         int perk = LootLinks.PerkBonusCoins(baseCoins);
         if (perk > 0) DelayedCoins(delay, perk, p, true, perkBonusCoin);
 
-        var items = EnemyLoot.DrawItems(e, rolledItems.Refill());
+        var items = e.DrawItems(rolledItems.Refill());
         rolledItems.Keep();
         var record = LootLinks.Record;
         for (int i = 0; i < items.Count; i++)
@@ -95,7 +95,7 @@ public class LootManager : Component
         {
             // The brat's and the drunk's fixed first drops are two entries even when their drop
             // list is shorter: an entry without a slot of its own rolls the commonest die.
-            var tiers = EnemyLoot.GetItemChences(e, rolledTiers);
+            var tiers = e.GetItemChences(rolledTiers);
             while (tiers.Count < items.Count) tiers.Add(0);
             if (tiers.Count > items.Count) tiers.RemoveRange(items.Count, tiers.Count - items.Count);
             ItemsToDrop(items, tiers, new Vector2(p.X, p.Y), dropHeightEnemy, delay);

@@ -28,6 +28,11 @@ public sealed class FighterData
     public Dictionary<string, string> palette = new(StringComparer.Ordinal);
     /// <summary>The state machine: parameters, clips with their events and the layer of states.</summary>
     public JsonElement animator;
+    /// <summary>For kinds that attack from alternating sides: their triggers and the clip that times them.</summary>
+    public HopperLook? hopper;
+
+    [JsonIgnore]
+    public bool IsHopper => hopper is not null;
 
     private AnimatorController? controller;
     private FigureData? figure;
@@ -131,4 +136,14 @@ public sealed class FighterData
         EnemyKind.MagicBoss => "magic_boss",
         _ => "enemy",
     };
+}
+
+/// <summary>The alternating attacks of a hopper: one trigger list per side and the clip timing them.</summary>
+public sealed class HopperLook
+{
+    public string timing = "attack";
+    public List<string> right = new();
+    public List<string> left = new();
+    /// <summary>The final boss's variant (its appearance is a trigger).</summary>
+    public bool final;
 }

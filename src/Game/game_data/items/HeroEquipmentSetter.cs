@@ -1,4 +1,6 @@
+using System.Numerics;
 using Questwood.Engine;
+using Questwood.Engine.Figures;
 
 /// <summary>
 /// Dresses the hero figure in what is worn: the weapon and off-hand pictures and the parts of the
@@ -13,6 +15,11 @@ public class HeroEquipmentSetter : Component
     public ItemPicture? shieldBackImage;
     public ItemPicture? ammunitionImage;
     public ItemPicture? ammunitionFreeImage;
+    /// <summary>The worn helmet on the head (the helmet is not part of the weapon and off-hand rules above).</summary>
+    public ItemPicture? helmetImage;
+    /// <summary>The figure the pictures sit on; its own painted weapon makes way for the worn one.</summary>
+    public Figure? figure;
+    private ItemInfo? helmetItem;
 
     public List<GameObject> toActivateWhenMeleeEquipped = new();
     public List<GameObject> toActivateWhenSlingshotEquipped = new();
@@ -113,6 +120,54 @@ public class HeroEquipmentSetter : Component
             }
             shieldItem = offHand;
         }
+
+        var helmet = equipment?.GetItemFromSlot(Equipment.HelmetSlot);
+        if (!ReferenceEquals(helmet, helmetItem))
+        {
+            helmetImage?.Show(helmet?.sceneSprite);
+            helmetItem = helmet;
+        }
+        HidePaintedGear();
+    }
+
+    /// <summary>The figure's own weapon and headgear are drawn by the pictures of what is worn instead.</summary>
+    private void HidePaintedGear()
+    {
+        var data = figure?.Data;
+        if (data is null) return;
+        if (data.FindSlot("weapon") is not null) figure!.SetAttachment("weapon", null);
+        if (data.FindSlot("weaponBack") is not null) figure!.SetAttachment("weaponBack", null);
+        if (helmetItem is not null && data.FindSlot("headgear") is not null) figure!.SetAttachment("headgear", null);
+    }
+
+    /// <summary>
+    /// Puts the setter and its pictures on a hero: weapons in the front hand, the shield and the
+    /// ammunition on the arm and the back, the helmet on the head.
+    /// </summary>
+    public static HeroEquipmentSetter Dress(GameObject hero, Figure figure)
+    {
+        ItemPicture Picture(string name, string bone, Vector2 offset, float angle, Vector2 size, int order)
+        {
+            var p = new GameObject(name, hero.Transform).AddComponent<ItemPicture>();
+            p.figure = figure;
+            p.bone = bone;
+            p.offset = offset;
+            p.angle = angle;
+            p.size = size;
+            p.order = order;
+            return p;
+        }
+        var setter = hero.AddComponent<HeroEquipmentSetter>();
+        setter.figure = figure;
+        setter.meleeImage = Picture("Melee Picture", "handFront", new Vector2(0.2f, -0.3f), -110f, new Vector2(1.1f, 1.1f), 2);
+        setter.slingshotImage = Picture("Slingshot Picture", "handFront", new Vector2(0f, -0.1f), 0f, new Vector2(0.5f, 0.5f), 2);
+        setter.bowImage = Picture("Bow Picture", "handFront", new Vector2(0f, -0.05f), 0f, new Vector2(0.9f, 0.9f), 2);
+        setter.shieldImage = Picture("Shield Picture", "elbowBack", new Vector2(0f, -0.15f), 0f, new Vector2(0.55f, 0.55f), 3);
+        setter.shieldBackImage = Picture("Shield Back Picture", "torso", new Vector2(-0.1f, 0.35f), 0f, new Vector2(0.5f, 0.5f), -1);
+        setter.ammunitionImage = Picture("Quiver Picture", "torso", new Vector2(-0.15f, 0.4f), 20f, new Vector2(0.45f, 0.45f), -1);
+        setter.ammunitionFreeImage = Picture("Arrow Picture", "handFront", new Vector2(0f, -0.1f), 90f, new Vector2(0.4f, 0.4f), 3);
+        setter.helmetImage = Picture("Helmet Picture", "head", new Vector2(0f, 0.5f), 0f, new Vector2(0.55f, 0.55f), 4);
+        return setter;
     }
 
     public static void SetObjects(List<GameObject> list, bool state)

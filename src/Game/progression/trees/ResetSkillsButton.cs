@@ -11,6 +11,8 @@ public sealed class ResetSkillsButton : Component
     public delegate void Container();
 
     public ReminderDot? reminderDot;
+    /// <summary>The dot on the tree's centre, lit with the button's while a node is shown.</summary>
+    public ReminderDot? centreDot;
     public Button? button;
     public int minLvl = 15;
 
@@ -78,7 +80,9 @@ public sealed class ResetSkillsButton : Component
 
     public void TryShowReminder()
     {
-        if (!IsSkillResetDisplayed) reminderDot?.Register(ReminderType.SkillTreeReset);
+        if (IsSkillResetDisplayed) return;
+        reminderDot?.Register(ReminderType.SkillTreeReset);
+        centreDot?.Register(ReminderType.SkillTreeReset);
     }
 
     public void OnExpUp(Stat stat)
@@ -90,7 +94,11 @@ public sealed class ResetSkillsButton : Component
 
     public void OnSkillsReset() => GameObject.SetActive(false);
 
-    public void ClearReminderDot() => reminderDot?.Unregister(ReminderType.SkillTreeReset);
+    public void ClearReminderDot()
+    {
+        reminderDot?.Unregister(ReminderType.SkillTreeReset);
+        centreDot?.Unregister(ReminderType.SkillTreeReset);
+    }
 
     public static void SetSkillTreeResetDisplayed()
     {

@@ -111,11 +111,16 @@ public sealed class Blinker : Component
 public sealed class HeroStatSummary : Component, IStatListView
 {
     public Label? text;
+    // The summary is written here, so a level-up or a new buff re-lays the label without a string.
+    private char[] buffer = new char[256];
 
     public void SetStats(StatFile stats, bool onlyChanged)
     {
         if (text is null) return;
         var c = CultureInfo.InvariantCulture;
-        text.Text = string.Create(c, $"Health {stats.hp:0}\nMana {stats.mp:0}\nAttack {stats.attack:0.#}\nDefence {stats.defence:0.#}\nCharge {stats.charge:0.##} s\nSpeed {stats.speed:0.##}");
+        int n;
+        while (!buffer.AsSpan().TryWrite(c, $"Health {stats.hp:0}\nMana {stats.mp:0}\nAttack {stats.attack:0.#}\nDefence {stats.defence:0.#}\nCharge {stats.charge:0.##} s\nSpeed {stats.speed:0.##}", out n))
+            buffer = new char[buffer.Length * 2];
+        text.SetText(buffer.AsSpan(0, n));
     }
 }

@@ -37,6 +37,7 @@ public static class InventoryBuilder
     public static Parts Build(RectTransform root, AvatarMenu menu, RectTransform bagBox)
     {
         ItemSlot.spriteOf ??= IconArt.Icon;
+        ItemPicture.spriteOf ??= IconArt.Icon;
         var host = (RectTransform)menu.Transform;
         var window = menu.popup?.Transform as RectTransform ?? host;
 
@@ -50,6 +51,8 @@ public static class InventoryBuilder
         equipping.slotStatusStyle = new IconStyle { icon = "action:equipment", color = Color.Hex("#e0b050") };
 
         var quick = BuildQuickBar(root);
+        // Part of the battle display: under the tab menu's screens and windows.
+        quick.Transform.SetSiblingIndex(host.GetSiblingIndex());
 
         // The bag panel: made once, moved under whichever screen opens.
         var bag = BuildBagPanel(host, rules);

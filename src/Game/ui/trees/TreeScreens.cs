@@ -37,6 +37,7 @@ public static class TreeScreens
     public static (Parts? Skill, Parts? Perk) Build(AvatarMenu menu, RectTransform host, RectTransform window)
     {
         var runtime = EngineRuntime.Current;
+        TextSprites.Ensure();
         var hint = BuildHint(host);
         Parts? skill = null, perk = null;
         if (TreeGraph.Skill(runtime) is { } skillGraph)
@@ -69,6 +70,7 @@ public static class TreeScreens
         page.GameObject.AddComponent<ScaleToFit>();
         Text(page, "Title", new Vector2(40, -24), new Vector2(300, 50), title, 36, Gold);
         var points = Text(page, "Points", new Vector2(330, -30), new Vector2(300, 44), "", 30, Cream);
+        points.RichText = true;
         var pointsLabel = points.GameObject.AddComponent<LocalizedUILabel>();
         var close = Button(page, "Close", new Vector2(1280 - 180, -24), new Vector2(140, 50), "Close", Color.Hex("#4a4060"));
         close.OnClick.AddListener(isSkill ? menu.OnTreeClose : menu.OnPerkClose);
@@ -86,6 +88,8 @@ public static class TreeScreens
         scroll.Content = content;
         scroll.Viewport = viewport;
         scroll.MovementType = MovementType.Elastic;
+        // The pictures are drawn at about their reading size: a focus zooms in less than a photo would.
+        scroll.maxZoom = 1.6f;
 
         var panelRect = HudBuilder.Rect(page, "Tree Panel", new Vector2(0, 1), new Vector2(0, 1), new Vector2(940, -96), new Vector2(300, 604));
         HudBuilder.Image(panelRect, PanelColor, ImageShape.RoundedRectangle).RaycastTarget = false;
@@ -165,7 +169,10 @@ public static class TreeScreens
             // The reset offer, at the foot of the centre content, with its own dot.
             var resetButton = Button(centre, "Reset", new Vector2(40, -530), new Vector2(220, 52), "Reset skills", Color.Hex("#8a5a3d"));
             var resetDot = Dot((RectTransform)resetButton.Transform);
-            skillPanel.resetReminderDot = resetDot;
+            // While a node is shown, a dot on the tree's centre points back to the offer.
+            var centreHint = HudBuilder.Rect(pieces.Centre, "Reset Hint", new Vector2(1, 1), new Vector2(1, 1), new Vector2(-24, 4), new Vector2(24, 24));
+            var centreDot = Dot(centreHint);
+            skillPanel.resetReminderDot = centreDot;
             var resetWindow = BuildResetWindow(host);
             resetButton.OnClick.AddListener(resetWindow.OpenPopup);
             parts.Reset = resetButton;
@@ -175,6 +182,7 @@ public static class TreeScreens
             var offer = resetButton.GameObject.AddComponent<ResetSkillsButton>();
             offer.button = resetButton;
             offer.reminderDot = resetDot;
+            offer.centreDot = centreDot;
         }
         else
         {
@@ -185,6 +193,8 @@ public static class TreeScreens
             var unlocker = tabRect.GameObject.AddComponent<PerksButtonUnlocker>();
             unlocker.button = tab;
             unlocker.images.Add(tabRect.GameObject.GetComponent<UIImage>()!);
+            // Dim until the first perk point; the unlocker switches it on once one exists.
+            unlocker.Off();
         }
         for (int i = 0; i < pieces.Pieces.Count; i++) pieces.Pieces[i].ownerTree = tree;
         tree.content = content;

@@ -40,12 +40,12 @@ public class SceneTile : Component
         }
         if (enemyTemplates.Count == 0)
         {
-            // No templates set on the scene: each entry gets the figure of its kind.
+            // No templates set on the scene: each entry is built as its kind, with that kind's figure.
             var place = CombatScene.Instance.enemyPlace ?? CombatScene.Instance.Transform;
             for (int i = 0; i < info.enemy.Count; i++)
             {
                 var entry = info.enemy[i];
-                enemies.Add(FighterFactory.BuildEnemy<Enemy>(entry, FighterData.ForKind(entry.kind), place));
+                enemies.Add(EnemyFactory.Build(entry, place));
             }
             return;
         }

@@ -122,6 +122,7 @@ public static class WorldScenes
         stage.Hub.Transform.Root.GameObject.AddComponent<DontDestroyThis>();
         RestBubblesBuilder.Build(stage);
         HeroAidsBuilder.Build(stage);
+        if (stage.Hero.GetComponent<Questwood.Engine.Figures.Figure>() is { } figure) HeroEquipmentSetter.Dress(stage.Hero.GameObject, figure);
     }
 
     private static T Manager<T>(string name) where T : Component, new()

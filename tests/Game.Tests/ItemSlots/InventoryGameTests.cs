@@ -1,0 +1,151 @@
+using System.Numerics;
+using Questwood.Engine;
+using Questwood.Engine.UI;
+using Questwood.Game.Tests.World;
+
+namespace Questwood.Game.Tests.ItemSlots;
+
+/// <summary>The whole game: the real launcher, game scene and tile, played with the mouse and the keys, then relaunched.</summary>
+public class InventoryGameTests
+{
+    private const int Club = 9, Bread = 7, Cap = 3;
+
+    [Fact]
+    public void A_club_dragged_onto_the_hand_slot_is_worn_bread_is_eaten_by_its_key_and_a_relaunch_keeps_everything()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "questwood-tests", Guid.NewGuid().ToString("N"));
+        try
+        {
+            WorldHost.SaveOnA1(dir, s =>
+            {
+                s.hp = 5;
+                s.inventory[0] = new ItemData(Bread, 3);
+                s.inventory[3] = new ItemData(Club, 1);
+                s.inventory[4] = new ItemData(Cap, 1);
+                s.coins = 500;
+            });
+
+            using (var w = new WorldHost(existingDir: dir))
+            {
+                w.Runtime.LoadInitialScene();
+                Assert.True(w.StepUntilScene("A1", 600), $"launched into {w.Active.Name}");
+                w.Host.StepSeconds(1.5f);
+                var bag = InventoryMenu.Instance!;
+                var worn = EquipmentMenu.Instance!;
+                var figure = Hero.Instance!.GetComponentInChildren<ItemPicture>()!.figure!;
+                var melee = Hero.Instance.GetComponent<HeroEquipmentSetter>()!.meleeImage!;
+                Assert.Equal(Items.StartWeaponId, w.State.equipment[Equipment.WeaponSlot].id);
+                string before = melee.Picture!;
+
+                // Buy a third quick slot on the battle display.
+                var lap = SlotsLap.Instance!;
+                Click(w, lap.button!);
+                Assert.Equal(3, lap.slotCount);
+
+                // The bag button opens the equipment screen with the bag under it.
+                Click(w, HudBag(w));
+                w.Host.StepSeconds(1f);
+                Assert.True(AvatarMenu.Instance!.equipScreen!.ActiveSelf);
+                Assert.True(bag.slots[3].GameObject.ActiveInHierarchy);
+
+                // Drag the club onto the hand slot: worn at once (no fight runs), the old sword goes to the bag.
+                Drag(w, bag.slots[3], worn.slots[Equipment.WeaponSlot]);
+                Assert.Equal(Club, w.State.equipment[Equipment.WeaponSlot].id);
+                Assert.Equal(1, w.State.equipment[Equipment.WeaponSlot].count);
+                Assert.Equal(Items.StartWeaponId, w.State.inventory[1].id); // the first free slot
+                Assert.True(w.State.inventory[3].IsEmpty());
+                Assert.NotEqual(before, melee.Picture);
+                Assert.Equal(Items.Get(Club).sceneSprite, melee.Picture);
+                Assert.NotNull(figure);
+
+                // Put the cap into the third quick slot by dragging.
+                Drag(w, bag.slots[4], bag.slots[2]);
+                Assert.Equal(Cap, w.State.inventory[2].id);
+
+                // Close the screen, then eat from quick slot 1 with its key.
+                Click(w, PageButton(AvatarMenu.Instance!.equipScreen!, "Close"));
+                w.Host.StepSeconds(1f);
+                Assert.False(AvatarMenu.Instance!.equipScreen!.ActiveSelf);
+                int hp = Hero.Instance!.hp;
+                w.Host.Input.Tap(Key.Alpha1);
+                w.Host.Step(2);
+                Assert.True(Hero.Instance.hp > hp, $"hp {hp} -> {Hero.Instance.hp}");
+                Assert.Equal(2, w.State.inventory[0].count);
+                Assert.False(HeroEatingStatusManager.Instance!.CanEat());
+                Assert.True(lap.slots[0].ItemSlot!.chargeBar!.GameObject.ActiveSelf);
+                // Pressed again during the cooldown, nothing is eaten.
+                w.Host.Input.Tap(Key.Alpha1);
+                w.Host.Step(2);
+                Assert.Equal(2, w.State.inventory[0].count);
+
+                DataControler.Instance.Save();
+                Assert.False(DataControler.Instance.IsSavingFailed);
+            }
+
+            using (var w = new WorldHost(seed: 2, existingDir: dir))
+            {
+                w.Runtime.LoadInitialScene();
+                Assert.True(w.StepUntilScene("A1", 600), $"relaunched into {w.Active.Name}");
+                w.Host.Step(2);
+                var s = w.State;
+                Assert.Equal((Club, 1), (s.equipment[Equipment.WeaponSlot].id, s.equipment[Equipment.WeaponSlot].count));
+                Assert.Equal((Bread, 2), (s.inventory[0].id, s.inventory[0].count));
+                Assert.Equal((Cap, 1), (s.inventory[2].id, s.inventory[2].count));
+                Assert.Equal((Items.StartWeaponId, 1), (s.inventory[1].id, s.inventory[1].count));
+                Assert.Equal(3, s.quickCount);
+                Assert.Equal(400, s.coins);
+                // The views come back from the record.
+                Assert.Equal(3, SlotsLap.Instance!.slots.Count);
+                Assert.Same(s.inventory[2], SlotsLap.Instance.slots[2].ItemSlot!.itemData);
+                Assert.Same(s.equipment[Equipment.WeaponSlot], EquipmentMenu.Instance!.slots[Equipment.WeaponSlot].itemData);
+                Assert.Equal(Items.Get(Club).sceneSprite, Hero.Instance!.GetComponent<HeroEquipmentSetter>()!.meleeImage!.Picture);
+            }
+        }
+        finally
+        {
+            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    private static Component HudBag(WorldHost w)
+    {
+        var purse = EngineObject.FindObjectOfType<PurseView>()!;
+        return purse.Transform.Parent!.Find("Bag")!.GameObject.GetComponent<Button>()!;
+    }
+
+    private static Button PageButton(GameObject screen, string name) => screen.Transform.Find("Page/" + name)!.GameObject.GetComponent<Button>()!;
+
+    private static Vector2 Point(WorldHost w, Component c)
+    {
+        var r = ((RectTransform)c.Transform).GetWorldRect();
+        return new Vector2(r.X + r.Width / 2f, w.Runtime.ScreenHeight - (r.Y + r.Height / 2f));
+    }
+
+    private static void Click(WorldHost w, Component at)
+    {
+        w.Host.Input.MousePosition = Point(w, at);
+        w.Host.Step(1);
+        w.Host.Input.MouseDown();
+        w.Host.Step(1);
+        w.Host.Input.MouseUp();
+        w.Host.Step(1);
+    }
+
+    private static void Drag(WorldHost w, Component from, Component to)
+    {
+        var a = Point(w, from);
+        var b = Point(w, to);
+        w.Host.Input.MousePosition = a;
+        w.Host.Step(1);
+        w.Host.Input.MouseDown();
+        w.Host.Step(1);
+        for (int i = 1; i <= 8; i++)
+        {
+            w.Host.Input.MousePosition = Vector2.Lerp(a, b, i / 8f);
+            w.Host.Step(1);
+        }
+        Assert.True(ItemHandler.Instance!.isDraging, "the drag is under way");
+        w.Host.Input.MouseUp();
+        w.Host.Step(1);
+    }
+}

@@ -1,0 +1,164 @@
+using System.Numerics;
+using Questwood.Engine;
+using Questwood.Engine.UI;
+
+namespace Questwood.Game.Tests.Trees;
+
+/// <summary>The tree screens as the player uses them: clicks on nodes and buttons, the connect button, the reset offer.</summary>
+public class TreePanelTests
+{
+    internal static Vector2 ScreenOf(RectTransform rect) =>
+        RectTransformUtility.InterfaceWorldToScreen(rect.Position, rect.GameObject.GetComponentInParent<Canvas>());
+
+    internal static void ClickAt(HeadlessHost host, RectTransform rect, MouseButton button = MouseButton.Left)
+    {
+        host.Input.MousePosition = ScreenOf(rect) + new Vector2(0f, 0f);
+        host.Step();
+        host.Input.Click(button);
+        host.Step(2);
+    }
+
+    private static void Open(TreeHost t, TreeScreens.Parts screen)
+    {
+        screen.Screen.SetActive(true);
+        t.Host.StepSeconds(3f); // the view's first focus on the centre settles
+    }
+
+    [Fact]
+    public void Clicking_a_node_shows_it_and_the_learn_button_learns_it_only_while_a_point_is_free()
+    {
+        using var t = new TreeHost();
+        Open(t, t.Skill);
+        var panel = t.Skill.Panel;
+        var node = t.SkillTree.GetSkill(0);
+        ClickAt(t.Host, (RectTransform)node.Transform);
+        Assert.Same(node, panel.curSkill);
+        Assert.True(t.Skill.Learn.GameObject.ActiveSelf && t.Skill.Learn.Interactable);
+        ClickAt(t.Host, (RectTransform)t.Skill.Learn.Transform);
+        Assert.True(t.SkillTree.IsSkillAcquaired(0));
+        Assert.True(panel.acquairedSymbol!.ActiveSelf);
+        Assert.False(t.Skill.Learn.GameObject.ActiveSelf);
+
+        // Spend the rest; an available node then shows the button but it cannot be pressed, and a right click learns nothing.
+        while (t.SkillTree.freePoints > 0)
+            for (int i = 0; i < t.SkillTree.SkillCount; i++)
+                if (t.SkillTree.GetSkill(i).IsAvailable()) { t.SkillTree.LearnSkill(i); break; }
+        SkillNode? open = null;
+        for (int i = 0; i < t.SkillTree.SkillCount && open is null; i++)
+            if (t.SkillTree.GetSkill(i).IsAvailable()) open = t.SkillTree.GetSkill(i);
+        panel.ShowSkill(open!);
+        Assert.True(t.Skill.Learn.GameObject.ActiveSelf);
+        Assert.False(t.Skill.Learn.Interactable);
+        int learned = t.State.acquairedSkills.Count;
+        t.SkillTree.SkillWasRightClicked(open!);
+        Assert.Equal(learned, t.State.acquairedSkills.Count);
+    }
+
+    [Fact]
+    public void Learning_a_special_node_adds_a_summary_on_top_a_plain_one_none_and_the_perk_panel_never()
+    {
+        using var t = new TreeHost(s => { s.perkPoints = 2; s.expLvl = 100000; });
+        Open(t, t.Skill);
+        var panel = t.Skill.Panel;
+        panel.ShowSkill(t.SkillTree.GetSkill(0));
+        panel.OnLearnTap();
+        Assert.Empty(panel.specialSkillSummaries);
+        panel.ShowSkill(t.SkillTree.GetSkill(1));
+        panel.OnLearnTap();
+        int dash = TreeHost.NodeWithSpecial(t.SkillTree, SkillTreeManager.Onrush);
+        // Walk the combat bough up to the onrush node.
+        foreach (int id in new[] { 2, 3, 4, dash })
+        {
+            panel.ShowSkill(t.SkillTree.GetSkill(id));
+            panel.OnLearnTap();
+        }
+        Assert.True(t.SkillTree.IsSkillAcquaired(dash));
+        Assert.Single(panel.specialSkillSummaries);
+        Assert.Equal(1, panel.specialSkillSummaries[t.SkillTree.GetSkill(dash)].Transform.GetSiblingIndex());
+
+        var perkPanel = t.Perk.Panel;
+        var special = t.PerkTree.GetSkill(TreeHost.NodeWithSpecial(t.PerkTree, PerkTreeManager.BonusCoins));
+        perkPanel.isFreePoint = true;
+        perkPanel.ShowSkill(special);
+        perkPanel.OnLearnTap();
+        Assert.True(t.PerkTree.IsLearned(special.skillId));
+        Assert.Empty(perkPanel.specialSkillSummaries);
+    }
+
+    [Fact]
+    public void The_connect_button_shows_only_for_a_locked_plain_node_once_and_learns_it_without_a_point()
+    {
+        using var t = new TreeHost(s => s.perkPoints = 1);
+        Open(t, t.Skill);
+        var panel = (SkillTreePanel)t.Skill.Panel;
+        int locked = -1, seal = -1;
+        for (int i = 1; i < t.SkillTree.SkillCount; i++)
+        {
+            var n = t.SkillTree.GetSkill(i);
+            if (n.connection == TreePiece.Locked && !n.isSeal && locked < 0) locked = i;
+            if (n.isSeal && seal < 0) seal = i;
+        }
+        panel.ShowSkill(t.SkillTree.GetSkill(locked));
+        Assert.False(panel.CanDisplayConnectButton()); // no connector perk yet
+        t.LearnPerks(PerkTreeManager.SkillConnector);
+        panel.ShowSkill(t.SkillTree.GetSkill(seal));
+        Assert.False(t.Skill.Connect!.GameObject.ActiveSelf);
+        panel.ShowSkill(t.SkillTree.GetSkill(0)); // available, and node 0 besides
+        Assert.False(t.Skill.Connect.GameObject.ActiveSelf);
+        panel.ShowSkill(t.SkillTree.GetSkill(locked));
+        Assert.True(t.Skill.Connect.GameObject.ActiveSelf);
+        int points = t.SkillTree.freePoints;
+        panel.TapConnect();
+        Assert.Equal(locked, t.State.endConnectionNodeId);
+        Assert.True(t.SkillTree.IsSkillAcquaired(locked));
+        Assert.Equal(points, t.SkillTree.freePoints);
+        int other = -1;
+        for (int i = 1; i < t.SkillTree.SkillCount && other < 0; i++)
+            if (t.SkillTree.GetSkill(i).connection == TreePiece.Locked && !t.SkillTree.GetSkill(i).isSeal) other = i;
+        panel.ShowSkill(t.SkillTree.GetSkill(other));
+        Assert.False(t.Skill.Connect.GameObject.ActiveSelf); // only once
+
+        // After the reset the connected node is learned again when the screen opens, and the points stay right.
+        t.SkillTree.ResetSkills();
+        Assert.Empty(t.State.acquairedSkills);
+        t.Skill.Screen.SetActive(false);
+        t.Host.Step();
+        t.Skill.Screen.SetActive(true);
+        t.Host.Step();
+        Assert.True(t.SkillTree.IsSkillAcquaired(locked));
+        Assert.Equal(t.Stats.lvl.lvl - 1 + 3 + 1 - 1, t.SkillTree.freePoints);
+    }
+
+    [Fact]
+    public void The_reset_offer_waits_for_level_fifteen_is_used_once_and_never_shows_in_a_second_run()
+    {
+        using (var t = new TreeHost(s => s.acquairedSkills = [0, 1]))
+        {
+            Open(t, t.Skill);
+            var reset = t.Skill.Reset!;
+            Assert.True(reset.GameObject.ActiveInHierarchy);
+            Assert.False(reset.Interactable);
+            t.LevelTo(15);
+            Assert.True(reset.Interactable);
+            var dot = reset.GameObject.GetComponent<ResetSkillsButton>()!.reminderDot!;
+            Assert.True(dot.Has(ReminderType.SkillTreeReset));
+            ClickAt(t.Host, (RectTransform)reset.Transform);
+            Assert.True(t.State.skillTreeResetDisplayed);
+            Assert.False(dot.Has(ReminderType.SkillTreeReset));
+            Assert.True(t.Skill.ResetWindow!.popup!.ActiveSelf);
+            float hpBefore = t.SkillTree.GetStatFile().hp;
+            Assert.True(hpBefore > 0f);
+            t.Skill.ResetWindow.OnConfirmTap();
+            Assert.Empty(t.State.acquairedSkills);
+            Assert.Same(t.State.acquairedSkills, t.SkillTree.acquairedSkills);
+            Assert.Equal(0f, t.SkillTree.GetStatFile().hp);
+            Assert.False(reset.GameObject.ActiveInHierarchy);
+            Assert.Equal(t.Stats.lvl.lvl - 1 + 3, t.SkillTree.freePoints);
+        }
+        using (var second = new TreeHost(s => { s.runCount = 1; s.expLvl = 100000; }))
+        {
+            Open(second, second.Skill);
+            Assert.False(second.Skill.Reset!.GameObject.ActiveInHierarchy);
+        }
+    }
+}
