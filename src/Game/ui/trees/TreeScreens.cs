@@ -146,7 +146,7 @@ public static class TreeScreens
             Screen = screen.GameObject, Tree = null!, Panel = panel, View = scroll, Tab = null!, Pieces = pieces, Learn = learn,
         };
         var tabIndex = isSkill ? 0 : 1;
-        var tabRect = HudBuilder.Rect(window, title + " Tab", new Vector2(0, 1), new Vector2(0, 1), new Vector2(24 + tabIndex * 156, -334), new Vector2(146, 50));
+        var tabRect = HudBuilder.Rect(window, title + " Tab", new Vector2(0, 1), new Vector2(0, 1), new Vector2(24 + tabIndex * 156, -268), new Vector2(146, 50));
         HudBuilder.Image(tabRect, isSkill ? Color.Hex("#6b4a3d") : Color.Hex("#3d4a6b"), ImageShape.RoundedRectangle);
         var tabIcon = HudBuilder.Rect(tabRect, "Icon", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(8, 18), new Vector2(36, 36));
         HudBuilder.Sprite(tabIcon, IconArt.Icon(isSkill ? "stat:combat:#f5c342" : "magic:#8fd3ff"));
