@@ -178,7 +178,8 @@ public sealed class TreePieceLook : ITreePieceLook
         glow?.SetActive(connection != TreePiece.Locked);
     }
 
-    public void SetEffects(TreePiece piece, bool on) => main.Enabled = true;
+    /// <summary>Resting pieces keep their colours; only the glow of an open special or seal goes.</summary>
+    public void SetEffects(TreePiece piece, bool on) => glow?.SetActive(on && piece.connection != TreePiece.Locked);
 
     /// <summary>The connector perk's mark on a node.</summary>
     public void SetConnected(TreePiece piece, bool on)
