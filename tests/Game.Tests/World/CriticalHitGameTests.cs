@@ -70,17 +70,14 @@ public class CriticalHitGameTests
                 Assert.True(w.Host.StepUntil(() => hits.Count > 0, 60 * 10));
                 Assert.True(hits[0], "the swing after the key was a critical hit");
 
-                // The next moment, answered with a click on the button.
-                Assert.True(w.Host.StepUntil(() => crit.isRequesting || killCount > 0, 60 * 60));
-                if (crit.isRequesting)
-                {
-                    w.Host.Step(1);
-                    w.Host.Input.MousePosition = Middle(button);
-                    w.Host.Input.Click();
-                    w.Host.Step(2);
-                    Assert.False(crit.isRequesting);
-                    Assert.True(hero.isCrit);
-                }
+                // The next moment, answered with a click on the button (every swing offers one).
+                Assert.True(w.Host.StepUntil(() => crit.isRequesting, 60 * 60), "no second moment");
+                w.Host.Step(1);
+                w.Host.Input.MousePosition = Middle(button);
+                w.Host.Input.Click();
+                w.Host.Step(2);
+                Assert.False(crit.isRequesting);
+                Assert.True(hero.isCrit || hits.Count(h => h) >= 2, "the click took the critical hit");
 
                 Assert.True(w.Host.StepUntil(() => killCount >= 1 || hero.isDead, 60 * 240), "no kill");
                 Assert.Equal(1, killCount);
