@@ -78,6 +78,70 @@ public class CombatBenchmarks
     [Benchmark]
     public void SlowMotionBattleFrame() => host.Runtime.RunFrame(1f / 60f, renderer);
 
+    /// <summary>
+    /// A boss that casts on its timers (blast, thunder, reflect) against the hero whose spell bar,
+    /// on the heads-up display, has every spell learned and on auto-cast: casts, turned-back
+    /// spells, cooldown fills and mastery all run in the measured frames.
+    /// </summary>
+    [GlobalSetup(Target = nameof(BossSpellFrame))]
+    public void SetupBossSpells()
+    {
+        dataPath = Path.Combine(Path.GetTempPath(), "questwood-bench", Guid.NewGuid().ToString("N"));
+        host = new HeadlessHost(new EngineOptions { DataPath = dataPath, LogToFile = false, LogToConsole = false, RandomSeed = 1 }) { Draw = false };
+        new GameObject("DataControler").AddComponent<DataControler>();
+        stage = BattleStage.Build(searchTime: 0.5f);
+        stage.Hero.fallbackBaseStats.hp = 1e9f;
+        stage.Hero.fallbackBaseStats.mp = 1e6f;
+        stage.Hero.fallbackBaseStats.mpR = 1e4f;
+        stage.Hero.fallbackBaseStats.attack = 6f;
+        stage.Hero.fallbackBaseStats.magic = 20f;
+        stage.Hero.fallbackBaseStats.charge = 0.4f;
+        stage.Hero.hp = 1_000_000_000;
+        new GameObject("Camera").AddComponent<Camera>();
+        var hud = HudBuilder.Build(keep: false);
+        var tile = new GameObject("Tile").AddComponent<PracticeTile>();
+        tile.Attach(stage.Hub);
+        var spells = host.Runtime.Assets.Get<Spells>()!;
+        var info = new EnemyInfo
+        {
+            id = 0, exp = 1, enemyName = "Prince", kind = EnemyKind.MagicBoss,
+            stats = new StatFile { hp = 1e9f, mp = 1e6f, mpR = 1e4f, attack = 3f, magic = 10f, charge = 0.5f, speed = 1f },
+        };
+        info.kindSettings.spells = [spells.items[SpellExecution.bossBlastId], spells.items[SpellExecution.bossThunderId], spells.items[SpellExecution.reflectId]];
+        info.kindSettings.isMastered = [false, false, false];
+        info.kindSettings.firstCastDelays = [0.5f, 1f, 1.5f];
+        info.kindSettings.repeat = [true, true, true];
+        info.kindSettings.castDelays = [1.5f, 2.5f, 3f];
+        var catalogue = new Enemies();
+        catalogue.items.Add(info);
+        host.Runtime.Assets.Add(catalogue);
+        enemy = EnemyFactory.Build(info, stage.EnemyPlace, tile.Transform, "magic_boss");
+        tile.enemies.Add(enemy);
+        host.Step(2);
+        var state = DataControler.Instance.state;
+        for (int id = 0; id < HeroSpells.MaxHeroSpells; id++)
+        {
+            state.spells[id].isLearned = true;
+            hud.Spells.Learn(id);
+            hud.Spells.buttons[id].AutoSwitch();
+        }
+        stage.Hub.SetEnemy(tile.DrawEnemy());
+        // Regeneration counts playable time, which a bench outside a tile does not have: a full pool.
+        stage.Hero.mp = 1_000_000;
+        bossCasts = heroCasts = 0;
+        enemy.OnSpellCasted += _ => bossCasts++;
+        hud.Spells.OnSpellCasted += _ => heroCasts++;
+        // Warm up past every spell's mastery, so the measured frames cast mastered spells.
+        for (int i = 0; i < 60 * 120; i++) host.Runtime.RunFrame(1f / 60f, renderer);
+        if (!stage.Hero.inBattle || enemy.isDead) throw new InvalidOperationException("The benchmark battle ended.");
+        if (bossCasts == 0 || heroCasts == 0) throw new InvalidOperationException($"No spells were cast (boss {bossCasts}, hero {heroCasts}).");
+    }
+
+    private int bossCasts, heroCasts;
+
+    [Benchmark]
+    public void BossSpellFrame() => host.Runtime.RunFrame(1f / 60f, renderer);
+
     /// <summary>A renderer that draws nothing, so the drawing code runs without a window.</summary>
     private sealed class NullRenderer : IRenderer
     {

@@ -4,9 +4,9 @@
 # ratios of: process start to the first presented frame; process start to the first interactive
 # frame of the town tile (a save whose intro was watched); peak working set.
 #   bench/startup/run.sh [RUNS]            (default 15)
-#   BASE=<git revision> bench/startup/run.sh [RUNS]
-# With BASE, that revision of the game is published too and run in the same rounds, so a change
-# is measured side by side with what it changes, under the same load.
+#   BASE="<git revision> ..." bench/startup/run.sh [RUNS]
+# With BASE, each of those revisions of the game is published too and run in the same rounds, so
+# changes are measured side by side with what they change, under the same load.
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 RUNS="${1:-15}"
@@ -15,13 +15,17 @@ rm -rf "$OUT"; mkdir -p "$OUT"
 
 dotnet publish src/Desktop -c Release -o "$OUT/game" >/dev/null
 dotnet publish bench/startup/BareWindow -c Release -o "$OUT/floor" >/dev/null
-SIDES=(game)
-if [ -n "${BASE:-}" ]; then
-  git worktree add --detach "$OUT/base-src" "$BASE" >/dev/null 2>&1
-  trap 'git worktree remove --force "$OUT/base-src" >/dev/null 2>&1 || true' EXIT
-  dotnet publish "$OUT/base-src/src/Desktop" -c Release -o "$OUT/base" >/dev/null
-  SIDES=(base game)
-fi
+SIDES=()
+n=0
+trap 'for w in "$OUT"/src-*; do [ -d "$w" ] && git worktree remove --force "$w" >/dev/null 2>&1; done; true' EXIT
+for rev in ${BASE:-}; do
+  n=$((n + 1))
+  git worktree add --detach "$OUT/src-$n" "$rev" >/dev/null 2>&1
+  dotnet publish "$OUT/src-$n/src/Desktop" -c Release -o "$OUT/base$n" >/dev/null
+  printf 'base%s = %s\n' "$n" "$(git log -1 --format='%h %s' "$rev" | cut -c1-90)"
+  SIDES+=("base$n")
+done
+SIDES+=(game)
 
 WRAP=()
 if [ -z "${DISPLAY:-}" ]; then WRAP=(xvfb-run -a -s "-screen 0 1280x720x24"); fi

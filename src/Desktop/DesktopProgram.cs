@@ -135,6 +135,7 @@ public static class DesktopProgram
             {
                 GameSetup.Configure(runtime);
                 Galleries.Galleries.Register(runtime);
+                if (options.Scene is null) WorldScenes.PrepareLauncher();
                 StartupProbe.Mark("data-ms");
             }));
             try
@@ -153,6 +154,7 @@ public static class DesktopProgram
             host.AfterFrameDrawn = probe is not null ? probe.AfterFrame : frameProbe;
             code = host.Run(options.Frames, options.Screenshot);
         }
+        StartupProbe.Flush();
         if (code == Ok && options.Screenshot is { } shot)
         {
             var full = Path.GetFullPath(shot);

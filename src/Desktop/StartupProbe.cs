@@ -9,13 +9,15 @@ namespace Questwood.Desktop;
 /// prints the milliseconds from process start to the window's first presented picture and to the
 /// first frame in which a tile is shown and the curtain lets touches through, then quits. On the way it prints
 /// the milliseconds at which the start-up's steps ended and the time each early frame took, so a
-/// slow start can be told apart.
+/// slow start can be told apart. The lines are kept until the program ends (<see cref="Flush"/>):
+/// setting up the console on the way would slow the start it measures.
 /// </summary>
 internal sealed class StartupProbe
 {
     private const int FramesTimed = 8;
 
     private static readonly DateTime ProcessStart = Process.GetCurrentProcess().StartTime;
+    private static readonly List<string> Lines = new();
 
     private readonly EngineRuntime runtime;
     private bool reportedFirst;
@@ -43,17 +45,34 @@ internal sealed class StartupProbe
     public void AfterFrame(long frame)
     {
         WindowShown();
-        if (frame <= FramesTimed) Console.WriteLine($"frame-{frame}-ms {Since():F1}");
+        if (frame <= FramesTimed) Add($"frame-{frame}-ms {Since():F1}");
         if (!runtime.QuitRequested && GameProbe.IsTileInteractive())
         {
             Report("ready-ms");
-            Console.WriteLine($"ready-frame {frame}");
-            Console.WriteLine($"peak-working-set-mb {Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0):F1}");
+            Add($"ready-frame {frame}");
+            Add($"collections-gen0-gen1-gen2 {GC.CollectionCount(0)} {GC.CollectionCount(1)} {GC.CollectionCount(2)}");
+            Add($"peak-working-set-mb {Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0):F1}");
             Application.Quit();
         }
     }
 
     private static double Since() => (DateTime.Now - ProcessStart).TotalMilliseconds;
 
-    private static void Report(string what) => Console.WriteLine($"{what} {Since():F1}");
+    private static void Report(string what) => Add($"{what} {Since():F1}");
+
+    // The data step reports from its worker thread.
+    private static void Add(string line)
+    {
+        lock (Lines) Lines.Add(line);
+    }
+
+    /// <summary>Prints what was measured (nothing when the probe is off).</summary>
+    public static void Flush()
+    {
+        lock (Lines)
+        {
+            foreach (var line in Lines) Console.WriteLine(line);
+            Lines.Clear();
+        }
+    }
 }

@@ -34,7 +34,38 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     /// <summary>The GPU objects held now (for tests and benchmarks that watch for growth).</summary>
     public GpuResourceCount Resources => resources.Count with { Textures = resources.Count.Textures + (backdrop.HoldsTexture ? 1 : 0) };
 
-    public RaylibRenderer() => replayBackdrop = ReplayBackdrop;
+    public RaylibRenderer()
+    {
+        replayBackdrop = ReplayBackdrop;
+        ownShapes = Raylib_cs.Raylib.GetShapesTexture();
+        ownShapesRect = Raylib_cs.Raylib.GetShapesTextureRectangle();
+        shapesId = ownShapes.Id;
+        builtInFontId = Raylib_cs.Raylib.GetFontDefault().Texture.Id;
+    }
+
+    // Shapes are drawn with a white texel of some texture. Taking it from the atlas of the text
+    // drawn last lets shapes and that text share draw calls: Raylib's own atlases keep a white
+    // 3x3 block in their bottom-right corner for this. Back to Raylib's at the end of each frame,
+    // before a replaced atlas can be freed.
+    private readonly Texture2D ownShapes;
+    private readonly Rectangle ownShapesRect;
+    private readonly uint builtInFontId;
+    private uint shapesId;
+
+    private void ShapesFrom(RlFont atlas)
+    {
+        var t = atlas.Texture;
+        if (t.Id == shapesId || t.Id == builtInFontId || t.Width < 3 || t.Height < 3) return;
+        Raylib_cs.Raylib.SetShapesTexture(t, new Rectangle(t.Width - 2, t.Height - 2, 1, 1));
+        shapesId = t.Id;
+    }
+
+    private void OwnShapes()
+    {
+        if (shapesId == ownShapes.Id) return;
+        Raylib_cs.Raylib.SetShapesTexture(ownShapes, ownShapesRect);
+        shapesId = ownShapes.Id;
+    }
 
     /// <summary>Draw calls, vertices and flushes of the last frame closed by <see cref="EndFrame"/>.</summary>
     public DrawStats LastFrame => batch.LastFrame;
@@ -134,8 +165,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             float a = -i * MathF.Tau / segments;
             points[i + 1] = new Vector2(center.X + MathF.Cos(a) * radiusX, center.Y + MathF.Sin(a) * radiusY);
         }
-        batch.Reserve(ShapeVertices);
-        fixed (Vector2* p = points) Raylib_cs.Raylib.DrawTriangleFan(p, points.Length, C(color));
+        Fan(points, C(color));
     }
 
     public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color)
@@ -176,9 +206,42 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         // Counter-clockwise on screen is a negative cross product here (y grows downwards).
         if (turn < 0) points[1..].CopyTo(fan[1..]);
         else for (int i = 1; i < points.Length; i++) fan[i] = points[points.Length - i];
-        batch.Reserve((points.Length - 2) * 4);
-        fixed (Vector2* f = fan) Raylib_cs.Raylib.DrawTriangleFan(f, fan.Length, C(color));
+        Fan(fan, C(color));
     }
+
+    /// <summary>
+    /// A triangle fan, counter-clockwise on screen, two triangles a quad: Raylib's quads are drawn
+    /// as the triangles (0, 1, 2) and (0, 2, 3), which are two neighbours of a fan around point 0.
+    /// Raylib's own fan spends a quad (four vertices, one triangle of no area) on each triangle.
+    /// </summary>
+    private void Fan(ReadOnlySpan<Vector2> fan, RlColor color)
+    {
+        int n = fan.Length;
+        if (n < 3) return;
+        batch.Reserve((n - 1) / 2 * 4 + 4);
+        var shapes = Raylib_cs.Raylib.GetShapesTexture();
+        var rec = Raylib_cs.Raylib.GetShapesTextureRectangle();
+        float u0 = rec.X / shapes.Width, v0 = rec.Y / shapes.Height;
+        float u1 = (rec.X + rec.Width) / shapes.Width, v1 = (rec.Y + rec.Height) / shapes.Height;
+        var p0 = fan[0];
+        Rlgl.SetTexture(shapes.Id);
+        Rlgl.Begin(Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        for (int i = 1; i + 1 < n; i += 2)
+        {
+            var a = fan[i];
+            var b = fan[i + 1];
+            var c = i + 2 < n ? fan[i + 2] : b; // an odd last triangle repeats its corner
+            Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(p0.X, p0.Y);
+            Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(a.X, a.Y);
+            Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(b.X, b.Y);
+            Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(c.X, c.Y);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private const int Quads = 0x0007; // RL_QUADS
 
     private const int MaxFan = 256;
 
@@ -215,6 +278,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             codepoints[n++] = cp;
         }
         batch.Reserve(n * 4);
+        ShapesFrom(f);
         Raylib_cs.Raylib.DrawTextCodepoints(f, codepoints, n, new Vector2(MathF.Round(position.X), MathF.Round(position.Y)), size, spacing, C(color));
     }
 
@@ -295,9 +359,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         batch.Reserve((points.Length - 2) * 4);
         // Quads with a repeated last corner, as Raylib draws its own textured triangles: the batch
         // keeps the texture only while the drawing mode stays the same.
-        const int quads = 0x0007; // RL_QUADS
         Rlgl.SetTexture(tex.Id);
-        Rlgl.Begin(quads);
+        Rlgl.Begin(Quads);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         for (int i = 1; i + 1 < points.Length; i++)
         {
@@ -382,7 +445,11 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     }
 
     /// <summary>Draws what is batched and closes the frame's draw counts (<see cref="LastFrame"/>); call after the frame is drawn, before it is presented.</summary>
-    public void EndFrame() => batch.EndFrame();
+    public void EndFrame()
+    {
+        batch.EndFrame();
+        OwnShapes();
+    }
 
     /// <summary>Frees the GPU objects replaced or released during the frame; call after the frame is presented.</summary>
     public void FinishFrame() => resources.FinishFrame();
@@ -390,6 +457,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Frees every GPU object this renderer made. Call while the window is still open.</summary>
     public void Dispose()
     {
+        OwnShapes();
         backdrop.Dispose();
         batch.Dispose();
         resources.Dispose();

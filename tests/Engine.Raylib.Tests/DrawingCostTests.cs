@@ -21,9 +21,12 @@ public class DrawingCostTests(WindowCollection.Display display)
     }
 
     [SkippableFact]
-    public void Shapes_are_counted_in_one_batch_and_a_repeated_backdrop_is_copied_exactly_until_it_changes()
+    public void Shapes_and_text_share_draw_calls_and_a_repeated_backdrop_is_copied_exactly_until_it_changes()
     {
         Skip.If(display.Name is null, display.Problem);
+        var fontPath = FontLocator.Find(["DejaVuSans.ttf", "NotoSans-Regular.ttf", "LiberationSans-Regular.ttf", "Arial.ttf"]);
+        Skip.If(fontPath is null, "no TrueType font on this machine");
+        var font = new Font(fontPath, 24);
 
         var dataPath = Path.Combine(Path.GetTempPath(), "questwood-tests", Guid.NewGuid().ToString("N"));
         using var host = new RaylibHost(new EngineOptions { DataPath = dataPath, LogToFile = false, LogToConsole = false, ScreenWidth = 640, ScreenHeight = 360 }, "drawing cost test");
@@ -36,7 +39,19 @@ public class DrawingCostTests(WindowCollection.Display display)
             hill = Shape("hill", ShapeKind.Ellipse, new Vector3(-2.3f, -1.7f, 0f), new Vector2(9.1f, 3.3f), Color.Hex("#7fb069"), SortingLayers.Background);
             Shape("ground", ShapeKind.Rectangle, new Vector3(0f, -3.6f, 0f), new Vector2(20f, 3.1f), Color.Hex("#5d8a3e"), SortingLayers.Background);
             for (int i = 0; i < Boxes; i++)
-                Shape("box " + i, ShapeKind.Rectangle, new Vector3(-8f + i * 0.5f, 1f + i % 3 * 0.4f, 0f), new Vector2(0.3f, 0.3f), Color.Red, SortingLayers.Characters);
+            {
+                // A box and a one-glyph label in turn: shapes take their white texel from the
+                // label's atlas, so after the first box the two share one draw call.
+                var box = Shape("box " + i, ShapeKind.Rectangle, new Vector3(-8f + i * 0.5f, 1f + i % 3 * 0.4f, 0f), new Vector2(0.3f, 0.3f), Color.Red, SortingLayers.Characters);
+                box.SortingOrder = 2 * i;
+                var label = new GameObject("label " + i).AddComponent<TextRenderer>();
+                label.Text = "7";
+                label.Font = font;
+                label.FontSize = 0.3f;
+                label.SortingLayer = SortingLayers.Characters;
+                label.SortingOrder = 2 * i + 1;
+                label.Transform.LocalPosition = new Vector3(-8f + i * 0.5f, -0.5f, 0f);
+            }
         })]);
         host.Runtime.LoadInitialScene();
         var stats = new DrawStats[Frames + 1];
@@ -51,19 +66,20 @@ public class DrawingCostTests(WindowCollection.Display display)
         };
         host.Run(maxFrames: Frames);
 
-        // Frame 1 builds the scene; from frame 2 on it draws. The boxes share a texture and a
-        // primitive kind, so they are one draw call of four vertices each.
-        Assert.Equal(new DrawStats(1, Boxes * 4, 1), stats[4]);
-        Assert.True(stats[2].Vertices > Boxes * 4 && stats[3].Vertices > Boxes * 4, $"the backdrop is drawn while it is new ({stats[2]}, {stats[3]})");
-        Assert.True(stats[4].Vertices == Boxes * 4, "and copied once it repeats");
-        Assert.True(stats[RecolourFrame].Vertices > Boxes * 4, $"a changed backdrop is drawn again ({stats[RecolourFrame]})");
-        Assert.Equal(new DrawStats(1, Boxes * 4, 1), stats[RecolourFrame + 2]);
+        // Frame 1 builds the scene; from frame 2 on it draws. Boxes and glyphs are quads of four
+        // vertices; the first box has Raylib's white texel, the rest and the labels the atlas's.
+        var foreground = new DrawStats(2, Boxes * 8, 1);
+        Assert.Equal(foreground, stats[4]);
+        Assert.True(stats[2].Vertices > foreground.Vertices && stats[3].Vertices > foreground.Vertices, $"the backdrop is drawn while it is new ({stats[2]}, {stats[3]})");
+        Assert.True(stats[4].Vertices == foreground.Vertices, "and copied once it repeats");
+        Assert.True(stats[RecolourFrame].Vertices > foreground.Vertices, $"a changed backdrop is drawn again ({stats[RecolourFrame]})");
+        Assert.Equal(foreground, stats[RecolourFrame + 2]);
 
         Assert.True(Same(shots[2], shots[4]), "the copy is exactly what drawing gave");
         var hillPixel = shots[RecolourFrame].GetPixel(237, 220);
         Assert.True(hillPixel.B > 0.7f && hillPixel.G < 0.4f, $"the recoloured hill shows in its frame ({hillPixel})");
         Assert.True(Same(shots[RecolourFrame], shots[RecolourFrame + 2]), "and its copy matches it");
-        Assert.Equal(new GpuResourceCount(1, 0), held); // the kept picture
+        Assert.Equal(new GpuResourceCount(1, 1), held); // the kept picture and the labels' atlas
     }
 
     /// <summary>Polygons drawn whole on the left, the same triangles one by one 320 px to the right.</summary>

@@ -5,12 +5,17 @@ files. Each tree is drawn as a picture: the skill tree as a tree growing from it
 bottom, the combat boughs to the left, the ranged ones to the right, magic up the trunk, with
 rune seals where boughs meet; the perk tree as a night-sky constellation around its centre.
 Run from the repository root:  python3 tools/treegen/gen_trees.py
-Other language texts are left alone; the tree lists are English in every language until translated.
+The other languages take their tree lists from tree_texts.py, which must match the English lists in length;
+every other language text is left alone.
 """
 import json
 import math
 import os
 import re
+import sys
+
+sys.path.insert(0, os.path.dirname(__file__))
+from tree_texts import TEXTS  # noqa: E402
 
 ROOT = os.path.join(os.path.dirname(__file__), "..", "..", "src", "Game", "data")
 CODES = ["en", "de", "pl", "ar", "he"]
@@ -222,7 +227,14 @@ def main():
         "specialPerkDescription": PERK_SPECIAL_TEXT,
     }
     for code in CODES:
-        write_lang(code, lists)
+        if code == "en":
+            write_lang(code, lists)
+            continue
+        own = TEXTS[code]
+        for key, values in lists.items():
+            if len(own[key]) != len(values):
+                sys.exit(f"{code} {key}: {len(own[key])} texts for {len(values)} English ones")
+        write_lang(code, {key: own[key] for key in lists})
     print(f"skill tree {len(skill.pieces)} pieces, perk tree {len(perk.pieces)} pieces")
 
 

@@ -9,14 +9,14 @@ namespace Questwood.Desktop.Galleries;
 /// </summary>
 public static class BattleGallery
 {
-    private static readonly (string Look, string Name, float Hp, float Attack, float Charge)[] Roster =
+    private static readonly (string Look, string Name, float Hp, float Attack, float Charge, EnemyKind Kind)[] Roster =
     [
-        ("rat", "Cellar Rat", 60, 3, 2.2f),
-        ("poison", "Wood Spider", 70, 4, 2.6f),
-        ("ent", "Young Treant", 90, 5, 3.2f),
-        ("mage", "Thorn Sprite", 60, 4, 2.8f),
-        ("leviathan", "Mud Serpent", 90, 6, 3.4f),
-        ("guards_captain", "Captain", 110, 6, 3f),
+        ("rat", "Cellar Rat", 60, 3, 2.2f, EnemyKind.Rat),
+        ("poison", "Wood Spider", 70, 4, 2.6f, EnemyKind.PoisonEnemy),
+        ("ent", "Young Treant", 90, 5, 3.2f, EnemyKind.Ent),
+        ("mage", "Thorn Sprite", 60, 4, 2.8f, EnemyKind.MagicEnemy),
+        ("leviathan", "Mud Serpent", 90, 6, 3.4f, EnemyKind.Leviathan),
+        ("guards_captain", "Captain", 110, 6, 3f, EnemyKind.Enemy),
     ];
 
     public static void Build(Scene scene)
@@ -31,17 +31,29 @@ public static class BattleGallery
         new GameObject("DataControler").AddComponent<DataControler>();
         var stage = BattleStage.Build(grownHero: true, searchTime: 1.2f);
         stage.Hero.links = new GalleryLinks();
-        stage.Hero.fallbackBaseStats.hp = 80;
-        stage.Hero.hp = 80;
+        stage.Hero.fallbackBaseStats.hp = 240;
+        stage.Hero.fallbackBaseStats.attack = 4;
+        stage.Hero.hp = 240;
         var tile = new GameObject("Practice Tile").AddComponent<PracticeTile>();
         tile.Attach(stage.Hub);
         var catalogue = new Enemies();
         for (int i = 0; i < Roster.Length; i++)
         {
             var r = Roster[i];
-            var info = new EnemyInfo { id = i, exp = 8 + 4 * i, maxCoin = 3, enemyName = r.Name, stats = new StatFile { hp = r.Hp, attack = r.Attack, charge = r.Charge, speed = 1, mp = i == 3 ? 20 : 0 } };
+            var info = new EnemyInfo { id = i, exp = 8 + 4 * i, maxCoin = 3, enemyName = r.Name, kind = r.Kind, stats = new StatFile { hp = r.Hp, attack = r.Attack, charge = r.Charge, speed = 1, mp = i == 3 ? 20 : 0 } };
+            info.kindSettings.poisonValue = 2;
+            info.kindSettings.poisonDuration = 4f;
+            if (r.Kind == EnemyKind.MagicEnemy && EngineRuntime.Current.Assets.Get<Spells>() is { } spells)
+            {
+                // The web thrower: a mastered web soon after it appears, then every few seconds.
+                info.kindSettings.spells = [spells.items[SpellExecution.webthrowId]];
+                info.kindSettings.isMastered = [true];
+                info.kindSettings.firstCastDelays = [1.5f];
+                info.kindSettings.repeat = [true];
+                info.kindSettings.castDelays = [5f];
+            }
             catalogue.items.Add(info);
-            tile.enemies.Add(FighterFactory.BuildEnemy<Enemy>(info, r.Look, stage.EnemyPlace, tile.Transform));
+            tile.enemies.Add(EnemyFactory.Build(info, stage.EnemyPlace, tile.Transform, r.Look));
         }
         EngineRuntime.Current.Assets.Add(catalogue);
         new GameObject("Director").AddComponent<GalleryDirector>().Stage = stage;
@@ -53,7 +65,7 @@ public static class BattleGallery
         title.Transform.LocalPosition = new Vector3(0f, 3.2f, 0f);
     }
 
-    /// <summary>Starts the search at once, gives the first enemy a poison to show a status, and keeps the hero fighting.</summary>
+    /// <summary>Starts the search at once and keeps the hero fighting.</summary>
     private sealed class GalleryDirector : Component
     {
         public BattleStage.Parts? Stage;
@@ -69,8 +81,6 @@ public static class BattleGallery
                 hub.TriggerOnSearch();
                 hub.searchBuf = hub.searchTime;
             }
-            if (hub.curEnemy is { inBattle: true } e && e.statuses is not null && e.statuses.ActiveCount == 0 && e.hp < e.GetMaxHp())
-                e.Poison(4f, 2);
             // The gallery never lets the hero fall: it tops him up between battles.
             if (!Stage.Hero.inBattle && Stage.Hero.hp < Stage.Hero.GetMaxHp() / 2) Stage.Hero.ApplyHp(Stage.Hero.GetMaxHp(), true);
         }

@@ -60,7 +60,7 @@ public sealed class PeopleTests : IDisposable
         var intro = Actors(Cutscenes.Kind.Intro);
         SceneDialogs? staging = null;
         world.LoadTestScene(() => staging = StoryDialogs.BuildB1(new GameObject("B1").Transform), "B1 talk");
-        Sprite Portrait(int person) => staging!.persons.Single(p => p.id == person).face[0]!;
+        Sprite Portrait(int person) => staging!.persons.Single(p => p.id == person).Face(0)!;
 
         // Tobin: the boy of the intro (before and after the gift), the fighter of the first tiles, the portrait of the talk.
         var boy = Read(FighterData.Get("hero_kid").Figure);
@@ -97,5 +97,28 @@ public sealed class PeopleTests : IDisposable
             PortraitShows(DialogArt.Face(People.Find(person)!, 0), inBattle, person);
         }
         Assert.NotNull(Read(FighterData.Get("witch").Figure).Headgear);
+    }
+
+    [Fact]
+    public void Staged_portraits_are_painted_ahead_off_the_main_thread_and_match_the_ones_painted_on_demand()
+    {
+        SceneDialogs? staging = null;
+        world.LoadTestScene(() => staging = StoryDialogs.BuildB1(new GameObject("B1").Transform), "B1 talk");
+        var garrow = staging!.persons.Single(p => p.id == StoryDialogs.Garrow);
+        Assert.Empty(garrow.face);
+        var ahead = garrow.Face(2)!;
+        Assert.Same(ahead, garrow.Face(2));
+        Assert.Null(garrow.Face(DialogArt.FaceCount));
+        Assert.Null(garrow.Face(-1));
+
+        // The same picture as one painted on the spot in another game.
+        using var other = new WorldHost();
+        other.Runtime.RunOnThisThread(() =>
+            Assert.Equal(ahead.Texture.Image.Pixels, DialogArt.Face(People.Garrow, 2).Texture.Image.Pixels));
+
+        // Portraits given outright win over the look's.
+        var given = new Sprite(new Texture(new Image(4, 4)), name: "given");
+        garrow.face.Add(given);
+        Assert.Same(given, garrow.Face(0));
     }
 }

@@ -39,12 +39,26 @@ public class EnemyKindFightTests
     public void ARatOfTheCatalogueFightsAsARatAndItsFirstKillPaysOneCoin()
     {
         using var t = new Fight();
-        var rat = t.Add(0);
+        var rat = t.Add(0, hp: 250);
         Assert.IsType<Rat>(rat);
+        // Rats hop: their attacks alternate a bite and a leap.
+        Assert.IsType<HopperAnimation>(rat.GetComponent<CombatObjectAnimation>());
+        var animator = rat.GetComponent<Questwood.Engine.Animation.Animator>()!;
+        var played = new List<string>();
         int coins = -1;
         t.F.Hub.OnEnemyDeath += e => coins = e.DrawCoins();
-        t.Run(() => t.Deaths.Count > 0);
+        t.Run(() =>
+        {
+            var state = animator.GetCurrentStateInfo(0).Name;
+            if (state.StartsWith("attack", StringComparison.Ordinal) && (played.Count == 0 || played[^1] != state)) played.Add(state);
+            else if (!state.StartsWith("attack", StringComparison.Ordinal) && played.Count > 0 && played[^1] != "-") played.Add("-");
+            return t.Deaths.Count > 0;
+        });
+        played.RemoveAll(p => p == "-");
         Assert.Equal(1, coins); // rolled before the kill is counted
+        var attacks = played.Where(p => p.StartsWith("attack", StringComparison.Ordinal)).ToList();
+        Assert.True(attacks.Count >= 2, string.Join(",", played));
+        for (int i = 0; i < attacks.Count; i++) Assert.Equal(i % 2 == 0 ? "attackRight1" : "attackLeft1", attacks[i]);
     }
 
     [Fact]

@@ -11,7 +11,7 @@ public class GeneratedJsonTests
     public static TheoryData<string> ShippedFiles()
     {
         var files = new TheoryData<string>();
-        foreach (var folder in new[] { "catalogues", "lang", "fighters" })
+        foreach (var folder in new[] { "catalogues", "lang", "fighters", "trees" })
             foreach (var file in Directory.GetFiles(Path.Combine(DataRoot, folder), "*.json").Order(StringComparer.Ordinal))
                 files.Add(Path.GetRelativePath(DataRoot, file).Replace('\\', '/'));
         return files;
@@ -29,6 +29,7 @@ public class GeneratedJsonTests
         var generated = host.Assets;
         FighterData.RegisterType(generated);
         generated.RegisterType(DataJsonContext.Default.LocalizedData);
+        generated.RegisterType(DataJsonContext.Default.TreeGraph);
         var text = File.ReadAllText(Path.Combine(DataRoot, key));
         var fast = generated.Parse(text, key);
 

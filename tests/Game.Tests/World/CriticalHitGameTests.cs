@@ -44,6 +44,11 @@ public class CriticalHitGameTests
                 int killCount = 0;
                 CombatScene.Instance!.OnEnemyDeath += _ => killCount++;
 
+                // The location's own light, which the slow motion darkens and gives back.
+                var tile = SceneTile.Instance!;
+                var light = tile.sceneSpriteRenderers.Select(r => r.Color).ToArray();
+                Assert.NotEmpty(light);
+
                 w.Host.Input.Tap(Key.Space); // search
                 // The hero's swing reaches its crit moment: time slows and the button shows.
                 Assert.True(w.Host.StepUntil(() => crit.isRequesting, 60 * 60), "no critical-hit moment");
@@ -51,6 +56,8 @@ public class CriticalHitGameTests
                 Assert.True(button.GameObject.ActiveSelf);
                 Assert.InRange(Time.TimeScale, 0.03f - 1e-4f, 0.7f);
                 Assert.Empty(hits);
+                for (int i = 0; i < light.Length; i++)
+                    Assert.True(tile.sceneSpriteRenderers[i].Color.R < light[i].R - 0.05f, "the location darkens");
 
                 w.Host.Input.Tap(Key.C);
                 w.Host.Step(2);
@@ -59,20 +66,18 @@ public class CriticalHitGameTests
                 Assert.True(hero.isCrit);
                 Assert.True(w.Host.StepUntil(() => !SlowMotionEffects.Instance!.IsBusy(), 30), "slow motion still on 0.5 s later");
                 Assert.Equal(1f, Time.TimeScale);
+                Assert.Equal(light, tile.sceneSpriteRenderers.Select(r => r.Color).ToArray());
                 Assert.True(w.Host.StepUntil(() => hits.Count > 0, 60 * 10));
                 Assert.True(hits[0], "the swing after the key was a critical hit");
 
-                // The next moment, answered with a click on the button.
-                Assert.True(w.Host.StepUntil(() => crit.isRequesting || killCount > 0, 60 * 60));
-                if (crit.isRequesting)
-                {
-                    w.Host.Step(1);
-                    w.Host.Input.MousePosition = Middle(button);
-                    w.Host.Input.Click();
-                    w.Host.Step(2);
-                    Assert.False(crit.isRequesting);
-                    Assert.True(hero.isCrit);
-                }
+                // The next moment, answered with a click on the button (every swing offers one).
+                Assert.True(w.Host.StepUntil(() => crit.isRequesting, 60 * 60), "no second moment");
+                w.Host.Step(1);
+                w.Host.Input.MousePosition = Middle(button);
+                w.Host.Input.Click();
+                w.Host.Step(2);
+                Assert.False(crit.isRequesting);
+                Assert.True(hero.isCrit || hits.Count(h => h) >= 2, "the click took the critical hit");
 
                 Assert.True(w.Host.StepUntil(() => killCount >= 1 || hero.isDead, 60 * 240), "no kill");
                 Assert.Equal(1, killCount);

@@ -1,4 +1,5 @@
 using Questwood.Engine;
+using Questwood.Engine.Figures;
 
 namespace Questwood.Game.Tests.World;
 
@@ -177,5 +178,26 @@ public class CutsceneAndTileTests
         Backdrop.BuildWhenPainted(Region.Coast, 5, again, Color.White);
         Assert.Equal(Backdrop.LayerNames.Length, again.Children.Count);
         Assert.Null(again.GameObject.GetComponent<PendingBackdrop>());
+    }
+
+    [Fact]
+    public void The_title_hero_built_ahead_on_a_worker_is_the_one_the_launcher_shows()
+    {
+        using var w = new WorldHost();
+        var worker = new Thread(() => w.Runtime.RunOnThisThread(WorldScenes.PrepareLauncher));
+        worker.Start();
+        worker.Join();
+        var parts = w.Runtime.Services.Get<WorldScenes.TitleParts>()!;
+        var built = parts.Hero;
+        Assert.NotNull(built);
+        Figure? hero = null;
+        w.LoadTestScene(() =>
+        {
+            WorldScenes.TitleCard(new GameObject("Title").Transform);
+            hero = EngineObject.FindObjectOfType<Figure>();
+        }, "Title");
+        Assert.Same(built, hero!.Data);
+        Assert.Null(parts.Hero);
+        Assert.NotNull(hero.Data!.FindSkin("armed"));
     }
 }

@@ -13,6 +13,19 @@ public static class SpellExecution
         webthrowSpeedReduction = 0.5f, webthrowDebuffTime = 7f, chargeBuffMultipier = -0.99f,
         chargeBuffSpeedMultiplier = 2f, chargeBuffTime = 7f;
 
+    /// <summary>
+    /// The record a buff is built in: the status copies it, so one neutral scratch record per
+    /// thread serves every cast and a spell allocates nothing.
+    /// </summary>
+    [ThreadStatic] private static StatFile? scratch;
+
+    private static StatFile Neutral()
+    {
+        var b = scratch ??= new StatFile();
+        b.ResetStats();
+        return b;
+    }
+
     public static void StartCasting(CombatObject caster, int spellId)
     {
         if (spellId == reflectId) caster.HasReflect = true;
@@ -34,7 +47,7 @@ public static class SpellExecution
         switch (spellId)
         {
             case healId:
-                if (isMastered) caster.MakeBuff(new StatFile { mHpR = MathF.Pow(m, healRegenFactor) }, MathF.Pow(m, healTimeFactor));
+                if (isMastered) { var b = Neutral(); b.mHpR = MathF.Pow(m, healRegenFactor); caster.MakeBuff(b, MathF.Pow(m, healTimeFactor)); }
                 caster.ApplyHp(caster.PickMagicDmg(info.power), true);
                 break;
             case thunderId:
@@ -52,8 +65,8 @@ public static class SpellExecution
                 if (isMastered)
                 {
                     float time = MathF.Pow(m, 0.4f);
-                    target.MakeBuff(new StatFile { mSpeed = 1f / MathF.Pow(m, 0.2f) }, time);
-                    target.MakeBuff(new StatFile { charge = MathF.Pow(m, 0.2f) }, time);
+                    var slow = Neutral(); slow.mSpeed = 1f / MathF.Pow(m, 0.2f); target.MakeBuff(slow, time);
+                    var longer = Neutral(); longer.charge = MathF.Pow(m, 0.2f); target.MakeBuff(longer, time);
                 }
                 target.GetDmg(caster.PickMagicDmg(info.power), DamageTypes.magic);
                 break;
@@ -63,8 +76,8 @@ public static class SpellExecution
                 break;
             case webthrowId:
                 if (target is null) return;
-                if (isMastered) target.MakeBuff(new StatFile { mSpeed = webthrowSpeedReduction }, webthrowDebuffTime);
-                target.MakeBuff(new StatFile { charge = webthrowChargeTime }, webthrowDebuffTime);
+                if (isMastered) { var slow = Neutral(); slow.mSpeed = webthrowSpeedReduction; target.MakeBuff(slow, webthrowDebuffTime); }
+                var web = Neutral(); web.charge = webthrowChargeTime; target.MakeBuff(web, webthrowDebuffTime);
                 break;
             case critBlowId:
                 if (target is null) return;
@@ -73,7 +86,7 @@ public static class SpellExecution
             case attackChargeReductionId:
             {
                 var b = caster.GetBaseStats();
-                caster.MakeBuff(new StatFile { charge = chargeBuffMultipier * b.charge, speed = b.speed }, chargeBuffTime);
+                var buff = Neutral(); buff.charge = chargeBuffMultipier * b.charge; buff.speed = b.speed; caster.MakeBuff(buff, chargeBuffTime);
                 break;
             }
             case escapeId:

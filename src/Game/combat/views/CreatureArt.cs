@@ -223,6 +223,16 @@ public static class CreatureArt
         attack.Bones.Add(new(back, BoneProperty.Rotate, K((0, 0f), (s, 18f), (end, 0f))));
         f.AddAnimation(attack);
 
+        // The hoppers' other strike: a leap up and over onto the opponent, landing on the hit event.
+        var hop = new FigureAnimation("hop") { Duration = end };
+        hop.Bones.Add(new(root, BoneProperty.TranslateX, K((0, 0f), (wind, -h * 0.04f), (s, h * 0.45f), (s + 0.08f, h * 0.4f), (end, 0f))));
+        hop.Bones.Add(new(root, BoneProperty.TranslateY, K((0, 0f), (wind, -h * 0.03f), (s * 0.8f, h * 0.42f), (s, h * 0.05f), (end, 0f))));
+        hop.Bones.Add(new(body, BoneProperty.ScaleY, K((0, 1f), (wind, 0.8f), (s * 0.6f, 1.14f), (s, 0.9f), (end, 1f))));
+        hop.Bones.Add(new(body, BoneProperty.Rotate, K((0, 0f), (s * 0.6f, -18f), (s, 10f), (end, 0f))));
+        hop.Bones.Add(new(front, BoneProperty.Rotate, K((0, 0f), (s * 0.7f, -30f), (s, -50f), (end, 0f))));
+        hop.Bones.Add(new(back, BoneProperty.Rotate, K((0, 0f), (s * 0.7f, 35f), (end, 0f))));
+        f.AddAnimation(hop);
+
         var hit = new FigureAnimation("hit") { Duration = 0.35f };
         hit.Bones.Add(new(root, BoneProperty.TranslateX, K((0, 0f), (0.08f, -h * 0.1f), (0.35f, 0f))));
         hit.Bones.Add(new(body, BoneProperty.Rotate, K((0, 0f), (0.08f, 12f), (0.35f, 0f))));

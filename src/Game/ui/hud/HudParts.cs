@@ -111,16 +111,32 @@ public sealed class Blinker : Component
 public sealed class HeroStatSummary : Component, IStatListView
 {
     public Label? text;
-    // The summary is written here, so a level-up or a new buff re-lays the label without a string.
-    private char[] buffer = new char[256];
+    // The summary is written here piece by piece (each number formatted by its own type, which
+    // boxes nothing even in an unoptimised build), so a level-up or a new buff re-lays the label
+    // without a string. Room for six lines of the longest float.
+    private readonly char[] buffer = new char[512];
+    private int length;
 
     public void SetStats(StatFile stats, bool onlyChanged)
     {
         if (text is null) return;
-        var c = CultureInfo.InvariantCulture;
-        int n;
-        while (!buffer.AsSpan().TryWrite(c, $"Health {stats.hp:0}\nMana {stats.mp:0}\nAttack {stats.attack:0.#}\nDefence {stats.defence:0.#}\nCharge {stats.charge:0.##} s\nSpeed {stats.speed:0.##}", out n))
-            buffer = new char[buffer.Length * 2];
-        text.SetText(buffer.AsSpan(0, n));
+        length = 0;
+        Line("Health ", stats.hp, "0", "\n");
+        Line("Mana ", stats.mp, "0", "\n");
+        Line("Attack ", stats.attack, "0.#", "\n");
+        Line("Defence ", stats.defence, "0.#", "\n");
+        Line("Charge ", stats.charge, "0.##", " s\n");
+        Line("Speed ", stats.speed, "0.##", "");
+        text.SetText(buffer.AsSpan(0, length));
+    }
+
+    private void Line(string name, float value, string format, string end)
+    {
+        name.CopyTo(buffer.AsSpan(length));
+        length += name.Length;
+        value.TryFormat(buffer.AsSpan(length), out int n, format, CultureInfo.InvariantCulture);
+        length += n;
+        end.CopyTo(buffer.AsSpan(length));
+        length += end.Length;
     }
 }

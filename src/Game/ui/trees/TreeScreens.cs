@@ -68,11 +68,11 @@ public static class TreeScreens
         page.Pivot = new Vector2(0.5f, 0.5f);
         page.AnchoredPosition = Vector2.Zero;
         page.GameObject.AddComponent<ScaleToFit>();
-        Text(page, "Title", new Vector2(40, -24), new Vector2(300, 50), title, 36, Gold);
+        Localize(Text(page, "Title", new Vector2(40, -24), new Vector2(300, 50), title, 36, Gold), isSkill ? SkillTreeText : PerkTreeText);
         var points = Text(page, "Points", new Vector2(330, -30), new Vector2(300, 44), "", 30, Cream);
         points.RichText = true;
         var pointsLabel = points.GameObject.AddComponent<LocalizedUILabel>();
-        var close = Button(page, "Close", new Vector2(1280 - 180, -24), new Vector2(140, 50), "Close", Color.Hex("#4a4060"));
+        var close = Button(page, "Close", new Vector2(1280 - 180, -24), new Vector2(140, 50), "Close", Color.Hex("#4a4060"), CloseText);
         close.OnClick.AddListener(isSkill ? menu.OnTreeClose : menu.OnPerkClose);
 
         // The picture in a masked viewport; its content is anchored at the viewport's centre so a focus centres its target.
@@ -113,11 +113,12 @@ public static class TreeScreens
         profits.WordWrap = true;
         profits.RichText = true;
         panel.skillProfits = profits.GameObject.AddComponent<LocalizedUILabel>();
-        var learn = Button(skillContent, "Learn", new Vector2(60, -520), new Vector2(180, 56), "Learn", Color.Hex("#3d6b4a"));
+        var learn = Button(skillContent, "Learn", new Vector2(60, -520), new Vector2(180, 56), "Learn", Color.Hex("#3d6b4a"), LearnText);
         learn.OnClick.AddListener(panel.OnLearnTap);
         panel.learnButton = learn;
         var learned = Text(skillContent, "Learned", new Vector2(20, -530), new Vector2(260, 40), "Learned", 26, Gold);
         learned.HorizontalAlignment = HorizontalAlignment.Center;
+        Localize(learned, LearnedText);
         panel.acquairedSymbol = learned.GameObject;
         learned.GameObject.SetActive(false);
         panel.skillContent = skillContent.GameObject;
@@ -125,17 +126,21 @@ public static class TreeScreens
         // The centre: the tree's totals and the summaries.
         var centre = HudBuilder.Rect(panelRect, "Centre", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         centre.OffsetMin = centre.OffsetMax = Vector2.Zero;
-        Text(centre, "Heading", new Vector2(20, -20), new Vector2(260, 40), isSkill ? "Learned skills" : "Learned perks", 26, Gold);
+        Localize(Text(centre, "Heading", new Vector2(20, -20), new Vector2(260, 40), isSkill ? "Learned skills" : "Learned perks", 26, Gold),
+            isSkill ? LearnedSkillsText : LearnedPerksText);
         var totals = Text(centre, "Totals", new Vector2(20, -66), new Vector2(260, 160), "", 20, Cream);
         totals.WordWrap = true;
         var lister = totals.GameObject.AddComponent<TreeStatList>();
         lister.text = totals;
+        lister.localized = totals.GameObject.AddComponent<LocalizedUILabel>();
+        totals.GameObject.AddComponent<LocalizeTextRtlAlignment>();
         panel.lister = lister;
         var summaries = HudBuilder.Rect(centre, "Summaries", new Vector2(0, 1), new Vector2(0, 1), new Vector2(12, -230), new Vector2(276, 290));
         var layout = summaries.GameObject.AddComponent<VerticalLayoutGroup>();
         layout.Spacing = 6f;
         layout.ChildControlHeight = false;
-        Text(summaries, "Heading", Vector2.Zero, new Vector2(276, 28), isSkill ? "Specials and runes" : "", 20, Gold);
+        var summariesHeading = Text(summaries, "Heading", Vector2.Zero, new Vector2(276, 28), isSkill ? "Specials and runes" : "", 20, Gold);
+        if (isSkill) Localize(summariesHeading, SpecialsText);
         panel.content = summaries;
         panel.summaryTemplate = SummaryEntry;
         panel.centerContent = centre.GameObject;
@@ -152,6 +157,7 @@ public static class TreeScreens
         HudBuilder.Sprite(tabIcon, IconArt.Icon(isSkill ? "stat:combat:#f5c342" : "magic:#8fd3ff"));
         var tabText = Text(tabRect, "Label", new Vector2(48, 0), new Vector2(96, 50), isSkill ? "Skills" : "Perks", 24, Cream);
         tabText.VerticalAlignment = VerticalAlignment.Middle;
+        Localize(tabText, isSkill ? SkillsTabText : PerksTabText);
         var tab = tabRect.GameObject.AddComponent<Button>();
         tab.OnClick.AddListener(isSkill ? menu.OnTreeTap : menu.OnPerkTap);
         var dot = Dot(tabRect);
@@ -161,13 +167,13 @@ public static class TreeScreens
         if (isSkill)
         {
             var skillPanel = (SkillTreePanel)panel;
-            var connect = Button(skillContent, "Connect", new Vector2(60, -520), new Vector2(180, 56), "Connect", Color.Hex("#5a3d8a"));
+            var connect = Button(skillContent, "Connect", new Vector2(60, -520), new Vector2(180, 56), "Connect", Color.Hex("#5a3d8a"), ConnectText);
             connect.OnClick.AddListener(skillPanel.TapConnect);
             connect.GameObject.SetActive(false);
             skillPanel.connectButton = connect.GameObject;
             parts.Connect = connect;
             // The reset offer, at the foot of the centre content, with its own dot.
-            var resetButton = Button(centre, "Reset", new Vector2(40, -530), new Vector2(220, 52), "Reset skills", Color.Hex("#8a5a3d"));
+            var resetButton = Button(centre, "Reset", new Vector2(40, -530), new Vector2(220, 52), "Reset skill tree", Color.Hex("#8a5a3d"), ResetOfferText);
             var resetDot = Dot((RectTransform)resetButton.Transform);
             // While a node is shown, a dot on the tree's centre points back to the offer.
             var centreHint = HudBuilder.Rect(pieces.Centre, "Reset Hint", new Vector2(1, 1), new Vector2(1, 1), new Vector2(-24, 4), new Vector2(24, 24));
@@ -255,6 +261,7 @@ public static class TreeScreens
         t.HorizontalAlignment = HorizontalAlignment.Center;
         t.VerticalAlignment = VerticalAlignment.Middle;
         t.RaycastTarget = false;
+        Localize(t, HintText);
         return rt;
     }
 
@@ -268,11 +275,12 @@ public static class TreeScreens
         var q = Text(w, "Question", new Vector2(20, -20), new Vector2(420, 100), "Forget every learned skill and get the points back? This is free, but only once.", 22, Cream);
         q.WordWrap = true;
         q.HorizontalAlignment = HorizontalAlignment.Center;
+        Localize(q, ResetQuestionText);
         var panel = shade.GameObject.AddComponent<ResetSkillsPanel>();
         panel.popup = shade.GameObject;
-        var yes = Button(w, "Yes", new Vector2(50, -140), new Vector2(160, 56), "Reset", Color.Hex("#a13d3d"));
+        var yes = Button(w, "Yes", new Vector2(50, -140), new Vector2(160, 56), "Reset", Color.Hex("#a13d3d"), ResetText);
         yes.OnClick.AddListener(panel.OnConfirmTap);
-        var no = Button(w, "No", new Vector2(250, -140), new Vector2(160, 56), "Keep", Color.Hex("#3d6b4a"));
+        var no = Button(w, "No", new Vector2(250, -140), new Vector2(160, 56), "Keep", Color.Hex("#3d6b4a"), KeepText);
         no.OnClick.AddListener(panel.OnCloseTap);
         shade.GameObject.SetActive(false);
         return panel;
@@ -290,23 +298,40 @@ public static class TreeScreens
         return label;
     }
 
-    private static Button Button(RectTransform parent, string name, Vector2 pos, Vector2 size, string text, Color color)
+    /// <summary>The entries of the language's interface texts shown on the tree screens.</summary>
+    public const int SkillsTabText = 1, PerksTabText = 4, CloseText = 12, ResetOfferText = 38,
+        SkillTreeText = 52, PerkTreeText = 53, LearnText = 54, LearnedText = 55, ConnectText = 56, LearnedSkillsText = 57,
+        LearnedPerksText = 58, SpecialsText = 59, HintText = 60, ResetQuestionText = 61, ResetText = 62, KeepText = 63,
+        NothingLearnedText = 64;
+
+    /// <summary>The label shows interface text <paramref name="id"/> of the current language (the built-in English until one is loaded).</summary>
+    private static void Localize(Label label, int id)
+    {
+        label.GameObject.AddComponent<LocalizedUILabel>();
+        label.GameObject.AddComponent<LocalizeTextUI>().id = id;
+        label.GameObject.AddComponent<LocalizeTextRtlAlignment>();
+    }
+
+    private static Button Button(RectTransform parent, string name, Vector2 pos, Vector2 size, string text, Color color, int textId)
     {
         var rt = HudBuilder.Rect(parent, name, new Vector2(0, 1), new Vector2(0, 1), pos, size);
         var image = HudBuilder.Image(rt, color, ImageShape.RoundedRectangle);
         var label = Text(rt, "Label", Vector2.Zero, size, text, 24, Cream);
         label.HorizontalAlignment = HorizontalAlignment.Center;
         label.VerticalAlignment = VerticalAlignment.Middle;
+        label.WordWrap = true;
+        Localize(label, textId);
         var b = rt.GameObject.AddComponent<Button>();
         b.TargetGraphic = image;
         return b;
     }
 }
 
-/// <summary>A tree's summed stats as lines of "name value".</summary>
+/// <summary>A tree's summed stats as lines of "name value", set through <see cref="localized"/> when there is one so right-to-left names are shaped.</summary>
 public sealed class TreeStatList : Component, IStatListView
 {
     public Label? text;
+    public LocalizedUILabel? localized;
     private readonly StringBuilder builder = new();
 
     public void SetStats(StatFile stats, bool onlyChanged)
@@ -320,6 +345,10 @@ public sealed class TreeStatList : Component, IStatListView
             if (name.Length == 0) name = "Stat " + ids[i].ToString(CultureInfo.InvariantCulture);
             builder.Append(name).Append(' ').Append(stats.GetStatString(ids[i])).Append('\n');
         }
-        text.Text = builder.Length == 0 ? "Nothing learned yet." : builder.ToString();
+        string shown = builder.Length > 0 ? builder.ToString()
+            : LocalData.data is { } texts && LocalizedData.At(texts.ui, TreeScreens.NothingLearnedText) is { Length: > 0 } nothing ? nothing
+            : "Nothing learned yet.";
+        if (localized is not null) RtlTextHelper.SetFixedText(localized, shown);
+        else text.Text = shown;
     }
 }

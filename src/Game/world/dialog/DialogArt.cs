@@ -5,7 +5,9 @@ using Questwood.Engine.Art;
 /// <summary>
 /// The dialog portraits, painted in code: a head-and-shoulders bust per person from their look in
 /// <see cref="People"/> (skin, hair and beard, shirt, headgear, wings), with one picture per face
-/// (calm, glad, troubled). Painted once per runtime and kept in the runtime's services.
+/// (calm, glad, troubled). Painted once per runtime and kept in the runtime's services. A tile
+/// that stages a talk asks for its portraits ahead (<see cref="Prepare"/>): they are painted off
+/// the main thread, so the tile shows without waiting, and become sprites when the dialog asks.
 /// </summary>
 public static class DialogArt
 {
@@ -16,6 +18,8 @@ public static class DialogArt
     private sealed class Painted
     {
         public readonly Dictionary<string, Sprite> Faces = new(StringComparer.Ordinal);
+        // Pictures being painted in the background, by the same key; only the main thread reads it.
+        public readonly Dictionary<string, Task<Image>> Painting = new(StringComparer.Ordinal);
     }
 
     /// <summary>What the painter reads of a look, resolved once per picture.</summary>
@@ -31,16 +35,40 @@ public static class DialogArt
 
     public static Sprite Face(CharacterLook look, int face)
     {
-        var c = EngineRuntime.Current.Services.GetOrAdd(static _ => new Painted()).Faces;
-        string key = look.Name + "/" + face.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        if (c.TryGetValue(key, out var s)) return s;
-        var colours = look.Colours();
-        var bust = new Bust(colours["skin"], colours["hair"], colours["shirt"], look.Hair, look.Beard, look.Headgear,
-            colours["accent"], colours.TryGetValue("metal", out var m) ? m : Outfits.Metal, look.Wings);
-        s = IconArt.Paint("portrait-" + key, Size, (x, y) => Pixel(bust, face, x, y), 100f);
-        c[key] = s;
+        var painted = EngineRuntime.Current.Services.GetOrAdd(static _ => new Painted());
+        string key = Key(look, face);
+        if (painted.Faces.TryGetValue(key, out var s)) return s;
+        var image = painted.Painting.Remove(key, out var task) ? task.GetAwaiter().GetResult() : PaintFace(BustOf(look), face);
+        s = new Sprite(new Texture(image, "portrait-" + key), pixelsPerUnit: 100f, name: "portrait-" + key);
+        painted.Faces[key] = s;
         return s;
     }
+
+    /// <summary>Starts painting every face of the look in the background; <see cref="Face"/> then finds them ready.</summary>
+    public static void Prepare(CharacterLook look)
+    {
+        var painted = EngineRuntime.Current.Services.GetOrAdd(static _ => new Painted());
+        var bust = BustOf(look);
+        for (int f = 0; f < FaceCount; f++)
+        {
+            string key = Key(look, f);
+            if (painted.Faces.ContainsKey(key) || painted.Painting.ContainsKey(key)) continue;
+            int face = f;
+            painted.Painting[key] = Task.Run(() => PaintFace(bust, face));
+        }
+    }
+
+    private static string Key(CharacterLook look, int face) => look.Name + "/" + face.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    private static Bust BustOf(CharacterLook look)
+    {
+        var colours = look.Colours();
+        return new Bust(colours["skin"], colours["hair"], colours["shirt"], look.Hair, look.Beard, look.Headgear,
+            colours["accent"], colours.TryGetValue("metal", out var m) ? m : Outfits.Metal, look.Wings);
+    }
+
+    // Reads only the bust: safe off the main thread.
+    private static Image PaintFace(Bust bust, int face) => Painter.FromPixels(Size, Size, (x, y) => Pixel(bust, face, x, y));
 
     private static readonly Color Ink = Color.Hex("#2a2233");
     private static readonly Color WhiteOfEye = Color.Hex("#fbf8f0");

@@ -265,7 +265,7 @@ public sealed class DialogPlayer : Component
         var person = SceneDialogs.Instance?.GetPerson(personId);
         if (curNameText is not null) RtlTextHelper.SetFixedText(curNameText, person?.name ?? string.Empty);
         if (portraitImage is null) return;
-        portraitImage.Sprite = person is not null && faceId >= 0 && faceId < person.face.Count ? person.face[faceId] : null;
+        portraitImage.Sprite = person?.Face(faceId);
         portraitImage.Color = Color.White;
         if (portraitImage.Sprite is not null) portraitImage.SetNativeSize();
     }

@@ -77,5 +77,16 @@ public sealed class PersonData : Component
     /// <summary>Portraits by face id.</summary>
     public List<Sprite?> face = new();
 
+    /// <summary>When set, the portraits not in <see cref="face"/> are this look's, made when first shown.</summary>
+    public CharacterLook? look;
+
+    /// <summary>The portrait of a face id, or null for none.</summary>
+    public Sprite? Face(int faceId)
+    {
+        if (faceId < 0) return null;
+        if (faceId < face.Count) return face[faceId];
+        return look is not null && faceId < DialogArt.FaceCount ? DialogArt.Face(look, faceId) : null;
+    }
+
     public string name => LocalData.data is { } d ? LocalizedData.At(d.characters, nameId) : string.Empty;
 }

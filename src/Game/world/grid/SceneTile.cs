@@ -23,12 +23,16 @@ public class SceneTile : Component
 
     public readonly List<SpriteRenderer> sceneSpriteRenderers = new();
 
+    // Each collected sprite's own colour (the location's light), which a scene colour tints.
+    private readonly List<Color> sceneSpriteColors = new();
+
     private Func<int, int>? idAt;
 
     protected override void Awake()
     {
         Instance = this;
         sceneSpriteRenderers.Clear();
+        sceneSpriteColors.Clear();
         // The hub's search asks whichever tile root is current.
         if (CombatScene.Instance is { } hub) hub.drawEnemy ??= static () => Instance?.DrawEnemy();
         info = SceneOrganizer.GetCurTileInfo();
@@ -71,7 +75,11 @@ public class SceneTile : Component
     private void CollectRenderers(GameObject go)
     {
         var sprite = go.GetComponent<SpriteRenderer>();
-        if (sprite is not null) sceneSpriteRenderers.Add(sprite);
+        if (sprite is not null)
+        {
+            sceneSpriteRenderers.Add(sprite);
+            sceneSpriteColors.Add(sprite.Color);
+        }
         var children = go.Transform.Children;
         for (int i = 0; i < children.Count; i++) CollectRenderers(children[i].GameObject);
     }
@@ -84,13 +92,16 @@ public class SceneTile : Component
         return enemy;
     }
 
-    /// <summary>Tints every collected sprite that still exists (slow motion darkens the location through it).</summary>
+    /// <summary>
+    /// Tints every collected sprite that still exists: its own colour times <paramref name="color"/>,
+    /// so white gives the location back its light (slow motion darkens the location through it).
+    /// </summary>
     public void SetSceneColor(Color color)
     {
         for (int i = 0; i < sceneSpriteRenderers.Count; i++)
         {
             var r = sceneSpriteRenderers[i];
-            if (r != null) r.Color = color;
+            if (r != null) r.Color = sceneSpriteColors[i] * color;
         }
     }
 

@@ -27,12 +27,13 @@ public static class CutsceneCast
     public static CharacterLook Sovereign() => People.Morvane;
 
     /// <summary>A figure standing at (x, feet line), facing right unless <paramref name="faceLeft"/>, idling, with a shadow.</summary>
-    public static Figure Actor(Transform parent, string name, CharacterLook look, float x, bool faceLeft = false, int order = 0)
+    public static Figure Actor(Transform parent, string name, CharacterLook look, float x, bool faceLeft = false, int order = 0, FigureData? built = null)
     {
         var go = new GameObject(name, parent);
         go.Transform.LocalPosition = new Vector3(x, FeetY, 0f);
         var figure = go.AddComponent<Figure>();
-        figure.Data = CharacterArt.Build(look.Description());
+        // A figure built ahead (off the main thread) for this look, else built now.
+        figure.Data = built ?? CharacterArt.Build(look.Description());
         figure.FlipX = faceLeft;
         figure.SortingOrder = order;
         figure.Tracks.DefaultMix = 0.12f;

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Questwood.Engine;
+using Questwood.Engine.Art;
+using Questwood.Engine.Figures;
 using Questwood.Game.Foundation.Localisation;
 
 /// <summary>
@@ -64,14 +66,36 @@ public static class WorldScenes
         BackdropArt.Prepare(Region.Town, SceneOrganizer.GetSingleIdFromCor(1, 0));
     }
 
+    /// <summary>What the launcher's title needs, made ahead by <see cref="PrepareLauncher"/>.</summary>
+    internal sealed class TitleParts
+    {
+        public FigureData? Hero;
+    }
+
+    /// <summary>
+    /// Makes the launcher title's hero figure ahead. The window program calls it on the worker that
+    /// loads the data while the window opens; it touches no scene object, so it is safe there. The
+    /// backdrop is not painted this early: a launcher that hands over within a frame or two would
+    /// only pay for putting it on screen.
+    /// </summary>
+    public static void PrepareLauncher()
+    {
+        EngineRuntime.Current.Services.GetOrAdd(static _ => new TitleParts()).Hero ??= CharacterArt.Build(CutsceneCast.Boy().Description());
+    }
+
+    private const Region TitleRegion = Region.Fields;
+    private const int TitleSeed = 3;
+
     /// <summary>
     /// The title picture shown while the first language loads. Its backdrop is painted in the
     /// background and fades in when ready, so the window's first frame does not wait for it.
     /// </summary>
     public static void TitleCard(Transform parent)
     {
-        Backdrop.BuildWhenPainted(Region.Fields, 3, parent, Color.White);
-        var hero = CutsceneCast.Actor(parent, "Hero", CutsceneCast.Boy(), -0.6f);
+        Backdrop.BuildWhenPainted(TitleRegion, TitleSeed, parent, Color.White);
+        var parts = EngineRuntime.Current.Services.Get<TitleParts>();
+        var hero = CutsceneCast.Actor(parent, "Hero", CutsceneCast.Boy(), -0.6f, built: parts?.Hero);
+        if (parts is not null) parts.Hero = null; // one title, one figure
         hero.SetSkin("armed");
         var title = new GameObject("Title Text", parent).AddComponent<TextRenderer>();
         title.Text = "Questwood";

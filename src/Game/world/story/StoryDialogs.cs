@@ -172,7 +172,9 @@ public static class StoryDialogs
             var p = new GameObject("Person " + people[i].id, go.Transform).AddComponent<PersonData>();
             p.id = people[i].id;
             p.nameId = people[i].nameId;
-            p.face = DialogArt.Faces(people[i].look);
+            // Painted in the background now; the tile shows before they are needed.
+            p.look = people[i].look;
+            DialogArt.Prepare(p.look);
             staging.persons.Add(p);
         }
         return staging;
