@@ -106,7 +106,10 @@ public static class StoryDialogs
     {
         var staging = Staging(root, (Tobin, 0, People.Tobin), (Pim, 2, People.Pim));
         staging.dialogLinesDatas.Add(Talk(80, "A1", Tobin, Pim, "R2", "L2", "R2", "R1", "L1"));
-        var fairy = StoryCast.Person(root, "Fairy Beaten", People.Pim, CharacterX + 1.6f, faceLeft: true, LyingFairyAnimator);
+        // She is only there in a later run before she has been met.
+        var fairy = DataControler.Instance?.state is { isFairyMeet: false, runCount: >= 1 }
+            ? StoryCast.Person(root, "Fairy Beaten", People.Pim, CharacterX + 1.6f, faceLeft: true, LyingFairyAnimator)
+            : null;
         new GameObject("A1Fairy", root).AddComponent<A1Fairy>().fairyBeaten = fairy;
         return staging;
     }
