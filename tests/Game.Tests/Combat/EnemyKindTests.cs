@@ -202,8 +202,11 @@ public class EnemyKindTests
     {
         using var f = new CombatFixture(heroHp: 5000);
         var info = CombatFixture.Info(0, 5000, 0, charge: 100f);
-        var captain = f.AddEnemy<GuardsCaptain>(info);
+        var captain = f.AddEnemy<GuardsCaptain>(info, "guards_captain");
         captain.secondStats = new StatFile { hp = 6000, armor = 9, charge = 100f, speed = 1f };
+        captain.secondSkinName = "heavy-armour";
+        var figure = captain.GetComponent<Questwood.Engine.Figures.Figure>()!;
+        Assert.Equal("default", figure.SkinName);
         f.Hub.SetEnemy(f.Tile.DrawEnemy());
         captain.hp = 2500;
         captain.GetDmg(600, new DamageType { isTrue = true });
@@ -212,6 +215,7 @@ public class EnemyKindTests
         Assert.Equal(5000, captain.GetMaxHp());
         f.Host.StepSeconds(1.7f);
         Assert.True(captain.isSkinSwitched);
+        Assert.Equal("heavy-armour", figure.SkinName);
         Assert.False(captain.isSkinSwitching);
         Assert.Equal(6000, captain.GetMaxHp());
         Assert.Equal(1900, captain.hp); // the current hp is not refilled

@@ -166,7 +166,7 @@ public class HeroEquipmentSetter : Component
         setter.shieldBackImage = Picture("Shield Back Picture", "torso", new Vector2(-0.1f, 0.35f), 0f, new Vector2(0.5f, 0.5f), -1);
         setter.ammunitionImage = Picture("Quiver Picture", "torso", new Vector2(-0.15f, 0.4f), 20f, new Vector2(0.45f, 0.45f), -1);
         setter.ammunitionFreeImage = Picture("Arrow Picture", "handFront", new Vector2(0f, -0.1f), 90f, new Vector2(0.4f, 0.4f), 3);
-        setter.helmetImage = Picture("Helmet Picture", "head", new Vector2(0f, 0.5f), 0f, new Vector2(0.55f, 0.55f), 4);
+        setter.helmetImage = Picture("Helmet Picture", "head", new Vector2(0f, 0.62f), 0f, new Vector2(0.6f, 0.6f), 4);
         return setter;
     }
 
