@@ -69,7 +69,8 @@ public static class TreeScreens
         page.AnchoredPosition = Vector2.Zero;
         page.GameObject.AddComponent<ScaleToFit>();
         var titleText = Text(page, "Title", new Vector2(40, -24), new Vector2(290, 50), title, 36, Gold);
-        Localize(titleText, isSkill ? SkillTreeText : PerkTreeText);
+        // The points sit right after the title, so the title keeps to the left in every language.
+        Localize(titleText, isSkill ? SkillTreeText : PerkTreeText, mirrorAlignment: false);
         Fit(titleText, 36f, 24f);
         var points = Text(page, "Points", new Vector2(330, -30), new Vector2(300, 44), "", 30, Cream);
         points.RichText = true;
@@ -308,11 +309,11 @@ public static class TreeScreens
         NothingLearnedText = 64;
 
     /// <summary>The label shows interface text <paramref name="id"/> of the current language (the built-in English until one is loaded).</summary>
-    private static void Localize(Label label, int id)
+    private static void Localize(Label label, int id, bool mirrorAlignment = true)
     {
         label.GameObject.AddComponent<LocalizedUILabel>();
         label.GameObject.AddComponent<LocalizeTextUI>().id = id;
-        label.GameObject.AddComponent<LocalizeTextRtlAlignment>();
+        if (mirrorAlignment) label.GameObject.AddComponent<LocalizeTextRtlAlignment>();
     }
 
     /// <summary>The label's font shrinks, from <paramref name="size"/> down to <paramref name="smallest"/>, so a longer translation keeps to one line.</summary>
