@@ -12,11 +12,13 @@ public static class BattleStage
     {
         public required CombatScene Hub;
         public required Hero Hero;
+        public required HeroChooser Chooser;
         public required Transform HeroPlace;
         public required Transform EnemyPlace;
     }
 
-    public static Parts Build(Transform? parent = null, bool grownHero = false, float searchTime = 4f)
+    /// <summary><paramref name="grownHero"/> forces a model; left out, the story picks it.</summary>
+    public static Parts Build(Transform? parent = null, bool? grownHero = null, float searchTime = 4f)
     {
         var runtime = EngineRuntime.Current;
         CombatDefaults.EnsureLoaded(runtime);
@@ -28,8 +30,8 @@ public static class BattleStage
         var enemyPlace = new GameObject("Enemy Place", root.Transform).Transform;
         enemyPlace.LocalPosition = new Vector3(1.7f, -2.2f, 0f);
 
-        var hero = FighterFactory.Build<Hero>("Hero", grownHero ? "hero_grown" : "hero_kid", 1f, root.Transform);
-        hero.SetPos(heroPlace);
+        var chooser = BuildHeroes(root.Transform, heroPlace, grownHero);
+        var hero = chooser.Chosen!;
 
         // The hub is built inactive so that its fields are all set before its creation step runs.
         var hubObject = new GameObject("Combat Scene", root.Transform);
@@ -50,7 +52,41 @@ public static class BattleStage
         FollowBars(hub.heroStatusManager, hub.heroUI);
         FollowBars(hub.enemyStatusManager, hub.enemyUI);
         hubObject.SetActive(true);
-        return new Parts { Hub = hub, Hero = hero, HeroPlace = heroPlace, EnemyPlace = enemyPlace };
+        return new Parts { Hub = hub, Hero = hero, Chooser = chooser, HeroPlace = heroPlace, EnemyPlace = enemyPlace };
+    }
+
+    /// <summary>
+    /// Both hero models, built asleep under a sleeping holder so that neither wakes before the
+    /// chooser keeps one of them; each carries the pivot its ammunition counter follows.
+    /// </summary>
+    private static HeroChooser BuildHeroes(Transform root, Transform heroPlace, bool? grownHero)
+    {
+        var models = new GameObject("Hero Models", root);
+        models.SetActive(false);
+        var kid = Model("hero_kid", new Vector3(-0.5f, 1.95f, 0f));
+        var young = Model("hero_grown", new Vector3(-0.55f, 2.3f, 0f));
+        models.SetActive(true);
+
+        var chooserObject = new GameObject("Hero Chooser", root);
+        chooserObject.SetActive(false);
+        var chooser = chooserObject.AddComponent<HeroChooser>();
+        chooser.heroKid = kid.Hero;
+        chooser.heroYoung = young.Hero;
+        chooser.ammoPivotKid = kid.Pivot;
+        chooser.ammoPivotYoung = young.Pivot;
+        chooser.forceGrown = grownHero;
+        chooserObject.SetActive(true);
+        return chooser;
+
+        (Hero Hero, Transform Pivot) Model(string look, Vector3 pivotAt)
+        {
+            var hero = FighterFactory.Build<Hero>("Hero", look, 1f, models.Transform);
+            hero.GameObject.SetActive(false);
+            hero.SetPos(heroPlace);
+            var pivot = new GameObject("Ammo Pivot", hero.Transform).Transform;
+            pivot.LocalPosition = pivotAt;
+            return (hero, pivot);
+        }
     }
 
     private static StatusManager BuildStatuses(string name, Transform parent)

@@ -33,9 +33,9 @@ public static class HeroAidsBuilder
         special.hero = stage.Hero;
 
         var ammo = new GameObject("Ammo Counter", root.Transform).AddComponent<HeroAmmoCounter>();
-        var pivot = new GameObject("Ammo Pivot", stage.Hero.Transform).Transform;
-        pivot.LocalPosition = new Vector3(-0.55f, 2.3f, 0f);
-        ammo.pivot = pivot;
+        // The chooser has already kept one model; the counter follows that model's pivot.
+        stage.Chooser.ammoCounter = ammo;
+        ammo.pivot = stage.Chooser.ChosenAmmoPivot;
         var label = new GameObject("Ammo Count", ammo.Transform).AddComponent<TextRenderer>();
         label.FontSize = 0.34f;
         label.Color = Color.Hex("#fff4d6");

@@ -1,3 +1,4 @@
+using Questwood.Game.Foundation.Localisation;
 using Questwood.Engine;
 using Tovik.Security;
 using Tovik.Utilities;
@@ -96,6 +97,8 @@ public class DataControler : Component
         settings = settingsOverride ?? SaveBuildSettings.Current;
         SecuredPrefs.SetPassword(settings.EncryptionKey, settings.SignatureKey);
         LoadLocal();
+        // The launcher's language comes from whichever record is live, also after a reset.
+        SavedLanguage.Read = static () => Instance?.state is { } s ? new SavedLanguageChoice(s.isLangSpec, s.language) : default;
         autosaveBuf = autosaveInterval;
         state.launchCount += 1;
     }

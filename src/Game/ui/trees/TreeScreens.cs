@@ -68,7 +68,10 @@ public static class TreeScreens
         page.Pivot = new Vector2(0.5f, 0.5f);
         page.AnchoredPosition = Vector2.Zero;
         page.GameObject.AddComponent<ScaleToFit>();
-        Localize(Text(page, "Title", new Vector2(40, -24), new Vector2(300, 50), title, 36, Gold), isSkill ? SkillTreeText : PerkTreeText);
+        var titleText = Text(page, "Title", new Vector2(40, -24), new Vector2(290, 50), title, 36, Gold);
+        // The points sit right after the title, so the title keeps to the left in every language.
+        Localize(titleText, isSkill ? SkillTreeText : PerkTreeText, mirrorAlignment: false);
+        Fit(titleText, 36f, 24f);
         var points = Text(page, "Points", new Vector2(330, -30), new Vector2(300, 44), "", 30, Cream);
         points.RichText = true;
         var pointsLabel = points.GameObject.AddComponent<LocalizedUILabel>();
@@ -151,13 +154,14 @@ public static class TreeScreens
             Screen = screen.GameObject, Tree = null!, Panel = panel, View = scroll, Tab = null!, Pieces = pieces, Learn = learn,
         };
         var tabIndex = isSkill ? 0 : 1;
-        var tabRect = HudBuilder.Rect(window, title + " Tab", new Vector2(0, 1), new Vector2(0, 1), new Vector2(24 + tabIndex * 156, -268), new Vector2(146, 50));
+        var tabRect = HudBuilder.Rect(window, title + " Tab", new Vector2(0, 1), new Vector2(0, 1), new Vector2(24 + tabIndex * 180, -268), new Vector2(170, 50));
         HudBuilder.Image(tabRect, isSkill ? Color.Hex("#6b4a3d") : Color.Hex("#3d4a6b"), ImageShape.RoundedRectangle);
         var tabIcon = HudBuilder.Rect(tabRect, "Icon", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(8, 18), new Vector2(36, 36));
         HudBuilder.Sprite(tabIcon, IconArt.Icon(isSkill ? "stat:combat:#f5c342" : "magic:#8fd3ff"));
-        var tabText = Text(tabRect, "Label", new Vector2(48, 0), new Vector2(96, 50), isSkill ? "Skills" : "Perks", 24, Cream);
+        var tabText = Text(tabRect, "Label", new Vector2(48, 0), new Vector2(116, 50), isSkill ? "Skills" : "Perks", 24, Cream);
         tabText.VerticalAlignment = VerticalAlignment.Middle;
         Localize(tabText, isSkill ? SkillsTabText : PerksTabText);
+        Fit(tabText, 24f, 16f);
         var tab = tabRect.GameObject.AddComponent<Button>();
         tab.OnClick.AddListener(isSkill ? menu.OnTreeTap : menu.OnPerkTap);
         var dot = Dot(tabRect);
@@ -305,11 +309,19 @@ public static class TreeScreens
         NothingLearnedText = 64;
 
     /// <summary>The label shows interface text <paramref name="id"/> of the current language (the built-in English until one is loaded).</summary>
-    private static void Localize(Label label, int id)
+    private static void Localize(Label label, int id, bool mirrorAlignment = true)
     {
         label.GameObject.AddComponent<LocalizedUILabel>();
         label.GameObject.AddComponent<LocalizeTextUI>().id = id;
-        label.GameObject.AddComponent<LocalizeTextRtlAlignment>();
+        if (mirrorAlignment) label.GameObject.AddComponent<LocalizeTextRtlAlignment>();
+    }
+
+    /// <summary>The label's font shrinks, from <paramref name="size"/> down to <paramref name="smallest"/>, so a longer translation keeps to one line.</summary>
+    private static void Fit(Label label, float size, float smallest)
+    {
+        var fit = label.GameObject.AddComponent<FitLabelWidth>();
+        fit.maxSize = size;
+        fit.minSize = smallest;
     }
 
     private static Button Button(RectTransform parent, string name, Vector2 pos, Vector2 size, string text, Color color, int textId)
@@ -321,6 +333,7 @@ public static class TreeScreens
         label.VerticalAlignment = VerticalAlignment.Middle;
         label.WordWrap = true;
         Localize(label, textId);
+        Fit(label, 24f, 18f);
         var b = rt.GameObject.AddComponent<Button>();
         b.TargetGraphic = image;
         return b;
@@ -333,10 +346,31 @@ public sealed class TreeStatList : Component, IStatListView
     public Label? text;
     public LocalizedUILabel? localized;
     private readonly StringBuilder builder = new();
+    private StatFile? shownStats;
+    private Action? onChange;
+
+    // The stat names and the empty line are the language's: a language change writes the last stats again.
+    protected override void Start()
+    {
+        onChange ??= Refresh;
+        LocalData.onChange += onChange;
+        Refresh();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (onChange is not null) LocalData.onChange -= onChange;
+    }
+
+    private void Refresh()
+    {
+        if (shownStats is not null) SetStats(shownStats, false);
+    }
 
     public void SetStats(StatFile stats, bool onlyChanged)
     {
         if (text is null) return;
+        shownStats = stats;
         builder.Clear();
         var ids = StatFile.GetSignificantIds(stats);
         for (int i = 0; i < ids.Count; i++)

@@ -13,9 +13,7 @@ public sealed class GameLauncher : Component
 
     public void SetLanguageAndLaunchGame()
     {
-        var state = DataControler.Instance!.state;
-        int index = state.isLangSpec ? state.language : LocalizationManager.GetLanguageIndex(LocalizationManager.DeviceLanguage);
-        LocalizationManager.SetLanguageWithoutNotify(index, LaunchGame);
+        LocalizationManager.SetLanguageWithoutNotify(LocalizationManager.GetStartLanguageIndex(), LaunchGame);
     }
 
     public void LaunchGame()

@@ -142,7 +142,7 @@ public static class WorldScenes
     /// </summary>
     private static void BuildCombat()
     {
-        var stage = BattleStage.Build(grownHero: Hero.IsOld());
+        var stage = BattleStage.Build();
         stage.Hub.Transform.Root.GameObject.AddComponent<DontDestroyThis>();
         RestBubblesBuilder.Build(stage);
         HeroAidsBuilder.Build(stage);
