@@ -346,10 +346,31 @@ public sealed class TreeStatList : Component, IStatListView
     public Label? text;
     public LocalizedUILabel? localized;
     private readonly StringBuilder builder = new();
+    private StatFile? shownStats;
+    private Action? onChange;
+
+    // The stat names and the empty line are the language's: a language change writes the last stats again.
+    protected override void Start()
+    {
+        onChange ??= Refresh;
+        LocalData.onChange += onChange;
+        Refresh();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (onChange is not null) LocalData.onChange -= onChange;
+    }
+
+    private void Refresh()
+    {
+        if (shownStats is not null) SetStats(shownStats, false);
+    }
 
     public void SetStats(StatFile stats, bool onlyChanged)
     {
         if (text is null) return;
+        shownStats = stats;
         builder.Clear();
         var ids = StatFile.GetSignificantIds(stats);
         for (int i = 0; i < ids.Count; i++)
