@@ -30,6 +30,17 @@ public sealed class IconArtTests
         Assert.NotSame(red, IconArt.Item(IconKind.Potion, Color.Hex("#C83030")));
     }
 
+    [Theory]
+    [InlineData("item:apple:#c0392b", IconKind.Apple, "#c0392b", false)]
+    [InlineData("item:helm:#8a8f99", IconKind.Helmet, "#8a8f99", false)]
+    [InlineData("spell:heal:mastered", IconKind.Heart, "#6ee07a", true)]
+    public void Data_descriptors_of_items_and_spells_show_the_picture_of_what_they_are(string descriptor, IconKind kind, string colour, bool mastered)
+    {
+        using var host = Host();
+        var expected = IconArt.Item(kind, Color.Hex(colour), 64, mastered ? Color.Hex("#ffd23f") : IconArt.ItemLine);
+        Assert.Same(expected, IconArt.Icon(descriptor));
+    }
+
     [Fact]
     public void A_look_from_data_builds_its_gear_and_variants_and_refuses_unknown_colours()
     {

@@ -23,13 +23,16 @@ public static partial class IconArt
     /// the highlights and shadows, the fixed materials (steel, wood, leather, gold) the rest, and
     /// every picture gets the same dark outline. Painted once per runtime for each kind, colour and size.
     /// </summary>
-    public static Sprite Item(IconKind kind, Color color, int size = 64)
+    public static Sprite Item(IconKind kind, Color color, int size = 64) => Item(kind, color, size, ItemLine);
+
+    /// <summary>An item picture with its own outline colour (a mastered spell's is gold).</summary>
+    public static Sprite Item(IconKind kind, Color color, int size, Color outline)
     {
         var items = Cache.Items;
-        if (items.TryGetValue((kind, color, size), out var s)) return s;
-        var texture = IconPainter.Paint(size, g => DrawItem(g, kind, color), ItemLine, $"icon:{kind}:{color.ToHex()}:{size}");
+        if (items.TryGetValue((kind, color, size, outline), out var s)) return s;
+        var texture = IconPainter.Paint(size, g => DrawItem(g, kind, color), outline, $"icon:{kind}:{color.ToHex()}:{size}:{outline.ToHex()}");
         s = new Sprite(texture, pixelsPerUnit: size, name: $"{kind}");
-        items[(kind, color, size)] = s;
+        items[(kind, color, size, outline)] = s;
         return s;
     }
 

@@ -17,7 +17,7 @@ public static partial class IconArt
     private sealed class Painted
     {
         public readonly Dictionary<string, Sprite?> Symbols = new(StringComparer.Ordinal);
-        public readonly Dictionary<(IconKind, Color, int), Sprite> Items = new();
+        public readonly Dictionary<(IconKind, Color, int, Color), Sprite> Items = new();
     }
 
     private static Painted Cache => EngineRuntime.Current.Services.GetOrAdd(static _ => new Painted());
@@ -36,10 +36,61 @@ public static partial class IconArt
         Color c = Color.White;
         if (parts.Length > 2 && parts[2].StartsWith('#')) c = Color.Hex(parts[2]);
         else if (group == "spell") c = SpellColor(kind);
-        s = Paint(descriptor, 64, Shape(kind, c, parts.Length > 2 && parts[2] == "mastered"));
+        bool mastered = parts.Length > 2 && parts[2] == "mastered";
+        IconKind? picture = group switch { "item" => ItemKindOf(kind), "spell" => SpellKindOf(kind), _ => null };
+        s = picture is IconKind k
+            ? Item(k, c, 64, mastered ? Color.Hex("#ffd23f") : ItemLine)
+            : Paint(descriptor, 64, Shape(kind, c, mastered));
         cache[descriptor] = s;
         return s;
     }
+
+    /// <summary>
+    /// The item picture that shows what an item of the data's kind is (an apple, a helmet, a bow);
+    /// kinds without one keep their flat symbol.
+    /// </summary>
+    internal static IconKind? ItemKindOf(string kind) => kind switch
+    {
+        "sword" or "sabre" or "skewer" => IconKind.Sword,
+        "dagger" => IconKind.Dagger,
+        "axe" => IconKind.Axe,
+        "bow" or "crossbow" or "slingshot" => IconKind.Bow,
+        "staff" => IconKind.Staff,
+        "kite" or "round" => IconKind.Shield,
+        "helm" or "cap" or "hood" or "coif" or "circlet" or "crown" => IconKind.Helmet,
+        "coat" or "mail" or "plate" or "jerkin" or "tunic" or "shirt" or "pelt" => IconKind.Armor,
+        "boots" or "sandals" => IconKind.Boots,
+        "potion" or "bottle" or "jar" or "cup" => IconKind.Potion,
+        "bread" or "biscuit" or "cake" or "pie" => IconKind.Bread,
+        "apple" or "berry" => IconKind.Apple,
+        "cheese" => IconKind.Cheese,
+        "herb" or "flower" or "bark" => IconKind.Herb,
+        "mushroom" => IconKind.Mushroom,
+        "coin" => IconKind.Coin,
+        "gem" or "crystal" or "pearl" or "tear" => IconKind.Gem,
+        "arrows" or "bolts" => IconKind.Arrow,
+        "feather" => IconKind.Feather,
+        "bone" or "tusk" or "claw" or "antler" or "horn" => IconKind.Bone,
+        "cog" => IconKind.Cog,
+        "ring" or "collar" => IconKind.Ring,
+        "badge" or "sigil" => IconKind.Amulet,
+        "scroll" or "banner" => IconKind.Scroll,
+        _ => null,
+    };
+
+    /// <summary>The picture of a spell's effect where one says it better than a flat symbol.</summary>
+    internal static IconKind? SpellKindOf(string kind) => kind switch
+    {
+        "heal" => IconKind.Heart,
+        "poison" => IconKind.Drop,
+        "ice" => IconKind.Snowflake,
+        "fire" => IconKind.Flame,
+        "thunder" or "laser" => IconKind.Bolt,
+        "empower" or "buff" => IconKind.Star,
+        "critblow" => IconKind.Skull,
+        "reflect" => IconKind.Shield,
+        _ => null,
+    };
 
     public static Sprite Named(string name, Color c) => Cached(name + ":" + c.ToString(), () => Paint(name, 64, Shape(name, c, false)));
 
