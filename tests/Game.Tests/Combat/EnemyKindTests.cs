@@ -1,4 +1,5 @@
 using Questwood.Engine;
+using Questwood.Engine.Animation;
 
 namespace Questwood.Game.Tests.Combat;
 
@@ -117,15 +118,28 @@ public class EnemyKindTests
     }
 
     [Fact]
-    public void ALeviathanConfusesTheHeroBeforeHisBattleActions()
+    public void ALeviathanShakesTheLocationAndConfusesTheHeroBeforeHisBattleActions()
     {
         using var f = new CombatFixture(heroHp: 500);
+        var location = new GameObject("Location");
+        location.AddComponent<SceneTile>();
+        location.AddComponent<Animator>().Controller = TileScenes.ShakeController;
+        f.Host.Step(1);
         f.AddEnemy<Leviathan>(CombatFixture.Info(0, 50, 3));
         f.Hub.SetEnemy(f.Tile.DrawEnemy());
         var confuse = f.Hero.GetCombatActionWithType(ActionTypes.confuse);
         Assert.NotNull(confuse);
         Assert.Equal(3f, confuse!.actionTime);
         Assert.True(f.Hero.actions!.IsConfused());
+
+        float widest = 0f;
+        for (int i = 0; i < 60; i++)
+        {
+            f.Host.Step(1);
+            widest = MathF.Max(widest, MathF.Abs(location.Transform.LocalPosition.X));
+        }
+        Assert.InRange(widest, 0.05f, 0.2f);
+        Assert.Equal(0f, location.Transform.LocalPosition.X, 3);
     }
 
     [Fact]
