@@ -29,6 +29,54 @@ public class MainMapTests
     }
 
     [Fact]
+    public void The_map_and_the_hero_menu_follow_a_language_change_and_shape_arabic()
+    {
+        using var f = new MapFixture(1, 0);
+        var assets = f.Host.Runtime.Assets;
+        LocalizedData Load(string code) => (LocalizedData)assets.Parse(File.ReadAllText(Path.Combine(assets.Root, $"lang/{code}.json")), $"lang/{code}.json");
+        f.OpenMap();
+        f.Hud.Menu.OpenPopup();
+        f.Host.StepSeconds(0.5f);
+        var popup = f.Hud.Menu.popup!.Transform;
+        var mapTitle = f.Hud.Menu.mapScreen!.Transform.Find("Page/Title")!.GameObject.GetComponent<LocalizedUILabel>()!;
+        var heroTitle = popup.Find("Title")!.GameObject.GetComponent<LocalizedUILabel>()!;
+        var stats = popup.Find("Stats")!.GameObject.GetComponent<LocalizedUILabel>()!;
+        var hero = new StatFile { hp = 120, defence = 4 };
+        f.Hud.Menu.statLister!.SetStats(hero, false);
+        Assert.Equal("World Map", mapTitle.Target.Text);
+        Assert.Equal("Hero", heroTitle.Target.Text);
+        Assert.StartsWith("Health 120\n", stats.Target.Text);
+
+        var de = Load("de");
+        LocalData.Install(de);
+        f.Host.Step();
+        Assert.Equal("Weltkarte", mapTitle.Target.Text);
+        Assert.Equal("Held", heroTitle.Target.Text);
+        Assert.Contains("Gesundheit 120\n", stats.Target.Text);
+        Assert.Contains("Verteidigung 4\n", stats.Target.Text);
+
+        var ar = Load("ar");
+        LocalData.Install(ar);
+        f.Host.Step();
+        foreach (var (label, raw) in new[] { (mapTitle, ar.ui[MapBuilder.TitleText]), (heroTitle, ar.ui[HudBuilder.HeroText]) })
+        {
+            Assert.True(label.IsRightToLeft, raw);
+            Assert.True(label.Target.IsRightToLeftText, raw);
+            Assert.NotEqual(raw, label.Target.Text); // shaped and in display order, not the stored text
+        }
+        Assert.True(stats.IsRightToLeft, "the stat names go through the shaper");
+        Assert.DoesNotContain("Health", stats.Target.Text);
+
+        // Back to a left-to-right language, nothing stays mirrored.
+        LocalData.Install(Load("en"));
+        f.Host.Step();
+        Assert.False(heroTitle.IsRightToLeft);
+        Assert.Equal("World Map", mapTitle.Target.Text);
+        Assert.False(stats.IsRightToLeft);
+        Assert.StartsWith("Health 120\n", stats.Target.Text);
+    }
+
+    [Fact]
     public void Cells_show_their_tiles_state_reminder_and_the_heros_tile_selected()
     {
         using var f = new MapFixture(1, 0);

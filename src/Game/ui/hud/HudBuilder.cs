@@ -5,6 +5,7 @@ using Questwood.Engine.Animation;
 using Questwood.Engine.InputActions;
 using Questwood.Engine.Physics;
 using Questwood.Engine.UI;
+using Questwood.Game.Foundation.Localisation;
 using CoreProject.Scripts.UI;
 
 /// <summary>
@@ -294,6 +295,9 @@ public static partial class HudBuilder
         return panel;
     }
 
+    /// <summary>The language's interface text of the hero menu's title.</summary>
+    public const int HeroText = 68;
+
     private static AvatarMenu BuildMenu(RectTransform root)
     {
         var host = Rect(root, "Avatar Menu", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
@@ -302,15 +306,19 @@ public static partial class HudBuilder
         Image(window, new Color(0.12f, 0.1f, 0.16f, 0.97f), ImageShape.RoundedRectangle);
         var title = Text(window, "Title", new Vector2(24, -16), new Vector2(400, 40), "Hero", 30, Gold);
         title.RichText = true;
+        MapBuilder.Localize(title, HeroText);
         var stats = Text(window, "Stats", new Vector2(24, -70), new Vector2(470, 300), "", 22, Cream);
         // The same 16-unit margin from the window's top and right edges as the title keeps from its left.
         var close = SmallButton(window, "Close", new Vector2(520 - 140 - 16, -16), "Close", Color.Hex("#4a4060"));
+        MapBuilder.Localize(close.GameObject.GetComponentInChildren<Label>(true)!, MapBuilder.CloseText);
         // The six screens arrive with their own issues; until then their tabs are not made at all.
         var menu = host.GameObject.AddComponent<AvatarMenu>();
         menu.popup = window.GameObject;
         menu.anim = PopupAnimations.AddWindowAnimator(host.GameObject, window.GameObject);
         var lister = window.GameObject.AddComponent<HeroStatSummary>();
         lister.text = stats;
+        lister.localized = stats.GameObject.AddComponent<LocalizedUILabel>();
+        stats.GameObject.AddComponent<LocalizeTextRtlAlignment>();
         menu.statLister = lister;
         close.OnClick.AddListener(menu.OnCloseTap);
         MapBuilder.Build(menu, host, window);

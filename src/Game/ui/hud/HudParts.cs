@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Questwood.Engine;
 using Questwood.Engine.UI;
+using Questwood.Game.Foundation.Localisation;
 
 /// <summary>The purse's amount: redrawn only when the coins change.</summary>
 public sealed class PurseView : Component
@@ -107,33 +108,73 @@ public sealed class Blinker : Component
     }
 }
 
-/// <summary>The hero's main stats in the tab menu until the full stat list arrives.</summary>
+/// <summary>
+/// The hero's main stats in the tab menu until the full stat list arrives. The stat names come from
+/// the current language and follow a language change; right-to-left names are shaped.
+/// </summary>
 public sealed class HeroStatSummary : Component, IStatListView
 {
     public Label? text;
+    /// <summary>Drives <see cref="text"/> for right-to-left languages; added with the label.</summary>
+    public LocalizedUILabel? localized;
     // The summary is written here piece by piece (each number formatted by its own type, which
     // boxes nothing even in an unoptimised build), so a level-up or a new buff re-lays the label
-    // without a string. Room for six lines of the longest float.
-    private readonly char[] buffer = new char[512];
+    // without a string in a left-to-right language. Room for six lines of the longest float and name.
+    private readonly char[] buffer = new char[1024];
     private int length;
+    private StatFile? shown;
+    private Action? onChange;
+
+    // Entries of the language's stat names, and the built-in English until a language is loaded.
+    private static readonly (int Name, string English)[] Names =
+        [(0, "Health"), (1, "Mana"), (2, "Attack"), (7, "Defence"), (3, "Charge"), (5, "Speed")];
+
+    protected override void Start()
+    {
+        onChange ??= Refresh;
+        LocalData.onChange += onChange;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (onChange is not null) LocalData.onChange -= onChange;
+    }
+
+    private void Refresh()
+    {
+        if (shown is not null) SetStats(shown, false);
+    }
 
     public void SetStats(StatFile stats, bool onlyChanged)
     {
         if (text is null) return;
+        shown = stats;
         length = 0;
-        Line("Health ", stats.hp, "0", "\n");
-        Line("Mana ", stats.mp, "0", "\n");
-        Line("Attack ", stats.attack, "0.#", "\n");
-        Line("Defence ", stats.defence, "0.#", "\n");
-        Line("Charge ", stats.charge, "0.##", " s\n");
-        Line("Speed ", stats.speed, "0.##", "");
+        Line(0, stats.hp, "0", "\n");
+        Line(1, stats.mp, "0", "\n");
+        Line(2, stats.attack, "0.#", "\n");
+        Line(3, stats.defence, "0.#", "\n");
+        Line(4, stats.charge, "0.##", " s\n");
+        Line(5, stats.speed, "0.##", "");
+        var texts = LocalData.data;
+        if (localized is not null && texts is not null && texts.IsRightToLeft())
+        {
+            RtlTextHelper.SetFixedText(localized, new string(buffer, 0, length));
+            return;
+        }
+        if (localized is not null) localized.IsRightToLeft = false;
         text.SetText(buffer.AsSpan(0, length));
     }
 
-    private void Line(string name, float value, string format, string end)
+    private void Line(int which, float value, string format, string end)
     {
+        var texts = LocalData.data;
+        var (id, english) = Names[which];
+        var name = texts is null ? english : LocalizedData.At(texts.statName, id);
+        if (name.Length == 0) name = english;
         name.CopyTo(buffer.AsSpan(length));
         length += name.Length;
+        buffer[length++] = ' ';
         value.TryFormat(buffer.AsSpan(length), out int n, format, CultureInfo.InvariantCulture);
         length += n;
         end.CopyTo(buffer.AsSpan(length));

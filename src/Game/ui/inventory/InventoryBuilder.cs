@@ -2,6 +2,7 @@ using System.Numerics;
 using Questwood.Engine;
 using Questwood.Engine.InputActions;
 using Questwood.Engine.UI;
+using Questwood.Game.Foundation.Localisation;
 using CoreProject.Scripts.UI;
 
 /// <summary>
@@ -57,10 +58,10 @@ public static class InventoryBuilder
         // The bag panel: made once, moved under whichever screen opens.
         var bag = BuildBagPanel(host, rules);
 
-        var equipScreen = Screen(host, "Equipment Screen", "Equipment", out var equipPage, menu.OnEquipClose);
+        var equipScreen = Screen(host, "Equipment Screen", "Equipment", EquipmentText, out var equipPage, menu.OnEquipClose);
         var equipView = BuildEquipmentSlots(equipPage, rules);
         var equipAnchor = HudBuilder.Rect(equipPage, "Bag Place", new Vector2(0, 1), new Vector2(0, 1), new Vector2(560, -96), BagPanelSize);
-        var chestScreen = Screen(host, "Chest Screen", "Storage Chest", out var chestPage, menu.OnChestClose);
+        var chestScreen = Screen(host, "Chest Screen", "Storage chest", ChestText, out var chestPage, menu.OnChestClose);
         var chest = BuildChest(chestPage, rules);
         var chestAnchor = HudBuilder.Rect(chestPage, "Bag Place", new Vector2(0, 1), new Vector2(0, 1), new Vector2(560, -96), BagPanelSize);
         bag.equpipPanel = equipAnchor;
@@ -74,8 +75,8 @@ public static class InventoryBuilder
         equipScreen.SetActive(false);
         chestScreen.SetActive(false);
 
-        var equipTab = Tab(window, "Equipment Tab", new Vector2(24, -330), "Equipment", "sword", menu.OnEquipTap);
-        var chestTab = Tab(window, "Chest Tab", new Vector2(204, -330), "Chest", "bag", menu.OnChestTap);
+        var equipTab = Tab(window, "Equipment Tab", new Vector2(24, -330), "Equipment", EquipmentText, "sword", menu.OnEquipTap);
+        var chestTab = Tab(window, "Chest Tab", new Vector2(204, -330), "Chest", ChestText, "bag", menu.OnChestTap);
 
         var bagButton = bagBox.GameObject.AddComponent<Button>();
         bagButton.OnClick.AddListener(menu.OnEquipTap);
@@ -232,8 +233,12 @@ public static class InventoryBuilder
     {
         var panel = HudBuilder.Rect(host, "Bag Panel", new Vector2(0, 1), new Vector2(0, 1), Vector2.Zero, BagPanelSize);
         HudBuilder.Image(panel, PanelBack, ImageShape.RoundedRectangle).RaycastTarget = false;
-        Text(panel, "Title", new Vector2(16, -10), new Vector2(200, 40), "Bag", 28, Gold);
-        Text(panel, "Free Label", new Vector2(BagPanelSize.X - 236, -14), new Vector2(150, 32), "Free slots", 20, Dim).HorizontalAlignment = HorizontalAlignment.Right;
+        MapBuilder.Localize(Text(panel, "Title", new Vector2(16, -10), new Vector2(200, 40), "Bag", 28, Gold), BagText);
+        var freeLabel = Text(panel, "Free Label", new Vector2(BagPanelSize.X - 236, -14), new Vector2(150, 32), "Free slots", 20, Dim);
+        freeLabel.HorizontalAlignment = HorizontalAlignment.Right;
+        // The caption stays beside its number whatever the reading order.
+        MapBuilder.Localize(freeLabel, FreeSlotsText);
+        freeLabel.GameObject.GetComponent<LocalizeTextRtlAlignment>()!.keepAlignment = true;
         var free = Text(panel, "Free", new Vector2(BagPanelSize.X - 80, -14), new Vector2(64, 32), "0", 20, Cream);
         free.GameObject.AddComponent<FreeBagSlotsCounter>().counter = free;
         var content = HudBuilder.Rect(panel, "Slots", new Vector2(0, 1), new Vector2(0, 1), new Vector2(16, -56), new Vector2(BagPanelSize.X - 32, BagPanelSize.Y - 72));
@@ -259,7 +264,7 @@ public static class InventoryBuilder
 
     // ----- screens -----
 
-    private static GameObject Screen(RectTransform host, string name, string title, out RectTransform page, Action close)
+    private static GameObject Screen(RectTransform host, string name, string title, int titleId, out RectTransform page, Action close)
     {
         var screen = HudBuilder.Rect(host, name, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         screen.OffsetMin = screen.OffsetMax = Vector2.Zero;
@@ -268,20 +273,25 @@ public static class InventoryBuilder
         page.Pivot = new Vector2(0.5f, 0.5f);
         page.AnchoredPosition = Vector2.Zero;
         page.GameObject.AddComponent<ScaleToFit>();
-        Text(page, "Title", new Vector2(40, -24), new Vector2(500, 50), title, 36, Gold);
+        MapBuilder.Localize(Text(page, "Title", new Vector2(40, -24), new Vector2(500, 50), title, 36, Gold), titleId);
         var closeRt = HudBuilder.Rect(page, "Close", new Vector2(1, 1), new Vector2(1, 1), new Vector2(-180, -24), new Vector2(140, 50));
         HudBuilder.Image(closeRt, Color.Hex("#4a4060"), ImageShape.RoundedRectangle);
         var label = Text(closeRt, "Label", Vector2.Zero, new Vector2(140, 50), "Close", 24, Cream);
         label.HorizontalAlignment = HorizontalAlignment.Center;
         label.VerticalAlignment = VerticalAlignment.Middle;
+        MapBuilder.Localize(label, MapBuilder.CloseText);
         closeRt.GameObject.AddComponent<Button>().OnClick.AddListener(close);
         return screen.GameObject;
     }
 
-    private static readonly (string Name, ItemType Type, string Icon)[] EquipmentPlaces =
+    /// <summary>The language's interface texts of these screens.</summary>
+    public const int EquipmentText = 2, ChestText = 8, BagText = 69, FreeSlotsText = 70;
+
+    // Each place's caption is the language's interface text Caption.
+    private static readonly (string Name, int Caption, ItemType Type, string Icon)[] EquipmentPlaces =
     [
-        ("Helmet", ItemType.Helmet, "cap"), ("Weapon", ItemType.Weapon, "sword"), ("Armour", ItemType.Armor, "tunic"),
-        ("Shield / Ammo", ItemType.Shield, "shield"), ("Legs", ItemType.Legs, "jerkin"), ("Boots", ItemType.Boots, "boots"),
+        ("Helmet", 71, ItemType.Helmet, "cap"), ("Weapon", 72, ItemType.Weapon, "sword"), ("Armour", 73, ItemType.Armor, "tunic"),
+        ("Shield / Ammo", 74, ItemType.Shield, "shield"), ("Legs", 75, ItemType.Legs, "jerkin"), ("Boots", 76, ItemType.Boots, "boots"),
     ];
 
     private static EquipmentMenu BuildEquipmentSlots(RectTransform page, GameObject views)
@@ -292,7 +302,7 @@ public static class InventoryBuilder
         const float big = 96f;
         for (int i = 0; i < EquipmentPlaces.Length; i++)
         {
-            var (name, type, icon) = EquipmentPlaces[i];
+            var (name, caption, type, icon) = EquipmentPlaces[i];
             float x = 40 + (i % 2) * 220, y = -40 - (i / 2) * 180;
             var hint = HudBuilder.Rect(panel, name + " Hint", new Vector2(0, 1), new Vector2(0, 1), new Vector2(x + 18, y - 18), new Vector2(big - 36, big - 36));
             HudBuilder.Sprite(hint, IconArt.Named(icon, new Color(0.4f, 0.36f, 0.46f, 0.6f)));
@@ -304,6 +314,7 @@ public static class InventoryBuilder
             slot.itemType = type;
             var label = Text(panel, name + " Label", new Vector2(x - 20, y - big - 6), new Vector2(big + 40, 28), name, 18, Dim);
             label.HorizontalAlignment = HorizontalAlignment.Center;
+            MapBuilder.Localize(label, caption);
             view.slots.Add(slot);
         }
         return view;
@@ -335,7 +346,7 @@ public static class InventoryBuilder
         return chest;
     }
 
-    private static Button Tab(RectTransform window, string name, Vector2 pos, string text, string icon, Action tap)
+    private static Button Tab(RectTransform window, string name, Vector2 pos, string text, int textId, string icon, Action tap)
     {
         var rt = HudBuilder.Rect(window, name, new Vector2(0, 1), new Vector2(0, 1), pos, new Vector2(170, 50));
         HudBuilder.Image(rt, Color.Hex("#3d5a6b"), ImageShape.RoundedRectangle);
@@ -343,6 +354,7 @@ public static class InventoryBuilder
         HudBuilder.Sprite(iconRt, IconArt.Named(icon, Color.Hex("#e8d7a8")));
         var label = Text(rt, "Label", new Vector2(48, 0), new Vector2(120, 50), text, 22, Cream);
         label.VerticalAlignment = VerticalAlignment.Middle;
+        MapBuilder.Localize(label, textId);
         var button = rt.GameObject.AddComponent<Button>();
         button.OnClick.AddListener(tap);
         return button;

@@ -35,8 +35,9 @@ public static class MapBuilder
         page.Pivot = new Vector2(0.5f, 0.5f);
         page.AnchoredPosition = Vector2.Zero;
         page.GameObject.AddComponent<ScaleToFit>();
-        Text(page, "Title", new Vector2(40, -24), new Vector2(500, 50), "World Map", 36, Gold);
+        Localize(Text(page, "Title", new Vector2(40, -24), new Vector2(500, 50), "World Map", 36, Gold), TitleText);
         var close = TextButton(page, "Close", new Vector2(-180, -24), new Vector2(140, 50), "Close", Color.Hex("#4a4060"), new Vector2(1, 1));
+        Localize(close.GameObject.GetComponentInChildren<Label>(true)!, CloseText);
         close.OnClick.AddListener(menu.OnMapClose);
 
         var panel = BuildPanel(page);
@@ -64,6 +65,7 @@ public static class MapBuilder
         Sprite(tabIcon, IconArt.Named("map", Color.Hex("#e8d7a8")));
         var tabText = Text(tabRect, "Label", new Vector2(48, 0), new Vector2(90, 50), "Map", 24, Cream);
         tabText.VerticalAlignment = VerticalAlignment.Middle;
+        Localize(tabText, TabText);
         var tab = tabRect.GameObject.AddComponent<Button>();
         tab.OnClick.AddListener(menu.OnMapTap);
 
@@ -84,18 +86,21 @@ public static class MapBuilder
         var unlocked = Option(rt, "Unlocked", "Not far from here. Double-click the tile, or:");
         Localize(unlocked.GameObject.GetComponentInChildren<Label>(true)!, UnlockedText);
         var travel = TextButton(unlocked, "Travel", new Vector2(0, -70), new Vector2(260, 56), "Travel", Color.Hex("#3d6b4a"));
+        Localize(travel.GameObject.GetComponentInChildren<Label>(true)!, TravelText);
         travel.OnClick.AddListener(panel.Travel);
         var locked = Option(rt, "Locked", "Locked. Defeat enemies on a neighbouring tile to open the way.");
+        Localize(locked.GameObject.GetComponentInChildren<Label>(true)!, LockedText);
         var current = Option(rt, "Current", "You are here.");
+        Localize(current.GameObject.GetComponentInChildren<Label>(true)!, CurrentText);
         panel.options = [unlocked.GameObject, locked.GameObject, current.GameObject];
         return panel;
     }
 
     /// <summary>The entries of the language's interface texts shown on the map.</summary>
-    public const int HintText = 50, UnlockedText = 51;
+    public const int TabText = 0, TravelText = 11, CloseText = 12, HintText = 50, UnlockedText = 51, TitleText = 65, LockedText = 66, CurrentText = 67;
 
     /// <summary>The label shows interface text <paramref name="id"/> of the current language (the built-in English until one is loaded).</summary>
-    private static void Localize(Label label, int id)
+    internal static void Localize(Label label, int id)
     {
         label.GameObject.AddComponent<LocalizedUILabel>();
         label.GameObject.AddComponent<LocalizeTextUI>().id = id;
