@@ -38,13 +38,18 @@ public sealed class Logger : IDisposable
         {
             recent.Enqueue((level, text));
             while (recent.Count > RecentCapacity) recent.Dequeue();
-            var line = $"{DateTime.UtcNow:HH:mm:ss.fff} [{level}] {text}";
-            if (WriteToConsole && level >= ConsoleLevel)
+            bool console = WriteToConsole && level >= ConsoleLevel;
+            // The stamped line is only made for somewhere to write it: a quiet log costs no garbage.
+            if (console || file is not null)
             {
-                if (level == LogLevel.Error) Console.Error.WriteLine(line);
-                else Console.WriteLine(line);
+                var line = $"{DateTime.UtcNow:HH:mm:ss.fff} [{level}] {text}";
+                if (console)
+                {
+                    if (level == LogLevel.Error) Console.Error.WriteLine(line);
+                    else Console.WriteLine(line);
+                }
+                file?.WriteLine(line);
             }
-            file?.WriteLine(line);
         }
         LineWritten?.Invoke(level, text);
     }

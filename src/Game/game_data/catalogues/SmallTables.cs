@@ -52,8 +52,22 @@ public class StatusStyles : DataAssetSingleton<StatusStyles>
         int id = StatFile.GetSignificantId(stats);
         bool positive = StatFile.IsStatPositive(stats.GetStat(id), id);
         int index = id / 2 * 2 + (positive ? 0 : 1);
-        Log.Info(string.Format(CultureInfo.InvariantCulture, "Stat id: {0}, is positive: {1}, buff id: {2}", id, positive, index));
+        Log.Info(StyleLine(id, positive, index));
         return Instance.buffStyles[index];
+    }
+
+    // Every buff writes its line; the few distinct ones are formatted once, so a cast allocates nothing.
+    private static readonly Dictionary<int, string> styleLines = new();
+
+    private static string StyleLine(int id, bool positive, int index)
+    {
+        int key = id * 2 + (positive ? 0 : 1);
+        if (!styleLines.TryGetValue(key, out var line))
+        {
+            line = string.Format(CultureInfo.InvariantCulture, "Stat id: {0}, is positive: {1}, buff id: {2}", id, positive, index);
+            styleLines[key] = line;
+        }
+        return line;
     }
 }
 
