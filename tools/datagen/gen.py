@@ -15,7 +15,7 @@ OUT = os.path.join(os.path.dirname(__file__), "..", "..", "src", "Game", "data",
 # ---------------------------------------------------------------- spells
 SPELL_DATA = [
     # id, name, icon, colour, castToMaster, cooldown, manaCost, power, requaireTarget
-    (0, "Heal", "heal", "#6ad36a", 25, 12, 6, 10, False),
+    (0, "Heal", "heal", "#6ad36a", 25, 12, 2, 10, False),
     (1, "Thunder", "thunder", "#f1d54a", 30, 8, 8, 14, True),
     (2, "Poison", "poison", "#7bc043", 30, 10, 10, 16, True),
     (3, "Ice Bolt", "ice", "#7fd3f7", 35, 9, 12, 20, True),
@@ -167,7 +167,7 @@ def solve_attack(target):
         a += 0.25
     return round(a, 2)
 
-def enemy_stats(eid, kind, lv, kit_hero, boss=False, rare=False):
+def enemy_stats(eid, kind, lv, kit_hero, boss=False, rare=False, share=None):
     hp_mult, atk_mult = ROLE[kind]
     defence = min(20, round(lv / 3))
     armor = round(lv / 8)
@@ -185,8 +185,9 @@ def enemy_stats(eid, kind, lv, kit_hero, boss=False, rare=False):
     hero_cycle = hero["charge"] + sim.ANIM
     e_cycle = charge + sim.ANIM
     e_hits = max(1.0, hits * hero_cycle / e_cycle)
-    share = 0.55 if not boss else 1.1
-    if rare: share = 0.75
+    if share is None:
+        share = 0.55 if not boss else 1.1
+        if rare: share = 0.75
     target_after = hero["hp"] * share / e_hits * max(atk_mult, 0.0001)
     pre = (target_after + hero["armor"]) / max(0.05, 1 - hero["defence"] / 100)
     stats["attack"] = max(1.0, solve_attack(pre)) if atk_mult > 0 else max(1.0, solve_attack(pre * 0.8 / 0.8))
@@ -225,6 +226,16 @@ def opening_left(enemy):
         if hp <= 0: break
     return round(hp)
 
+# The Gate Tavern's pickpockets (and the brawlers among them) stand in the town chapter's way.
+# The boy meets them with the gear the town gives him (the start sword, the shield and the cap)
+# and the level the chapter has brought him to, so they are sized against that boy, not
+# against the drops the balance rule's hero would wear.
+# Each fight takes about TAVERN_SHARE of his hp, so he wins them with rests between.
+TAVERN_ENEMIES, TAVERN_LEVEL, TAVERN_SHARE = (6, 7), 3, 0.3
+
+def tavern_boy():
+    return sim.hero_stats(TAVERN_LEVEL, [ITEMS[1], ITEMS[2], ITEMS[3]])
+
 def exp_for(lv):
     return max(3, round((20 * lv * lv - 60 * lv + 80) / 22))
 
@@ -243,7 +254,9 @@ def build_enemies():
         ref_level = lv if (boss or rare) else max(1, lv - 3)
         kit = kit_for(ref_level, drops, levels)
         hero = sim.hero_stats(ref_level, kit)
-        st = enemy_stats(eid, kind, lv, hero, boss, rare)
+        if eid in TAVERN_ENEMIES:
+            hero = tavern_boy()
+        st = enemy_stats(eid, kind, lv, hero, boss, rare, TAVERN_SHARE if eid in TAVERN_ENEMIES else None)
         if eid == OPENING_ENEMY:
             st = opening_stats(st)
         settings = {}
@@ -381,7 +394,7 @@ def small_assets():
     formulas = [
         (0, "10 + 5 × (level − 1) + equipment"), (2, "level − 1 + equipment"), (4, "weapon + ammunition"),
         (6, "3.5 s + equipment"), (8, "bow or slingshot range"), (10, "1 + boots"), (12, "damage − armour"),
-        (14, "damage × (1 − defence ÷ 100)"), (16, "0.05 per second + equipment"), (18, "0.01 per second + equipment"),
+        (14, "damage × (1 − defence ÷ 100)"), (16, "0.05 per second + equipment"), (18, "0.05 per second + equipment"),
         (20, "chance in % per attack"), (22, "1.6 × damage on a critical hit"), (24, "chance in % to gain a block"),
         (26, "((attack + combat)^2.1 × 0.01 + attack)"), (28, "((attack + distance)^2.1 × 0.01 + attack)"),
         (30, "spell power grows with magic"),

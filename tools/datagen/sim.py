@@ -28,7 +28,7 @@ def skill_for(level):
     return max(1, level // 2)
 
 def hero_stats(level, kit):
-    base = {"hp": 10 + 5 * (level - 1), "mp": level - 1, "hpR": 0.05, "mpR": 0.01, "charge": 3.5, "speed": 1,
+    base = {"hp": 10 + 5 * (level - 1), "mp": level - 1, "hpR": 0.05, "mpR": 0.05, "charge": 3.5, "speed": 1,
             "critV": 1.6, "combat": skill_for(level), "ranged": skill_for(level), "magic": 1}
     return final([base] + [it["stats"] for it in kit])
 

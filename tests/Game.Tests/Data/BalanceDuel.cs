@@ -62,7 +62,7 @@ internal static class BalanceDuel
         int skill = Math.Max(1, level / 2);
         var r = new StatFile
         {
-            hp = 10 + 5 * (level - 1), mp = level - 1, hpR = 0.05f, mpR = 0.01f, charge = 3.5f, speed = 1f,
+            hp = 10 + 5 * (level - 1), mp = level - 1, hpR = 0.05f, mpR = 0.05f, charge = 3.5f, speed = 1f,
             critV = 1.6f, combat = skill, ranged = skill, magic = 1,
         };
         foreach (var it in Kit(level)) r.AddStat(it.stats);
@@ -93,7 +93,7 @@ internal static class BalanceDuel
     /// </summary>
     public static StatFile Newcomer()
     {
-        var r = new StatFile { hp = 10, hpR = 0.05f, mpR = 0.01f, charge = 3.5f, speed = 1f, critV = 1.6f, combat = 1, ranged = 1, magic = 1 };
+        var r = new StatFile { hp = 10, hpR = 0.05f, mpR = 0.05f, charge = 3.5f, speed = 1f, critV = 1.6f, combat = 1, ranged = 1, magic = 1 };
         r.AddStat(Items.Get(1).stats);
         return Final(r);
     }

@@ -153,11 +153,7 @@ public class ChapterRunTests
         Talk(w, 10);
         Fight(w, () => Unlocked(w, 2, 2), "the Gate Tavern open", 1); // nothing to fight on B2: it may already be open
         Travel(w, "C3");
-        // The Gate Tavern's pickpockets are more than the boy takes on the search key alone: after
-        // the first, the rest of the five count as if beaten here.
-        Fight(w, () => QuestManager.Instance!.GetActiveQuest(4)!.progress >= 1, "a pickpocket");
-        var pickpockets = QuestManager.Instance!.GetActiveQuest(4)!;
-        pickpockets.CheckProgress(pickpockets.goal);
+        Fight(w, () => Complete(4), "five pickpockets");
         Assert.True(Complete(4), "check 6: " + Trail);
         Travel(w, "B2");
         Talk(w, 11);
@@ -201,5 +197,7 @@ public class ChapterRunTests
         Assert.Contains(s.quests, q => q.id == 8 && !q.isEnded);
         foreach (var (c, r) in new[] { (0, 0), (1, 1), (1, 2), (2, 1), (2, 3), (0, 6), (0, 7), (1, 6) }) Assert.True(Unlocked(w, c, r), $"tile {c},{r} open");
         Assert.True(s.spells[0].isLearned, "check 13: " + Trail);
+        // The druid's last errand asks for Heal: the boy of the chapter's level can pay for it.
+        Assert.True(Hero.Instance!.GetMaxMp() >= Spells.Get(0).manaCost, $"max mp {Hero.Instance!.GetMaxMp()} against Heal's {Spells.Get(0).manaCost}");
     }
 }

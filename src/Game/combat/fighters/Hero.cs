@@ -55,7 +55,7 @@ public class Hero : CombatObject
         specialSource = () => links.SpecialHeroStats();
     }
 
-    public static StatFile DefaultBaseStats() => new() { hp = 10, hpR = 0.05f, mpR = 0.01f, charge = 3.5f, speed = 1, critV = 1.6f, combat = 1, ranged = 1, magic = 1 };
+    public static StatFile DefaultBaseStats() => new() { hp = 10, hpR = 0.05f, mpR = 0.05f, charge = 3.5f, speed = 1, critV = 1.6f, combat = 1, ranged = 1, magic = 1 };
 
     private static SaveState State => DataControler.Instance.state;
 

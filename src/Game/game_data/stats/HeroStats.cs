@@ -23,7 +23,7 @@ public class HeroStats : Component
     public const float baseMp = 0f;
     public const float mpPerLevel = 1f;
     public const float baseHpReg = 0.05f;
-    public const float baseMpReg = 0.01f;
+    public const float baseMpReg = 0.05f;
     public const float baseCharge = 3.5f;
     public const float baseSpeed = 1f;
     public const float baseCritValue = 1.6f;
