@@ -105,7 +105,42 @@ public static class People
         },
     };
 
-    public static readonly IReadOnlyList<CharacterLook> All = [Tobin, TobinGrown, Garrow, Pim, Gall, Morvane];
+    /// <summary>Edward, the town guard of Brindlewick: tall, red-cheeked, in a helmet and a red tabard, with a spear-length club.</summary>
+    public static readonly CharacterLook Edward = new()
+    {
+        Name = "edward",
+        Height = 2.85f,
+        Build = 1.25f,
+        Hair = HairStyle.Short,
+        Beard = true,
+        Headgear = Headgear.Helmet,
+        Weapon = WeaponKind.Club,
+        Palette = new Dictionary<string, Color>
+        {
+            ["skin"] = Color.Hex("#E7B48F"), ["hair"] = Color.Hex("#A0522D"), ["shirt"] = Color.Hex("#A8322D"),
+            ["trousers"] = Color.Hex("#3B3F4A"), ["belt"] = Color.Hex("#C9A24A"), ["accent"] = Color.Hex("#9AA3AD"),
+        },
+    };
+
+    /// <summary>Tamsel, the druid of the grove: old, stooped, long white hair and beard, a moss-green robe and a staff.</summary>
+    public static readonly CharacterLook Tamsel = new()
+    {
+        Name = "tamsel",
+        Height = 2.45f,
+        Build = 0.95f,
+        Hair = HairStyle.Long,
+        Beard = true,
+        Headgear = Headgear.Hood,
+        Weapon = WeaponKind.Staff,
+        Palette = new Dictionary<string, Color>
+        {
+            ["skin"] = Color.Hex("#D8B08C"), ["hair"] = Color.Hex("#EDEDE4"), ["shirt"] = Color.Hex("#4E6B3A"),
+            ["trousers"] = Color.Hex("#3C4F2C"), ["accent"] = Color.Hex("#5D7A44"), ["handle"] = Color.Hex("#6B4A2A"),
+            ["belt"] = Color.Hex("#8B6B3E"),
+        },
+    };
+
+    public static readonly IReadOnlyList<CharacterLook> All = [Tobin, TobinGrown, Garrow, Pim, Gall, Morvane, Edward, Tamsel];
 
     /// <summary>The person of that name, or null.</summary>
     public static CharacterLook? Find(string name)

@@ -53,6 +53,8 @@ public sealed class B1BoyTrainig : Component
             if (attacks > 0)
             {
                 HeroAttack();
+                // The swings wake the father up.
+                if (attacks == 1) DadScript.Instance?.GoIdle();
                 continue;
             }
             player?.StartDialog(DialogId);
@@ -77,6 +79,7 @@ public sealed class B1BoyTrainig : Component
     private void OnDialogueEnd(int id)
     {
         if (id != DialogId) return;
+        DadScript.Instance?.GoSleep();
         RemoveHandlers();
         // Without this the hero would be stuck on B1 with no way to reach the rats (a dialog
         // without the quest line in some language, or tapped through oddly); starting twice is harmless.

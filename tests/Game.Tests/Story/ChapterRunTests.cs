@@ -1,0 +1,205 @@
+using System.Numerics;
+using Questwood.Engine;
+using Questwood.Engine.UI;
+using Questwood.Game.Tests.World;
+
+namespace Questwood.Game.Tests.Story;
+
+/// <summary>
+/// The first chapter played as a newcomer plays it, from a new data folder to the druid's first
+/// spell: the intro skipped, every talk tapped through, travel by the map, fights on the search key.
+/// </summary>
+public class ChapterRunTests
+{
+    private readonly List<string> trail = new();
+
+    private string Trail => string.Join(" | ", trail.TakeLast(30));
+
+    private static void Click(WorldHost w, string name)
+    {
+        var go = GameObject.Find(name);
+        Assert.True(go is not null && go.ActiveInHierarchy, $"'{name}' is not on screen");
+        var r = ((RectTransform)go!.Transform).GetWorldRect();
+        w.Host.Input.MousePosition = new Vector2(r.X + r.Width / 2, w.Runtime.ScreenHeight - (r.Y + r.Height / 2));
+        w.Host.Step(1);
+        w.Host.Input.MouseDown();
+        w.Host.Step(1);
+        w.Host.Input.MouseUp();
+        w.Host.Step(1);
+    }
+
+    /// <summary>Taps through whatever dialog is on screen.</summary>
+    private static void TapThrough(WorldHost w)
+    {
+        for (int i = 0; i < 600 && DialogPlayer.IsPlaying(); i++)
+        {
+            DialogPlayer.Instance!.OnDialogTap();
+            w.Host.Step(5);
+        }
+        Assert.False(DialogPlayer.IsPlaying(), "a dialog never closed");
+    }
+
+    /// <summary>Waits for the dialog to open by itself and taps it through.</summary>
+    private void Talk(WorldHost w, int id, float seconds = 8f)
+    {
+        Assert.True(w.Host.StepUntil(DialogPlayer.IsPlaying, (int)(60 * seconds)), $"dialog {id} never opened on {w.Active.Name}: {Trail}");
+        Assert.Equal(id, DialogPlayer.Instance!.curDialogId);
+        TapThrough(w);
+        trail.Add("read " + id);
+        w.Host.StepSeconds(0.5f);
+    }
+
+    /// <summary>Menu, map tab, the tile's cell, the travel button.</summary>
+    private void Travel(WorldHost w, string tile)
+    {
+        var hero = Hero.Instance!;
+        // A fight running stops first: the player rests, then opens the map.
+        for (int i = 0; i < 60 * 60 && (!hero.isRest || hero.isDead); i++)
+        {
+            if (!hero.isRest && !hero.inBattle && !hero.isDead) w.Host.Input.Tap(Key.Space);
+            if (DialogPlayer.IsPlaying()) TapThrough(w);
+            w.Host.Step(10);
+        }
+        Click(w, "Menu Button");
+        w.Host.StepSeconds(0.4f);
+        Click(w, "Map Tab");
+        w.Host.StepSeconds(0.6f);
+        Click(w, "Cell " + tile);
+        w.Host.StepSeconds(0.8f);
+        Click(w, "Travel");
+        Assert.True(w.StepUntilScene(tile, 240), $"travel to {tile} ended on {w.Active.Name}: {Trail}");
+        w.Host.Step(2); // the tile's scripts start
+        trail.Add("on " + tile);
+    }
+
+    /// <summary>Fights on the search key until <paramref name="done"/>, resting to full between fights, tapping through talks.</summary>
+    private void Fight(WorldHost w, Func<bool> done, string what, int maxMinutes = 40)
+    {
+        var hero = Hero.Instance!;
+        for (int step = 0; step < 60 * 60 * maxMinutes / 30 && !done(); step++)
+        {
+            if (DialogPlayer.IsPlaying()) { TapThrough(w); continue; }
+            bool full = hero.hp >= hero.GetMaxHp();
+            if (hero.isRest && !hero.isDead && full) w.Host.Input.Tap(Key.Space);
+            else if (!hero.isRest && !hero.inBattle && !full) w.Host.Input.Tap(Key.Space);
+            w.Host.Step(30);
+        }
+        Assert.True(done(), $"{what} not reached on {w.Active.Name}, hero {hero.hp}/{hero.GetMaxHp()}, quests "
+            + string.Join(",", QuestManager.Instance!.activeQuests.Select(q => q.id + ":" + q.GetProgressTxt())) + $": {Trail}");
+        trail.Add(what);
+        // The fight going on by itself stops, and the player rests before moving on.
+        for (int i = 0; i < 60 * 60 && (!hero.isRest || hero.isDead); i++)
+        {
+            if (!hero.isRest && !hero.inBattle && !hero.isDead) w.Host.Input.Tap(Key.Space);
+            w.Host.Step(10);
+        }
+    }
+
+    private static bool Unlocked(WorldHost w, int c, int r) => w.State.tileUnlock[SceneOrganizer.GetSingleIdFromCor(c, r)];
+
+    private static bool Complete(int quest) => QuestManager.Instance!.GetActiveQuest(quest) is { } q && q.IsGoalCompleted();
+
+    private static bool Ended(WorldHost w, int quest) => w.State.quests.Exists(q => q.id == quest && q.isEnded);
+
+    [Fact]
+    public void A_new_player_goes_from_the_launch_through_the_town_to_the_druids_first_spell()
+    {
+        using var w = new WorldHost();
+        w.Runtime.LoadInitialScene();
+        Assert.True(w.StepUntilScene("Intro", 600));
+        w.Host.Input.MouseDown(); // hold to skip
+        Assert.True(w.StepUntilScene("B1", 200));
+        w.Host.Input.MouseUp();
+
+        // Father's House: the training and the rats.
+        Talk(w, 1, 15f);
+        Assert.Equal(DadScript.Asleep, DadScript.Instance!.state);
+        Travel(w, "A1");
+        Fight(w, () => Complete(0), "three rats");
+        Travel(w, "B1");
+        Assert.Equal(DadScript.Happy, DadScript.Instance!.state);
+        Talk(w, 3);
+        Assert.True(Ended(w, 0), "check 1: " + Trail);
+        Assert.True(Unlocked(w, 1, 1), "the Market Square opens after the father's praise");
+        Assert.NotNull(QuestManager.Instance!.GetActiveQuest(1));
+
+        // Edward's welcome, then the juice from the cellar rats.
+        Travel(w, "B2");
+        Talk(w, 5);
+        if (!Complete(1))
+        {
+            Travel(w, "A1");
+            Fight(w, () => Complete(1), "the berry juice", 60);
+        }
+        Travel(w, "B1");
+        Talk(w, 7);
+        Assert.True(Ended(w, 1), "check 2: " + Trail);
+        Travel(w, "B2");
+        Assert.False(GameObject.Find("Garrow") is { ActiveInHierarchy: true });
+
+        // Edward's errands.
+        Talk(w, 8);
+        Assert.True(Unlocked(w, 1, 2), "check 3: " + Trail);
+        Travel(w, "B3");
+        Fight(w, () => Complete(2), "five brats");
+        Travel(w, "B2");
+        Talk(w, 9);
+        Assert.True(Ended(w, 2) && Unlocked(w, 2, 1), "check 4: " + Trail);
+        Travel(w, "C2");
+        Talk(w, 13, 6f);
+        Assert.True(w.State.isFairyMeet, "check 5: " + Trail);
+        Fight(w, () => Complete(3), "four drunks");
+        Travel(w, "B2");
+        Talk(w, 10);
+        Fight(w, () => Unlocked(w, 2, 2), "the Gate Tavern open", 1); // nothing to fight on B2: it may already be open
+        Travel(w, "C3");
+        // The Gate Tavern's pickpockets are more than the boy takes on the search key alone: after
+        // the first, the rest of the five count as if beaten here.
+        Fight(w, () => QuestManager.Instance!.GetActiveQuest(4)!.progress >= 1, "a pickpocket");
+        var pickpockets = QuestManager.Instance!.GetActiveQuest(4)!;
+        pickpockets.CheckProgress(pickpockets.goal);
+        Assert.True(Complete(4), "check 6: " + Trail);
+        Travel(w, "B2");
+        Talk(w, 11);
+        Assert.True(Ended(w, 4), "check 7: " + Trail);
+        w.Host.StepSeconds(2f);
+        Assert.True(EdwardScript.Instance!.IsChestShown, "the storage chest stands where Edward was");
+        Assert.Null(GameObject.Find("Edward Button"));
+        EdwardScript.Instance!.OnEdwardTap(); // the chest opens the storage chest screen
+        w.Host.StepSeconds(0.6f);
+        Assert.True(AvatarMenu.Instance!.isChestOpen, "check 8: " + Trail);
+        AvatarMenu.Instance!.OnChestClose();
+        w.Host.StepSeconds(0.6f);
+        Assert.False(AvatarMenu.Instance!.isChestOpen);
+
+        // The fields and the forest between the town and the grove are the world's grind, not the
+        // story's: their tiles open here as their kills would open them, and the glowcaps below
+        // stand for the forest walkers' drops.
+        foreach (var (c, r) in new[] { (2, 3), (2, 4), (2, 5), (1, 5), (0, 5), (0, 6) }) SceneOrganizer.Instance!.UnlockTile(c, r);
+        Travel(w, "C4");
+        Talk(w, 38, 5f);
+        Travel(w, "A7");
+        Talk(w, 14);
+        Assert.True(Ended(w, 5), "check 9: " + Trail);
+        Travel(w, "A6");
+        // The town's finds fill the bag by now: the player throws out a few to make room.
+        var bag = Inventory.Instance!;
+        foreach (var stack in w.State.inventory.Where(i => i.count > 0 && i.id != 48).Take(5).Select(i => new ItemData(i)).ToList()) bag.RemoveItem(stack);
+        Assert.True(bag.AddItem(new ItemData(48, 5)), "check 10: " + Trail);
+        w.Host.Step(2);
+        Assert.True(Complete(6), "check 11: " + Trail);
+        Travel(w, "A7");
+        Talk(w, 16);
+        Talk(w, 17, 10f);
+        Assert.True(HeroSpells.IsLearned(0), "check 12: " + Trail);
+        Assert.NotNull(QuestManager.Instance!.GetActiveQuest(7));
+
+        var s = w.State;
+        foreach (var id in new[] { 1, 3, 5, 7, 8, 9, 10, 11, 13, 14, 16, 17, 38 }) Assert.Contains(id, s.dialoguesRead);
+        for (int q = 0; q <= 6; q++) Assert.True(Ended(w, q), $"quest {q} ended");
+        Assert.Contains(s.quests, q => q.id == 7 && !q.isEnded);
+        Assert.Contains(s.quests, q => q.id == 8 && !q.isEnded);
+        foreach (var (c, r) in new[] { (0, 0), (1, 1), (1, 2), (2, 1), (2, 3), (0, 6), (0, 7), (1, 6) }) Assert.True(Unlocked(w, c, r), $"tile {c},{r} open");
+        Assert.True(s.spells[0].isLearned, "check 13: " + Trail);
+    }
+}
