@@ -1,3 +1,4 @@
+using Questwood.Engine.Physics;
 using System.Numerics;
 
 namespace Questwood.Engine.UI;
@@ -152,7 +153,7 @@ public partial class ScrollView : Component, IInitializePotentialDragHandler, IB
                 float v = axis == 0 ? velocity.X : velocity.Y;
                 if (MovementType == MovementType.Elastic && off != 0f)
                 {
-                    p = SmoothDamp(p, p + off, ref v, Elasticity, dt);
+                    p = Smoothing.SmoothDamp(p, p + off, ref v, Elasticity, float.PositiveInfinity, dt);
                     if (MathF.Abs(v) < 1f) v = 0f;
                 }
                 else if (Inertia)
@@ -213,22 +214,4 @@ public partial class ScrollView : Component, IInitializePotentialDragHandler, IB
         return (1f - 1f / (MathF.Abs(overStretching) * 0.55f / viewSize + 1f)) * viewSize * MathF.Sign(overStretching);
     }
 
-    /// <summary>Critically damped approach to a target; the velocity carries over between frames.</summary>
-    private static float SmoothDamp(float current, float target, ref float velocity, float smoothTime, float dt)
-    {
-        smoothTime = MathF.Max(0.0001f, smoothTime);
-        float omega = 2f / smoothTime;
-        float x = omega * dt;
-        float exp = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
-        float change = current - target;
-        float temp = (velocity + omega * change) * dt;
-        velocity = (velocity - omega * temp) * exp;
-        float result = target + (change + temp) * exp;
-        if (target - current > 0f == result > target)
-        {
-            result = target;
-            velocity = (result - target) / dt;
-        }
-        return result;
-    }
 }

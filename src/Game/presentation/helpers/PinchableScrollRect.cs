@@ -1,3 +1,4 @@
+using Questwood.Engine.Physics;
 using System.Numerics;
 using Questwood.Engine;
 using Questwood.Engine.UI;
@@ -101,10 +102,10 @@ public sealed class PinchableScrollRect : ScrollView
     {
         if (!isTargeting || Content is null) return;
         float dt = Time.DeltaTime;
-        curZoom = SmoothDamp(curZoom, maxZoom, ref targetZoomV, 0.5f, dt);
+        curZoom = Smoothing.SmoothDamp(curZoom, maxZoom, ref targetZoomV, 0.5f, float.PositiveInfinity, dt);
         var p = Content.AnchoredPosition;
-        float x = SmoothDamp(p.X, 0f, ref targetPosV.X, 0.5f, dt);
-        float y = SmoothDamp(p.Y, 0f, ref targetPosV.Y, 0.5f, dt);
+        float x = Smoothing.SmoothDamp(p.X, 0f, ref targetPosV.X, 0.5f, float.PositiveInfinity, dt);
+        float y = Smoothing.SmoothDamp(p.Y, 0f, ref targetPosV.Y, 0.5f, float.PositiveInfinity, dt);
         base.SetContentAnchoredPosition(new Vector2(x, y));
     }
 
@@ -192,22 +193,4 @@ public sealed class PinchableScrollRect : ScrollView
         rect.AnchoredPosition -= shift;
     }
 
-    private static float SmoothDamp(float current, float target, ref float velocity, float smoothTime, float dt)
-    {
-        if (dt <= 0f) return current;
-        smoothTime = MathF.Max(0.0001f, smoothTime);
-        float omega = 2f / smoothTime;
-        float x = omega * dt;
-        float exp = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
-        float change = current - target;
-        float temp = (velocity + omega * change) * dt;
-        velocity = (velocity - omega * temp) * exp;
-        float result = target + (change + temp) * exp;
-        if (target - current > 0f == result > target)
-        {
-            result = target;
-            velocity = 0f;
-        }
-        return result;
-    }
 }
