@@ -132,6 +132,7 @@ public static class WorldScenes
         HudBuilder.Build();
         // Tells the player when the stored save is newer than the game and nothing is being saved.
         UnsupportedSaveWindow.Build();
+        TutorialBuilder.BuildGameSteps();
         new GameObject("GUILoader").AddComponent<GUILoader>();
         new GameObject("DataWatcherInitializer").AddComponent<DataWatcherInitializer>();
     }
