@@ -128,6 +128,7 @@ public static class WorldScenes
         BuildCombat();
         Manager<MapBlocker>("MapBlocker");
         Manager<Fader>("Fader");
+        Manager<QualitySetupManager>("QualitySetupManager");
         // The heads-up display, the quit question, the tab menu and the loot.
         var hud = HudBuilder.Build();
         // Settings, the change log and the failed- and corrupted-save windows, with the settings button on the display.
