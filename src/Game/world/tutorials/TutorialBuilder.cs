@@ -7,7 +7,9 @@ using Questwood.Game.Foundation.Localisation;
 /// Puts the tutorial steps into their scenes: most into the game scene, the few that belong to a
 /// tile into that tile. Each step gets its board (on the tutorials' own canvas) and its pointers,
 /// which hang themselves under what they point at when the step shows. The steps are checked
-/// when they are made: a step that could stay on screen for good gets an expiry time.
+/// when they are made: a step that could stay on screen for good gets an expiry time. Steps
+/// that wait on the player (eat, equip, spend a point) expire too, so one ignored tip does not
+/// hold back the next ones, some of which have only a short moment to show.
 /// </summary>
 public static class TutorialBuilder
 {
@@ -41,9 +43,9 @@ public static class TutorialBuilder
         var t = host.Transform;
 
         Step<CombatSkillTutorial>(t, CombatSkill, delay: 1f, pointers: [Pointer<SlowMotionTipPointer>(CriticalButton, PointerLook.ArrowDown)]);
-        Step<QuickSlotTutorial>(t, QuickSlot, delay: 0.5f,
+        Step<QuickSlotTutorial>(t, QuickSlot, delay: 0.5f, expire: 10f,
             pointers: [Slots(QuickSlots, QuickSlotTutorial.Apple), Slots(QuickSlots, QuickSlotTutorial.Bread)]);
-        Step<EquipTutorial>(t, Equip, delay: 1f,
+        Step<EquipTutorial>(t, Equip, delay: 1f, expire: 15f,
             pointers: [Pointer<TipPointer>(BagButton, PointerLook.Hand, sampler: "Equipment Screen", whenActive: false), Slots(BagSlots, EquipTutorial.Shield), Slots(BagSlots, EquipTutorial.Cap)]);
         Step<BlockTutorial>(t, Block, expire: 5f, pointers: [Pointer<TipPointer>(BlockButton, PointerLook.ArrowDown)]);
         Step<QuestCompletedReminder>(t, QuestCompleted, delay: 1f, expire: 8f, pointers: [Quest(TapOnQuests.RatQuest)]);
@@ -52,12 +54,12 @@ public static class TutorialBuilder
         Step<GoToTownTutorial>(t, GoToTown, delay: 1f, pointers: MapRoute(1, 1));
         Step<BuyJuiceTutorial>(t, BuyJuice, delay: 0.5f);
         Step<FairyTutorial>(t, Fairy, delay: 1f, pointers: [Pointer<TipPointer>(FairyButton, PointerLook.Hand)]).buttonName = FairyButton;
-        Step<SkillTreeTutorial>(t, SkillTree, delay: 1f,
+        Step<SkillTreeTutorial>(t, SkillTree, delay: 1f, expire: 15f,
             pointers: [Pointer<TipPointer>(MenuButton, PointerLook.Hand, sampler: MenuWindow, whenActive: false), Pointer<TipPointer>(SkillsTab, PointerLook.Hand)]);
         Step<DontGiveUpTutorial>(t, DontGiveUp, delay: 1f, expire: 7f);
         Step<DistanceTutorial>(t, Distance, delay: 1f, expire: 6f);
         Step<MovementSpeedTutorial>(t, MovementSpeed, delay: 1f, expire: 6f);
-        Step<RangedVsSlowTutorial>(t, RangedVsSlow, delay: 1f, expire: 8f);
+        Step<RangedVsSlowTutorial>(t, RangedVsSlow, delay: 1f, expire: 10f);
         Step<AutoCastTutorial>(t, AutoCast, delay: 1f, expire: 6f, pointers: [Pointer<TipPointer>("Spell 0", PointerLook.ArrowDown)]);
         return host;
     }
