@@ -67,6 +67,9 @@ public sealed class LocalizedData
     public List<string> spellNames = new();
     public List<string> spellFormula = new();
     public List<string> characters = new();
+    public List<string> settingsTexts = new();
+    public List<string> cloudTexts = new();
+    public List<string> changeLogTexts = new();
     public List<DialogLines> dialogs = new();
 
     public bool IsRightToLeft() => LocalData.IsRightToLeft(language);

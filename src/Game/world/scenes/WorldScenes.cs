@@ -130,7 +130,9 @@ public static class WorldScenes
         Manager<Fader>("Fader");
         Manager<QualitySetupManager>("QualitySetupManager");
         // The heads-up display, the quit question, the tab menu and the loot.
-        HudBuilder.Build();
+        var hud = HudBuilder.Build();
+        // Settings, the change log and the failed- and corrupted-save windows, with the settings button on the display.
+        SettingsWindows.Build(hud.Canvas.RectTransform);
         // Tells the player when the stored save is newer than the game and nothing is being saved.
         UnsupportedSaveWindow.Build();
         new GameObject("GUILoader").AddComponent<GUILoader>();
