@@ -600,17 +600,20 @@ public sealed class RevealAllLootAchievement : GameAchievement
     {
         var enemies = Record?.enemies;
         if (enemies is null || !Scenes.IsLoaded) return false;
-        for (int c = 0; c < SceneOrganizer.columns; c++)
-            for (int r = 0; r < SceneOrganizer.rows; r++)
+        // Every tile of the grid that has a scene is one of these; read by index, as this runs at every loot.
+        var tiles = Scenes.Instance.items;
+        for (int t = 0; t < tiles.Count; t++)
+        {
+            var list = tiles[t].enemy;
+            for (int i = 0; i < list.Count; i++)
             {
-                if (Scenes.GetTileInfo(c, r) is not { } tile) continue;
-                foreach (var e in tile.enemy)
-                {
-                    if ((uint)e.id >= (uint)enemies.Count) return false;
-                    foreach (var item in e.drop)
-                        if (!enemies[e.id].totalItemDiscovered.Contains(item.id)) return false;
-                }
+                var e = list[i];
+                if ((uint)e.id >= (uint)enemies.Count) return false;
+                var seen = enemies[e.id].totalItemDiscovered;
+                for (int d = 0; d < e.drop.Count; d++)
+                    if (!seen.Contains(e.drop[d].id)) return false;
             }
+        }
         return true;
     }
 }
