@@ -62,6 +62,8 @@ public sealed class LocalizedData
     public List<string> itemNames = new();
     public List<string> itemDescription = new();
     public List<string> shopNames = new();
+    // The shop's and the item window's own captions (ShopTexts names the entries).
+    public List<string> shopTexts = new();
     public List<string> spellNames = new();
     public List<string> spellFormula = new();
     public List<string> characters = new();

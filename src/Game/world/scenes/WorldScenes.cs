@@ -128,6 +128,7 @@ public static class WorldScenes
         BuildCombat();
         Manager<MapBlocker>("MapBlocker");
         Manager<Fader>("Fader");
+        Manager<QualitySetupManager>("QualitySetupManager");
         // The heads-up display, the quit question, the tab menu and the loot.
         HudBuilder.Build();
         // Tells the player when the stored save is newer than the game and nothing is being saved.
