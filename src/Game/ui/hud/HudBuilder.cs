@@ -53,8 +53,8 @@ public static partial class HudBuilder
 
         // Purse and bag, top left.
         StatsBuilder.EnsureTextSprites();
-        var avatar = StatsBuilder.BuildAvatar(root, new Vector2(20, -16));
-        var purseBox = Rect(root, "Purse", new Vector2(0, 1), new Vector2(0, 1), new Vector2(20, -88), new Vector2(190, 56));
+        var avatar = StatsBuilder.BuildAvatar(root, new Vector2(20, -86));
+        var purseBox = Rect(root, "Purse", new Vector2(0, 1), new Vector2(0, 1), new Vector2(20, -20), new Vector2(190, 56));
         Image(purseBox, Panel, ImageShape.RoundedRectangle).RaycastTarget = false;
         var purseIcon = Rect(purseBox, "Purse Icon", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(8, 22), new Vector2(44, 44));
         Sprite(purseIcon, IconArt.Named("purse", Gold));
@@ -62,7 +62,7 @@ public static partial class HudBuilder
         purse.VerticalAlignment = VerticalAlignment.Middle;
         ShopBuilder.AddVisualPouch(purseBox.GameObject, purse, "Coins");
 
-        var bagBox = Rect(root, "Bag", new Vector2(0, 1), new Vector2(0, 1), new Vector2(222, -88), new Vector2(56, 56));
+        var bagBox = Rect(root, "Bag", new Vector2(0, 1), new Vector2(0, 1), new Vector2(222, -20), new Vector2(56, 56));
         Image(bagBox, Panel, ImageShape.RoundedRectangle).RaycastTarget = false;
         var bagIcon = Rect(bagBox, "Bag Icon", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-22, 22), new Vector2(44, 44));
         Sprite(bagIcon, IconArt.Named("bag", Color.Hex("#b07a45")));
