@@ -88,6 +88,14 @@ public sealed class AudioSystem : IFrameSystem, IDisposable
         ConfigurationChanged?.Invoke(true);
     }
 
+    /// <summary>Closes the output (the device goes away with the window) and goes on silently.</summary>
+    public void CloseOutput()
+    {
+        var old = output;
+        output = new SilentAudioOutput();
+        old.Dispose();
+    }
+
     /// <summary>Tells the listeners that the device's configuration changed.</summary>
     public void RaiseConfigurationChanged(bool deviceWasChanged) => ConfigurationChanged?.Invoke(deviceWasChanged);
 

@@ -46,6 +46,19 @@ internal sealed class AudioFixture : IDisposable
         return new AudioManagerClip { name = name, audioClips = clips, minDelayBetweenSounds = minDelay };
     }
 
+    /// <summary>Steps frames until a worker's load has come back (real time, since the worker runs beside the frames).</summary>
+    public bool WaitFor(Func<bool> condition)
+    {
+        var until = DateTime.UtcNow.AddSeconds(20);
+        while (!condition())
+        {
+            if (DateTime.UtcNow > until) return false;
+            Thread.Sleep(1);
+            Host.Step();
+        }
+        return true;
+    }
+
     public bool Logged(string fragment) => Host.Runtime.Logger.Contains(fragment);
 
     public void Dispose()
