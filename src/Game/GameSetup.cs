@@ -20,6 +20,7 @@ public static class GameSetup
         GameData.Load(runtime);
         TreeGraph.Load(runtime);
         CoreProject.Scripts.Audio.GameAudio.Install(runtime);
+        ProgressData.Install();
     }
 
     /// <summary>The scenes in build order: the launcher at index 0, the six other non-tile scenes, then the tiles.</summary>

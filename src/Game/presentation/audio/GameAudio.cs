@@ -27,6 +27,7 @@ public static class GameAudio
         public string? cacheFolder;
         public Action<string, float>? play;
         public Action<float>? stop;
+        public Action<float>? musicVolume, sfxVolume;
         public volatile bool renderWhenSilent;
     }
 
@@ -147,8 +148,12 @@ public static class GameAudio
         var s = State;
         s.play ??= static (name, delay) => Play(name, delay);
         s.stop ??= static fade => AudioManager.Instance?.StopMusic(fade);
+        s.musicVolume ??= static v => AudioManager.Instance?.SetMusicVolume(v);
+        s.sfxVolume ??= static v => AudioManager.Instance?.SetSfxVolume(v);
         AudioLinks.playSound = s.play;
         AudioLinks.stopMusic = s.stop;
+        SettingsLinks.SetMusicVolume = s.musicVolume;
+        SettingsLinks.SetSfxVolume = s.sfxVolume;
     }
 
     /// <summary>The game scene's audio parts: music by tile, the swamp song's layer and the music ducking.</summary>
