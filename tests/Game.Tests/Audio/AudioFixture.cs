@@ -46,17 +46,26 @@ internal sealed class AudioFixture : IDisposable
         return new AudioManagerClip { name = name, audioClips = clips, minDelayBetweenSounds = minDelay };
     }
 
-    /// <summary>Steps frames until a worker's load has come back (real time, since the worker runs beside the frames).</summary>
+    /// <summary>
+    /// Steps frames of no time until a worker's load has come back: the worker takes what it takes
+    /// beside the frames, and the game's clocks (and so the fades) stand still meanwhile.
+    /// </summary>
     public bool WaitFor(Func<bool> condition)
     {
-        var until = DateTime.UtcNow.AddSeconds(20);
-        while (!condition())
+        var until = DateTime.UtcNow.AddSeconds(30);
+        float frame = Host.FrameTime;
+        Host.FrameTime = 0f;
+        try
         {
-            if (DateTime.UtcNow > until) return false;
-            Thread.Sleep(1);
-            Host.Step();
+            while (!condition())
+            {
+                if (DateTime.UtcNow > until) return false;
+                Thread.Sleep(1);
+                Host.Step();
+            }
+            return true;
         }
-        return true;
+        finally { Host.FrameTime = frame; }
     }
 
     public bool Logged(string fragment) => Host.Runtime.Logger.Contains(fragment);
