@@ -35,12 +35,16 @@ public static class AchievementsBuilder
         if (keep) canvas.GameObject.AddComponent<DontDestroyThis>();
         var root = canvas.RectTransform;
 
-        // The trophy button, top right under the menu button.
-        var buttonRect = HudBuilder.Rect(root, ButtonName, new Vector2(1, 1), new Vector2(1, 1), new Vector2(-76, -86), new Vector2(56, 56));
+        // The trophy button, top right under the menu button, on the heads-up display when there
+        // is one, so the tab menu and its screens cover it as they cover the menu button.
+        var hud = GameObject.Find("HUD")?.Transform as RectTransform;
+        var menuButton = hud?.Find("Menu Button");
+        var buttonRect = HudBuilder.Rect(hud ?? root, ButtonName, new Vector2(1, 1), new Vector2(1, 1), new Vector2(-76, -86), new Vector2(56, 56));
         HudBuilder.Image(buttonRect, new Color(0.09f, 0.08f, 0.12f, 0.82f), ImageShape.RoundedRectangle);
         var icon = HudBuilder.Rect(buttonRect, "Icon", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-20, 20), new Vector2(40, 40));
         HudBuilder.Sprite(icon, AchievementsArt.Trophy(true));
         var button = buttonRect.GameObject.AddComponent<Button>();
+        if (menuButton is not null) buttonRect.SetSiblingIndex(menuButton.GetSiblingIndex() + 1);
 
         // The list: a shade that catches taps and a window that shrinks to fit narrow screens.
         var host = HudBuilder.Rect(root, "Achievements List", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);

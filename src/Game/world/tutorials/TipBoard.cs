@@ -12,6 +12,10 @@ public sealed class TipBoard : Component
     public const float FadeInTime = 0.25f;
 
     public UIImage? image;
+
+    /// <summary>Where the board stands over play, and where it goes while the tab menu or one of its screens is open (the top edge, over their titles' row).</summary>
+    public RectTransform? rect;
+    public System.Numerics.Vector2 restPosition, raisedPosition;
     public LocalizedUILabel? text;
     public float imagesAlpha, textsAlpha;
 
@@ -55,12 +59,21 @@ public sealed class TipBoard : Component
         float speed = fadingOut ? 1f / TutorialPart.tipBoardOutTime : 1f / FadeInTime;
         imagesAlpha = MoveTowards(imagesAlpha, target, step * speed);
         textsAlpha = MoveTowards(textsAlpha, target, step * speed);
+        if (rect is not null) rect.AnchoredPosition = MenuOpen() ? raisedPosition : restPosition;
         if (image is not null) image.Color = image.Color with { A = imagesAlpha * BoardAlpha };
         if (text is not null) text.Target.Color = text.Target.Color with { A = textsAlpha };
     }
 
     /// <summary>The board's own see-through at full show.</summary>
-    public const float BoardAlpha = 0.92f;
+    public const float BoardAlpha = 1f;
+
+    private static bool MenuOpen()
+    {
+        if (AvatarMenu.Instance is not { } m) return false;
+        return Open(m.popup) || Open(m.mapScreen) || Open(m.treeScreen) || Open(m.equipScreen) || Open(m.shopScreen) || Open(m.perkScreen) || Open(m.chestScreen);
+    }
+
+    private static bool Open(GameObject? screen) => screen is not null && screen.ActiveInHierarchy;
 
     private static float MoveTowards(float v, float target, float delta)
         => v < target ? MathF.Min(target, v + delta) : MathF.Max(target, v - delta);

@@ -35,6 +35,7 @@ public class TipPointer : Component
 
     /// <summary>The moving picture (a child) and the group whose alpha shows and hides the pointer.</summary>
     public RectTransform? art;
+    public UIImage? artImage;
     public CanvasGroup? group;
 
     public float bobDistance = 10f, bobSpeed = 5f;
@@ -83,7 +84,26 @@ public class TipPointer : Component
         else if (samplerFits) Show();
     }
 
-    public void Show() => isPointerVisible = true;
+    public void Show()
+    {
+        isPointerVisible = true;
+        FaceInward();
+    }
+
+    /// <summary>A hand by a target near the right edge comes from the left, so it stays on screen.</summary>
+    private void FaceInward()
+    {
+        if (look != PointerLook.Hand || GameObject.Transform is not RectTransform rt || rt.Parent is not RectTransform parent) return;
+        var r = parent.GetWorldRect();
+        int width = EngineRuntime.Current.ScreenWidth;
+        bool mirrored = width > 0 && r.X + r.Width / 2 > width * 0.72f;
+        var tip = TutorialArt.HandTip;
+        rt.Pivot = mirrored ? new Vector2(1f - tip.X, tip.Y) : tip;
+        if (artImage is not null) artImage.Sprite = TutorialArt.Hand(mirrored);
+        handMirrored = mirrored;
+    }
+
+    private bool handMirrored;
 
     public void Hide() => isPointerVisible = false;
 
@@ -102,8 +122,8 @@ public class TipPointer : Component
         else
         {
             rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 0.5f);
-            // The fingertip (near the picture's top-left) lands on the target's centre.
-            rt.Pivot = new Vector2(0.2f, 0.88f);
+            // The fingertip lands on the target's centre.
+            rt.Pivot = TutorialArt.HandTip;
             rt.AnchoredPosition = Vector2.Zero;
         }
     }
@@ -116,7 +136,7 @@ public class TipPointer : Component
         if (group is not null) group.Alpha = alpha;
         if (art is null) return;
         float wave = MathF.Abs(MathF.Sin(Time.RealtimeSinceStartup * bobSpeed)) * bobDistance;
-        art.AnchoredPosition = look == PointerLook.ArrowDown ? new Vector2(0f, wave) : new Vector2(wave * 0.6f, -wave * 0.8f);
+        art.AnchoredPosition = look == PointerLook.ArrowDown ? new Vector2(0f, wave) : new Vector2(handMirrored ? -wave * 0.6f : wave * 0.6f, -wave * 0.8f);
     }
 }
 

@@ -5,7 +5,7 @@ public static class TutorialArt
 {
     private sealed class PerGame
     {
-        public Sprite? arrow, hand;
+        public Sprite? arrow, hand, handMirrored;
     }
 
     private static PerGame State => GameServices.State<PerGame>();
@@ -23,20 +23,40 @@ public static class TutorialArt
         return Ink2(MathF.Min(head, shaft));
     });
 
-    /// <summary>A hand whose finger points up and to the left; the fingertip is the top-left corner area (0.2, 0.12 of the picture).</summary>
-    public static Sprite Hand() => State.hand ??= IconArt.Paint("tutorial-hand", 96, (px, py) =>
+    /// <summary>
+    /// A hand whose index finger points up and to the left (to the right when mirrored); the
+    /// fingertip is at <see cref="HandTip"/> of the picture (mirrored: its x taken from 1).
+    /// </summary>
+    public static Sprite Hand(bool mirrored = false) => mirrored
+        ? State.handMirrored ??= IconArt.Paint("tutorial-hand-mirrored", 96, (px, py) => HandPixel(96f - px, py))
+        : State.hand ??= IconArt.Paint("tutorial-hand", 96, HandPixel);
+
+    private const float HandTurn = 0.52f; // about 30 degrees to the left
+
+    /// <summary>The fingertip as a fraction of the picture from its bottom-left corner.</summary>
+    public static readonly System.Numerics.Vector2 HandTip = TipOf(-0.1f, 0.86f);
+
+    private static System.Numerics.Vector2 TipOf(float ux, float uy)
+    {
+        float c = MathF.Cos(HandTurn), s = MathF.Sin(HandTurn);
+        float x = c * ux - s * uy, y = s * ux + c * uy;
+        return new System.Numerics.Vector2(0.5f + x * 44f / 96f, 0.5f + y * 44f / 96f);
+    }
+
+    private static Color HandPixel(float px, float py)
     {
         float x = (px - 48f) / 44f, y = (48f - py) / 44f;
-        // Turn the upright hand 35 degrees to the left.
-        const float a = 0.61f;
-        float c = MathF.Cos(a), s = MathF.Sin(a);
-        float rx = c * (x + 0.25f) - s * (y - 0.1f), ry = s * (x + 0.25f) + c * (y - 0.1f);
-        float finger = Capsule(rx, ry, 0f, 0.05f, 0f, 0.82f, 0.17f);
-        float palm = RoundBox(rx + 0.05f, ry + 0.42f, 0.36f, 0.38f, 0.16f);
-        float knuckles = MathF.Min(Capsule(rx, ry, 0.2f, -0.05f, 0.2f, 0.22f, 0.14f), Capsule(rx, ry, 0.38f, -0.12f, 0.38f, 0.1f, 0.13f));
-        float thumb = Capsule(rx, ry, -0.3f, -0.35f, -0.5f, -0.02f, 0.13f);
-        return Ink2(MathF.Min(MathF.Min(finger, palm), MathF.Min(knuckles, thumb)));
-    });
+        // Back into the upright hand: finger up, palm below, thumb on the left, cuff at the bottom.
+        float c = MathF.Cos(HandTurn), s = MathF.Sin(HandTurn);
+        float ux = c * x + s * y, uy = -s * x + c * y;
+        float finger = Capsule(ux, uy, -0.1f, -0.05f, -0.1f, 0.72f, 0.14f);
+        float palm = RoundBox(ux - 0.08f, uy + 0.34f, 0.38f, 0.34f, 0.16f);
+        float knuckles = MathF.Min(Capsule(ux, uy, 0.1f, -0.08f, 0.1f, 0.06f, 0.12f),
+            MathF.Min(Capsule(ux, uy, 0.28f, -0.1f, 0.28f, 0.02f, 0.11f), Capsule(ux, uy, 0.43f, -0.14f, 0.43f, -0.04f, 0.1f)));
+        float thumb = Capsule(ux, uy, -0.26f, -0.36f, -0.48f, -0.1f, 0.12f);
+        float cuff = RoundBox(ux - 0.08f, uy + 0.78f, 0.3f, 0.12f, 0.04f);
+        return Ink2(MathF.Min(MathF.Min(MathF.Min(finger, palm), MathF.Min(knuckles, thumb)), cuff));
+    }
 
     private static Color Ink2(float d)
     {

@@ -166,6 +166,9 @@ public static class TutorialBuilder
         label.WordWrap = true;
         label.RaycastTarget = false;
         var board = rt.GameObject.AddComponent<TipBoard>();
+        board.rect = rt;
+        board.restPosition = rt.AnchoredPosition;
+        board.raisedPosition = new Vector2(-330, -4);
         board.image = image;
         board.text = textRt.GameObject.AddComponent<LocalizedUILabel>();
         rt.GameObject.SetActive(false);
@@ -207,7 +210,7 @@ public static class TutorialBuilder
     private static T PointerObject<T>(PointerLook look) where T : TipPointer, new()
     {
         var root = TipCanvas().RectTransform;
-        var size = look == PointerLook.ArrowDown ? new Vector2(56, 56) : new Vector2(72, 72);
+        var size = look == PointerLook.ArrowDown ? new Vector2(64, 64) : new Vector2(76, 76);
         var rt = HudBuilder.Rect(root, typeof(T).Name, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, size);
         var group = rt.GameObject.AddComponent<CanvasGroup>();
         group.Alpha = 0f;
@@ -217,12 +220,13 @@ public static class TutorialBuilder
         art.Pivot = new Vector2(0.5f, 0.5f);
         art.OffsetMin = Vector2.Zero;
         art.OffsetMax = Vector2.Zero;
-        HudBuilder.Sprite(art, look == PointerLook.ArrowDown ? TutorialArt.Arrow() : TutorialArt.Hand());
+        var artImage = HudBuilder.Sprite(art, look == PointerLook.ArrowDown ? TutorialArt.Arrow() : TutorialArt.Hand());
         // Off before the pointer exists: it starts when its step switches it on, not now.
         rt.GameObject.SetActive(false);
         var p = rt.GameObject.AddComponent<T>();
         p.look = look;
         p.art = art;
+        p.artImage = artImage;
         p.group = group;
         return p;
     }
