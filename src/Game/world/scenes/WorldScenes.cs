@@ -168,10 +168,6 @@ public static class WorldScenes
         return c;
     }
 
-    /// <summary>Until the end screen is built, a quiet card; the router does not reach it in normal play.</summary>
-    public static void BuildEndScreen(Scene scene)
-    {
-        AddCamera(Color.Hex("#120d18"));
-        Backdrop.Build(Region.Underground, 11, new GameObject("Backdrop").Transform);
-    }
+    /// <summary>The run's end: its time, the best time and the time rewards.</summary>
+    public static void BuildEndScreen(Scene scene) => EndScreenBuilder.Build(scene);
 }
