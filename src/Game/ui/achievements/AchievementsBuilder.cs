@@ -51,18 +51,19 @@ public static class AchievementsBuilder
         var listHost = host.GameObject.AddComponent<AchievementsList>();
         var shade = HudBuilder.Rect(host, "Window", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         HudBuilder.Image(shade, new Color(0f, 0f, 0f, 0.55f), ImageShape.Rectangle);
-        var page = HudBuilder.Rect(shade, "Page", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, HudBuilder.Reference);
+        // Designed narrower than the reference, so a 4:3 window shrinks it only a little and the small lines stay readable.
+        var page = HudBuilder.Rect(shade, "Page", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1020, 720));
         page.Pivot = new Vector2(0.5f, 0.5f);
         page.AnchoredPosition = Vector2.Zero;
         page.GameObject.AddComponent<ScaleToFit>();
-        var window = HudBuilder.Rect(page, "Frame", new Vector2(0, 1), new Vector2(0, 1), new Vector2(60, -36), new Vector2(1160, 648));
+        var window = HudBuilder.Rect(page, "Frame", new Vector2(0, 1), new Vector2(0, 1), new Vector2(10, -30), new Vector2(1000, 660));
         var frame = HudBuilder.Image(window, Panel, ImageShape.RoundedRectangle, 18);
         frame.BorderThickness = 3;
         frame.BorderColor = Gold;
 
         listHost.title = Text(window, "Title", new Vector2(32, -18), new Vector2(600, 48), 34, Gold);
         listHost.count = Text(window, "Count", new Vector2(32, -64), new Vector2(500, 28), 20, Cream);
-        listHost.kept = Text(window, "Kept", new Vector2(540, -64), new Vector2(420, 28), 16, Dim);
+        listHost.kept = Text(window, "Kept", new Vector2(400, -64), new Vector2(400, 28), 16, Dim);
         listHost.kept.HorizontalAlignment = HorizontalAlignment.Right;
 
         var closeRect = HudBuilder.Rect(window, "Close", new Vector2(1, 1), new Vector2(1, 1), new Vector2(-176, -22), new Vector2(150, 50));
@@ -73,16 +74,16 @@ public static class AchievementsBuilder
         var close = closeRect.GameObject.AddComponent<Button>();
         close.OnClick.AddListener(listHost.OnCloseTap);
 
-        const float rowHeight = 38f, colWidth = 548f;
+        const float rowHeight = 39f, colWidth = 472f;
         for (int i = 0; i < Columns * RowsPerColumn; i++)
         {
             int col = i / RowsPerColumn, line = i % RowsPerColumn;
-            var row = HudBuilder.Rect(window, "Row " + i, new Vector2(0, 1), new Vector2(0, 1), new Vector2(24 + col * (colWidth + 16), -104 - line * rowHeight), new Vector2(colWidth, rowHeight - 2));
+            var row = HudBuilder.Rect(window, "Row " + i, new Vector2(0, 1), new Vector2(0, 1), new Vector2(20 + col * (colWidth + 16), -104 - line * rowHeight), new Vector2(colWidth, rowHeight - 2));
             HudBuilder.Image(row, new Color(1f, 1f, 1f, line % 2 == 0 ? 0.05f : 0.02f), ImageShape.RoundedRectangle, 6).RaycastTarget = false;
             var rowIcon = HudBuilder.Rect(row, "Icon", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(4, 15), new Vector2(30, 30));
             var iconImage = HudBuilder.Sprite(rowIcon, AchievementsArt.Trophy(false));
-            var name = Text(row, "Name", new Vector2(40, -1), new Vector2(colWidth - 44, 19), 17, Gold);
-            var desc = Text(row, "Description", new Vector2(40, -19), new Vector2(colWidth - 44, 17), 13, Cream);
+            var name = Text(row, "Name", new Vector2(40, -1), new Vector2(colWidth - 44, 20), 18, Gold);
+            var desc = Text(row, "Description", new Vector2(40, -20), new Vector2(colWidth - 44, 17), 14, Cream);
             desc.WordWrap = false;
             listHost.rows.Add(new AchievementsList.Row
             {
