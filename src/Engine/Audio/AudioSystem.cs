@@ -124,8 +124,7 @@ public sealed class AudioSystem : IFrameSystem, IDisposable
             float l = buffer[i], r = buffer[i + 1];
             float peak = MathF.Max(MathF.Abs(l), MathF.Abs(r));
             float need = peak > LimiterCeiling ? LimiterCeiling / peak : 1f;
-            if (need < g) g = need;
-            else g += (1f - g) * release;
+            g = MathF.Min(need, g + (1f - g) * release);
             buffer[i] = l * g;
             buffer[i + 1] = r * g;
         }
