@@ -207,6 +207,28 @@ public class TutorialPartTests
     }
 
     [Fact]
+    public void A_button_step_on_a_person_in_the_scene_completes_on_a_click_of_them()
+    {
+        using var w = Host();
+        var person = new GameObject("Nell Button").AddComponent<StoryTap>();
+        int opened = 0;
+        person.onTap = () => opened++;
+        var step = TutorialBuilder.Step<ProbeButtonStep>(new GameObject("Steps").Transform, 10);
+        step.buttonName = "Nell Button";
+        step.start = true;
+        w.Host.Step(2);
+        Assert.True(step.isActive);
+        person.Tap();
+        Assert.Equal(1, opened); // the shop still opens
+        Assert.True(step.isCompleted);
+        w.Host.StepSeconds(1f);
+        Assert.True(step.IsDestroyed);
+        person.Tap();
+        Assert.Equal(2, opened);
+        Assert.Equal([10], w.State.completedTutorial);
+    }
+
+    [Fact]
     public void A_button_step_without_its_button_waits_for_it_with_one_log_line()
     {
         using var w = Host();

@@ -77,7 +77,8 @@ public static class TutorialBuilder
                 fight.buttonName = SearchButton;
                 break;
             case (1, 1):
-                Step<MerchantTutorial>(root, Merchant, delay: 1f, pointers: [Pointer<TipPointer>(MerchantTutorial.MerchantButtonName, PointerLook.Hand)]);
+                // The merchant stands in the scene, not on the display: the board alone shows the way.
+                Step<MerchantTutorial>(root, Merchant, delay: 1f);
                 break;
         }
     }

@@ -197,10 +197,18 @@ public abstract class PressButtonTutorial : TutorialPart
 
     public override bool HasButton => true;
 
+    /// <summary>A click box of a person in the scene pressed in place of an interface button (the merchant).</summary>
+    public StoryTap? tap;
+
     public override void StartTutorial()
     {
-        if (button is null && buttonName is not null) button = TutorialTargets.Find(buttonName)?.GetComponent<Button>();
-        if (button is null)
+        if (button is null && tap is null && buttonName is not null)
+        {
+            var target = TutorialTargets.Find(buttonName);
+            button = target?.GetComponent<Button>();
+            if (button is null) tap = target?.GetComponent<StoryTap>();
+        }
+        if (button is null && tap is null)
         {
             // Nothing to press yet: the step waits until the button exists.
             if (!missingLogged) Log.Info($"Tutorial {GameObject.Name}: no button \"{buttonName}\" in the scene; the step waits for it");
@@ -209,7 +217,8 @@ public abstract class PressButtonTutorial : TutorialPart
         }
         SetOutTime(buttonPointerFadeOut);
         onPress ??= Complete;
-        button.OnClick.AddListener(onPress);
+        if (button is not null) button.OnClick.AddListener(onPress);
+        else tap!.onTap += onPress;
         listenerAdded = true;
         base.StartTutorial();
     }
@@ -217,6 +226,7 @@ public abstract class PressButtonTutorial : TutorialPart
     protected override void OnDestroy()
     {
         if (listenerAdded && button is not null && !button.IsDestroyed && onPress is not null) button.OnClick.RemoveListener(onPress);
+        if (listenerAdded && tap is not null && !tap.IsDestroyed && onPress is not null) tap.onTap -= onPress;
         listenerAdded = false;
         base.OnDestroy();
     }

@@ -91,7 +91,8 @@ public sealed class GoToTownTutorial : TutorialPart
 
 public sealed class MerchantTutorial : PressButtonTutorial
 {
-    public const string MerchantButtonName = "MerchantButton";
+    /// <summary>The market merchant's click box on the square.</summary>
+    public const string MerchantButtonName = "Nell Button";
 
     public MerchantTutorial() => buttonName = MerchantButtonName;
 
