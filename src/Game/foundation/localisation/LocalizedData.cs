@@ -65,6 +65,10 @@ public sealed class LocalizedData
     public List<string> spellNames = new();
     public List<string> spellFormula = new();
     public List<string> characters = new();
+    public List<string> trainingNames = new();
+    public List<string> trainingTexts = new();
+    public List<string> fairyTexts = new();
+    public List<string> offlineTexts = new();
     public List<DialogLines> dialogs = new();
 
     public bool IsRightToLeft() => LocalData.IsRightToLeft(language);

@@ -130,6 +130,8 @@ public static class WorldScenes
         Manager<Fader>("Fader");
         // The heads-up display, the quit question, the tab menu and the loot.
         HudBuilder.Build();
+        // The fairy and her window, the trainings, the rewards for time away.
+        FairyScreens.Build();
         // Tells the player when the stored save is newer than the game and nothing is being saved.
         UnsupportedSaveWindow.Build();
         new GameObject("GUILoader").AddComponent<GUILoader>();
