@@ -21,6 +21,7 @@ public sealed class RaylibHost : IDisposable
         Runtime = new EngineRuntime(options, new RaylibInput(), new DesktopPlatformServices(
             () => Raylib_cs.Raylib.GetClipboardText_() ?? string.Empty,
             text => Raylib_cs.Raylib.SetClipboardText(text)));
+        Runtime.Services.Set<IDisplay>(new RaylibDisplay(options.TargetFrameRate));
     }
 
     public EngineRuntime Runtime { get; }
@@ -60,7 +61,9 @@ public sealed class RaylibHost : IDisposable
         Raylib_cs.Raylib.InitWindow(options.ScreenWidth, options.ScreenHeight, title);
         windowOpen = true;
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a way out.
-        Raylib_cs.Raylib.SetTargetFPS(options.TargetFrameRate);
+        var display = Runtime.Services.Get<IDisplay>();
+        Raylib_cs.Raylib.SetTargetFPS(display?.TargetFrameRate ?? options.TargetFrameRate);
+        if (display is { RunInBackground: true }) Raylib_cs.Raylib.SetWindowState(ConfigFlags.AlwaysRunWindow);
         // The window's first picture is cleared at once, before the first frame builds its scene,
         // so it never shows what the window system left in it while the game starts.
         Raylib_cs.Raylib.BeginDrawing();
