@@ -107,8 +107,8 @@ public class FairyTests
             Assert.Equal([false, false, true, false], fairy.fairyForms.Select(f => f.ActiveSelf));
             var hero = Hero.Instance!.Transform.Position;
             var at = fairy.miniRoot!.Transform.Position;
-            Assert.InRange(at.X - hero.X, -1.3f, -0.5f);
-            Assert.InRange(at.Y - hero.Y, 1.8f, 2.8f);
+            Assert.InRange(at.X - hero.X, -1.4f, -0.6f);
+            Assert.InRange(at.Y - hero.Y, 1.2f, 1.7f); // at his shoulder, clear of his bar
 
             var popup = FairyPopup.Instance!;
             popup.OpenPopup();

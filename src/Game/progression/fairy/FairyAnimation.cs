@@ -75,10 +75,10 @@ public sealed class FairyAnimation : Component
         for (int skin = 0; skin < FairyArt.SkinCount; skin++)
         {
             var form = new GameObject("Form " + skin, miniRoot.Transform);
-            var back = Part(form, "Wing Back", FairyArt.Wing(skin), new Vector3(-0.02f, 0.12f, 0f), 29, flip: true);
+            var back = Part(form, "Wing Left", FairyArt.Wing(skin, left: true), new Vector3(-0.04f, 0.1f, 0f), 29, flip: true);
             Part(form, "Body", FairyArt.Body(skin), Vector3.Zero, 30, flip: false);
-            var front = Part(form, "Wing Front", FairyArt.Wing(skin), new Vector3(0.02f, 0.12f, 0f), 31, flip: false);
-            front.Color = Color.White.WithAlpha(0.85f);
+            var front = Part(form, "Wing Right", FairyArt.Wing(skin), new Vector3(0.04f, 0.1f, 0f), 29, flip: false);
+            front.Color = back.Color = Color.White.WithAlpha(0.9f);
             wings.Add((back, front));
             form.SetActive(skin == curSkin);
             fairyForms.Add(form);
@@ -223,13 +223,14 @@ public sealed class FairyAnimation : Component
         }
     }
 
-    /// <summary>Over the hero's shoulder, behind him, hovering; taller for the grown-up.</summary>
+    /// <summary>Beside the hero's shoulder, a little behind him, hovering.</summary>
     private static Vector3 Target(float phase)
     {
         var hero = Hero.Instance;
         var basePos = hero is not null ? hero.Transform.Position : Vector3.Zero;
-        float height = hero is not null && Hero.IsOld() ? 2.8f : 2.3f;
-        return basePos + new Vector3(-0.9f + 0.08f * MathF.Sin(phase * 0.9f), height + 0.15f * MathF.Sin(phase * 2.2f), 0f);
+        // Shoulder height, below the hero's bar; the grown-up stands taller.
+        float height = hero is not null && DataControler.Instance is not null && Hero.IsOld() ? 1.8f : 1.45f;
+        return basePos + new Vector3(-1.05f + 0.08f * MathF.Sin(phase * 0.9f), height + 0.12f * MathF.Sin(phase * 2.2f), 0f);
     }
 
     private static float Ease(float t) => 1f - (1f - t) * (1f - t);

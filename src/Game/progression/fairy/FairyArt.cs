@@ -42,16 +42,30 @@ public static class FairyArt
         var p = new Painter(64, 96);
         PaintBody(p, LookOf(skin), Vector2.Zero, 1f);
         p.Outline(Color.Hex("#3a2740").WithAlpha(0.85f), 1.2f);
-        return new Sprite(p.ToTexture("fairy body " + skin), pixelsPerUnit: 128f, name: "fairy body " + skin);
+        return new Sprite(p.ToTexture("fairy body " + skin), pixelsPerUnit: 88f, name: "fairy body " + skin);
     });
 
-    /// <summary>One wing, 64×64 pixels, growing to the right from its left edge.</summary>
-    public static Sprite Wing(int skin) => Cached("wing" + skin, () =>
+    /// <summary>
+    /// One wing, 64×64 pixels, growing to the right from its left edge; the left wing is the same
+    /// picture held at its right edge, drawn mirrored.
+    /// </summary>
+    public static Sprite Wing(int skin, bool left = false) => Cached((left ? "wingL" : "wingR") + skin, () =>
     {
+        var texture = WingTexture(skin);
+        return new Sprite(texture, pixelsPerUnit: 88f, pivot: new Vector2(left ? 1f : 0f, 0.5f), name: "fairy wing " + skin);
+    });
+
+    private static Texture WingTexture(int skin)
+    {
+        var cache = EngineRuntime.Current.Services.GetOrAdd(static _ => new Cache());
+        string key = "wingTexture" + skin;
+        if (cache.sprites.TryGetValue(key, out var kept)) return kept.Texture;
         var p = new Painter(64, 64);
         PaintWing(p, LookOf(skin), new Vector2(2, 30), 1f, false);
-        return new Sprite(p.ToTexture("fairy wing " + skin), pixelsPerUnit: 128f, pivot: new Vector2(0f, 0.5f), name: "fairy wing " + skin);
-    });
+        var s = new Sprite(p.ToTexture("fairy wing " + skin), pixelsPerUnit: 88f);
+        cache.sprites[key] = s;
+        return s.Texture;
+    }
 
     /// <summary>The whole figure large, wings spread, with her glow: the popup's fairy and the skin buttons.</summary>
     public static Sprite Portrait(int skin) => Cached("portrait" + skin, () =>
@@ -73,6 +87,24 @@ public static class FairyArt
             p.FillCircle(at, r, Color.White.WithAlpha(0.9f));
         }
         return new Sprite(p.ToTexture("fairy portrait " + skin), pixelsPerUnit: 100f, name: "fairy portrait " + skin);
+    });
+
+    /// <summary>A gold tick: a tier the player holds.</summary>
+    public static Sprite Check() => Cached("check", () =>
+    {
+        var p = new Painter(48, 48);
+        p.DrawLine(new Vector2(9, 25), new Vector2(20, 36), 7f, Color.Hex("#f5c342"));
+        p.DrawLine(new Vector2(20, 36), new Vector2(40, 12), 7f, Color.Hex("#f5c342"));
+        return new Sprite(p.ToTexture("check"), pixelsPerUnit: 48f, name: "check");
+    });
+
+    /// <summary>A cream cross: the close button of the windows.</summary>
+    public static Sprite Cross() => Cached("cross", () =>
+    {
+        var p = new Painter(48, 48);
+        p.DrawLine(new Vector2(13, 13), new Vector2(35, 35), 6f, Color.Hex("#fff4d6"));
+        p.DrawLine(new Vector2(35, 13), new Vector2(13, 35), 6f, Color.Hex("#fff4d6"));
+        return new Sprite(p.ToTexture("cross"), pixelsPerUnit: 48f, name: "cross");
     });
 
     private static void PaintBody(Painter p, Look look, Vector2 o, float s)

@@ -1,4 +1,6 @@
 using Questwood.Engine;
+using Questwood.Engine.UI;
+using Questwood.Game.Foundation.Localisation;
 
 /// <summary>
 /// The picture of a training on the scene curtain. The curtain itself (<see cref="Fader"/>) comes
@@ -11,6 +13,12 @@ public sealed class TrainingSplash : Component, IDrawable
 
     /// <summary>The training whose picture is shown; null when none is.</summary>
     public TrainingData? current;
+
+    /// <summary>The caption over the picture: the training's name and what it gives, faded with it.</summary>
+    public GameObject? caption;
+    public CanvasGroup? captionGroup;
+    public Label? nameText;
+    public Label? gainText;
 
     private Texture? picture;
     private bool hiding;
@@ -44,6 +52,7 @@ public sealed class TrainingSplash : Component, IDrawable
             s.current = training;
             s.picture = TrainingArt.Splash(training.splash);
             s.hiding = false;
+            s.SetCaption(training);
         }
         Fader.Instance?.SetFading(duration, true);
     }
@@ -64,10 +73,26 @@ public sealed class TrainingSplash : Component, IDrawable
         current = null;
         picture = null;
         hiding = false;
+        caption?.SetActive(false);
+    }
+
+    private void SetCaption(TrainingData t)
+    {
+        if (caption is null) return;
+        caption.SetActive(true);
+        if (captionGroup is not null) captionGroup.Alpha = 0f;
+        var d = LocalData.data;
+        if (nameText is not null) FairyPopup.SetText(nameText, d is null ? string.Empty : LocalizedData.At(d.trainingNames, t.id));
+        if (gainText is not null)
+        {
+            string track = d is null ? string.Empty : LocalizedData.At(d.trainingTexts, 4 + (int)t.skillType);
+            FairyPopup.SetText(gainText, "+" + t.exp.ToString(System.Globalization.CultureInfo.InvariantCulture) + " XP  " + track);
+        }
     }
 
     protected override void Update()
     {
+        if (captionGroup is not null && current is not null) captionGroup.Alpha = Alpha;
         if (hiding && Alpha <= 0.001f) Clear();
     }
 

@@ -39,7 +39,8 @@ public static class FairyScreens
     {
         var rewards = Kept<OfflineRewardsManager>("OfflineRewardsManager", keep);
         var potions = Kept<AutoConsume>("AutoConsume", keep);
-        Kept<TrainingSplash>("TrainingSplash", keep);
+        var splash = Kept<TrainingSplash>("TrainingSplash", keep);
+        BuildSplashCaption(splash, keep);
         var fairyObject = new GameObject("Fairy");
         if (keep) fairyObject.AddComponent<DontDestroyThis>();
         var anim = fairyObject.AddComponent<FairyAnimation>();
@@ -49,10 +50,12 @@ public static class FairyScreens
         var root = canvas.RectTransform;
         if (keep) root.GameObject.AddComponent<DontDestroyThis>();
 
+        // The button first, so the windows draw over it.
+        var fairyButton = BuildFairyButton(root);
         var fairy = BuildFairyPopup(root, anim);
-        BuildFairyButton(root, fairy);
-        var trainings = BuildTrainingPopup(root);
+        fairyButton.OnClick.AddListener(fairy.OpenPopup);
         BuildCaptainButton(root);
+        var trainings = BuildTrainingPopup(root);
         var confirm = BuildConfirm(root);
         var offline = BuildOfflinePopup(root);
         return new Parts { Canvas = canvas, Fairy = fairy, Trainings = trainings, Confirm = confirm, Offline = offline, Animation = anim, Rewards = rewards, Potions = potions };
@@ -151,7 +154,7 @@ public static class FairyScreens
             label.frameGlow = glow.GameObject;
             label.fairyName = Text(rt, "Name", new Vector2(164, -12), new Vector2(380, 34), 26, FairyArt.LookOf(t + 1).Glow);
             var unlocked = Rect(rt, "Unlocked", new Vector2(1, 1), new Vector2(1, 1), new Vector2(-44, -12), new Vector2(30, 30));
-            Sprite(unlocked, IconArt.Icon("stat:level:#f5c342"));
+            Sprite(unlocked, FairyArt.Check());
             label.unlockIcon = unlocked.GameObject;
             for (int i = 0; i < 4; i++)
             {
@@ -196,10 +199,10 @@ public static class FairyScreens
         return (slider, text);
     }
 
-    /// <summary>The fairy's round button under the purse, shown once she has joined the hero.</summary>
-    private static void BuildFairyButton(RectTransform root, FairyPopup popup)
+    /// <summary>The fairy's round button beside the bag, shown once she has joined the hero.</summary>
+    private static Button BuildFairyButton(RectTransform root)
     {
-        var rt = Rect(root, "Fairy Button", new Vector2(0, 1), new Vector2(0, 1), new Vector2(20, -88), new Vector2(56, 56));
+        var rt = Rect(root, "Fairy Button", new Vector2(0, 1), new Vector2(0, 1), new Vector2(290, -20), new Vector2(56, 56));
         var bg = Image(rt, new Color(0.09f, 0.08f, 0.12f, 0.82f), ImageShape.Circle);
         bg.BorderColor = FairyArt.LookOf(0).Glow;
         bg.BorderThickness = 2;
@@ -209,11 +212,11 @@ public static class FairyScreens
         var image = Sprite(pic, FairyArt.Portrait(0));
         var button = rt.GameObject.AddComponent<Button>();
         button.TargetGraphic = bg;
-        button.OnClick.AddListener(popup.OpenPopup);
         var shower = root.GameObject.AddComponent<FairyButtonShower>();
         shower.button = rt.GameObject;
         shower.picture = image;
         rt.GameObject.SetActive(false);
+        return button;
     }
 
     // ----- the trainings -----
@@ -251,16 +254,15 @@ public static class FairyScreens
             var trackName = Text(rt, "Track Name", new Vector2(42, -140), new Vector2(120, 26), 19, Muted);
             var skill = t.skillType;
             Localized(trackName, d => At(d.trainingTexts, 4 + (int)skill));
-            panel.expText = Text(rt, "Exp", new Vector2(150, -140), new Vector2(106, 26), 20, Cream);
+            panel.expText = Text(rt, "Exp", new Vector2(140, -140), new Vector2(80, 26), 20, Cream);
             panel.expText.HorizontalAlignment = HorizontalAlignment.Right;
-            var plus = Text(rt, "Exp Plus", new Vector2(150, -140), new Vector2(50, 26), 20, Cream);
-            plus.Text = "+";
-            plus.GameObject.SetActive(false);
+            var xp = Text(rt, "Exp Unit", new Vector2(224, -140), new Vector2(32, 26), 16, Muted);
+            xp.Text = "XP";
 
             var buy = Rect(rt, "Buy", new Vector2(0, 1), new Vector2(0, 1), new Vector2(12, -166), new Vector2(244, 36));
             var buyBg = Image(buy, Color.Hex("#3d6b4a"), ImageShape.RoundedRectangle, 10);
             var coin = Rect(buy, "Coin", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(12, 13), new Vector2(26, 26));
-            Sprite(coin, IconArt.Coin(0));
+            Sprite(coin, IconArt.Coin(2));
             panel.priceText = Text(buy, "Price", new Vector2(44, 0), new Vector2(80, 36), 22, Cream);
             panel.priceText.VerticalAlignment = VerticalAlignment.Middle;
             var train = Text(buy, "Train", new Vector2(120, 0), new Vector2(114, 36), 22, Cream);
@@ -283,6 +285,38 @@ public static class FairyScreens
         }
         shade.GameObject.SetActive(false);
         return trainings;
+    }
+
+    /// <summary>The training's name and gain over its picture, on the overlay just above the curtain and the picture.</summary>
+    private static void BuildSplashCaption(TrainingSplash splash, bool keep)
+    {
+        var canvas = Canvas.Create("Training Caption", Reference, matchWidthOrHeight: 1f);
+        canvas.SortingLayer = SortingLayers.Overlay;
+        canvas.SortingOrder = 2;
+        if (keep) canvas.GameObject.AddComponent<DontDestroyThis>();
+        var band = Rect(canvas.RectTransform, "Band", new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, 170), new Vector2(0, 130));
+        band.OffsetMin = new Vector2(0, 40);
+        band.OffsetMax = new Vector2(0, 170);
+        Image(band, new Color(0.05f, 0.04f, 0.06f, 0.55f), ImageShape.Rectangle).RaycastTarget = false;
+        var name = Text(band, "Name", Vector2.Zero, Vector2.Zero, 44, Gold);
+        name.RectTransform.AnchorMin = new Vector2(0, 0.45f);
+        name.RectTransform.AnchorMax = new Vector2(1, 1);
+        name.RectTransform.OffsetMin = name.RectTransform.OffsetMax = Vector2.Zero;
+        name.HorizontalAlignment = HorizontalAlignment.Center;
+        name.VerticalAlignment = VerticalAlignment.Middle;
+        var gain = Text(band, "Gain", Vector2.Zero, Vector2.Zero, 26, Cream);
+        gain.RectTransform.AnchorMin = new Vector2(0, 0);
+        gain.RectTransform.AnchorMax = new Vector2(1, 0.45f);
+        gain.RectTransform.OffsetMin = gain.RectTransform.OffsetMax = Vector2.Zero;
+        gain.HorizontalAlignment = HorizontalAlignment.Center;
+        gain.VerticalAlignment = VerticalAlignment.Middle;
+        var group = band.GameObject.AddComponent<CanvasGroup>();
+        group.BlocksRaycasts = false;
+        splash.caption = band.GameObject;
+        splash.captionGroup = group;
+        splash.nameText = name;
+        splash.gainText = gain;
+        band.GameObject.SetActive(false);
     }
 
     private static string TrackIcon(Skill s) => s switch
@@ -419,10 +453,10 @@ public static class FairyScreens
     {
         var rt = Rect(window, "Close", new Vector2(0, 1), new Vector2(0, 1), pos, new Vector2(40, 40));
         var bg = Image(rt, Color.Hex("#4a4060"), ImageShape.Circle);
-        var x = Text(rt, "X", Vector2.Zero, new Vector2(40, 40), 24, Cream);
-        x.Text = "✕";
-        x.HorizontalAlignment = HorizontalAlignment.Center;
-        x.VerticalAlignment = VerticalAlignment.Middle;
+        var x = Rect(rt, "X", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        x.OffsetMin = new Vector2(8, 8);
+        x.OffsetMax = new Vector2(-8, -8);
+        Sprite(x, FairyArt.Cross());
         var b = rt.GameObject.AddComponent<Button>();
         b.TargetGraphic = bg;
         b.OnClick.AddListener(onTap);

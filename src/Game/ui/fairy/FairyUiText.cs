@@ -47,7 +47,7 @@ public static class FairySprites
         var byIndex = new Sprite?[21];
         byIndex[10] = IconArt.Icon("stat:combat:#e67e22");
         byIndex[11] = IconArt.Icon("stat:level:#f5c342");
-        byIndex[12] = IconArt.Coin(0);
+        byIndex[12] = IconArt.Coin(2);
         byIndex[13] = IconArt.Icon("stat:level:#8fd3ff");
         byIndex[14] = FairyArt.Portrait(1);
         byIndex[15] = FairyArt.Portrait(2);
