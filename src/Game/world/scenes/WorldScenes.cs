@@ -60,7 +60,15 @@ public static class WorldScenes
         var lang = new GameObject("LocalizationManager");
         lang.AddComponent<LocalizationManager>();
         lang.AddComponent<DontDestroyThis>();
-        new GameObject("GameLauncher").AddComponent<GameLauncher>();
+        // The cloud save and its windows exist only when a cloud folder is set; the debug console's holder always.
+        if (LocalCloudSave.CreateIfConfigured() is not null) CloudSaveUI.Build();
+        var console = new GameObject("DebugConsole");
+        console.AddComponent<DebugConsoleController>();
+        console.AddComponent<DontDestroyThis>();
+        CoreProject.Scripts.Audio.Manager.AudioManager.Create();
+        var launcher = new GameObject("GameLauncher").AddComponent<GameLauncher>();
+        // The privacy question: accepted in this edition, so it stays hidden.
+        PrivacyPolicyPopup.Build(launcher);
         TitleCard(new GameObject("Title").Transform);
         // The intro and the first tile, Father's House, share a picture: paint it while the text loads.
         BackdropArt.Prepare(Region.Town, SceneOrganizer.GetSingleIdFromCor(1, 0));
@@ -128,13 +136,19 @@ public static class WorldScenes
         BuildCombat();
         Manager<MapBlocker>("MapBlocker");
         Manager<Fader>("Fader");
+        CoreProject.Scripts.Audio.GameAudio.BuildGameSceneParts();
         Manager<QualitySetupManager>("QualitySetupManager");
         // The heads-up display, the quit question, the tab menu and the loot.
         var hud = HudBuilder.Build();
         // Settings, the change log and the failed- and corrupted-save windows, with the settings button on the display.
         SettingsWindows.Build(hud.Canvas.RectTransform);
+        // The review prompt: its back end prepares one review, the manager picks the moment.
+        Manager<Tovik.AppReview.AppReviewManager>("AppReviewManager");
+        Manager<RateUsNativePopupManager>("RateUsNativePopupManager");
         // Tells the player when the stored save is newer than the game and nothing is being saved.
         UnsupportedSaveWindow.Build();
+        TutorialBuilder.BuildGameSteps();
+        AchievementsBuilder.Build();
         new GameObject("GUILoader").AddComponent<GUILoader>();
         new GameObject("DataWatcherInitializer").AddComponent<DataWatcherInitializer>();
     }
