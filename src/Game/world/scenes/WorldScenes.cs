@@ -116,7 +116,7 @@ public static class WorldScenes
     /// </summary>
     public static void BuildGameScene(Scene scene)
     {
-        AddCamera(Color.Hex("#101014"), persistent: true);
+        ScreenFitBuilder.Build(AddCamera(Color.Hex("#101014"), persistent: true));
         Manager<SceneOrganizer>("SceneOrganizer");
         Manager<GameplayTime>("GameplayTime");
         Manager<QuestManager>("QuestManager");
