@@ -17,7 +17,8 @@ public sealed class DesktopOptions
                                  a window runs in real time
           --scene NAME           open a scene directly: a map tile (F6), a game scene (Intro) or a
                                  developer gallery (gallery, figures, languages, battle, hud, map,
-                                 dialog); letter case does not matter
+                                 dialog, settings, reset, failed-save, corrupted-save); letter
+                                 case does not matter
           --screenshot FILE.png  save the window's last frame to FILE.png; needs --frames, and a
                                  window (a headless run draws no pixels); the folder must exist
           --size WxH             the window's size (default 1280x720, at least 320x200)

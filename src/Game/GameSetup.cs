@@ -19,6 +19,7 @@ public static class GameSetup
         runtime.Assets.RegisterType(DataJsonContext.Default.LocalizedData);
         GameData.Load(runtime);
         TreeGraph.Load(runtime);
+        ProgressData.Install();
     }
 
     /// <summary>The scenes in build order: the launcher at index 0, the six other non-tile scenes, then the tiles.</summary>

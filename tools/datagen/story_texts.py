@@ -6,6 +6,7 @@ one tuple per line so the languages stay parallel. gen_story.py writes them into
 CHARACTERS = {
     4: ("Edward", "Edward", "Edward", "إدوارد", "אדוארד"),
     5: ("Tamsel", "Tamsel", "Tamsel", "تامسل", "טמסל"),
+    6: ("Nell", "Nell", "Nell", "نيل", "נל"),
 }
 
 QUEST_TASKS = {
@@ -96,6 +97,11 @@ DIALOGS = {
         ("What do you mean?", "Was meinst du damit?", "Co masz na myśli?", "ماذا تقصد؟", "למה אתה מתכוון?"),
         ("You'll see. Whatever you leave with me stays safe until you come back.", "Du wirst sehen. Was du bei mir lässt, bleibt sicher, bis du zurückkommst.", "Zobaczysz. Co u mnie zostawisz, będzie bezpieczne, aż wrócisz.", "سترى. ما تتركه عندي يبقى آمنًا حتى تعود.", "תראה. מה שתשאיר אצלי יישאר בטוח עד שתחזור."),
         ("And one day go east to Lord Aubrec. The realm needs brave hands. Farewell!", "Und geh eines Tages nach Osten zu Fürst Aubrec. Das Reich braucht mutige Hände. Leb wohl!", "A pewnego dnia idź na wschód do lorda Aubreca. Kraina potrzebuje dzielnych rąk. Żegnaj!", "وذات يوم اذهب شرقًا إلى اللورد أوبريك. المملكة تحتاج إلى أيدٍ شجاعة. وداعًا!", "ויום אחד לך מזרחה אל הלורד אובריק. הממלכה צריכה ידיים אמיצות. שלום!"),
+    ]),
+    12: ("First tap on Nell's market stall on the Market Square: she greets the boy and shows him how her shop works.", [
+        ("Fresh bread, berry juice, a good knife for the road! Oh, it's Garrow's boy.", "Frisches Brot, Beerensaft, ein gutes Messer für unterwegs! Oh, das ist ja Garrows Junge.", "Świeży chleb, sok jagodowy, dobry nóż na drogę! O, to syn Garrowa.", "خبز طازج، عصير توت، سكين جيدة للطريق! أوه، إنه ابن غارو.", "לחם טרי, מיץ פירות יער, סכין טובה לדרך! הו, זה הבן של גארו."),
+        ("Do you sell swords too?", "Verkaufst du auch Schwerter?", "Sprzedajesz też miecze?", "هل تبيعين السيوف أيضًا؟", "את מוכרת גם חרבות?"),
+        ("Clubs and kitchen knives, dear. Tap what you like and pay in coin. I buy back what you bring, at a third of my price.", "Keulen und Küchenmesser, mein Lieber. Tipp an, was dir gefällt, und zahl in Münzen. Was du mir bringst, kaufe ich für ein Drittel meines Preises zurück.", "Maczugi i noże kuchenne, kochanie. Dotknij, co ci się podoba, i płać monetami. Odkupię to, co przyniesiesz, za jedną trzecią mojej ceny.", "هراوات وسكاكين مطبخ يا عزيزي. المس ما يعجبك وادفع بالعملات. وأشتري منك ما تجلبه بثلث سعري.", "אלות וסכיני מטבח, יקירי. הקש על מה שמוצא חן בעיניך ושלם במטבעות. את מה שתביא אקנה ממך בשליש מהמחיר שלי."),
     ]),
     13: ("Willow Park: the fairy Pim meets Tobin for the first time and joins him.", [
         ("Hey! Hey, you! Down here... no, up here!", "Hey! Hey, du! Hier unten... nein, hier oben!", "Hej! Hej, ty! Tu na dole... nie, tu na górze!", "هيه! أنت! هنا في الأسفل... لا، هنا في الأعلى!", "היי! היי, אתה! כאן למטה... לא, כאן למעלה!"),

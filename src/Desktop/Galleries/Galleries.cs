@@ -14,5 +14,6 @@ public static class Galleries
         runtime.Scenes.AddExtraScene(new SceneDefinition("hud", HudGallery.Build));
         runtime.Scenes.AddExtraScene(new SceneDefinition("dialog", DialogGallery.Build));
         runtime.Scenes.AddExtraScene(new SceneDefinition("map", MapGallery.Build));
+        SettingsGallery.Register(runtime);
     }
 }

@@ -109,7 +109,7 @@ public class InventoryGameTests
 
     private static Component HudBag(WorldHost w)
     {
-        var purse = EngineObject.FindObjectOfType<PurseView>()!;
+        var purse = EngineObject.FindObjectOfType<VisualPouch>()!;
         return purse.Transform.Parent!.Find("Bag")!.GameObject.GetComponent<Button>()!;
     }
 

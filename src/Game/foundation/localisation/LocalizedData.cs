@@ -58,13 +58,19 @@ public sealed class LocalizedData
     public List<string> perkNames = new();
     public List<string> specialPerkDescription = new();
     public List<string> tutorialInstruction = new();
+    public List<string> endScreenTexts = new();
     public List<string> fairyNames = new();
     public List<string> itemNames = new();
     public List<string> itemDescription = new();
     public List<string> shopNames = new();
+    // The shop's and the item window's own captions (ShopTexts names the entries).
+    public List<string> shopTexts = new();
     public List<string> spellNames = new();
     public List<string> spellFormula = new();
     public List<string> characters = new();
+    public List<string> settingsTexts = new();
+    public List<string> cloudTexts = new();
+    public List<string> changeLogTexts = new();
     public List<DialogLines> dialogs = new();
 
     public bool IsRightToLeft() => LocalData.IsRightToLeft(language);

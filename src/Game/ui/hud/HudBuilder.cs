@@ -55,8 +55,7 @@ public static partial class HudBuilder
         Sprite(purseIcon, IconArt.Named("purse", Gold));
         var purse = Text(purseBox, "Coins", new Vector2(60, 0), new Vector2(125, 56), "0", 28, Cream);
         purse.VerticalAlignment = VerticalAlignment.Middle;
-        var purseView = purseBox.GameObject.AddComponent<PurseView>();
-        purseView.label = purse;
+        ShopBuilder.AddVisualPouch(purseBox.GameObject, purse, "Coins");
 
         var bagBox = Rect(root, "Bag", new Vector2(0, 1), new Vector2(0, 1), new Vector2(222, -20), new Vector2(56, 56));
         Image(bagBox, Panel, ImageShape.RoundedRectangle).RaycastTarget = false;

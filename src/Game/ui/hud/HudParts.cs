@@ -4,30 +4,6 @@ using Questwood.Engine;
 using Questwood.Engine.UI;
 using Questwood.Game.Foundation.Localisation;
 
-/// <summary>The purse's amount: redrawn only when the coins change.</summary>
-public sealed class PurseView : Component
-{
-    public Label? label;
-    private readonly Pouch.LongContainer changed;
-    // Room for any 64-bit amount with its group separators; every coin that lands changes it.
-    private readonly char[] digits = new char[32];
-
-    public PurseView() => changed = Show;
-
-    protected override void OnEnable()
-    {
-        Pouch.OnCoinsChanged += changed;
-        Show(Pouch.totalCoin);
-    }
-
-    protected override void OnDisable() => Pouch.OnCoinsChanged -= changed;
-
-    private void Show(long coins)
-    {
-        if (label is not null && coins.TryFormat(digits, out int n, "N0", CultureInfo.InvariantCulture)) label.SetText(digits.AsSpan(0, n));
-    }
-}
-
 /// <summary>Keeps an interface element above a world point (a fighter's head), following the camera and the window.</summary>
 public sealed class WorldAnchor : Component
 {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Questwood.Engine;
+using Questwood.Engine.Animation;
 using Questwood.Engine.InputActions;
 using Questwood.Engine.UI;
 using Questwood.Game.Foundation.Localisation;
@@ -30,6 +31,8 @@ public static class InventoryBuilder
         public required EquipmentMenu EquipmentView;
         public required ItemWindow Window;
         public required ItemHandler Handler;
+        public required ShopMenu Shop;
+        public required GameObject ShopScreen;
         public required Button BagButton, EquipTab, ChestTab;
         public required GameObject EquipScreen, ChestScreen;
     }
@@ -64,8 +67,11 @@ public static class InventoryBuilder
         var chestScreen = Screen(host, "Chest Screen", "Storage chest", ChestText, out var chestPage, menu.OnChestClose);
         var chest = BuildChest(chestPage, rules);
         var chestAnchor = HudBuilder.Rect(chestPage, "Bag Place", new Vector2(0, 1), new Vector2(0, 1), new Vector2(560, -96), BagPanelSize);
+        var shop = ShopBuilder.Build(host, menu, rules);
         bag.equpipPanel = equipAnchor;
         bag.chestPanel = chestAnchor;
+        bag.shopPanel = shop.BagPlace;
+        menu.shopOpen = bag.OnShopOpen;
         bag.inventoryPanel?.SetParent(equipAnchor, false);
 
         menu.equipScreen = equipScreen;
@@ -93,12 +99,12 @@ public static class InventoryBuilder
 
         return new Parts
         {
-            Bag = bag, QuickBar = quick, Chest = chest, EquipmentView = equipView, Window = itemWindow, Handler = handler,
+            Bag = bag, QuickBar = quick, Chest = chest, EquipmentView = equipView, Window = itemWindow, Handler = handler, Shop = shop.Shop, ShopScreen = shop.Screen,
             BagButton = bagButton, EquipTab = equipTab, ChestTab = chestTab, EquipScreen = equipScreen, ChestScreen = chestScreen,
         };
     }
 
-    private static readonly Vector2 BagPanelSize = new(BagColumns * (SlotSize + SlotGap) + 32, 600);
+    internal static readonly Vector2 BagPanelSize = new(BagColumns * (SlotSize + SlotGap) + 32, 600);
 
     // ----- slots -----
 
@@ -264,7 +270,11 @@ public static class InventoryBuilder
 
     // ----- screens -----
 
-    private static GameObject Screen(RectTransform host, string name, string title, int titleId, out RectTransform page, Action close)
+    internal static GameObject Screen(RectTransform host, string name, string title, int titleId, out RectTransform page, Action close)
+        => Screen(host, name, title, titleId, out page, close, out _);
+
+    /// <summary>A full screen of the tab menu with its title (localised unless <paramref name="titleId"/> is below 0) and close button.</summary>
+    internal static GameObject Screen(RectTransform host, string name, string title, int titleId, out RectTransform page, Action close, out Label titleLabel)
     {
         var screen = HudBuilder.Rect(host, name, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         screen.OffsetMin = screen.OffsetMax = Vector2.Zero;
@@ -273,7 +283,13 @@ public static class InventoryBuilder
         page.Pivot = new Vector2(0.5f, 0.5f);
         page.AnchoredPosition = Vector2.Zero;
         page.GameObject.AddComponent<ScaleToFit>();
-        MapBuilder.Localize(Text(page, "Title", new Vector2(40, -24), new Vector2(500, 50), title, 36, Gold), titleId);
+        titleLabel = Text(page, "Title", new Vector2(40, -24), new Vector2(500, 50), title, 36, Gold);
+        if (titleId >= 0) MapBuilder.Localize(titleLabel, titleId);
+        else
+        {
+            titleLabel.GameObject.AddComponent<LocalizedUILabel>();
+            titleLabel.GameObject.AddComponent<LocalizeTextRtlAlignment>();
+        }
         var closeRt = HudBuilder.Rect(page, "Close", new Vector2(1, 1), new Vector2(1, 1), new Vector2(-180, -24), new Vector2(140, 50));
         HudBuilder.Image(closeRt, Color.Hex("#4a4060"), ImageShape.RoundedRectangle);
         var label = Text(closeRt, "Label", Vector2.Zero, new Vector2(140, 50), "Close", 24, Cream);
@@ -363,12 +379,16 @@ public static class InventoryBuilder
     // ----- item window -----
 
     private static readonly string[] ActionLabels = ["Buy", "Sell", "Equip", "Use", "Unequip", "To chest", "Take"];
+    // The action buttons' captions: the interface texts, or the shop's own texts where the interface has none.
+    private static readonly (bool Shop, int Id)[] ActionTexts = [(false, 18), (false, 19), (false, 21), (false, 22), (true, ShopTexts.Unequip), (true, ShopTexts.ToChest), (true, ShopTexts.Take)];
+
+    public static readonly Vector2 ItemWindowSize = new(540, 450);
 
     private static ItemWindow BuildItemWindow(RectTransform root)
     {
         var host = HudBuilder.Rect(root, "Item Window", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         host.OffsetMin = host.OffsetMax = Vector2.Zero;
-        var w = HudBuilder.Rect(host, "Window", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(480, 300));
+        var w = HudBuilder.Rect(host, "Window", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, ItemWindowSize);
         w.Pivot = new Vector2(0.5f, 0.5f);
         w.AnchoredPosition = Vector2.Zero;
         var back = HudBuilder.Image(w, new Color(0.12f, 0.1f, 0.16f, 0.98f), ImageShape.RoundedRectangle);
@@ -376,41 +396,112 @@ public static class InventoryBuilder
         back.BorderThickness = 2;
         var window = host.GameObject.AddComponent<ItemWindow>();
         window.popup = w.GameObject;
+        window.rectTransform = w;
         var iconRt = HudBuilder.Rect(w, "Icon", new Vector2(0, 1), new Vector2(0, 1), new Vector2(24, -24), new Vector2(96, 96));
         HudBuilder.Image(iconRt, SlotBack, ImageShape.RoundedRectangle).RaycastTarget = false;
         window.iconImage = HudBuilder.Sprite(Fill(iconRt, "Picture", 10), null);
-        window.itemText = Text(w, "Name", new Vector2(140, -24), new Vector2(320, 40), "", 28, Gold);
-        var description = Text(w, "Description", new Vector2(140, -70), new Vector2(320, 110), "", 18, Cream);
+        window.itemText = Dynamic(Text(w, "Name", new Vector2(140, -20), new Vector2(376, 40), "", 28, Gold));
+        var description = Dynamic(Text(w, "Description", new Vector2(140, -62), new Vector2(376, 92), "", 18, Cream));
         description.WordWrap = true;
         window.descriptionText = description;
-        Text(w, "Price Label", new Vector2(24, -140), new Vector2(100, 30), "Value", 18, Dim);
-        window.price = Text(w, "Price", new Vector2(24, -166), new Vector2(100, 30), "", 22, Gold);
+
+        // The stats, two columns of four rows.
+        var statsRt = HudBuilder.Rect(w, "Stats", new Vector2(0, 1), new Vector2(0, 1), new Vector2(24, -158), new Vector2(492, 120));
+        HudBuilder.Image(statsRt, new Color(0.08f, 0.07f, 0.11f, 0.9f), ImageShape.RoundedRectangle, 8).RaycastTarget = false;
+        var rows = statsRt.GameObject.AddComponent<ItemStatRows>();
+        for (int i = 0; i < 8; i++)
+            rows.rows.Add(Dynamic(Text(statsRt, "Row " + i, new Vector2(12 + (i / 4) * 240, -8 - (i % 4) * 26), new Vector2(234, 26), "", 17, Cream)));
+        window.statLister = rows;
+
+        // The amount: slider and count.
+        var amount = HudBuilder.Rect(w, "Amount", new Vector2(0, 1), new Vector2(0, 1), new Vector2(24, -290), new Vector2(492, 40));
+        window.slider = AmountSlider(amount);
+        window.sliderText = Text(amount, "Count", new Vector2(352, 0), new Vector2(140, 40), "x1", 24, Cream);
+        window.sliderText.VerticalAlignment = VerticalAlignment.Middle;
+        amount.GameObject.SetActive(false);
+
+        var caption = Text(w, "Price Label", new Vector2(24, -340), new Vector2(160, 34), "Price", 20, Dim);
+        caption.VerticalAlignment = VerticalAlignment.Middle;
+        LocalizeShopText.Add(caption, ShopTexts.Price);
+        var coin = HudBuilder.Rect(w, "Coin", new Vector2(0, 1), new Vector2(0, 1), new Vector2(186, -342), new Vector2(30, 30));
+        HudBuilder.Sprite(coin, IconArt.Named("purse", Gold)).RaycastTarget = false;
+        window.price = Text(w, "Price", new Vector2(222, -340), new Vector2(220, 34), "", 24, Gold);
+        window.price.VerticalAlignment = VerticalAlignment.Middle;
+        var priceAnim = window.price.GameObject.AddComponent<Animator>();
+        priceAnim.Controller = ItemWindow.PriceController();
+        window.priceAnim = priceAnim;
+
+        var row = HudBuilder.Rect(w, "Buttons", new Vector2(0, 0), new Vector2(1, 0), Vector2.Zero, Vector2.Zero);
+        row.OffsetMin = new Vector2(0, 20);
+        row.OffsetMax = new Vector2(0, 70);
+        window.buttonsTransform = row;
+        window.yButtonAnchorsAlone = window.yButtonAnchorsSlider = Vector2.Zero;
         Action[] ops = [window.BuyItem, window.SellItem, window.EquipItem, window.UseItem, window.UnequipItem, window.MoveToChest, window.MoveFromChest];
         for (int i = 0; i < ops.Length; i++)
         {
-            var b = WindowButton(w, ActionLabels[i], new Vector2(24, -226), Color.Hex("#3d6b4a"));
+            var b = WindowButton(row, ActionLabels[i], new Vector2(24, 0), Color.Hex("#3d6b4a"), 180);
+            var label = b.GameObject.GetComponentInChildren<Label>()!;
+            if (ActionTexts[i].Shop) LocalizeShopText.Add(label, ActionTexts[i].Id);
+            else MapBuilder.Localize(label, ActionTexts[i].Id);
             b.OnClick.AddListener(ops[i]);
             b.GameObject.SetActive(false);
             window.buttons.Add(b);
         }
-        WindowButton(w, "Close", new Vector2(316, -226), Color.Hex("#4a4060")).OnClick.AddListener(window.CloseWindow);
+        var close = WindowButton(row, "Close", new Vector2(ItemWindowSize.X - 24 - 160, 0), Color.Hex("#4a4060"), 160);
+        MapBuilder.Localize(close.GameObject.GetComponentInChildren<Label>()!, MapBuilder.CloseText);
+        close.OnClick.AddListener(window.CloseWindow);
         w.GameObject.SetActive(false);
         return window;
     }
 
-    private static Button WindowButton(RectTransform parent, string text, Vector2 pos, Color color)
+    /// <summary>A label whose text the code sets, shaped for right-to-left languages.</summary>
+    private static Label Dynamic(Label label)
     {
-        var rt = HudBuilder.Rect(parent, text, new Vector2(0, 1), new Vector2(0, 1), pos, new Vector2(140, 50));
-        HudBuilder.Image(rt, color, ImageShape.RoundedRectangle);
-        var label = Text(rt, "Label", Vector2.Zero, new Vector2(140, 50), text, 22, Cream);
+        label.GameObject.AddComponent<LocalizedUILabel>();
+        label.GameObject.AddComponent<LocalizeTextRtlAlignment>();
+        return label;
+    }
+
+    /// <summary>A horizontal slider: the track takes the pointer, the fill and the handle follow the value.</summary>
+    private static Slider AmountSlider(RectTransform parent)
+    {
+        var track = HudBuilder.Rect(parent, "Slider", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 12), new Vector2(330, 24));
+        var trackImage = HudBuilder.Image(track, new Color(0.08f, 0.07f, 0.11f, 1f), ImageShape.RoundedRectangle, 12);
+        trackImage.BorderColor = new Color(0.35f, 0.3f, 0.42f, 1f);
+        trackImage.BorderThickness = 2;
+        var fillArea = Fill(track, "Fill Area", 3);
+        var fill = Fill(fillArea, "Fill", 0);
+        HudBuilder.Image(fill, Color.Hex("#3d6b4a"), ImageShape.RoundedRectangle, 9).RaycastTarget = false;
+        var handleArea = Fill(track, "Handle Area", 0);
+        var handle = HudBuilder.Rect(handleArea, "Handle", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        handle.OffsetMin = new Vector2(-16, -4);
+        handle.OffsetMax = new Vector2(16, 4);
+        var knob = HudBuilder.Image(handle, Cream, ImageShape.Circle);
+        knob.RaycastTarget = false;
+        var slider = track.GameObject.AddComponent<Slider>();
+        slider.FillRect = fill;
+        slider.HandleRect = handle;
+        slider.TargetGraphic = trackImage;
+        slider.MinValue = 0f;
+        slider.MaxValue = 1f;
+        return slider;
+    }
+
+    internal static Button WindowButton(RectTransform parent, string text, Vector2 pos, Color color, float width = 140)
+    {
+        var rt = HudBuilder.Rect(parent, text, new Vector2(0, 1), new Vector2(0, 1), pos, new Vector2(width, 50));
+        var back = HudBuilder.Image(rt, color, ImageShape.RoundedRectangle);
+        var label = Text(rt, "Label", Vector2.Zero, new Vector2(width, 50), text, 22, Cream);
         label.HorizontalAlignment = HorizontalAlignment.Center;
         label.VerticalAlignment = VerticalAlignment.Middle;
-        return rt.GameObject.AddComponent<Button>();
+        var button = rt.GameObject.AddComponent<Button>();
+        button.TargetGraphic = back;
+        return button;
     }
 
     // ----- small builders -----
 
-    private static RectTransform Fill(RectTransform parent, string name, float inset)
+    internal static RectTransform Fill(RectTransform parent, string name, float inset)
     {
         var rt = HudBuilder.Rect(parent, name, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         rt.OffsetMin = new Vector2(inset, inset);
@@ -418,7 +509,7 @@ public static class InventoryBuilder
         return rt;
     }
 
-    private static Label Text(RectTransform parent, string name, Vector2 pos, Vector2 size, string text, float fontSize, Color color)
+    internal static Label Text(RectTransform parent, string name, Vector2 pos, Vector2 size, string text, float fontSize, Color color)
     {
         var rt = HudBuilder.Rect(parent, name, new Vector2(0, 1), new Vector2(0, 1), pos, size);
         var label = rt.GameObject.AddComponent<Label>();

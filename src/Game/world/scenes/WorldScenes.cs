@@ -130,7 +130,9 @@ public static class WorldScenes
         Manager<Fader>("Fader");
         Manager<QualitySetupManager>("QualitySetupManager");
         // The heads-up display, the quit question, the tab menu and the loot.
-        HudBuilder.Build();
+        var hud = HudBuilder.Build();
+        // Settings, the change log and the failed- and corrupted-save windows, with the settings button on the display.
+        SettingsWindows.Build(hud.Canvas.RectTransform);
         // Tells the player when the stored save is newer than the game and nothing is being saved.
         UnsupportedSaveWindow.Build();
         new GameObject("GUILoader").AddComponent<GUILoader>();
@@ -158,10 +160,6 @@ public static class WorldScenes
         return c;
     }
 
-    /// <summary>Until the end screen is built, a quiet card; the router does not reach it in normal play.</summary>
-    public static void BuildEndScreen(Scene scene)
-    {
-        AddCamera(Color.Hex("#120d18"));
-        Backdrop.Build(Region.Underground, 11, new GameObject("Backdrop").Transform);
-    }
+    /// <summary>The run's end: its time, the best time and the time rewards.</summary>
+    public static void BuildEndScreen(Scene scene) => EndScreenBuilder.Build(scene);
 }

@@ -10,7 +10,7 @@ using Questwood.Engine.Figures;
 public static class StoryDialogs
 {
     // Person ids of the staging; the names come from the language's character list.
-    public const int Tobin = 1, Garrow = 2, Pim = 3, Edward = 4, Tamsel = 5;
+    public const int Tobin = 1, Garrow = 2, Pim = 3, Edward = 4, Tamsel = 5, Nell = 6;
 
     /// <summary>Where the townsfolk stand: opposite the boy, where an enemy would.</summary>
     public const float CharacterX = 2.3f;
@@ -64,13 +64,16 @@ public static class StoryDialogs
     /// <summary>Market Square: Edward, his errands and, after the last, the storage chest.</summary>
     public static SceneDialogs BuildB2(Transform root)
     {
-        var staging = Staging(root, (Tobin, 0, People.Tobin), (Edward, 4, People.Edward));
+        var staging = Staging(root, (Tobin, 0, People.Tobin), (Edward, 4, People.Edward), (Nell, 6, Merchants.Nell));
         staging.dialogLinesDatas.Add(Talk(5, "B2", Tobin, Edward, "R1", "L2", "R1", "R0"));
         staging.dialogLinesDatas.Add(Talk(6, "B2", Tobin, Edward, "R1"));
         staging.dialogLinesDatas.Add(Talk(8, "B2", Tobin, Edward, "R2", "L2", "R0", "R0", "L1", "R0", "R1"));
         staging.dialogLinesDatas.Add(Talk(9, "B2", Tobin, Edward, "R1", "L1", "R1", "R0", "L2", "R0", "R0"));
         staging.dialogLinesDatas.Add(Talk(10, "B2", Tobin, Edward, "R1", "L2", "R1", "R0", "R2", "L0", "R0"));
         staging.dialogLinesDatas.Add(Talk(11, "B2", Tobin, Edward, "R1", "L1", "R1", "R0", "L1", "R1", "R0", "R0", "L2", "R1", "R1"));
+        staging.dialogLinesDatas.Add(Talk(Merchants.MarketHello, "B2", Tobin, Nell, "R1", "L0", "R1"));
+        // Nell's market stall, at the far side of the square.
+        Merchants.Place(root, "Nell", Merchants.Nell, 5.4f, Merchants.MarketStall, Merchants.MarketHello, Merchants.MarketOffer);
 
         var edwardRoot = new GameObject("Edward", root);
         var figure = StoryCast.Person(edwardRoot.Transform, "Edward Figure", People.Edward, CharacterX, faceLeft: true,

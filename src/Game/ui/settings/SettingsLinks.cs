@@ -1,0 +1,101 @@
+using Questwood.Engine;
+
+/// <summary>
+/// Where the settings window meets systems built beside it: the audio manager's volumes, the
+/// quality settings and the two resets of the run-progress logic. Each hook has a default that
+/// keeps the window working on its own; the owning system sets its answer when it is created.
+/// </summary>
+public static class SettingsLinks
+{
+    /// <summary>The quality level and full screen as the settings window reads and writes them.</summary>
+    public interface IQuality
+    {
+        int GetQualityLevel();
+        void SetQualityLevel(int level);
+        bool GetFullScreen();
+        void SetFullScreen(bool value);
+    }
+
+    /// <summary>What this class keeps for the running game: one per runtime, in its services.</summary>
+    private sealed class PerGame
+    {
+        public Action<float>? setMusicVolume;
+        public Action<float>? setSfxVolume;
+        public IQuality? quality;
+        public Action? resetRun;
+        public Action? resetSave;
+    }
+
+    private static PerGame Links => GameServices.State<PerGame>();
+
+    /// <summary>The audio manager's music volume (unset: no music plays yet; the volume lives in the save record).</summary>
+    public static Action<float>? SetMusicVolume { get => Links.setMusicVolume; set => Links.setMusicVolume = value; }
+
+    /// <summary>The audio manager's sound volume (unset: as for the music).</summary>
+    public static Action<float>? SetSfxVolume { get => Links.setSfxVolume; set => Links.setSfxVolume = value; }
+
+    /// <summary>The quality settings; by default the device preference "QualityLevel" itself.</summary>
+    public static IQuality Quality { get => Links.quality ??= new StoredQuality(); set => Links.quality = value; }
+
+    /// <summary>A new run through the smooth reset; by default <see cref="DefaultResetRun"/>.</summary>
+    public static Action ResetRun { get => Links.resetRun ??= DefaultResetRun; set => Links.resetRun = value; }
+
+    /// <summary>The full save reset through the smooth reset; by default <see cref="DefaultResetSave"/>.</summary>
+    public static Action ResetSave { get => Links.resetSave ??= DefaultResetSave; set => Links.resetSave = value; }
+
+    /// <summary>
+    /// The run reset: before any run has ended it is the full save reset; otherwise the perk point
+    /// of the grow-up story (quest 9) is taken back below the cap and a new run's record installed.
+    /// </summary>
+    public static void DefaultResetRun()
+    {
+        Log.Info("Reset run");
+        GameReseter.Instance?.ResetGameSmoothly(static () =>
+        {
+            var dc = DataControler.Instance;
+            if (dc is null) return;
+            var s = dc.state;
+            if (s.runCount <= 0)
+            {
+                dc.ResetSave();
+                return;
+            }
+            if (s.perkPoints is > 0 and < 12 && HasEndedQuest(s, 9)) s.perkPoints -= 1;
+            dc.StartOverReset();
+        });
+    }
+
+    public static void DefaultResetSave()
+    {
+        Log.Info("Reset save");
+        GameReseter.Instance?.ResetGameSmoothly(static () => DataControler.Instance?.ResetSave());
+    }
+
+    private static bool HasEndedQuest(SaveState s, int id)
+    {
+        for (int i = 0; i < s.quests.Count; i++)
+            if (s.quests[i] is { } q && q.id == id && q.isEnded) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// The quality level kept in the device preference: 0 low, 1 medium, 2 high (any other stored
+    /// value reads as high, the desktop default). Full screen is not offered in this edition.
+    /// </summary>
+    private sealed class StoredQuality : IQuality
+    {
+        public const string Key = "QualityLevel";
+
+        public int GetQualityLevel()
+        {
+            int v = Prefs.GetInt(Key, 2);
+            return v is 0 or 1 ? v : 2;
+        }
+
+        public void SetQualityLevel(int level) => Prefs.SetInt(Key, Math.Clamp(level, 0, 2));
+
+        public bool GetFullScreen() => false;
+
+        public void SetFullScreen(bool value) { }
+    }
+}

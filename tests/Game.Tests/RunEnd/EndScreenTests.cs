@@ -1,0 +1,184 @@
+using Questwood.Engine;
+using Questwood.Engine.UI;
+using Questwood.Game.Tests.World;
+
+namespace Questwood.Game.Tests.RunEnd;
+
+/// <summary>The end screen's claim: which rewards a run adds, the marker's way, and the grid of claimed rewards.</summary>
+public class EndScreenTests
+{
+    private static Rewards Table(params (int days, int hours, int item)[] entries)
+    {
+        var r = new Rewards();
+        foreach (var (d, h, item) in entries)
+            r.items.Add(item < 0 ? new RewardInfo { days = d, hours = h, isSlot = true } : new RewardInfo { days = d, hours = h, rewardItem = new ItemInfo { id = item } });
+        return r;
+    }
+
+    /// <summary>A controller on a record with the given best time (0: none) and run time, its setup done.</summary>
+    private static EndScreenRewardsController Controller(WorldHost w, Rewards table, double bestHours, double runHours)
+    {
+        w.State.bestTime = (float)(bestHours * 3600);
+        GameplayTime.runtime = TimeSpan.FromHours(runHours);
+        var c = new GameObject("End Screen Rewards").AddComponent<EndScreenRewardsController>();
+        c.rewards = table;
+        c.SetupClaiming();
+        return c;
+    }
+
+    private static List<RewardInfo> Claim(EndScreenRewardsController c, float dt = 1f / 60f)
+    {
+        var got = new List<RewardInfo>();
+        c.onRewardClaimed.AddListener(got.Add);
+        c.StartClaiming();
+        for (int i = 0; i < 100000 && c.inProgress; i++) c.UpdateProgress(dt);
+        return got;
+    }
+
+    private static readonly Rewards Four = Table((0, 30, 1), (0, 20, 2), (0, 10, 3), (0, 5, 4));
+
+    [Theory]
+    [InlineData(0, 12, new[] { 1, 2 }, 3f)]          // first run: everything it earned
+    [InlineData(25, 12, new[] { 2 }, 3f)]            // only what the best time had not earned
+    [InlineData(0, 4, new[] { 1, 2, 3, 4 }, 3f)]     // faster than the fastest limit
+    [InlineData(12, 25, new int[0], 1f)]             // slower: nothing, a short nudge
+    [InlineData(12, 12, new int[0], 1f)]             // as fast: no improvement either
+    public void A_run_claims_the_rewards_it_passes_on_the_strip(double best, double run, int[] expected, float duration)
+    {
+        using var w = new WorldHost();
+        w.WithOrganizer();
+        var c = Controller(w, Four, best, run);
+        int worst = 0;
+        c.onWorstTime.AddListener(() => worst++);
+        Assert.Equal(duration, c.Duration);
+        var got = Claim(c);
+        Assert.Equal(expected.OrderBy(i => i), got.Select(r => r.rewardItem!.id).OrderBy(i => i));
+        Assert.Empty(c.claimedRewards);
+        Assert.Equal(expected.Length == 0 ? 1 : 0, worst);
+        if (expected.Length > 0) Assert.Equal(c.EndProgress, c.CurrentProgress);
+        else Assert.InRange(c.CurrentProgress - c.StartProgress, 0f, 0.04f + 1e-5f);
+    }
+
+    [Fact]
+    public void Rewards_passed_in_one_frame_are_claimed_latest_first()
+    {
+        using var w = new WorldHost();
+        w.WithOrganizer();
+        var c = Controller(w, Four, 0, 4);
+        var got = Claim(c, dt: 10f);
+        Assert.Equal([4, 3, 2, 1], got.Select(r => r.rewardItem!.id));
+    }
+
+    [Fact]
+    public void Twenty_new_rewards_take_five_seconds()
+    {
+        using var w = new WorldHost();
+        w.WithOrganizer();
+        var table = Table(Enumerable.Range(0, 20).Select(i => (0, 40 - i, i)).ToArray());
+        var c = Controller(w, table, 0, 1);
+        Assert.Equal(5f, c.Duration, 4);
+    }
+
+    [Fact]
+    public void The_penalty_label_appears_after_a_loss_and_the_best_time_shows_the_faster_run()
+    {
+        using var w = new WorldHost();
+        w.WithOrganizer();
+        var s = w.State;
+        s.bestTime = 10 * 3600f;
+        GameplayTime.runtime = TimeSpan.FromHours(5);
+        s.endgameStarted = s.endBossFightFinished = true;
+        GameplayTime.runtime = TimeSpan.FromHours(6); // 5 h + the fifth a loss added
+        var go = new GameObject("Panel");
+        var label = go.AddComponent<Label>();
+        var panel = go.AddComponent<BossDefeatPanel>();
+        panel.bossDefeatPanel = go;
+        panel.text = label;
+        var best = new GameObject("Best").AddComponent<Label>();
+        best.GameObject.AddComponent<BestTimeText>().text = best;
+        w.Host.Step(2);
+        Assert.Contains("1:00:00", label.Text);
+        Assert.True(go.ActiveSelf);
+        Assert.Equal("6:00:00", best.Text);
+    }
+
+    [Theory]
+    [InlineData(1)] // one reward: no neighbour to measure by
+    [InlineData(2)] // two rewards with the same limit
+    [InlineData(3)] // a limit of zero
+    public void Degenerate_reward_tables_keep_the_strip_on_screen(int kind)
+    {
+        using var w = new WorldHost();
+        w.WithOrganizer();
+        var table = kind switch
+        {
+            1 => Table((0, 10, 1)),
+            2 => Table((0, 10, 1), (0, 10, 2)),
+            _ => Table((0, 10, 1), (0, 0, 2)),
+        };
+        foreach (var run in new[] { 0.0, 5, 10, 20 })
+        {
+            var c = Controller(w, table, 0, run);
+            var root = RectTransform.Create("Band");
+            root.SizeDelta = new System.Numerics.Vector2(1280, 120);
+            var strip = RectTransform.Create("Strip", root);
+            var scroll = root.GameObject.AddComponent<RewardsListScroll>();
+            scroll.rewards = table;
+            scroll.scrollRect = strip;
+            scroll.rewardController = c;
+            scroll.itemSlotTemplate = p => RectTransform.Create("Slot", p).GameObject.AddComponent<RewardItemUiSlot>();
+            scroll.Build();
+            c.SetupClaiming();
+            Claim(c);
+            foreach (var v in new[] { c.StartProgress, c.EndProgress, c.CurrentProgress, strip.AnchoredPosition.X, scroll.CurrentDistance })
+                Assert.True(float.IsFinite(v), $"table {kind}, run {run} h: {v}");
+        }
+    }
+
+    [Fact]
+    public void The_grid_sums_the_same_item_and_grows_a_line_for_the_nineteenth_reward()
+    {
+        using var w = new WorldHost();
+        w.WithOrganizer();
+        var content = RectTransform.Create("Content");
+        var grid = content.GameObject.AddComponent<ClaimedRewardsList>();
+        grid.content = content;
+        grid.slotTemplate = p =>
+        {
+            var slot = RectTransform.Create("Slot", p).GameObject.AddComponent<RewardItemUiSlot>();
+            slot.amountText = new GameObject("Amount", slot.Transform).AddComponent<Label>();
+            return slot;
+        };
+        grid.Build();
+        Assert.Equal(18, grid.spawnedUiSlots.Count);
+
+        grid.SpawnRewardSlot(new RewardInfo { rewardItem = new ItemInfo { id = 7 }, amount = 1 });
+        Assert.Equal(string.Empty, grid.spawnedUiSlots[0].amountText!.Text);
+        grid.SpawnRewardSlot(new RewardInfo { rewardItem = new ItemInfo { id = 7 }, amount = 2 });
+        Assert.Equal("3", grid.spawnedUiSlots[0].amountText!.Text);
+        grid.SpawnInitialRewards([new RewardInfo { isSlot = true }, new RewardInfo { isSlot = true }]);
+        Assert.Equal(2, grid.spawnedUiSlots[1].Amount);
+
+        for (int id = 100; id < 116; id++) grid.SpawnRewardSlot(new RewardInfo { rewardItem = new ItemInfo { id = id } });
+        Assert.Equal(18, grid.currentSlotIndex);
+        Assert.Equal(18, grid.spawnedUiSlots.Count);
+        grid.SpawnRewardSlot(new RewardInfo { rewardItem = new ItemInfo { id = 200 } });
+        Assert.Equal(27, grid.spawnedUiSlots.Count);
+        Assert.Same(grid.spawnedUiSlots[18], grid.FindOrAddSlot(new RewardInfo { rewardItem = new ItemInfo { id = 200 } }));
+    }
+
+    [Theory]
+    [InlineData(3f, true)]
+    [InlineData(1f, false)]
+    public void A_claim_shorter_than_the_outro_plays_no_loop(float duration, bool loops)
+    {
+        using var w = new WorldHost();
+        w.WithOrganizer();
+        var sounds = new GameObject("Sounds").AddComponent<EndScreenSounds>();
+        sounds.PlayStartSound(duration);
+        w.Host.StepSeconds(duration + 0.5f);
+        Assert.Equal(loops, sounds.played.Contains(sounds.loopClip));
+        Assert.Equal(loops, sounds.played.Contains(sounds.outroClip));
+        Assert.Equal(-1, sounds.loopSoundId);
+    }
+}
