@@ -17,6 +17,9 @@ public sealed class Camera : Component
     /// <summary>Moves the picture sideways by this share of the screen width (negative: to the left).</summary>
     public float ViewportX;
 
+    /// <summary>False leaves the world drawables out of the frame (a full-screen interface covers them): they are neither sorted nor drawn.</summary>
+    public bool DrawsWorld = true;
+
     public static Camera? Main
     {
         get

@@ -312,7 +312,11 @@ public static class SceneDressing
         var go = new GameObject("Crow", root);
         go.SetActive(false);
         go.Transform.Position = at;
-        Picture(go.Transform, SceneArt.Get(SceneArt.Kind.Crow), 5, "Body");
+        var body = Picture(go.Transform, SceneArt.Get(SceneArt.Kind.Crow), 5, "Body");
+        // Its take-off is fast: a short trail follows it.
+        var blur = body.GameObject.AddComponent<FakeMotionBlur>();
+        blur.count = 6;
+        blur.distByVel = 0.012f;
         go.AddComponent<Animator>().Controller = CrowController;
         var crow = go.AddComponent<CrowFlyAway>();
         go.SetActive(true);

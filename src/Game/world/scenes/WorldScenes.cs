@@ -129,6 +129,7 @@ public static class WorldScenes
         Manager<MapBlocker>("MapBlocker");
         Manager<Fader>("Fader");
         Manager<QualitySetupManager>("QualitySetupManager");
+        Manager<FullTabsOptimizator>("FullTabsOptimizator");
         // The heads-up display, the quit question, the tab menu and the loot.
         var hud = HudBuilder.Build();
         // Settings, the change log and the failed- and corrupted-save windows, with the settings button on the display.
