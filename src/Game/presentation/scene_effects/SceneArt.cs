@@ -91,14 +91,15 @@ public static class SceneArt
             }
             case Kind.Grass:
             {
-                var p = new Painter(60, 60);
+                // Clear of the picture's edges, so the stems never bleed round to the other side.
+                var p = new Painter(64, 64);
                 for (int i = 0; i < 6; i++)
                 {
-                    float x = 10 + i * 8;
-                    p.DrawLine(new Vector2(x, 58), new Vector2(x + (i - 2.5f) * 5, 12 + (i % 3) * 8), 4, i % 2 == 0 ? C("#5c8a3a") : C("#74a64a"));
+                    float x = 12 + i * 8;
+                    p.DrawLine(new Vector2(x, 56), new Vector2(x + (i - 2.5f) * 5, 12 + (i % 3) * 8), 4, i % 2 == 0 ? C("#5c8a3a") : C("#74a64a"));
                 }
                 // Bend about the root.
-                return (p, new Vector2(0.5f, 0.02f));
+                return (p, new Vector2(0.5f, 0.1f));
             }
             case Kind.ClockFace:
             {
