@@ -169,25 +169,14 @@ public sealed class ForegroundZoom : Component
     }
 }
 
-/// <summary>A sound whose pitch can be bent.</summary>
-public interface IPitchedSound
-{
-    float Pitch { get; set; }
-}
-
 /// <summary>Bends a sound's pitch with slow motion: the fourth root of the time scale, kept within 0.3 to 1.</summary>
 public sealed class PitchToTimeScale : Component
 {
-    public IPitchedSound? source;
+    public Questwood.Engine.Audio.AudioSource? source;
 
     public static float PitchFor(float timeScale) => MathF.Pow(Math.Clamp(timeScale, 0.3f, 1f), 0.25f);
 
-    protected override void Awake()
-    {
-        var comps = GameObject.Components;
-        for (int i = 0; i < comps.Count && source is null; i++)
-            if (comps[i] is IPitchedSound s) source = s;
-    }
+    protected override void Awake() => source ??= GetComponent<Questwood.Engine.Audio.AudioSource>();
 
     protected override void Update()
     {
