@@ -117,9 +117,10 @@ public static class SplashArt
         }
         p.FillEllipse(new Vector2(480, Height - 30), new Vector2(260, 40), C("#ff6a10").WithAlpha(0.35f));
         // The Ember Gate: two obsidian pillars under a broken arch, lit from below.
-        p.FillRect(new RectF(330, 250, 56, Height - 250), C("#141016"));
-        p.FillRect(new RectF(574, 250, 56, Height - 250), C("#141016"));
-        p.FillRoundedRect(new RectF(310, 220, 340, 46), 20, C("#1b161c"));
+        p.FillRect(new RectF(330, 250, 56, Height - 250), Questwood.Engine.Art.Paint.Linear(new Vector2(330, 0), new Vector2(386, 0), C("#3a2a2e"), C("#1a1418")));
+        p.FillRect(new RectF(574, 250, 56, Height - 250), Questwood.Engine.Art.Paint.Linear(new Vector2(574, 0), new Vector2(630, 0), C("#1a1418"), C("#3a2a2e")));
+        p.FillRoundedRect(new RectF(310, 220, 340, 46), 20, C("#2e2228"));
+        p.FillRect(new RectF(310, 258, 340, 4), C("#ff8a2a").WithAlpha(0.5f));
         p.FillRect(new RectF(386, 266, 188, Height - 266), Questwood.Engine.Art.Paint.Linear(new Vector2(0, 266), new Vector2(0, Height), C("#ff9a3a").WithAlpha(0.15f), C("#ff7a1a").WithAlpha(0.55f)));
         p.DrawLine(new Vector2(344, 300), new Vector2(344, Height), 3, C("#ff7a1a").WithAlpha(0.6f));
         p.DrawLine(new Vector2(616, 300), new Vector2(616, Height), 3, C("#ff7a1a").WithAlpha(0.6f));

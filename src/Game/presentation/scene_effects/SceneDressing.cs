@@ -134,13 +134,13 @@ public static class SceneDressing
         var go = new GameObject("Stash " + info.id, root);
         go.SetActive(false);
         go.Transform.Position = at;
-        // Coins peeking out from under the cover, worth the stash's amount together.
+        // Coins glinting at the foot of the cover, worth the stash's amount together: a player sees something is there.
         int count = Math.Clamp(info.coinsAmount / 5, 1, 3), left = info.coinsAmount;
         for (int i = 0; i < count; i++)
         {
-            var coin = Picture(go.Transform, SceneArt.Get(SceneArt.Kind.Coin), 4, "Coin " + i);
-            coin.Transform.LocalPosition = new Vector3(-0.32f + i * 0.3f, -0.3f + (i % 2) * 0.08f, 0.01f);
-            coin.Transform.LocalScale = new Vector3(0.8f, 0.8f, 1f);
+            var coin = Picture(go.Transform, SceneArt.Get(SceneArt.Kind.Coin), 6, "Coin " + i);
+            coin.Transform.LocalPosition = new Vector3(-0.3f + i * 0.26f, -0.36f + (i % 2) * 0.06f, -0.01f);
+            coin.Transform.LocalScale = new Vector3(0.55f, 0.55f, 1f);
             int value = i == count - 1 ? left : info.coinsAmount / count;
             left -= value;
             coin.GameObject.AddComponent<CoinInteractionValue>().coinValue = value;
