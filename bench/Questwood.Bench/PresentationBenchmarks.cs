@@ -48,7 +48,14 @@ public class PresentationBenchmarks
         sprite.Sprite = SceneArt.Get(SceneArt.Kind.Coin);
         go.AddComponent<FakeMotionBlur>();
         trail = go.Transform;
+        // Every enemy of the tile fought once, its drops painted and the loot pools grown, as for the game loop.
+        int kills = 0;
+        var fought = new HashSet<Enemy>();
+        CombatScene.Instance!.OnEnemyDeath += e => { kills++; fought.Add(e); };
+        var enemies = SceneTile.Instance!.enemies;
         host.Input.Tap(Key.Space);
+        if (!host.StepUntil(() => kills >= 3 && enemies.All(fought.Contains), 60 * 900)) throw new InvalidOperationException("The warm-up did not fight every enemy of the tile.");
+        BenchGame.WarmPools(host);
         for (int i = 0; i < 60 * 60; i++) Frame();
         if (SceneTile.Instance!.GetComponentInChildren<ShockwavePlayer>() is not { } wave || wave.distorted.Count == 0) throw new InvalidOperationException("No shockwave on the tile.");
     }
@@ -143,6 +150,30 @@ public class FullScreenMenuBenchmarks
 
 internal static class BenchGame
 {
+    /// <summary>The tile's drop pictures painted and the coin and dice pools grown.</summary>
+    public static void WarmPools(HeadlessHost host)
+    {
+        foreach (var e in SceneTile.Instance!.enemies)
+            foreach (var item in Enemies.Get(e.id).drop)
+                if (item is not null) LootItem.itemSpriteOf?.Invoke(item.sprite);
+        var loot = LootManager.Instance!;
+        for (int i = 0; i < 3; i++) loot.PopCoins(999, Vector3.Zero, false, i > 0, Color.White);
+        var drops = Enemies.Get(SceneTile.Instance!.enemies[0].id).drop;
+        var puffs = new List<ItemData>();
+        var row = new List<ItemData>();
+        var tiers = new List<int>();
+        for (int i = 0; i < 8; i++)
+        {
+            puffs.Add(new ItemData(drops[i % drops.Count]!.id, 0));
+            row.Add(new ItemData(drops[i % drops.Count]!.id, 1));
+            tiers.Add(i % 5);
+        }
+        loot.ItemsToDrop(puffs, tiers, Vector2.Zero, LootManager.dropHeightEnemy);
+        host.StepSeconds(6f);
+        loot.ItemsToDrop(row, tiers, Vector2.Zero, LootManager.dropHeightEnemy);
+        host.StepSeconds(10f);
+    }
+
     public static HeadlessHost NewHost(string dataPath, int seed)
     {
         var h = new HeadlessHost(new EngineOptions { DataPath = dataPath, LogToFile = false, LogToConsole = false, RandomSeed = seed });

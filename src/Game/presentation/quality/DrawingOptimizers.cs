@@ -74,9 +74,24 @@ public sealed class FullTabsOptimizator : Component
         if (sceneCamera is not null && !sceneCamera.IsDestroyed) sceneCamera.DrawsWorld = !isOpen;
         for (int i = 0; i < canvases.Count; i++)
             if (canvases[i] is { } c && !c.IsDestroyed) c.Enabled = !isOpen;
-        for (int i = 0; i < spriteSkins.Count; i++)
-            if (spriteSkins[i] is { } f && !f.IsDestroyed) f.Enabled = !isOpen;
+        // Only the figures this switched off come back: one hidden on purpose stays hidden.
+        if (isOpen)
+        {
+            switchedOff.Clear();
+            for (int i = 0; i < spriteSkins.Count; i++)
+                if (spriteSkins[i] is { Enabled: true } f && !f.IsDestroyed)
+                {
+                    f.Enabled = false;
+                    switchedOff.Add(f);
+                }
+            return;
+        }
+        for (int i = 0; i < switchedOff.Count; i++)
+            if (!switchedOff[i].IsDestroyed) switchedOff[i].Enabled = true;
+        switchedOff.Clear();
     }
+
+    private readonly List<Figure> switchedOff = new();
 }
 
 /// <summary>
