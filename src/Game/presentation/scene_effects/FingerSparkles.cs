@@ -19,6 +19,8 @@ public sealed class SparkleField : Component, IDrawable
     private readonly Vector3[] position = new Vector3[Capacity];
     private readonly float[] age = new float[Capacity];
     private float spawnDebt;
+    // Its own random source: sparkles never change how the game's own dice fall.
+    private readonly Random random = new(23);
     private int alive;
 
     public DrawSpace Space => DrawSpace.World;
@@ -55,7 +57,7 @@ public sealed class SparkleField : Component, IDrawable
         for (int i = 0; i < Capacity && spawnDebt >= 1f; i++)
         {
             if (age[i] > 0f) continue;
-            float a = Rng.Range(0f, MathF.Tau), d = Rng.Range(0.3f, 1f) * radius;
+            float a = (float)random.NextDouble() * MathF.Tau, d = (0.3f + 0.7f * (float)random.NextDouble()) * radius;
             position[i] = centre + new Vector3(MathF.Cos(a) * d, MathF.Sin(a) * d, 0f);
             age[i] = life;
             spawnDebt -= 1f;

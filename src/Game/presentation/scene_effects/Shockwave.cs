@@ -147,11 +147,16 @@ public sealed class ShockwaveAnimationPuller : AnimationPuller, IShockwaveTrigge
     public float randomX = 0.1f;
     public float randomY = 0.05f;
 
+    // Its own random source: a puff's place never changes how the game's own dice fall.
+    private readonly Random random = new(17);
+
     public void Trigger()
     {
         var t = Play();
-        t.LocalPosition = new Vector3(Rng.Range(-randomX, randomX), Rng.Range(-randomY, randomY), 0f);
+        t.LocalPosition = new Vector3(Spread(randomX), Spread(randomY), 0f);
     }
+
+    private float Spread(float range) => (float)(random.NextDouble() * 2.0 - 1.0) * range;
 }
 
 /// <summary>Plays one state of its animator (grass bending, a sign swinging) when a shockwave passes.</summary>
