@@ -143,6 +143,8 @@ public static class WorldScenes
         var hud = HudBuilder.Build();
         // Settings, the change log and the failed- and corrupted-save windows, with the settings button on the display.
         SettingsWindows.Build(hud.Canvas.RectTransform);
+        // The fairy and her window, the trainings, the rewards for time away.
+        FairyScreens.Build();
         // The review prompt: its back end prepares one review, the manager picks the moment.
         Manager<Tovik.AppReview.AppReviewManager>("AppReviewManager");
         Manager<RateUsNativePopupManager>("RateUsNativePopupManager");
