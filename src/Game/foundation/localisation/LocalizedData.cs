@@ -59,6 +59,7 @@ public sealed class LocalizedData
     public List<string> specialPerkDescription = new();
     public List<string> tutorialInstruction = new();
     public List<string> endScreenTexts = new();
+    public List<string> undergroundEntryTexts = new();
     public List<string> fairyNames = new();
     public List<string> itemNames = new();
     public List<string> itemDescription = new();
