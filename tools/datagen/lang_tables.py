@@ -9,11 +9,11 @@ stops when it does not. New entries are appended: the lists are read by catalogu
 # Item names by item id (0 is the empty item and has no name).
 ITEM_NAMES = {
     1: ("Wooden Sword", "Holzschwert", "Drewniany miecz", "سيف خشبي", "חרב עץ"),
-    2: ("Pot-lid Shield", "Topfdeckelschild", "Tarcza z pokrywki", "درع غطاء القدر", "מגן מכסה סיר"),
+    2: ("Pot-lid Shield", "Topfdeckelschild", "Tarcza z pokrywki", "ترس غطاء القدر", "מגן מכסה סיר"),
     3: ("Leather Cap", "Lederkappe", "Skórzana czapka", "قبعة جلدية", "כובע עור"),
     4: ("Slingshot", "Steinschleuder", "Proca", "مقلاع", "קלע"),
     5: ("Patched Shirt", "Geflicktes Hemd", "Połatana koszula", "قميص مرقّع", "חולצה מטולאת"),
-    6: ("Apple Scrap", "Apfelrest", "Ogryzek jabłka", "بقايا تفاحة", "שארית תפוח"),
+    6: ("Apple Core", "Apfelrest", "Ogryzek jabłka", "بقايا تفاحة", "שארית תפוח"),
     7: ("Bread Crust", "Brotkruste", "Skórka chleba", "كسرة خبز", "קרום לחם"),
     8: ("Kitchen Knife", "Küchenmesser", "Nóż kuchenny", "سكين مطبخ", "סכין מטבח"),
     9: ("Oak Club", "Eichenknüppel", "Dębowa pałka", "هراوة من البلوط", "אלת אלון"),
@@ -54,21 +54,21 @@ ITEM_NAMES = {
     44: ("Wolfhide Coat", "Wolfsfellmantel", "Płaszcz z wilczej skóry", "معطف من جلد الذئب", "מעיל עור זאב"),
     45: ("Wolfhide Leggings", "Wolfsfellbeinlinge", "Nogawice z wilczej skóry", "سروال من جلد الذئب", "חותלות עור זאב"),
     46: ("Wolfhide Boots", "Wolfsfellstiefel", "Buty z wilczej skóry", "حذاء من جلد الذئب", "מגפי עור זאב"),
-    47: ("Bark Shield", "Rindenschild", "Tarcza z kory", "درع من اللحاء", "מגן קליפת עץ"),
+    47: ("Bark Shield", "Rindenschild", "Tarcza z kory", "ترس من اللحاء", "מגן קליפת עץ"),
     48: ("Glowcap", "Leuchthut", "Świecący grzybek", "فطر متوهج", "פטריית זוהר"),
-    49: ("Forest Antidote", "Waldgegengift", "Leśna odtrutka", "ترياق الغابة", "נוגדן היער"),
+    49: ("Forest Antidote", "Waldgegengift", "Leśna odtrutka", "ترياق الغابة", "תרופת נגד יערית"),
     50: ("Mushroom Stew", "Pilzeintopf", "Gulasz grzybowy", "يخنة الفطر", "תבשיל פטריות"),
-    51: ("Moldy Toadstool", "Schimmliger Giftpilz", "Spleśniały muchomor", "فطر سام متعفن", "פטריית רעל עבשה"),
+    51: ("Mouldy Toadstool", "Schimmliger Giftpilz", "Spleśniały muchomor", "فطر سام متعفن", "פטריית רעל עבשה"),
     52: ("Spider Silk", "Spinnenseide", "Pajęczy jedwab", "حرير العنكبوت", "משי עכביש"),
     53: ("Wolf Pelt", "Wolfspelz", "Wilcza skóra", "فروة ذئب", "פרוות זאב"),
-    54: ("Heartwood Club", "Kernholzknüppel", "Pałka z rdzennego drewna", "هراوة من لب الخشب", "אלת לב העץ"),
+    54: ("Heartwood Club", "Kernholzknüppel", "Pałka z twardzieli", "هراوة من لب الخشب", "אלת לב העץ"),
     55: ("Thornwood Staff", "Dornholzstab", "Kostur z ciernistego drewna", "عصا من خشب الشوك", "מטה עץ קוצים"),
     56: ("Moonlit Bow", "Mondlichtbogen", "Księżycowy łuk", "قوس ضوء القمر", "קשת אור ירח"),
     57: ("Bear Claw", "Bärenklaue", "Niedźwiedzi pazur", "مخلب دب", "טופר דוב"),
     58: ("Mana Berry", "Manabeere", "Jagoda many", "توتة المانا", "פרי מאנה"),
     59: ("Elder Bark", "Uralte Rinde", "Prastara kora", "لحاء عتيق", "קליפת עץ עתיקה"),
     60: ("Iron Sword", "Eisenschwert", "Żelazny miecz", "سيف حديدي", "חרב ברזל"),
-    61: ("Iron Shield", "Eisenschild", "Żelazna tarcza", "درع حديدي", "מגן ברזל"),
+    61: ("Iron Shield", "Eisenschild", "Żelazna tarcza", "ترس حديدي", "מגן ברזל"),
     62: ("Chain Coif", "Kettenhaube", "Kolczy czepiec", "غطاء رأس زردي", "ברדס טבעות"),
     63: ("Chain Mail", "Kettenhemd", "Kolczuga", "درع زردي", "שריון טבעות"),
     64: ("Chain Leggings", "Kettenbeinlinge", "Kolcze nogawice", "سروال زردي", "חותלות טבעות"),
@@ -84,7 +84,7 @@ ITEM_NAMES = {
     74: ("Longbow", "Langbogen", "Długi łuk", "قوس طويل", "קשת ארוכה"),
     75: ("Troll Hide Armour", "Trollhautrüstung", "Zbroja ze skóry trolla", "درع من جلد الترول", "שריון עור טרול"),
     76: ("Hedge Knight Helm", "Heckenritterhelm", "Hełm błędnego rycerza", "خوذة الفارس الجوال", "קסדת אביר נודד"),
-    77: ("Brambleguard Shield", "Dornwächterschild", "Tarcza strażnika jeżyn", "درع حارس العليق", "מגן שומר הפטל"),
+    77: ("Brambleguard Shield", "Dornwächterschild", "Tarcza strażnika jeżyn", "ترس حارس العليق", "מגן שומר הפטל"),
     78: ("Ram Horn", "Widderhorn", "Róg barana", "قرن كبش", "קרן איל"),
     79: ("Golden Apple", "Goldener Apfel", "Złote jabłko", "تفاحة ذهبية", "תפוח זהב"),
     80: ("Steel-tipped Arrows", "Pfeile mit Stahlspitze", "Strzały ze stalowym grotem", "سهام برؤوس فولاذية", "חיצים בעלי ראש פלדה"),
@@ -98,20 +98,20 @@ ITEM_NAMES = {
     88: ("Strong Mana Draught", "Starker Manatrunk", "Mocny napój many", "شراب مانا قوي", "משקה מאנה חזק"),
     89: ("Golem Core", "Golemkern", "Rdzeń golema", "قلب الغولم", "ליבת גולם"),
     90: ("Steel Sword", "Stahlschwert", "Stalowy miecz", "سيف فولاذي", "חרב פלדה"),
-    91: ("Steel Shield", "Stahlschild", "Stalowa tarcza", "درع فولاذي", "מגן פלדה"),
+    91: ("Steel Shield", "Stahlschild", "Stalowa tarcza", "ترس فولاذي", "מגן פלדה"),
     92: ("Crossbow", "Armbrust", "Kusza", "قوس مستعرض", "קשת מוצלבת"),
-    93: ("Iron Bolts", "Eisenbolzen", "Żelazne bełty", "سهام قصيرة حديدية", "חצי ברזל קצרים"),
-    94: ("Steel Bolts", "Stahlbolzen", "Stalowe bełty", "سهام قصيرة فولاذية", "חצי פלדה קצרים"),
+    93: ("Iron Bolts", "Eisenbolzen", "Żelazne bełty", "سهام قصيرة حديدية", "חיצי ברזל קצרים"),
+    94: ("Steel Bolts", "Stahlbolzen", "Stalowe bełty", "سهام قصيرة فولاذية", "חיצי פלדה קצרים"),
     95: ("Knight's Helm", "Ritterhelm", "Hełm rycerza", "خوذة الفارس", "קסדת אביר"),
     96: ("Knight's Cuirass", "Ritterkürass", "Napierśnik rycerza", "درع صدر الفارس", "שריון חזה של אביר"),
     97: ("Knight's Greaves", "Ritterbeinschienen", "Nagolenniki rycerza", "واقيات ساق الفارس", "מגני שוק של אביר"),
     98: ("Knight's Sabatons", "Rittersollerets", "Trzewiki rycerza", "حذاء الفارس المدرع", "נעלי שריון של אביר"),
-    99: ("Knight's Kite Shield", "Ritterdrachenschild", "Tarcza migdałowa rycerza", "درع الفارس الطائري", "מגן דמעה של אביר"),
+    99: ("Knight's Kite Shield", "Ritterdrachenschild", "Tarcza migdałowa rycerza", "ترس الفارس الطائري", "מגן דמעה של אביר"),
     100: ("Field Rations", "Feldration", "Racje polowe", "مؤونة الميدان", "מנות קרב"),
     101: ("Healing Potion", "Heiltrank", "Mikstura leczenia", "جرعة شفاء", "שיקוי ריפוי"),
     102: ("Mana Potion", "Manatrank", "Mikstura many", "جرعة مانا", "שיקוי מאנה"),
     103: ("War Hammer", "Kriegshammer", "Młot bojowy", "مطرقة حرب", "פטיש מלחמה"),
-    104: ("Rebel Saber", "Rebellensäbel", "Szabla buntownika", "سيف المتمردين المقوس", "סייף המורדים"),
+    104: ("Rebel Sabre", "Rebellensäbel", "Szabla buntownika", "سيف المتمردين المقوس", "סייף המורדים"),
     105: ("Partisan Pike", "Partisanenpike", "Pika partyzanta", "رمح الثوار", "רומח הפרטיזנים"),
     106: ("Heavy Crossbow", "Schwere Armbrust", "Ciężka kusza", "قوس مستعرض ثقيل", "קשת מוצלבת כבדה"),
     107: ("Marksman Bow", "Schützenbogen", "Łuk strzelca wyborowego", "قوس الرامي الماهر", "קשת הצלף"),
@@ -122,7 +122,7 @@ ITEM_NAMES = {
     112: ("Castle Bread", "Burgbrot", "Zamkowy chleb", "خبز القلعة", "לחם הטירה"),
     113: ("Spiced Wine", "Gewürzwein", "Wino korzenne", "نبيذ متبّل", "יין מתובל"),
     114: ("Strong Healing Potion", "Starker Heiltrank", "Mocna mikstura leczenia", "جرعة شفاء قوية", "שיקוי ריפוי חזק"),
-    115: ("Royal Stag Antler", "Geweih des Königshirschs", "Poroże królewskiego jelenia", "قرن الأيل الملكي", "קרן איל המלך"),
+    115: ("Royal Stag Antler", "Geweih des Königshirschs", "Poroże królewskiego jelenia", "قرن الأيل الملكي", "קרן האייל המלכותי"),
     116: ("Dire Boar Hide", "Haut des Schreckenskeilers", "Skóra groźnego dzika", "جلد الخنزير المرعب", "עור חזיר האימה"),
     117: ("Plague Bread", "Pestbrot", "Zarażony chleb", "خبز موبوء", "לחם נגוע"),
     118: ("Hound Collar", "Hundehalsband", "Obroża ogara", "طوق كلب الصيد", "קולר כלב ציד"),
@@ -133,7 +133,7 @@ ITEM_NAMES = {
     123: ("Bog Iron Greaves", "Sumpfeisenbeinschienen", "Nagolenniki z żelaza bagiennego", "واقيات ساق من حديد المستنقع", "מגני שוק מברזל ביצה"),
     124: ("Bog Iron Boots", "Sumpfeisenstiefel", "Buty z żelaza bagiennego", "حذاء حديد المستنقع", "מגפי ברזל ביצה"),
     125: ("Bog Iron Shield", "Sumpfeisenschild", "Tarcza z żelaza bagiennego", "ترس حديد المستنقع", "מגן ברזל ביצה"),
-    126: ("Strong Antidote", "Starkes Gegengift", "Mocna odtrutka", "ترياق قوي", "נוגדן חזק"),
+    126: ("Strong Antidote", "Starkes Gegengift", "Mocna odtrutka", "ترياق قوي", "תרופת נגד חזקה"),
     127: ("Frog Leg Skewer", "Froschschenkelspieß", "Szaszłyk z żabich udek", "سيخ أرجل الضفادع", "שיפוד רגלי צפרדע"),
     128: ("Leech Oil", "Egelöl", "Olej z pijawek", "زيت العلق", "שמן עלוקות"),
     129: ("Hex Feather", "Fluchfeder", "Przeklęte pióro", "ريشة اللعنة", "נוצת קללה"),
@@ -153,10 +153,10 @@ ITEM_NAMES = {
     143: ("Sea Salt Biscuit", "Meersalzzwieback", "Suchar z solą morską", "بسكويت ملح البحر", "ביסקוויט מלח ים"),
     144: ("Coral Bow", "Korallenbogen", "Koralowy łuk", "قوس المرجان", "קשת אלמוגים"),
     145: ("Barbed Arrows", "Widerhakenpfeile", "Strzały z zadziorami", "سهام شائكة", "חיצים משוננים"),
-    146: ("Turtle Shell Shield", "Schildkrötenpanzerschild", "Tarcza ze skorupy żółwia", "درع صدفة السلحفاة", "מגן שריון צב"),
+    146: ("Turtle Shell Shield", "Schildkrötenpanzerschild", "Tarcza ze skorupy żółwia", "ترس صدفة السلحفاة", "מגן שריון צב"),
     147: ("Kelp Tea", "Seetangtee", "Herbata z wodorostów", "شاي الأعشاب البحرية", "תה אצות"),
     148: ("Pearl", "Perle", "Perła", "لؤلؤة", "פנינה"),
-    149: ("Corsair Saber", "Korsarensäbel", "Szabla korsarza", "سيف القرصان", "סייף הקורסר"),
+    149: ("Corsair Sabre", "Korsarensäbel", "Szabla korsarza", "سيف القرصان", "סייף הקורסר"),
     150: ("Obsidian Blade", "Obsidianklinge", "Obsydianowe ostrze", "نصل السبج", "להב אובסידיאן"),
     151: ("Obsidian Axe", "Obsidianaxt", "Obsydianowy topór", "فأس السبج", "גרזן אובסידיאן"),
     152: ("Ember Salt", "Glutsalz", "Sól żaru", "ملح الجمر", "מלח גחלים"),
@@ -165,12 +165,12 @@ ITEM_NAMES = {
     155: ("Fireforged Plate", "Feuergeschmiedeter Plattenpanzer", "Zbroja płytowa kuta w ogniu", "درع صفائح مطروق بالنار", "שריון לוחות מחושל באש"),
     156: ("Fireforged Greaves", "Feuergeschmiedete Beinschienen", "Nagolenniki kute w ogniu", "واقيات ساق مطروقة بالنار", "מגני שוק מחושלים באש"),
     157: ("Fireforged Boots", "Feuergeschmiedete Stiefel", "Buty kute w ogniu", "حذاء مطروق بالنار", "מגפיים מחושלים באש"),
-    158: ("Fireforged Shield", "Feuergeschmiedeter Schild", "Tarcza kuta w ogniu", "درع مطروق بالنار", "מגן מחושל באש"),
+    158: ("Fireforged Shield", "Feuergeschmiedeter Schild", "Tarcza kuta w ogniu", "ترس مطروق بالنار", "מגן מחושל באש"),
     159: ("Ashwood Bow", "Eschenholzbogen", "Jesionowy łuk", "قوس خشب الدردار", "קשת עץ מילה"),
     160: ("Obsidian Arrows", "Obsidianpfeile", "Obsydianowe strzały", "سهام السبج", "חיצי אובסידיאן"),
     161: ("Clockwork Crossbow", "Uhrwerkarmbrust", "Mechaniczna kusza", "قوس مستعرض آلي", "קשת מוצלבת ממוכנת"),
-    162: ("Brass Bolts", "Messingbolzen", "Mosiężne bełty", "سهام قصيرة نحاسية", "חצי פליז קצרים"),
-    163: ("Cinder Bread", "Aschebrot", "Chleb z popiołu", "خبز الرماد", "לחם אפר"),
+    162: ("Brass Bolts", "Messingbolzen", "Mosiężne bełty", "سهام قصيرة نحاسية", "חיצי פליז קצרים"),
+    163: ("Cinder Bread", "Glutbrot", "Chleb z popiołu", "خبز الرماد", "לחם אפר"),
     164: ("Lava Brew", "Lavagebräu", "Lawowy wywar", "شراب الحمم", "שיקוי לבה"),
     165: ("Great Mana Potion", "Großer Manatrank", "Wielka mikstura many", "جرعة مانا كبرى", "שיקוי מאנה גדול"),
     166: ("Salamander Scale", "Salamanderschuppe", "Łuska salamandry", "حرشفة السمندل", "קשקש סלמנדרה"),
@@ -188,26 +188,26 @@ ITEM_NAMES = {
     178: ("Spiced Jerky", "Gewürztrockenfleisch", "Suszone mięso z przyprawami", "لحم مجفف متبّل", "בשר מיובש מתובל"),
     179: ("Demon Horn", "Dämonenhorn", "Róg demona", "قرن الشيطان", "קרן שד"),
     180: ("Sovereign's Bane", "Fluch des Herrschers", "Zguba władcy", "هلاك الملك", "אסון השליט"),
-    181: ("Voidsteel Sword", "Leerstahlschwert", "Miecz z próżniowej stali", "سيف فولاذ الفراغ", "חרב פלדת תהום"),
+    181: ("Voidsteel Sword", "Leerstahlschwert", "Miecz ze stali pustki", "سيف فولاذ الفراغ", "חרב פלדת תהום"),
     182: ("Deepvent Bow", "Tiefschlotbogen", "Łuk z Głębokiej Szczeliny", "قوس الفوهة العميقة", "קשת הלוע העמוק"),
     183: ("Void Arrows", "Leerenpfeile", "Strzały próżni", "سهام الفراغ", "חיצי תהום"),
-    184: ("Voidsteel Helm", "Leerstahlhelm", "Hełm z próżniowej stali", "خوذة فولاذ الفراغ", "קסדת פלדת תהום"),
-    185: ("Voidsteel Plate", "Leerstahlpanzer", "Zbroja z próżniowej stali", "درع فولاذ الفراغ", "שריון פלדת תהום"),
-    186: ("Voidsteel Greaves", "Leerstahlbeinschienen", "Nagolenniki z próżniowej stali", "واقيات ساق من فولاذ الفراغ", "מגני שוק מפלדת תהום"),
-    187: ("Voidsteel Boots", "Leerstahlstiefel", "Buty z próżniowej stali", "حذاء فولاذ الفراغ", "מגפי פלדת תהום"),
-    188: ("Voidsteel Shield", "Leerstahlschild", "Tarcza z próżniowej stali", "ترس فولاذ الفراغ", "מגן פלדת תהום"),
+    184: ("Voidsteel Helm", "Leerstahlhelm", "Hełm ze stali pustki", "خوذة فولاذ الفراغ", "קסדת פלדת תהום"),
+    185: ("Voidsteel Plate", "Leerstahlpanzer", "Zbroja ze stali pustki", "درع فولاذ الفراغ", "שריון פלדת תהום"),
+    186: ("Voidsteel Greaves", "Leerstahlbeinschienen", "Nagolenniki ze stali pustki", "واقيات ساق من فولاذ الفراغ", "מגני שוק מפלדת תהום"),
+    187: ("Voidsteel Boots", "Leerstahlstiefel", "Buty ze stali pustki", "حذاء فولاذ الفراغ", "מגפי פלדת תהום"),
+    188: ("Voidsteel Shield", "Leerstahlschild", "Tarcza ze stali pustki", "ترس فولاذ الفراغ", "מגן פלדת תהום"),
     189: ("Great Healing Potion", "Großer Heiltrank", "Wielka mikstura leczenia", "جرعة شفاء كبرى", "שיקוי ריפוי גדול"),
-    190: ("Elixir of Mana", "Manaelixier", "Eliksir many", "إكسير المانا", "סם המאנה"),
-    191: ("Heartfire Draught", "Herzfeuertrank", "Napój serdecznego ognia", "جرعة نار القلب", "שיקוי אש הלב"),
+    190: ("Elixir of Mana", "Manaelixier", "Eliksir many", "إكسير المانا", "אליקסיר המאנה"),
+    191: ("Heartfire Draught", "Herzfeuertrank", "Napój ognia serca", "جرعة نار القلب", "שיקוי אש הלב"),
     192: ("Phoenix Tear", "Phönixträne", "Łza feniksa", "دمعة العنقاء", "דמעת עוף החול"),
     193: ("Unicorn Circlet", "Einhornreif", "Diadem jednorożca", "إكليل حصان وحيد القرن", "נזר חד הקרן"),
     194: ("Runner's Boots", "Läuferstiefel", "Buty biegacza", "حذاء العدّاء", "מגפי הרץ"),
     195: ("Gilded Blade", "Vergoldete Klinge", "Złocone ostrze", "نصل مذهّب", "להב מוזהב"),
     196: ("Swiftwind Bow", "Flinkwindbogen", "Łuk chyżego wiatru", "قوس الريح السريعة", "קשת רוח מהירה"),
     197: ("Quiver of Swiftwind", "Köcher des Flinkwinds", "Kołczan chyżego wiatru", "جعبة الريح السريعة", "אשפת רוח מהירה"),
-    198: ("Champion's Shield", "Schild des Champions", "Tarcza czempiona", "درع البطل", "מגן האלוף"),
+    198: ("Champion's Shield", "Schild des Champions", "Tarcza czempiona", "ترس البطل", "מגן האלוף"),
     199: ("Champion's Mail", "Kettenhemd des Champions", "Kolczuga czempiona", "درع البطل الزردي", "שריון האלוף"),
-    200: ("Elixir Flask", "Elixierflasche", "Flakon eliksiru", "قارورة الإكسير", "בקבוקון סם"),
+    200: ("Elixir Flask", "Elixierflasche", "Flakon eliksiru", "قارورة الإكسير", "בקבוקון אליקסיר"),
     201: ("Lucky Coin", "Glücksmünze", "Szczęśliwa moneta", "عملة الحظ", "מטבע מזל"),
     202: ("Crown of Ages", "Krone der Zeitalter", "Korona wieków", "تاج العصور", "כתר הדורות"),
     203: ("Tidewatch Sigil", "Siegel der Gezeitenwacht", "Pieczęć Strażnicy Przypływu", "ختم برج المد", "חותם מגדל הגאות"),
@@ -227,9 +227,9 @@ SHAPE_DESCRIPTIONS = {
     "bow": ("A ranged weapon. It needs arrows in your backpack.", "Eine Fernkampfwaffe. Sie braucht Pfeile im Rucksack.", "Broń dystansowa. Potrzebuje strzał w plecaku.", "سلاح بعيد المدى. يحتاج إلى سهام في حقيبتك.", "נשק לטווח רחוק. צריך חיצים בתרמיל."),
     "crossbow": ("Slow to load but hits hard. It needs bolts.", "Langsam zu laden, trifft aber hart. Sie braucht Bolzen.", "Wolno się ją ładuje, ale mocno trafia. Potrzebuje bełtów.", "بطيء التعبئة لكنه يصيب بقوة. يحتاج إلى سهام قصيرة.", "איטית לטעינה אך פוגעת חזק. צריך חצים קצרים."),
     "arrows": ("Arrows for a bow. Better arrows hit harder.", "Pfeile für einen Bogen. Bessere Pfeile treffen härter.", "Strzały do łuku. Lepsze strzały trafiają mocniej.", "سهام للقوس. السهام الأفضل تصيب بقوة أكبر.", "חיצים לקשת. חיצים טובים יותר פוגעים חזק יותר."),
-    "bolts": ("Bolts for a crossbow.", "Bolzen für eine Armbrust.", "Bełty do kuszy.", "سهام قصيرة للقوس المستعرض.", "חצים קצרים לקשת מוצלבת."),
+    "bolts": ("Bolts for a crossbow.", "Bolzen für eine Armbrust.", "Bełty do kuszy.", "سهام قصيرة للقوس المستعرض.", "חיצים קצרים לקשת מוצלבת."),
     "round-shield": ("A round shield: raise it and blows glance off.", "Ein Rundschild: Heb ihn, und Schläge prallen ab.", "Okrągła tarcza: unieś ją, a ciosy się ześlizgną.", "ترس مستدير: ارفعه فتنزلق عنه الضربات.", "מגן עגול: הרם אותו והמכות יחליקו ממנו."),
-    "kite-shield": ("A tall shield that covers you from shoulder to knee.", "Ein hoher Schild, der dich von der Schulter bis zum Knie deckt.", "Wysoka tarcza, która osłania od ramienia po kolano.", "درع طويل يحميك من الكتف إلى الركبة.", "מגן גבוה שמכסה אותך מהכתף עד הברך."),
+    "kite-shield": ("A tall shield that covers you from shoulder to knee.", "Ein hoher Schild, der dich von der Schulter bis zum Knie deckt.", "Wysoka tarcza, która osłania od ramienia po kolano.", "ترس طويل يحميك من الكتف إلى الركبة.", "מגן גבוה שמכסה אותך מהכתף עד הברך."),
     "cap": ("Keeps your head warm and a little safer.", "Hält den Kopf warm und etwas sicherer.", "Grzeje głowę i trochę ją chroni.", "يبقي رأسك دافئًا وأكثر أمانًا قليلًا.", "שומר על הראש חם וקצת יותר מוגן."),
     "hood": ("A hood that sits snugly on your head.", "Eine Kapuze, die gut auf dem Kopf sitzt.", "Kaptur, który dobrze leży na głowie.", "قلنسوة تستقر جيدًا على رأسك.", "ברדס שיושב היטב על הראש."),
     "helm": ("A sturdy helm for serious fights.", "Ein fester Helm für ernste Kämpfe.", "Solidny hełm na poważne walki.", "خوذة متينة للمعارك الجادة.", "קסדה חזקה לקרבות רציניים."),
@@ -245,29 +245,29 @@ SHAPE_DESCRIPTIONS = {
     "legs": ("Protection for your legs.", "Schutz für deine Beine.", "Ochrona dla nóg.", "حماية لساقيك.", "הגנה לרגליים."),
     "boots": ("Good boots make every step quicker.", "Gute Stiefel machen jeden Schritt schneller.", "Dobre buty przyspieszają każdy krok.", "الحذاء الجيد يجعل كل خطوة أسرع.", "מגפיים טובים הופכים כל צעד למהיר יותר."),
     "sandals": ("Light sandals for quick feet.", "Leichte Sandalen für flinke Füße.", "Lekkie sandały dla szybkich stóp.", "صندل خفيف لأقدام سريعة.", "סנדלים קלים לרגליים מהירות."),
-    "apple": ("A bite to eat: restores a little health.", "Ein Happen zu essen: stellt etwas Gesundheit her.", "Coś do przegryzienia: przywraca trochę zdrowia.", "لقمة تؤكل: تعيد القليل من الصحة.", "משהו לנשנש: משיב מעט בריאות."),
-    "bread": ("Plain food for the road: restores health.", "Einfaches Essen für unterwegs: stellt Gesundheit her.", "Proste jedzenie na drogę: przywraca zdrowie.", "طعام بسيط للسفر: يعيد الصحة.", "אוכל פשוט לדרך: משיב בריאות."),
-    "cheese": ("Filling and tasty: restores health.", "Sättigend und lecker: stellt Gesundheit her.", "Sycący i smaczny: przywraca zdrowie.", "مشبع ولذيذ: يعيد الصحة.", "משביע וטעים: משיב בריאות."),
-    "egg": ("Fresh from the farm: restores health.", "Frisch vom Hof: stellt Gesundheit her.", "Prosto z gospodarstwa: przywracają zdrowie.", "طازج من المزرعة: يعيد الصحة.", "טרי מהחווה: משיב בריאות."),
-    "pie": ("Baked with orchard fruit: restores a lot of health.", "Mit Obst aus dem Garten gebacken: stellt viel Gesundheit her.", "Upieczony z owoców z sadu: przywraca dużo zdrowia.", "مخبوزة بفاكهة البستان: تعيد الكثير من الصحة.", "אפויה עם פירות הבוסתן: משיבה הרבה בריאות."),
+    "apple": ("A bite to eat: restores a little health.", "Ein Happen zu essen: stellt etwas Gesundheit wieder her.", "Coś do przegryzienia: przywraca trochę zdrowia.", "لقمة تؤكل: تعيد القليل من الصحة.", "משהו לנשנש: משיב מעט בריאות."),
+    "bread": ("Plain food for the road: restores health.", "Einfaches Essen für unterwegs: stellt Gesundheit wieder her.", "Proste jedzenie na drogę: przywraca zdrowie.", "طعام بسيط للسفر: يعيد الصحة.", "אוכל פשוט לדרך: משיב בריאות."),
+    "cheese": ("Filling and tasty: restores health.", "Sättigend und lecker: stellt Gesundheit wieder her.", "Sycący i smaczny: przywraca zdrowie.", "مشبع ولذيذ: يعيد الصحة.", "משביע וטעים: משיב בריאות."),
+    "egg": ("Fresh from the farm: restores health.", "Frisch vom Hof: stellt Gesundheit wieder her.", "Prosto z gospodarstwa: przywracają zdrowie.", "طازج من المزرعة: يعيد الصحة.", "טרי מהחווה: משיב בריאות."),
+    "pie": ("Baked with orchard fruit: restores a lot of health.", "Mit Obst aus dem Garten gebacken: stellt viel Gesundheit wieder her.", "Upieczony z owoców z sadu: przywraca dużo zdrowia.", "مخبوزة بفاكهة البستان: تعيد الكثير من الصحة.", "אפויה עם פירות הבוסתן: משיבה הרבה בריאות."),
     "cake": ("A cake that smells of rotten eggs.", "Ein Kuchen, der nach faulen Eiern riecht.", "Ciastko, które pachnie zgniłymi jajami.", "كعكة رائحتها كالبيض الفاسد.", "עוגה שמריחה כמו ביצים סרוחות."),
     "biscuit": ("Hard as a rock, but it keeps for months.", "Hart wie Stein, aber monatelang haltbar.", "Twardy jak kamień, ale wytrzyma miesiące.", "صلب كالحجر، لكنه يبقى صالحًا لشهور.", "קשה כמו אבן, אבל נשמר חודשים."),
-    "fish": ("Smoked over a driftwood fire: restores health.", "Über Treibholzfeuer geräuchert: stellt Gesundheit her.", "Wędzona nad ogniskiem z wyrzuconego drewna: przywraca zdrowie.", "مدخّن على نار من خشب الشاطئ: يعيد الصحة.", "מעושן על אש של עצי סחף: משיב בריאות."),
-    "meat": ("Dried meat with hot spices: restores health and mana.", "Trockenfleisch mit scharfen Gewürzen: stellt Gesundheit und Mana her.", "Suszone mięso z ostrymi przyprawami: przywraca zdrowie i manę.", "لحم مجفف بتوابل حارة: يعيد الصحة والمانا.", "בשר מיובש בתבלינים חריפים: משיב בריאות ומאנה."),
+    "fish": ("Smoked over a driftwood fire: restores health.", "Über Treibholzfeuer geräuchert: stellt Gesundheit wieder her.", "Wędzona nad ogniskiem z drewna wyrzuconego przez morze: przywraca zdrowie.", "مدخّن على نار من خشب الشاطئ: يعيد الصحة.", "מעושן על אש של עצי סחף: משיב בריאות."),
+    "meat": ("Dried meat with hot spices: restores health and mana.", "Trockenfleisch mit scharfen Gewürzen: stellt Gesundheit und Mana wieder her.", "Suszone mięso z ostrymi przyprawami: przywraca zdrowie i manę.", "لحم مجفف بتوابل حارة: يعيد الصحة والمانا.", "בשר מיובש בתבלינים חריפים: משיב בריאות ומאנה."),
     "skewer": ("Grilled frog legs. Better than they sound.", "Gegrillte Froschschenkel. Besser, als es klingt.", "Grillowane żabie udka. Lepsze, niż brzmią.", "أرجل ضفادع مشوية. أفضل مما تبدو.", "רגלי צפרדע צלויות. טעימות יותר ממה שזה נשמע."),
-    "bowl": ("A warm bowl of stew: restores a lot of health.", "Eine warme Schüssel Eintopf: stellt viel Gesundheit her.", "Ciepła miska gulaszu: przywraca dużo zdrowia.", "وعاء دافئ من اليخنة: يعيد الكثير من الصحة.", "קערה חמה של תבשיל: משיבה הרבה בריאות."),
-    "jar": ("Sweet honey: restores health.", "Süßer Honig: stellt Gesundheit her.", "Słodki miód: przywraca zdrowie.", "عسل حلو: يعيد الصحة.", "דבש מתוק: משיב בריאות."),
-    "herb": ("Chew the leaves to close small wounds.", "Kau die Blätter, um kleine Wunden zu schließen.", "Przeżuj liście, by zamknąć drobne rany.", "امضغ الأوراق لتلتئم الجروح الصغيرة.", "לעסו את העלים כדי לסגור פצעים קטנים."),
-    "berry": ("A blue berry that restores mana.", "Eine blaue Beere, die Mana herstellt.", "Niebieska jagoda, która przywraca manę.", "توتة زرقاء تعيد المانا.", "פרי כחול שמשיב מאנה."),
-    "flower": ("A rare swamp flower: restores health and mana.", "Eine seltene Sumpfblume: stellt Gesundheit und Mana her.", "Rzadki bagienny kwiat: przywraca zdrowie i manę.", "زهرة مستنقع نادرة: تعيد الصحة والمانا.", "פרח ביצה נדיר: משיב בריאות ומאנה."),
-    "cup": ("A warm cup that restores mana.", "Eine warme Tasse, die Mana herstellt.", "Ciepły kubek, który przywraca manę.", "كوب دافئ يعيد المانا.", "כוס חמה שמשיבה מאנה."),
+    "bowl": ("A warm bowl of stew: restores a lot of health.", "Eine warme Schüssel Eintopf: stellt viel Gesundheit wieder her.", "Ciepła miska gulaszu: przywraca dużo zdrowia.", "وعاء دافئ من اليخنة: يعيد الكثير من الصحة.", "קערה חמה של תבשיל: משיבה הרבה בריאות."),
+    "jar": ("Sweet honey: restores health.", "Süßer Honig: stellt Gesundheit wieder her.", "Słodki miód: przywraca zdrowie.", "عسل حلو: يعيد الصحة.", "דבש מתוק: משיב בריאות."),
+    "herb": ("Chew the leaves to close small wounds.", "Kau die Blätter, um kleine Wunden zu schließen.", "Przeżuj liście, by zamknąć drobne rany.", "امضغ الأوراق لتلتئم الجروح الصغيرة.", "לעס את העלים כדי לסגור פצעים קטנים."),
+    "berry": ("A blue berry that restores mana.", "Eine blaue Beere, die Mana wiederherstellt.", "Niebieska jagoda, która przywraca manę.", "توتة زرقاء تعيد المانا.", "פרי כחול שמשיב מאנה."),
+    "flower": ("A rare swamp flower: restores health and mana.", "Eine seltene Sumpfblume: stellt Gesundheit und Mana wieder her.", "Rzadki bagienny kwiat: przywraca zdrowie i manę.", "زهرة مستنقع نادرة: تعيد الصحة والمانا.", "פרח ביצה נדיר: משיב בריאות ומאנה."),
+    "cup": ("A warm cup that restores mana.", "Eine warme Tasse, die Mana wiederherstellt.", "Ciepły kubek, który przywraca manę.", "كوب دافئ يعيد المانا.", "כוס חמה שמשיבה מאנה."),
     "bottle": ("A bottle to drink in a pinch.", "Eine Flasche für den Notfall.", "Butelka do wypicia w potrzebie.", "قارورة تشربها عند الحاجة.", "בקבוק לשתות בשעת צרה."),
-    "potion": ("A potion brewed by a skilled hand. Drink it in battle.", "Ein Trank von geschickter Hand. Trink ihn im Kampf.", "Mikstura uwarzona wprawną ręką. Wypij ją w walce.", "جرعة حضّرتها يد ماهرة. اشربها في المعركة.", "שיקוי שנרקח ביד מיומנת. שתו אותו בקרב."),
+    "potion": ("A potion brewed by a skilled hand. Drink it in battle.", "Ein Trank von geschickter Hand. Trink ihn im Kampf.", "Mikstura uwarzona wprawną ręką. Wypij ją w walce.", "جرعة حضّرتها يد ماهرة. اشربها في المعركة.", "שיקוי שנרקח ביד מיומנת. שתה אותו בקרב."),
     "mushroom": ("A mushroom from the forest floor.", "Ein Pilz vom Waldboden.", "Grzyb z leśnego runa.", "فطر من أرض الغابة.", "פטרייה מקרקעית היער."),
-    "tear": ("A single tear of the phoenix: restores all health and mana.", "Eine einzige Träne des Phönix: stellt alle Gesundheit und alles Mana her.", "Jedna łza feniksa: przywraca całe zdrowie i całą manę.", "دمعة واحدة من العنقاء: تعيد كل الصحة والمانا.", "דמעה אחת של עוף החול: משיבה את כל הבריאות והמאנה."),
-    "sigil": ("Use it to travel to Tidewatch Tower at once.", "Benutze es, um sofort zur Gezeitenwacht zu reisen.", "Użyj, by od razu przenieść się do Strażnicy Przypływu.", "استخدمه للسفر فورًا إلى برج المد.", "השתמשו בו כדי להגיע מיד למגדל הגאות."),
+    "tear": ("A single tear of the phoenix: restores all health and mana.", "Eine einzige Träne des Phönix: stellt alle Gesundheit und alles Mana wieder her.", "Jedna łza feniksa: przywraca całe zdrowie i całą manę.", "دمعة واحدة من العنقاء: تعيد كل الصحة والمانا.", "דמעה אחת של עוף החול: משיבה את כל הבריאות והמאנה."),
+    "sigil": ("Use it to travel to Tidewatch Tower at once.", "Benutze es, um sofort zur Gezeitenwacht zu reisen.", "Użyj, by od razu przenieść się do Strażnicy Przypływu.", "استخدمه للسفر فورًا إلى برج المد.", "השתמש בו כדי להגיע מיד למגדל הגאות."),
     "tail": ("A trophy of your first fights. Shops buy it.", "Eine Trophäe deiner ersten Kämpfe. Läden kaufen sie.", "Trofeum z pierwszych walk. Sklepy je kupują.", "تذكار من معاركك الأولى. تشتريه المتاجر.", "מזכרת מהקרבות הראשונים. חנויות קונות אותה."),
-    "coin": ("Small and shiny. Someone will buy it.", "Klein und glänzend. Irgendwer kauft es.", "Mały i błyszczący. Ktoś go kupi.", "صغير ولامع. سيشتريه أحدهم.", "קטן ומבריק. מישהו יקנה אותו."),
+    "coin": ("Small and shiny. Someone will buy it.", "Klein und glänzend. Irgendwer kauft ihn.", "Mały i błyszczący. Ktoś go kupi.", "صغير ولامع. سيشتريه أحدهم.", "קטן ומבריק. מישהו יקנה אותו."),
     "tusk": ("A curved tusk, worth a few coins.", "Ein gebogener Hauer, ein paar Münzen wert.", "Zakrzywiony kieł, wart kilka monet.", "ناب مقوس يساوي بضع عملات.", "ניב מעוקל ששווה כמה מטבעות."),
     "feather": ("A feather with a strange shimmer.", "Eine Feder mit seltsamem Schimmer.", "Pióro o dziwnym połysku.", "ريشة ذات بريق غريب.", "נוצה בעלת ברק מוזר."),
     "stone": ("A heavy stone. A trader may want it.", "Ein schwerer Stein. Ein Händler will ihn vielleicht.", "Ciężki kamień. Może zechce go kupiec.", "حجر ثقيل. قد يرغب فيه تاجر.", "אבן כבדה. אולי סוחר ירצה אותה."),
@@ -275,10 +275,10 @@ SHAPE_DESCRIPTIONS = {
     "pelt": ("A thick pelt for the tanner.", "Ein dicker Pelz für den Gerber.", "Gruba skóra dla garbarza.", "فروة سميكة للدبّاغ.", "פרווה עבה לבורסקאי."),
     "claw": ("A sharp claw, proof of a hard fight.", "Eine scharfe Klaue, Beweis eines harten Kampfes.", "Ostry pazur, dowód ciężkiej walki.", "مخلب حاد، دليل على معركة صعبة.", "טופר חד, עדות לקרב קשה."),
     "bark": ("Bark from a very old tree.", "Rinde von einem sehr alten Baum.", "Kora z bardzo starego drzewa.", "لحاء من شجرة قديمة جدًا.", "קליפה של עץ עתיק מאוד."),
-    "crystal": ("It glows faintly in the dark.", "Er leuchtet schwach im Dunkeln.", "Słabo świeci w ciemności.", "يتوهج بخفوت في الظلام.", "זוהר חלושות בחושך."),
+    "crystal": ("It glows faintly in the dark.", "Er leuchtet schwach im Dunkeln.", "Słabo świeci w ciemności.", "تتوهج بخفوت في الظلام.", "זוהר חלושות בחושך."),
     "horn": ("A horn, prized by collectors.", "Ein Horn, bei Sammlern begehrt.", "Róg ceniony przez kolekcjonerów.", "قرن يقدّره الجامعون.", "קרן שאספנים מעריכים."),
     "banner": ("A torn piece of a rebel banner.", "Ein zerrissenes Stück eines Rebellenbanners.", "Podarty kawałek sztandaru buntowników.", "قطعة ممزقة من راية المتمردين.", "פיסה קרועה מדגל המורדים."),
-    "badge": ("The mark of the rebels. Keep it out of sight.", "Das Zeichen der Rebellen. Lass es niemanden sehen.", "Znak buntowników. Lepiej go ukryć.", "علامة المتمردين. أبقها بعيدًا عن الأنظار.", "סימן המורדים. הסתירו אותו היטב."),
+    "badge": ("The mark of the rebels. Keep it out of sight.", "Das Zeichen der Rebellen. Lass es niemanden sehen.", "Znak buntowników. Lepiej ją ukryć.", "علامة المتمردين. أبقها بعيدًا عن الأنظار.", "סימן המורדים. הסתר אותו היטב."),
     "antler": ("A crown of antlers from the lord's own stag.", "Ein Geweih vom Hirsch des Fürsten selbst.", "Poroże jelenia samego pana.", "قرون أيل اللورد نفسه.", "קרני האייל של הלורד עצמו."),
     "collar": ("A studded collar of a war hound.", "Ein beschlagenes Halsband eines Kriegshundes.", "Nabijana obroża psa bojowego.", "طوق مرصع لكلب حرب.", "קולר משובץ של כלב מלחמה."),
     "pearl": ("A perfect pearl from the sea.", "Eine makellose Perle aus dem Meer.", "Idealna perła z morza.", "لؤلؤة كاملة من البحر.", "פנינה מושלמת מן הים."),
@@ -298,7 +298,8 @@ ITEM_DESCRIPTIONS = {
     117: _HARMFUL,
     141: ("A sea-green tonic. Someone on the coast may need it.", "Ein meergrüner Trunk. Jemand an der Küste braucht ihn vielleicht.", "Morskozielony tonik. Ktoś na wybrzeżu może go potrzebować.", "منشّط بلون البحر. قد يحتاجه أحد على الساحل.", "שיקוי בצבע ירוק ים. אולי מישהו בחוף צריך אותו."),
     168: _HARMFUL,
-    193: ("A gift of the unicorn. It slowly restores mana.", "Ein Geschenk des Einhorns. Es stellt langsam Mana her.", "Dar jednorożca. Powoli przywraca manę.", "هدية من حصان وحيد القرن. يعيد المانا ببطء.", "מתנה מחד הקרן. משיב מאנה לאט."),
+    201: ("Small and shiny. Someone will buy it.", "Klein und glänzend. Irgendwer kauft sie.", "Mała i błyszcząca. Ktoś ją kupi.", "صغيرة ولامعة. سيشتريها أحدهم.", "קטן ומבריק. מישהו יקנה אותו."),
+    193: ("A gift of the unicorn. It slowly restores mana.", "Ein Geschenk des Einhorns. Es stellt langsam Mana wieder her.", "Dar jednorożca. Powoli przywraca manę.", "هدية من حصان وحيد القرن. يعيد المانا ببطء.", "מתנה מחד הקרן. משיב מאנה לאט."),
 }
 
 # Enemy names by enemy id.
@@ -317,7 +318,7 @@ ENEMY_NAMES = [
     ("Meadow Hare", "Wiesenhase", "Zając łąkowy", "أرنب المروج", "ארנבת האחו"),  # 11
     ("Field Crow", "Feldkrähe", "Polna wrona", "غراب الحقول", "עורב השדה"),  # 12
     ("Wild Boar", "Wildschwein", "Dzik", "خنزير بري", "חזיר בר"),  # 13
-    ("Field Wasp", "Feldwespe", "Polna osa", "دبور الحقول", "צרעת השדה"),  # 14
+    ("Field Wasp", "Feldwespe", "Polna osa", "دبور الحقول", "צרעה מן השדה"),  # 14
     ("Scarecrow", "Vogelscheuche", "Strach na wróble", "فزّاعة", "דחליל"),  # 15
     ("Highway Thief", "Straßendieb", "Złodziej z gościńca", "لص الطريق", "שודד דרכים"),  # 16
     ("Giant Mole", "Riesenmaulwurf", "Olbrzymi kret", "خلد عملاق", "חפרפרת ענקית"),  # 17
@@ -366,7 +367,7 @@ ENEMY_NAMES = [
     ("Barn Ghoul", "Scheunenghul", "Ghul ze stodoły", "غول الحظيرة", "גול האסם"),  # 60
     ("Rebel Sergeant", "Rebellenfeldwebel", "Sierżant buntowników", "رقيب المتمردين", "סמל המורדים"),  # 61
     ("War Hound", "Kriegshund", "Pies bojowy", "كلب الحرب", "כלב מלחמה"),  # 62
-    ("Royal Stag", "Königshirsch", "Królewski jeleń", "الأيل الملكي", "איל המלך"),  # 63
+    ("Royal Stag", "Königshirsch", "Królewski jeleń", "الأيل الملكي", "האייל המלכותי"),  # 63
     ("Dire Boar", "Schreckenskeiler", "Groźny dzik", "الخنزير المرعب", "חזיר האימה"),  # 64
     ("Captain Halvard Brenn", "Hauptmann Halvard Brenn", "Kapitan Halvard Brenn", "القائد هالفارد برين", "סרן הלווארד ברן"),  # 65
     ("Bog Frog", "Sumpffrosch", "Bagienna żaba", "ضفدع المستنقع", "צפרדע ביצה"),  # 66
@@ -398,7 +399,7 @@ ENEMY_NAMES = [
     ("Deep Crawler", "Tiefenkriecher", "Pełzacz z głębin", "زاحف الأعماق", "זוחל המעמקים"),  # 92
     ("Void Leech", "Leerenegel", "Pijawka próżni", "علقة الفراغ", "עלוקת תהום"),  # 93
     ("Magma Colossus", "Magmakoloss", "Magmowy kolos", "عملاق الصهارة", "ענק המאגמה"),  # 94
-    ("Morvane, the Cinder Sovereign", "Morvane, Herrscher der Asche", "Morvane, Władca Popiołów", "مورفين، سيد الرماد", "מורוויין, שליט הרמץ"),  # 95
+    ("Morvane, the Cinder Sovereign", "Morvane, Herrscher der Glut", "Morvane, Władca Popiołów", "مورفان، سيد الرماد", "מורוויין, שליט הרמץ"),  # 95
     ("Unicorn", "Einhorn", "Jednorożec", "حصان وحيد القرن", "חד קרן"),  # 96
     ("Barrow Mimic", "Hügelgrabmimik", "Mimik z kurhanu", "مقلّد المدفن", "חקיין תל הקבורה"),  # 97
     ("Headless Rider", "Kopfloser Reiter", "Bezgłowy jeździec", "الفارس مقطوع الرأس", "הפרש חסר הראש"),  # 98
@@ -474,7 +475,7 @@ LOCATION_NAMES = {
     "J5": ("Rebel Fields", "Rebellenfelder", "Pola buntowników", "حقول المتمردين", "שדות המורדים"),
     "J6": ("Rebel Camp", "Rebellenlager", "Obóz buntowników", "مخيم المتمردين", "מחנה המורדים"),
     "J7": ("Gallows Hill", "Galgenhügel", "Wzgórze szubienic", "تلة المشنقة", "גבעת הגרדום"),
-    "K1": ("Heart of Cinders", "Herz der Asche", "Serce Popiołów", "قلب الرماد", "לב הרמץ"),
+    "K1": ("Heart of Cinders", "Herz der Glut", "Serce Popiołów", "قلب الرماد", "לב הרמץ"),
     "K2": ("Soot Vents", "Rußschlote", "Sadzowe kominy", "فتحات السخام", "פתחי הפיח"),
     "K3": ("Magma Falls", "Magmafälle", "Magmowe wodospady", "شلالات الصهارة", "מפלי המאגמה"),
     "K5": ("Castle Aubrec", "Burg Aubrec", "Zamek Aubrec", "قلعة أوبريك", "טירת אוברק"),
@@ -502,14 +503,14 @@ SPELL_NAMES = [
     ("Ice Bolt", "Eisblitz", "Lodowy pocisk", "سهم الجليد", "חץ קרח"),  # 3
     ("Blast", "Explosion", "Wybuch", "انفجار", "פיצוץ"),  # 4
     ("Web Throw", "Netzwurf", "Rzut siecią", "رمي الشبكة", "הטלת קורים"),  # 5
-    ("Critical Blow", "Kritischer Schlag", "Cios krytyczny", "ضربة قاضية", "מכה קריטית"),  # 6
+    ("Critical Blow", "Kritischer Schlag", "Cios krytyczny", "ضربة حرجة", "מכה קריטית"),  # 6
     ("Attack Charge Reduction", "Schnellere Angriffe", "Szybsze ataki", "تسريع الهجوم", "האצת התקפה"),  # 7
     ("Escape", "Flucht", "Ucieczka", "هروب", "בריחה"),  # 8
-    ("Boss Poison", "Bossgift", "Trucizna bossa", "سم الزعيم", "רעל האויב הגדול"),  # 9
-    ("Boss Blast", "Bossexplosion", "Wybuch bossa", "انفجار الزعيم", "פיצוץ האויב הגדול"),  # 10
-    ("Boss Thunder", "Bossdonner", "Grom bossa", "رعد الزعيم", "רעם האויב הגדול"),  # 11
+    ("Boss Poison", "Bossgift", "Trucizna bossa", "سم الزعيم", "רעל הבוס"),  # 9
+    ("Boss Blast", "Bossexplosion", "Wybuch bossa", "انفجار الزعيم", "פיצוץ הבוס"),  # 10
+    ("Boss Thunder", "Bossdonner", "Grom bossa", "رعد الزعيم", "רעם הבוס"),  # 11
     ("Reflect", "Reflexion", "Odbicie", "انعكاس", "החזרה"),  # 12
-    ("Empower", "Ermächtigung", "Wzmocnienie", "تقوية", "העצמה"),  # 13
+    ("Empower", "Stärkung", "Wzmocnienie", "تقوية", "העצמה"),  # 13
     ("Laser Beam", "Laserstrahl", "Promień lasera", "شعاع الليزر", "קרן לייזר"),  # 14
 ]
 
@@ -527,7 +528,7 @@ SPELL_FORMULAS = [
     ("Strong poison that lasts a long time.", "Starkes Gift, das lange wirkt.", "Silna trucizna działająca długo.", "سم قوي يدوم طويلًا.", "רעל חזק שנמשך זמן רב."),  # 9
     ("A blast of raw magic.", "Eine Explosion roher Magie.", "Wybuch czystej magii.", "انفجار من السحر الخام.", "פיצוץ של קסם גולמי."),  # 10
     ("Confuses the target, then strikes with lightning.", "Verwirrt das Ziel und trifft es dann mit einem Blitz.", "Dezorientuje cel, a potem uderza piorunem.", "يربك الهدف ثم يضربه بالبرق.", "מבלבל את המטרה ואז מכה בברק."),  # 11
-    ("While it is cast, hits are stopped and spells turn back on their caster.", "Während des Zauberns werden Treffer abgewehrt und Zauber fallen auf ihren Wirker zurück.", "Podczas rzucania ciosy są zatrzymywane, a zaklęcia wracają do rzucającego.", "أثناء إلقائه تُصد الضربات وترتد التعاويذ على ملقيها.", "בזמן ההטלה מכות נעצרות וכישופים חוזרים אל המטיל."),  # 12
+    ("While it lasts, hits are stopped and spells turn back on their caster.", "Solange er wirkt, werden Treffer abgewehrt und Zauber fallen auf ihren Wirker zurück.", "Dopóki trwa, ciosy są zatrzymywane, a zaklęcia wracają do rzucającego.", "ما دام قائمًا تُصد الضربات وترتد التعاويذ على ملقيها.", "כל עוד הוא פועל, מכות נעצרות ולחשים חוזרים אל המטיל."),  # 12
     ("Gathers power from the mana its foe spends, then strikes.", "Sammelt Kraft aus dem Mana, das der Gegner verbraucht, und schlägt dann zu.", "Zbiera moc z many zużytej przez przeciwnika, a potem uderza.", "يجمع القوة من المانا التي ينفقها خصمه ثم يضرب.", "אוסף כוח מהמאנה שהיריב מוציא, ואז מכה."),  # 13
     ("A searing beam of magic.", "Ein sengender Strahl aus Magie.", "Palący promień magii.", "شعاع حارق من السحر.", "קרן קסם צורבת."),  # 14
 ]
@@ -544,7 +545,7 @@ STAT_NAMES = [
     ("Defence", "Verteidigung", "Obrona", "الدفاع", "הגנה"),  # 7
     ("Health regeneration", "Gesundheitsregeneration", "Regeneracja zdrowia", "تجدد الصحة", "התחדשות בריאות"),  # 8
     ("Mana regeneration", "Manaregeneration", "Regeneracja many", "تجدد المانا", "התחדשות מאנה"),  # 9
-    ("Critical chance", "Kritische Chance", "Szansa na trafienie krytyczne", "فرصة الضربة الحرجة", "סיכוי לפגיעה קריטית"),  # 10
+    ("Critical chance", "Kritische Trefferchance", "Szansa na kryt.", "فرصة الضربة الحرجة", "סיכוי לפגיעה קריטית"),  # 10
     ("Critical damage", "Kritischer Schaden", "Obrażenia krytyczne", "ضرر الضربة الحرجة", "נזק קריטי"),  # 11
     ("Block", "Block", "Blok", "الصد", "חסימה"),  # 12
     ("Combat", "Nahkampf", "Walka wręcz", "القتال", "קרב"),  # 13
@@ -555,13 +556,13 @@ STAT_NAMES = [
 # Stat descriptions by stat pair.
 STAT_DESCRIPTIONS = [
     ("How much damage you can take before you fall asleep.", "Wie viel Schaden du einstecken kannst, bevor du einschläfst.", "Ile obrażeń zniesiesz, zanim zaśniesz.", "كمية الضرر التي تتحملها قبل أن تغفو.", "כמה נזק אפשר לספוג לפני שנרדמים."),  # 0
-    ("The magical energy your spells use.", "Die magische Kraft, die deine Zauber verbrauchen.", "Magiczna energia zużywana przez zaklęcia.", "الطاقة السحرية التي تستهلكها تعاويذك.", "האנרגיה הקסומה שהכישופים שלך צורכים."),  # 1
+    ("The magical energy your spells use.", "Die magische Kraft, die deine Zauber verbrauchen.", "Magiczna energia zużywana przez zaklęcia.", "المانا التي تستهلكها تعاويذك.", "האנרגיה הקסומה שהלחשים שלך צורכים."),  # 1
     ("The damage of your blows.", "Der Schaden deiner Schläge.", "Obrażenia zadawane ciosami.", "ضرر ضرباتك.", "הנזק של המכות שלך."),  # 2
     ("Seconds an attack needs to charge. Lower is better.", "Sekunden, die ein Angriff zum Aufladen braucht. Weniger ist besser.", "Sekundy potrzebne na naładowanie ataku. Mniej znaczy lepiej.", "الثواني التي يحتاجها الهجوم ليُشحن. الأقل أفضل.", "השניות שהתקפה צריכה כדי להיטען. פחות זה טוב יותר."),  # 3
     ("The damage of your shots with a bow or slingshot.", "Der Schaden deiner Schüsse mit Bogen oder Schleuder.", "Obrażenia strzałów z łuku lub procy.", "ضرر طلقاتك بالقوس أو المقلاع.", "הנזק של היריות שלך בקשת או בקלע."),  # 4
     ("How quickly you act in battle.", "Wie schnell du im Kampf handelst.", "Jak szybko działasz w walce.", "مدى سرعة تصرفك في المعركة.", "כמה מהר פועלים בקרב."),  # 5
     ("Taken off the damage of every hit.", "Wird vom Schaden jedes Treffers abgezogen.", "Odejmowany od obrażeń każdego trafienia.", "يُطرح من ضرر كل ضربة.", "מופחת מהנזק של כל פגיעה."),  # 6
-    ("Lowers the damage of every hit by a share.", "Senkt den Schaden jedes Treffers um einen Anteil.", "Zmniejsza obrażenia każdego trafienia o pewną część.", "يخفض ضرر كل ضربة بنسبة.", "מקטין את הנזק של כל פגיעה בחלק מסוים."),  # 7
+    ("Lowers the damage of every hit by a percentage.", "Senkt den Schaden jedes Treffers um einen Prozentsatz.", "Zmniejsza obrażenia każdego trafienia o pewien procent.", "يخفض ضرر كل ضربة بنسبة مئوية.", "מקטין את הנזק של כל פגיעה באחוזים."),  # 7
     ("Health restored every second.", "Gesundheit, die jede Sekunde zurückkehrt.", "Zdrowie odzyskiwane co sekundę.", "الصحة المستعادة كل ثانية.", "בריאות שחוזרת בכל שנייה."),  # 8
     ("Mana restored every second.", "Mana, das jede Sekunde zurückkehrt.", "Mana odzyskiwana co sekundę.", "المانا المستعادة كل ثانية.", "מאנה שחוזרת בכל שנייה."),  # 9
     ("The chance that an attack becomes a critical hit.", "Die Chance, dass ein Angriff kritisch trifft.", "Szansa, że atak stanie się trafieniem krytycznym.", "فرصة أن يصبح الهجوم ضربة حرجة.", "הסיכוי שהתקפה תהפוך לפגיעה קריטית."),  # 10
@@ -569,5 +570,5 @@ STAT_DESCRIPTIONS = [
     ("The chance to gain a block that stops the next hit.", "Die Chance auf einen Block, der den nächsten Treffer aufhält.", "Szansa na blok, który zatrzyma następne trafienie.", "فرصة الحصول على صد يوقف الضربة التالية.", "הסיכוי לזכות בחסימה שעוצרת את הפגיעה הבאה."),  # 12
     ("Your skill with close combat weapons.", "Dein Können mit Nahkampfwaffen.", "Twoja biegłość w broni do walki wręcz.", "مهارتك في أسلحة القتال القريب.", "המיומנות שלך בנשק לקרב פנים אל פנים."),  # 13
     ("Your skill with bows and slingshots.", "Dein Können mit Bögen und Schleudern.", "Twoja biegłość w łukach i procach.", "مهارتك في الأقواس والمقاليع.", "המיומנות שלך בקשתות ובקלעים."),  # 14
-    ("Your skill with spells.", "Dein Können mit Zaubern.", "Twoja biegłość w zaklęciach.", "مهارتك في التعاويذ.", "המיומנות שלך בכישופים."),  # 15
+    ("Your skill with spells.", "Dein Können mit Zaubern.", "Twoja biegłość w zaklęciach.", "مهارتك في التعاويذ.", "המיומנות שלך בלחשים."),  # 15
 ]

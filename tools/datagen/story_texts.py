@@ -11,14 +11,14 @@ CHARACTERS = {
 
 QUEST_TASKS = {
     5: ("Find the druid in Druid's Grove", "Finde den Druiden im Druidenhain", "Znajdź druida w Gaju Druida", "ابحث عن الكاهن في بستان الكاهن", "מצא את הדרואיד בחורשת הדרואיד"),
-    6: ("Bring 5 Glowcaps to Tamsel", "Bring Tamsel 5 Leuchtkappen", "Przynieś Tamselowi 5 Świecących Kapeluszy", "أحضر 5 فطر مضيء إلى تامسل", "הבא לטמסל 5 כובעונים זוהרים"),
+    6: ("Bring 5 Glowcaps to Tamsel", "Bring Tamsel 5 Leuchthüte", "Przynieś Tamselowi 5 świecących grzybków", "أحضر 5 فطر متوهج إلى تامسل", "הבא לטמסל 5 פטריות זוהר"),
     7: ("Cast Heal", "Wirke Heilung", "Rzuć Leczenie", "ألقِ تعويذة الشفاء", "הטל ריפוי"),
     8: ("Go to Lord Aubrec at his castle", "Geh zu Fürst Aubrec auf seine Burg", "Idź do lorda Aubreca na zamek", "اذهب إلى اللورد أوبريك في قلعته", "לך אל הלורד אובריק בטירתו"),
 }
 
 QUEST_INFO = {
     5: ("Tamsel lives deep in the forest, south of town.", "Tamsel wohnt tief im Wald, südlich der Stadt.", "Tamsel mieszka głęboko w lesie, na południe od miasta.", "يعيش تامسل في عمق الغابة جنوب البلدة.", "טמסל גר עמוק ביער, דרומית לעיר."),
-    6: ("You have the Glowcaps. Bring them to Tamsel.", "Du hast die Leuchtkappen. Bring sie zu Tamsel.", "Masz Świecące Kapelusze. Zanieś je Tamselowi.", "معك الفطر المضيء. خذه إلى تامسل.", "הכובעונים אצלך. הבא אותם לטמסל."),
+    6: ("You have the Glowcaps. Bring them to Tamsel.", "Du hast die Leuchthüte. Bring sie zu Tamsel.", "Masz świecące grzybki. Zanieś je Tamselowi.", "معك الفطر المتوهج. خذه إلى تامسل.", "פטריות הזוהר אצלך. הבא אותן לטמסל."),
     7: ("You cast Heal. Tamsel is watching.", "Du hast Heilung gewirkt. Tamsel sieht zu.", "Rzuciłeś Leczenie. Tamsel patrzy.", "ألقيت الشفاء. تامسل يراقبك.", "הטלת ריפוי. טמסל מביט בך."),
     8: ("The lord waits in Castle Aubrec, far to the east.", "Der Fürst wartet auf Burg Aubrec, weit im Osten.", "Lord czeka na zamku Aubrec, daleko na wschodzie.", "ينتظرك اللورد في قلعة أوبريك في أقصى الشرق.", "הלורד מחכה בטירת אובריק, הרחק במזרח."),
 }
@@ -33,8 +33,8 @@ DIALOGS = {
         ("Three rats chased off? Ha! That's my boy.", "Drei Ratten verjagt? Ha! Das ist mein Junge.", "Trzy szczury przegonione? Ha! To mój chłopak.", "طردت ثلاثة جرذان؟ ها! هذا ابني.", "שלושה עכברושים גורשו? הה! זה הבן שלי."),
         ("They ran like the wind, Father!", "Die sind gerannt wie der Wind, Vater!", "Uciekały jak wiatr, ojcze!", "هربت كالريح يا أبي!", "הם ברחו כמו הרוח, אבא!"),
         ("Good work. All that shouting has made me thirsty.", "Gute Arbeit. Das ganze Geschrei hat mich durstig gemacht.", "Dobra robota. Od tego krzyku zachciało mi się pić.", "عمل جيد. كل هذا الصراخ جعلني عطشانًا.", "עבודה טובה. כל הצעקות האלה הצמיאו אותי."),
-        ("Those rats stole my berry juice too. They hide the bottles in the Cellar Yard.", "Die Ratten haben auch meinen Beerensaft gestohlen. Sie verstecken die Flaschen im Kellerhof.", "Te szczury ukradły też mój sok jagodowy. Chowają butelki w Piwnicznym Podwórzu.", "تلك الجرذان سرقت عصير التوت أيضًا. تخبئ الزجاجات في فناء القبو.", "העכברושים גנבו גם את מיץ הפירות שלי. הם מחביאים את הבקבוקים בחצר המרתף."),
-        ("Bring me back one bottle of Berry Juice, will you?", "Bring mir eine Flasche Beerensaft zurück, ja?", "Przynieś mi jedną butelkę soku jagodowego, dobrze?", "أحضر لي زجاجة واحدة من عصير التوت، حسنًا؟", "תחזיר לי בקבוק אחד של מיץ פירות יער, טוב?"),
+        ("Those rats stole my berry juice too. They hide the bottles in the Cellar Yard.", "Die Ratten haben auch meinen Beerensaft gestohlen. Sie verstecken die Flaschen im Kellerhof.", "Te szczury ukradły też mój sok z jagód. Chowają butelki w Piwnicznym Podwórzu.", "تلك الجرذان سرقت عصير التوت أيضًا. تخبئ الزجاجات في فناء القبو.", "העכברושים גנבו גם את מיץ הפירות שלי. הם מחביאים את הבקבוקים בחצר המרתף."),
+        ("Bring me back one bottle of Berry Juice, will you?", "Bring mir eine Flasche Beerensaft zurück, ja?", "Przynieś mi jedną butelkę soku z jagód, dobrze?", "أحضر لي زجاجة واحدة من عصير التوت، حسنًا؟", "תחזיר לי בקבוק אחד של מיץ פירות יער, טוב?"),
         ("I'll find one!", "Ich finde eine!", "Znajdę ją!", "سأجد واحدة!", "אני אמצא אחד!"),
         ("And the Market Square is open to you now. Say hello to Edward, the guard.", "Und der Marktplatz steht dir jetzt offen. Grüß Edward, den Wächter.", "A Rynek stoi teraz przed tobą otworem. Pozdrów Edwarda, strażnika.", "وساحة السوق مفتوحة لك الآن. سلّم على إدوارد الحارس.", "וכיכר השוק פתוחה לך עכשיו. תגיד שלום לאדוארד השומר."),
     ]),
@@ -62,10 +62,10 @@ DIALOGS = {
         ("Tobin... I heard about your father. I'm so sorry, lad.", "Tobin... ich habe von deinem Vater gehört. Es tut mir so leid, Junge.", "Tobin... słyszałem o twoim ojcu. Bardzo mi przykro, chłopcze.", "توبين... سمعت عن أبيك. أنا آسف جدًا يا فتى.", "טובין... שמעתי על אבא שלך. אני כל כך מצטער, בחור."),
         ("He told me to come to you.", "Er hat gesagt, ich soll zu dir gehen.", "Powiedział, żebym przyszedł do ciebie.", "قال لي أن آتي إليك.", "הוא אמר לי לבוא אליך."),
         ("And so you did. Garrow was my oldest friend. I'll look after you now.", "Und das hast du. Garrow war mein ältester Freund. Jetzt passe ich auf dich auf.", "I dobrze zrobiłeś. Garrow był moim najstarszym przyjacielem. Teraz ja się tobą zajmę.", "وها أنت هنا. كان غارو أقدم أصدقائي. سأعتني بك الآن.", "וכך עשית. גארו היה החבר הוותיק ביותר שלי. עכשיו אני אשמור עליך."),
-        ("But a guard needs help too. The Alley Brats throw stones at everyone.", "Aber auch ein Wächter braucht Hilfe. Die Gassengören werfen mit Steinen.", "Ale strażnik też potrzebuje pomocy. Zaułkowe Łobuzy rzucają w ludzi kamieniami.", "لكن الحارس يحتاج إلى مساعدة أيضًا. صبية الأزقة يرمون الجميع بالحجارة.", "אבל גם שומר צריך עזרה. פרחחי הסמטאות זורקים אבנים על כולם."),
+        ("But a guard needs help too. The Alley Brats throw stones at everyone.", "Aber auch ein Wächter braucht Hilfe. Die Gassenbengel werfen mit Steinen.", "Ale strażnik też potrzebuje pomocy. Uliczne Łobuzy rzucają w ludzi kamieniami.", "لكن الحارس يحتاج إلى مساعدة أيضًا. أشقياء الأزقة يرمون الجميع بالحجارة.", "אבל גם שומר צריך עזרה. פרחחי הסמטאות זורקים אבנים על כולם."),
         ("I can stop them!", "Ich kann sie aufhalten!", "Mogę ich powstrzymać!", "أستطيع إيقافهم!", "אני יכול לעצור אותם!"),
         ("Then go to the Back Alleys and teach five of them some manners.", "Dann geh in die Hintergassen und bring fünf von ihnen Manieren bei.", "To idź w Tylne Zaułki i naucz pięciu z nich dobrych manier.", "إذن اذهب إلى الأزقة الخلفية وعلّم خمسة منهم الأدب.", "אז לך לסמטאות האחוריות ותלמד חמישה מהם נימוסים."),
-        ("Here, take a shield and a cap. Pot lids stop stones better than heads do.", "Hier, nimm einen Schild und eine Kappe. Topfdeckel halten Steine besser auf als Köpfe.", "Masz, weź tarczę i czapkę. Pokrywki lepiej zatrzymują kamienie niż głowy.", "خذ هذا الدرع وهذه القبعة. الأغطية تصد الحجارة أفضل من الرؤوس.", "הנה, קח מגן וכובע. מכסי סירים עוצרים אבנים טוב יותר מראשים."),
+        ("Here, take a shield and a cap. Pot lids stop stones better than heads do.", "Hier, nimm einen Schild und eine Kappe. Topfdeckel halten Steine besser auf als Köpfe.", "Masz, weź tarczę i czapkę. Pokrywki lepiej zatrzymują kamienie niż głowy.", "خذ هذا الترس وهذه القبعة. الأغطية تصد الحجارة أفضل من الرؤوس.", "הנה, קח מגן וכובע. מכסי סירים עוצרים אבנים טוב יותר מראשים."),
     ]),
     9: ("The brats are beaten: Edward pays Tobin and sends him to Willow Park.", [
         ("Five brats with red ears! The alleys are quiet at last.", "Fünf Gören mit roten Ohren! Endlich ist Ruhe in den Gassen.", "Pięciu łobuzów z czerwonymi uszami! W zaułkach wreszcie cisza.", "خمسة صبية بآذان حمراء! هدأت الأزقة أخيرًا.", "חמישה פרחחים עם אוזניים אדומות! סוף סוף שקט בסמטאות."),
@@ -80,7 +80,7 @@ DIALOGS = {
         ("The park is quiet. Even the geese look happier.", "Im Park ist Ruhe. Sogar die Gänse sehen fröhlicher aus.", "W parku spokój. Nawet gęsi wyglądają na szczęśliwsze.", "الحديقة هادئة. حتى الإوز يبدو أسعد.", "שקט בפארק. אפילו האווזים נראים שמחים יותר."),
         ("One of them bit me!", "Eine hat mich gebissen!", "Jedna mnie ugryzła!", "واحدة منها عضتني!", "אחד מהם נשך אותי!"),
         ("Ha! That's Willow Park for you.", "Ha! So ist er eben, der Weidenpark.", "Ha! Taki już jest Wierzbowy Park.", "ها! هذه هي حديقة الصفصاف.", "הה! זה פארק הערבות בשבילך."),
-        ("There is one more trouble. Pickpockets at the Gate Tavern.", "Es gibt noch ein Ärgernis. Taschendiebe in der Torschenke.", "Jest jeszcze jeden kłopot. Kieszonkowcy w Karczmie przy Bramie.", "بقيت مشكلة أخرى. النشالون في حانة البوابة.", "יש עוד צרה אחת. כייסים במסבאת השער."),
+        ("There is one more trouble. Pickpockets at the Gate Tavern.", "Es gibt noch ein Ärgernis. Taschendiebe in der Torschenke.", "Jest jeszcze jeden kłopot. Kieszonkowcy w Karczmie przy Bramie.", "بقيت مشكلة أخرى. النشّالون في حانة البوابة.", "יש עוד צרה אחת. כייסים במסבאת השער."),
         ("They rob every traveller who comes through the gate.", "Sie bestehlen jeden Reisenden, der durchs Tor kommt.", "Okradają każdego podróżnego, który przechodzi przez bramę.", "يسرقون كل مسافر يمر عبر البوابة.", "הם שודדים כל נוסע שעובר בשער."),
         ("Then the gate is where I'm going.", "Dann gehe ich zum Tor.", "To idę pod bramę.", "إذن سأذهب إلى البوابة.", "אז לשער אני הולך."),
         ("Catch five of them. Watch out, they throw knives.", "Schnapp dir fünf von ihnen. Pass auf, sie werfen Messer.", "Złap pięciu z nich. Uważaj, rzucają nożami.", "أمسك خمسة منهم. احذر، إنهم يرمون السكاكين.", "תפוס חמישה מהם. היזהר, הם זורקים סכינים."),
@@ -99,7 +99,7 @@ DIALOGS = {
         ("And one day go east to Lord Aubrec. The realm needs brave hands. Farewell!", "Und geh eines Tages nach Osten zu Fürst Aubrec. Das Reich braucht mutige Hände. Leb wohl!", "A pewnego dnia idź na wschód do lorda Aubreca. Kraina potrzebuje dzielnych rąk. Żegnaj!", "وذات يوم اذهب شرقًا إلى اللورد أوبريك. المملكة تحتاج إلى أيدٍ شجاعة. وداعًا!", "ויום אחד לך מזרחה אל הלורד אובריק. הממלכה צריכה ידיים אמיצות. שלום!"),
     ]),
     12: ("First tap on Nell's market stall on the Market Square: she greets the boy and shows him how her shop works.", [
-        ("Fresh bread, berry juice, a good knife for the road! Oh, it's Garrow's boy.", "Frisches Brot, Beerensaft, ein gutes Messer für unterwegs! Oh, das ist ja Garrows Junge.", "Świeży chleb, sok jagodowy, dobry nóż na drogę! O, to syn Garrowa.", "خبز طازج، عصير توت، سكين جيدة للطريق! أوه، إنه ابن غارو.", "לחם טרי, מיץ פירות יער, סכין טובה לדרך! הו, זה הבן של גארו."),
+        ("Fresh bread, berry juice, a good knife for the road! Oh, it's Garrow's boy.", "Frisches Brot, Beerensaft, ein gutes Messer für unterwegs! Oh, das ist ja Garrows Junge.", "Świeży chleb, sok z jagód, dobry nóż na drogę! O, to syn Garrowa.", "خبز طازج، عصير توت، سكين جيدة للطريق! أوه، إنه ابن غارو.", "לחם טרי, מיץ פירות יער, סכין טובה לדרך! הו, זה הבן של גארו."),
         ("Do you sell swords too?", "Verkaufst du auch Schwerter?", "Sprzedajesz też miecze?", "هل تبيعين السيوف أيضًا؟", "את מוכרת גם חרבות?"),
         ("Clubs and kitchen knives, dear. Tap what you like and pay in coin. I buy back what you bring, at a third of my price.", "Keulen und Küchenmesser, mein Lieber. Tipp an, was dir gefällt, und zahl in Münzen. Was du mir bringst, kaufe ich für ein Drittel meines Preises zurück.", "Maczugi i noże kuchenne, kochanie. Dotknij, co ci się podoba, i płać monetami. Odkupię to, co przyniesiesz, za jedną trzecią mojej ceny.", "هراوات وسكاكين مطبخ يا عزيزي. المس ما يعجبك وادفع بالعملات. وأشتري منك ما تجلبه بثلث سعري.", "אלות וסכיני מטבח, יקירי. הקש על מה שמוצא חן בעיניך ושלם במטבעות. את מה שתביא אקנה ממך בשליש מהמחיר שלי."),
     ]),
@@ -118,22 +118,22 @@ DIALOGS = {
         ("I am Tamsel. Your father once carried me out of a bog, you know.", "Ich bin Tamsel. Dein Vater hat mich einmal aus einem Sumpf getragen, weißt du.", "Jestem Tamsel. Twój ojciec wyniósł mnie kiedyś z bagna, wiesz?", "أنا تامسل. حملني أبوك ذات مرة خارج مستنقع، أتعلم؟", "אני טמסל. אבא שלך נשא אותי פעם מתוך ביצה, אתה יודע."),
         ("Edward said you could teach me things.", "Edward sagt, du kannst mir etwas beibringen.", "Edward mówił, że możesz mnie czegoś nauczyć.", "قال إدوارد إنك تستطيع أن تعلمني أشياء.", "אדוארד אמר שתוכל ללמד אותי דברים."),
         ("Magic, yes. But magic needs a good brew, and my shelf is empty.", "Magie, ja. Aber Magie braucht einen guten Trank, und mein Regal ist leer.", "Magii, tak. Ale magia potrzebuje dobrego wywaru, a moja półka jest pusta.", "السحر، نعم. لكن السحر يحتاج إلى شراب جيد، ورفّي فارغ.", "קסם, כן. אבל קסם צריך שיקוי טוב, והמדף שלי ריק."),
-        ("Glowcaps grow on the walkers of the woods, the mushroom folk.", "Leuchtkappen wachsen auf den Waldläufern, dem Pilzvolk.", "Świecące Kapelusze rosną na leśnych wędrowcach, grzybowym ludzie.", "الفطر المضيء ينمو على سائري الغابة، شعب الفطر.", "כובעונים זוהרים גדלים על הולכי היער, בני הפטריות."),
-        ("Bring me five Glowcaps, and I'll show you your first spell.", "Bring mir fünf Leuchtkappen, dann zeige ich dir deinen ersten Zauber.", "Przynieś mi pięć Świecących Kapeluszy, a pokażę ci twoje pierwsze zaklęcie.", "أحضر لي خمس فطرات مضيئة، وسأريك أول تعويذة لك.", "הבא לי חמישה כובעונים זוהרים, ואראה לך את הלחש הראשון שלך."),
+        ("Glowcaps grow on the walkers of the woods, the mushroom folk.", "Leuchthüte wachsen auf den Waldläufern, dem Pilzvolk.", "Świecące grzybki rosną na leśnych wędrowcach, grzybowym ludzie.", "الفطر المتوهج ينمو على سائري الغابة، شعب الفطر.", "פטריות זוהר גדלות על הולכי היער, בני הפטריות."),
+        ("Bring me five Glowcaps, and I'll show you your first spell.", "Bring mir fünf Leuchthüte, dann zeige ich dir deinen ersten Zauber.", "Przynieś mi pięć świecących grzybków, a pokażę ci twoje pierwsze zaklęcie.", "أحضر لي خمس فطرات متوهجة، وسأريك أول تعويذة لك.", "הבא לי חמש פטריות זוהר, ואראה לך את הלחש הראשון שלך."),
         ("Go on. The paths around my grove are open to you now.", "Geh nur. Die Pfade um meinen Hain stehen dir jetzt offen.", "Idź. Ścieżki wokół mojego gaju są teraz dla ciebie otwarte.", "اذهب. الدروب حول بستاني مفتوحة لك الآن.", "לך. השבילים סביב החורשה שלי פתוחים לך עכשיו."),
     ]),
     15: ("Tapping Tamsel while Tobin gathers the Glowcaps.", [
-        ("Five Glowcaps, child. The mushroom walkers carry them. Mind their spores.", "Fünf Leuchtkappen, Kind. Die Pilzläufer tragen sie. Vorsicht mit den Sporen.", "Pięć Świecących Kapeluszy, dziecko. Noszą je grzybowi wędrowcy. Uważaj na zarodniki.", "خمس فطرات مضيئة يا بني. يحملها سائرو الفطر. احذر من أبواغها.", "חמישה כובעונים זוהרים, ילד. הולכי הפטריות נושאים אותם. היזהר מהנבגים."),
+        ("Five Glowcaps, child. The mushroom walkers carry them. Mind their spores.", "Fünf Leuchthüte, Kind. Die Pilzläufer tragen sie. Vorsicht mit den Sporen.", "Pięć świecących grzybków, dziecko. Noszą je grzybowi wędrowcy. Uważaj na zarodniki.", "خمس فطرات متوهجة يا بني. يحملها سائرو الفطر. احذر من أبواغها.", "חמש פטריות זוהר, ילד. הולכי הפטריות נושאים אותן. היזהר מהנבגים."),
     ]),
     16: ("Tobin brings the Glowcaps: Tamsel brews and lets him feel the magic.", [
-        ("Ah, Glowcaps! Five of them, and fresh.", "Ah, Leuchtkappen! Fünf Stück, und frisch.", "Ach, Świecące Kapelusze! Pięć, i to świeżych.", "آه، فطر مضيء! خمس فطرات، وطازجة.", "אה, כובעונים זוהרים! חמישה, וטריים."),
+        ("Ah, Glowcaps! Five of them, and fresh.", "Ah, Leuchthüte! Fünf Stück, und frisch.", "Ach, świecące grzybki! Pięć, i to świeżych.", "آه، فطر متوهج! خمس فطرات، وطازجة.", "אה, פטריות זוהר! חמש, וטריות."),
         ("Stand still. Breathe in the smoke and feel the warmth in your hands.", "Halt still. Atme den Rauch ein und spür die Wärme in deinen Händen.", "Stój spokojnie. Wdychaj dym i poczuj ciepło w dłoniach.", "قف ساكنًا. استنشق الدخان واشعر بالدفء في يديك.", "עמוד בשקט. נשום את העשן והרגש את החום בידיים."),
         ("It tickles!", "Das kitzelt!", "Łaskocze!", "إنه يدغدغ!", "זה מדגדג!"),
     ]),
     17: ("After the first casting: Tamsel names the spell and asks Tobin to cast it himself.", [
         ("Did you feel it? That warmth is the forest's healing.", "Hast du es gespürt? Diese Wärme ist die Heilkraft des Waldes.", "Poczułeś to? To ciepło to leśne uzdrowienie.", "هل شعرت به؟ هذا الدفء هو شفاء الغابة.", "הרגשת? החום הזה הוא הריפוי של היער."),
         ("My scratches are gone!", "Meine Kratzer sind weg!", "Moje zadrapania zniknęły!", "اختفت خدوشي!", "השריטות שלי נעלמו!"),
-        ("That is Heal. It costs you mana, so use it wisely.", "Das ist Heilung. Sie kostet dich Mana, also nutze sie klug.", "To Leczenie. Kosztuje manę, więc używaj go mądrze.", "هذه تعويذة الشفاء. تكلفك طاقة سحرية، فاستخدمها بحكمة.", "זה ריפוי. הוא עולה לך מאנה, אז השתמש בו בחוכמה."),
+        ("That is Heal. It costs you mana, so use it wisely.", "Das ist Heilung. Sie kostet dich Mana, also nutze sie klug.", "To Leczenie. Kosztuje manę, więc używaj go mądrze.", "هذه تعويذة الشفاء. تكلفك مانا، فاستخدمها بحكمة.", "זה ריפוי. הוא עולה לך מאנה, אז השתמש בו בחוכמה."),
         ("Now cast it yourself. Tap the spell on your bar.", "Jetzt wirk ihn selbst. Tipp auf den Zauber in deiner Leiste.", "Teraz rzuć je sam. Dotknij zaklęcia na swoim pasku.", "الآن ألقها بنفسك. اضغط على التعويذة في شريطك.", "עכשיו הטל אותו בעצמך. הקש על הלחש בסרגל שלך."),
     ]),
     18: ("Tobin's first own Heal: the smoke makes Tamsel cough.", [
@@ -154,7 +154,7 @@ DIALOGS = {
         ("Your father was stubborn as an old oak. I see the same bark on you.", "Dein Vater war stur wie eine alte Eiche. Ich sehe dieselbe Rinde an dir.", "Twój ojciec był uparty jak stary dąb. Widzę na tobie tę samą korę.", "كان أبوك عنيدًا كشجرة بلوط عجوز. أرى اللحاء نفسه عليك.", "אבא שלך היה עקשן כמו אלון זקן. אני רואה עליך את אותה קליפה."),
     ]),
     23: ("One of Tamsel's sayings when tapped.", [
-        ("Mana comes back slowly. Patience is a spell too.", "Mana kehrt langsam zurück. Geduld ist auch ein Zauber.", "Mana wraca powoli. Cierpliwość to też zaklęcie.", "الطاقة السحرية تعود ببطء. الصبر تعويذة أيضًا.", "המאנה חוזרת לאט. סבלנות היא גם לחש."),
+        ("Mana comes back slowly. Patience is a spell too.", "Mana kehrt langsam zurück. Geduld ist auch ein Zauber.", "Mana wraca powoli. Cierpliwość to też zaklęcie.", "المانا تعود ببطء. الصبر تعويذة أيضًا.", "המאנה חוזרת לאט. סבלנות היא גם לחש."),
     ]),
     24: ("One of Tamsel's sayings when tapped.", [
         ("The fen to the east sings at night. Do not follow the song.", "Das Moor im Osten singt in der Nacht. Folge dem Lied nicht.", "Mokradło na wschodzie śpiewa nocą. Nie idź za tą pieśnią.", "المستنقع في الشرق يغني ليلًا. لا تتبع الأغنية.", "הביצה במזרח שרה בלילה. אל תלך אחרי השיר."),

@@ -13,7 +13,10 @@ namespace Questwood.Engine.Text;
 /// </summary>
 public static class RtlShaper
 {
-    private const byte Neutral = 0, Left = 1, RightToLeft = 2, Number = 3, TagChar = 4;
+    private const byte Neutral = 0, Left = 1, RightToLeft = 2, Number = 3, TagChar = 4, Isolated = 5, Hidden = 6;
+
+    // Directional isolates: left-to-right (LRI), right-to-left (RLI), first-strong (FSI) and their end (PDI).
+    private const char LeftIsolate = '\u2066', RightIsolate = '\u2067', FirstStrongIsolate = '\u2068', PopIsolate = '\u2069';
 
     // Scratch buffers per thread, grown on demand, so shaping a text allocates nothing once warm.
     [ThreadStatic] private static byte[]? classes;
@@ -88,12 +91,13 @@ public static class RtlShaper
         for (int i = start; i < end;)
         {
             byte c = cls[i];
-            if (c == Left || c == Number)
+            if (c == Hidden) { i++; continue; }
+            if (c == Left || c == Number || c == Isolated)
             {
                 int j = i;
                 while (j < end && cls[j] == c) j++;
                 // Written backwards so that the final reversal restores its order.
-                for (int k = j - 1; k >= i; k--) Append(output, map, ConvertDigit(text[k], c == Number && !preserveNumbers, farsi), k);
+                for (int k = j - 1; k >= i; k--) Append(output, map, ConvertDigit(text[k], c != Left && !preserveNumbers, farsi), k);
                 i = j;
             }
             else if (c == TagChar)
@@ -170,6 +174,47 @@ public static class RtlShaper
                 || (c is ',' or '.' or ':' or '/' or '-' or '+' or '\u2013' or '\u066B' or '\u066C' && numberBefore && numberAfter))
                 cls[i] = Number;
         }
+        ResolveIsolates(text, start, end, cls);
+    }
+
+    /// <summary>
+    /// An isolate ("\u2068+{0}\u2069") is laid out on its own: a left-to-right one, or a first-strong
+    /// one whose first strong letter is not right-to-left, reads as one left-to-right unit (so a sign
+    /// stays before its number), and counts as a neutral for the text around it. The isolate marks
+    /// themselves are not drawn. An isolate without its end runs to the end of the line.
+    /// </summary>
+    private static void ResolveIsolates(ReadOnlySpan<char> text, int start, int end, byte[] cls)
+    {
+        for (int i = start; i < end; i++)
+        {
+            char c = text[i];
+            if (c == PopIsolate) { cls[i] = Hidden; continue; }
+            if (c is not (LeftIsolate or RightIsolate or FirstStrongIsolate) || cls[i] == TagChar) continue;
+            int close = i + 1, depth = 1;
+            for (; close < end; close++)
+            {
+                if (text[close] is LeftIsolate or RightIsolate or FirstStrongIsolate) depth++;
+                else if (text[close] == PopIsolate && --depth == 0) break;
+            }
+            bool leftToRight = c == LeftIsolate || (c == FirstStrongIsolate && !FirstStrongIsRightToLeft(cls, i + 1, close));
+            cls[i] = Hidden;
+            if (leftToRight)
+                for (int k = i + 1; k < close; k++) cls[k] = text[k] is LeftIsolate or RightIsolate or FirstStrongIsolate or PopIsolate ? Hidden : Isolated;
+            else
+                for (int k = i + 1; k < close; k++) if (text[k] is LeftIsolate or RightIsolate or FirstStrongIsolate or PopIsolate) cls[k] = Hidden;
+            if (close < end) cls[close] = Hidden;
+            i = close;
+        }
+    }
+
+    private static bool FirstStrongIsRightToLeft(byte[] cls, int from, int to)
+    {
+        for (int k = from; k < to; k++)
+        {
+            if (cls[k] == RightToLeft) return true;
+            if (cls[k] == Left) return false;
+        }
+        return false;
     }
 
     /// <summary>
@@ -197,7 +242,7 @@ public static class RtlShaper
                         if (cls[k] == Neutral || cls[k] == TagChar) cls[k] = Left;
                 lastLeft = i;
             }
-            else if (c == RightToLeft || c == Number) lastLeft = -1;
+            else if (c is RightToLeft or Number or Isolated or Hidden) lastLeft = -1;
         }
     }
 

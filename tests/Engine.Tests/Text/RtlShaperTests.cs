@@ -84,6 +84,24 @@ public class RtlShaperTests
         Assert.Equal("תועבטמ <sprite=12> 1500 תלביק", RtlShaper.ToDisplay(text));
     }
 
+    [Theory]
+    // a signed duration at the start of a line reads "+1 h 5 min", sign first, not "h 5 min +1"
+    [InlineData("\u2068+1 h 5 min\u2069 על הפסד", "דספה לע +1 h 5 min")]
+    // the unformatted placeholder keeps its braces and its sign before it
+    [InlineData("\u2068+{0}\u2069 بسبب", "\uFE90\uFE92\uFEB4\uFE91 +{0}")]
+    // a line starting with a percentage
+    [InlineData("\u206840%\u2069 יותר מטבעות", "תועבטמ רתוי 40%")]
+    // an isolate without its end runs to the end of the line; the next line is on its own
+    [InlineData("על \u2068+5 hp\nעל", "+5 hp לע\nלע")]
+    // a first-strong isolate that starts with a right-to-left word stays right to left
+    [InlineData("\u2068על\u2069 5", "5 לע")]
+    public void Isolates_keep_signed_numbers_and_placeholders_in_reading_order(string text, string display)
+    {
+        var shown = RtlShaper.ToDisplay(text);
+        Assert.Equal(display, shown);
+        Assert.DoesNotContain(shown, c => c is >= '\u2066' and <= '\u2069');
+    }
+
     [Fact]
     public void Numbers_can_become_arabic_or_persian_digits()
     {

@@ -40,20 +40,18 @@ public class MainMapTests
         var popup = f.Hud.Menu.popup!.Transform;
         var mapTitle = f.Hud.Menu.mapScreen!.Transform.Find("Page/Title")!.GameObject.GetComponent<LocalizedUILabel>()!;
         var heroTitle = popup.Find("Title")!.GameObject.GetComponent<LocalizedUILabel>()!;
-        var stats = popup.Find("Stats")!.GameObject.GetComponent<LocalizedUILabel>()!;
         var hero = new StatFile { hp = 120, defence = 4 };
         f.Hud.Menu.statLister!.SetStats(hero, false);
+        var stats = (StatLister)f.Hud.Menu.statLister;
         Assert.Equal("World Map", mapTitle.Target.Text);
         Assert.Equal("Hero", heroTitle.Target.Text);
-        Assert.StartsWith("Health 120\n", stats.Target.Text);
+        Assert.Equal("120", stats.statDisplayers[0].text!.Text);
 
         var de = Load("de");
         LocalData.Install(de);
         f.Host.Step();
         Assert.Equal("Weltkarte", mapTitle.Target.Text);
         Assert.Equal("Held", heroTitle.Target.Text);
-        Assert.Contains("Gesundheit 120\n", stats.Target.Text);
-        Assert.Contains("Verteidigung 4\n", stats.Target.Text);
 
         var ar = Load("ar");
         LocalData.Install(ar);
@@ -64,16 +62,14 @@ public class MainMapTests
             Assert.True(label.Target.IsRightToLeftText, raw);
             Assert.NotEqual(raw, label.Target.Text); // shaped and in display order, not the stored text
         }
-        Assert.True(stats.IsRightToLeft, "the stat names go through the shaper");
-        Assert.DoesNotContain("Health", stats.Target.Text);
+        // The stats are icons and numbers; their names are the tooltip's, shaped there.
+        Assert.Equal("120", stats.statDisplayers[0].text!.Text);
 
         // Back to a left-to-right language, nothing stays mirrored.
         LocalData.Install(Load("en"));
         f.Host.Step();
         Assert.False(heroTitle.IsRightToLeft);
         Assert.Equal("World Map", mapTitle.Target.Text);
-        Assert.False(stats.IsRightToLeft);
-        Assert.StartsWith("Health 120\n", stats.Target.Text);
     }
 
     [Fact]

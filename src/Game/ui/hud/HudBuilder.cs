@@ -31,6 +31,9 @@ public static partial class HudBuilder
         public required AvatarMenu Menu;
         public required ExitPanel Exit;
         public required Label Purse;
+        public required Avatar Avatar;
+        public required IconExplainingPopup Tooltip;
+        public StatLister? EquipmentStats;
     }
 
     public static readonly Vector2 Reference = new(1280f, 720f);
@@ -49,6 +52,8 @@ public static partial class HudBuilder
         root.GameObject.AddComponent<Tovik.Controls.SinglePlayerInputManager>();
 
         // Purse and bag, top left.
+        StatsBuilder.EnsureTextSprites();
+        var avatar = StatsBuilder.BuildAvatar(root, new Vector2(20, -86));
         var purseBox = Rect(root, "Purse", new Vector2(0, 1), new Vector2(0, 1), new Vector2(20, -20), new Vector2(190, 56));
         Image(purseBox, Panel, ImageShape.RoundedRectangle).RaycastTarget = false;
         var purseIcon = Rect(purseBox, "Purse Icon", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(8, 22), new Vector2(44, 44));
@@ -170,6 +175,9 @@ public static partial class HudBuilder
         var menu = BuildMenu(root);
         menuButton.OnClick.AddListener(menu.OpenPopup);
         InventoryBuilder.Build(root, menu, bagBox);
+        HeroScreen.ArrangeTabs((RectTransform)menu.popup!.Transform);
+        var equipmentStats = EquipmentStats(menu);
+        var tooltip = StatsBuilder.BuildTooltip(keep);
         menuButtonRect.GameObject.AddComponent<InputActionButton>();
 
         var wiring = root.GameObject.AddComponent<HudWiring>();
@@ -181,7 +189,8 @@ public static partial class HudBuilder
         return new Parts
         {
             Canvas = canvas, Buttons = buttons, Block = block, Critical = critical, Spells = spells, HeroBars = heroBars, EnemyBars = enemyBars,
-            Toasts = labelHost, Loot = loot, Menu = menu, Exit = exit, Purse = purse,
+            Toasts = labelHost, Loot = loot, Menu = menu, Exit = exit, Purse = purse, Avatar = avatar, Tooltip = tooltip,
+            EquipmentStats = equipmentStats,
         };
     }
 
@@ -301,29 +310,37 @@ public static partial class HudBuilder
     {
         var host = Rect(root, "Avatar Menu", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         host.OffsetMin = host.OffsetMax = Vector2.Zero;
-        var window = Rect(host, "Window", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-260, 200), new Vector2(520, 400));
+        var size = HeroScreen.WindowSize;
+        var window = Rect(host, "Window", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-size.X / 2, size.Y / 2), size);
         Image(window, new Color(0.12f, 0.1f, 0.16f, 0.97f), ImageShape.RoundedRectangle);
         var title = Text(window, "Title", new Vector2(24, -16), new Vector2(400, 40), "Hero", 30, Gold);
         title.RichText = true;
         MapBuilder.Localize(title, HeroText);
-        var stats = Text(window, "Stats", new Vector2(24, -70), new Vector2(470, 300), "", 22, Cream);
         // The same 16-unit margin from the window's top and right edges as the title keeps from its left.
-        var close = SmallButton(window, "Close", new Vector2(520 - 140 - 16, -16), "Close", Color.Hex("#4a4060"));
+        var close = SmallButton(window, "Close", new Vector2(size.X - 140 - 16, -16), "Close", Color.Hex("#4a4060"));
         MapBuilder.Localize(close.GameObject.GetComponentInChildren<Label>(true)!, MapBuilder.CloseText);
-        // The six screens arrive with their own issues; until then their tabs are not made at all.
         var menu = host.GameObject.AddComponent<AvatarMenu>();
         menu.popup = window.GameObject;
         menu.anim = PopupAnimations.AddWindowAnimator(host.GameObject, window.GameObject);
-        var lister = window.GameObject.AddComponent<HeroStatSummary>();
-        lister.text = stats;
-        lister.localized = stats.GameObject.AddComponent<LocalizedUILabel>();
-        stats.GameObject.AddComponent<LocalizeTextRtlAlignment>();
-        menu.statLister = lister;
+        HeroScreen.Build(menu, window);
         close.OnClick.AddListener(menu.OnCloseTap);
         MapBuilder.Build(menu, host, window);
         TreeScreens.Build(menu, host, window);
         window.GameObject.SetActive(false);
         return menu;
+    }
+
+    /// <summary>The worn total under the equipment slots; the equipment model shows it on every change.</summary>
+    private static StatLister? EquipmentStats(AvatarMenu menu)
+    {
+        if (menu.equipScreen?.Transform is not RectTransform screen || screen.ChildCount == 0) return null;
+        var page = screen.GetChild(screen.ChildCount - 1) as RectTransform ?? screen;
+        for (int i = 0; i < screen.ChildCount; i++)
+            if (screen.GetChild(i) is RectTransform c && c.GameObject.Name == "Page") page = c;
+        var lister = StatsBuilder.Lister(page, "Equipment Stat List", new Vector2(40, -470), new Vector2(500, 200),
+            StatsBuilder.List(StatsBuilder.EquipmentStatsList), new Vector2(160, 40), 3, 20f);
+        DataLinks.ShowEquipmentStats = stats => lister.SetStats(stats, true);
+        return lister;
     }
 
     private static LootManager BuildLoot(RectTransform purseIcon, RectTransform bagIcon, Animator bagAnim, bool keep)

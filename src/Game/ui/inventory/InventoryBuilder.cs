@@ -247,6 +247,7 @@ public static class InventoryBuilder
         freeLabel.GameObject.GetComponent<LocalizeTextRtlAlignment>()!.keepAlignment = true;
         var free = Text(panel, "Free", new Vector2(BagPanelSize.X - 80, -14), new Vector2(64, 32), "0", 20, Cream);
         free.GameObject.AddComponent<FreeBagSlotsCounter>().counter = free;
+        BuildSortButton(panel);
         var content = HudBuilder.Rect(panel, "Slots", new Vector2(0, 1), new Vector2(0, 1), new Vector2(16, -56), new Vector2(BagPanelSize.X - 32, BagPanelSize.Y - 72));
         var grid = content.GameObject.AddComponent<GridLayoutGroup>();
         grid.CellSize = new Vector2(SlotSize, SlotSize);
@@ -266,6 +267,26 @@ public static class InventoryBuilder
         bag.button = BuyButton(buy, SlotSize, out bag.buttonText, out var junk);
         bag.buttonJunkIcon = junk;
         return bag;
+    }
+
+    /// <summary>The sort button beside the bag's title: one caption per mode, the current one shown.</summary>
+    private static void BuildSortButton(RectTransform panel)
+    {
+        var rt = HudBuilder.Rect(panel, "Sort", new Vector2(0, 1), new Vector2(0, 1), new Vector2(110, -10), new Vector2(270, 36));
+        var back = HudBuilder.Image(rt, Color.Hex("#3d5a6b"), ImageShape.RoundedRectangle, 8);
+        var button = rt.GameObject.AddComponent<Button>();
+        button.TargetGraphic = back;
+        var sorter = panel.GameObject.AddComponent<InventorySorterButton>();
+        sorter.button = button;
+        string[] captions = ["Food first, dearest first", "Food first, cheapest first", "Gear first, dearest first", "Best sets first"];
+        for (int i = 0; i < captions.Length; i++)
+        {
+            var label = Text(rt, "Mode " + i, new Vector2(10, 0), new Vector2(250, 36), captions[i], 17, Cream);
+            label.VerticalAlignment = VerticalAlignment.Middle;
+            LocalizeShopText.Add(label, ShopTexts.SortFirst + i);
+            label.GameObject.SetActive(i == 0);
+            sorter.buttonSortTypeVisuals.Add(label.GameObject);
+        }
     }
 
     // ----- screens -----

@@ -1,0 +1,52 @@
+using System.Numerics;
+using Questwood.Engine;
+using Questwood.Engine.UI;
+
+/// <summary>
+/// The hero's own page of the tab menu: his stats (every stat of the hero list, tap or hover one
+/// to have it explained), his three skill tracks, and the column of tabs to the other screens.
+/// Sized to fit a 4:3 window whole.
+/// </summary>
+public static class HeroScreen
+{
+    public static readonly Vector2 WindowSize = new(920, 600);
+    public const float TabWidth = 180, TabHeight = 50, TabGap = 10;
+
+    public sealed class Parts
+    {
+        public required StatLister Stats;
+        public required BattleTrainingUI Training;
+    }
+
+    /// <summary>The stat list and the skill tracks in the menu's window; the window's own title and close button stay at its top.</summary>
+    public static Parts Build(AvatarMenu menu, RectTransform window)
+    {
+        var statsBox = HudBuilder.Rect(window, "Hero Stats", new Vector2(0, 1), new Vector2(0, 1), new Vector2(24, -76), new Vector2(430, 500));
+        HudBuilder.Image(statsBox, new Color(0.07f, 0.06f, 0.1f, 0.9f), ImageShape.RoundedRectangle).RaycastTarget = false;
+        var lister = StatsBuilder.Lister(statsBox, "Stat List", new Vector2(14, -14), new Vector2(402, 472),
+            StatsBuilder.List(StatsBuilder.HeroStatsList), new Vector2(197, 54), 2, 22f);
+        lister.GameObject.Name = "Hero Stat List";
+        menu.statLister = lister;
+        var training = StatsBuilder.BuildTraining(window, new Vector2(470, -76), 236);
+        return new Parts { Stats = lister, Training = training };
+    }
+
+    /// <summary>Every tab the screens' builders put in the window, stacked in one column at its right edge, in the order they were made.</summary>
+    public static void ArrangeTabs(RectTransform window)
+    {
+        int n = 0;
+        for (int i = 0; i < window.ChildCount; i++)
+        {
+            if (window.GetChild(i) is not RectTransform tab || !tab.GameObject.Name.EndsWith(" Tab", StringComparison.Ordinal)) continue;
+            tab.AnchorMin = tab.AnchorMax = new Vector2(1, 1);
+            tab.Pivot = new Vector2(0, 1);
+            tab.SizeDelta = new Vector2(TabWidth, TabHeight);
+            tab.AnchoredPosition = new Vector2(-TabWidth - 24, -76 - n * (TabHeight + TabGap));
+            // The tab's label takes the room the wider tab gives it.
+            for (int c = 0; c < tab.ChildCount; c++)
+                if (tab.GetChild(c) is RectTransform child && child.GameObject.Name == "Label")
+                    child.SizeDelta = new Vector2(TabWidth - 56, child.SizeDelta.Y);
+            n++;
+        }
+    }
+}
