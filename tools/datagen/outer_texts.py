@@ -16,33 +16,33 @@ CHARACTERS = {
     14: ("Ozric", "Ozric", "Ozric", "أوزريك", "אוזריק"),
     15: ("Prince Azhrel", "Prinz Azhrel", "Książę Azhrel", "الأمير أزريل", "הנסיך אזרל"),
     16: ("Ilsa Marrow", "Ilsa Marrow", "Ilsa Marrow", "إلسا مارو", "אילסה מארו"),
-    17: ("Morvane", "Morvane", "Morvane", "مورفان", "מורוואן"),
+    17: ("Morvane", "Morvane", "Morvane", "مورفان", "מורוויין"),
     18: ("Gerda", "Gerda", "Gerda", "غيردا", "גרדה"),
     19: ("Wick", "Wick", "Wick", "ويك", "וויק"),
 }
 
 QUEST_TASKS = {
-    9: ("Drive off Gorm Bramble", "Vertreibe Gorm Bramble", "Przegoń Gorma Bramble'a", "اطرد غورم برامبل", "גרש את גורם ברמבל"),
-    10: ("Bring 3 Tide Tonics to Seraphine", "Bring Seraphine 3 Gezeitentränke", "Przynieś Serafinie 3 Toniki Pływów", "أحضر 3 منشطات المد إلى سيرافين", "הבא לסרפין 3 שיקויי גאות"),
-    11: ("Defeat 12 Rebel Partisans", "Besiege 12 Rebellenpartisanen", "Pokonaj 12 buntowniczych partyzantów", "اهزم 12 من المتمردين", "הבס 12 פרטיזנים מורדים"),
+    9: ("Drive off Gorm Bramble", "Vertreibe Gorm Brombeer", "Przegoń Gorma Jeżynę", "اطرد غورم برامبل", "גרש את גורם ברמבל"),
+    10: ("Bring 3 Tide Tonics to Seraphine", "Bring Seraphine 3 Gezeitentränke", "Przynieś Serafinie 3 Toniki przypływu", "أحضر 3 من منشّط المد إلى سيرافين", "הבא לסרפין 3 שיקויי גאות"),
+    11: ("Defeat 12 Rebel Partisans", "Besiege 12 Rebellenpartisanen", "Pokonaj 12 partyzantów buntowników", "اهزم 12 ثائرًا متمردًا", "הבס 12 פרטיזנים מורדים"),
     12: ("Defeat Prince Azhrel", "Besiege Prinz Azhrel", "Pokonaj księcia Azhrela", "اهزم الأمير أزريل", "הבס את הנסיך אזרל"),
     13: ("Beat Captain Brenn at the watchtower", "Besiege Hauptmann Brenn am Wachturm", "Pokonaj kapitana Brenna przy strażnicy", "اهزم النقيب برين عند برج المراقبة", "נצח את סרן ברן במגדל השמירה"),
     14: ("Show Brenn's writ to Brakka", "Zeig Brakka Brenns Passierschein", "Pokaż Brakce list Brenna", "أظهر تصريح برين لبراكا", "הראה לבראקה את כתב ברן"),
     15: ("Train once with Captain Brenn", "Trainiere einmal bei Hauptmann Brenn", "Odbądź jeden trening z kapitanem Brennem", "تدرّب مرة واحدة مع النقيب برين", "התאמן פעם אחת עם סרן ברן"),
-    16: ("Bring 5 Ember Salts to Vesk", "Bring Vesk 5 Glutsalze", "Przynieś Veskowi 5 Soli Żaru", "أحضر 5 أملاح جمر إلى فيسك", "הבא לווסק 5 מלחי גחלים"),
-    17: ("Bring 6 Brass Cogs to Ozric", "Bring Ozric 6 Messingzahnräder", "Przynieś Ozricowi 6 Mosiężnych Zębatek", "أحضر 6 تروس نحاسية إلى أوزريك", "הבא לאוזריק 6 גלגלי שיניים מפליז"),
+    16: ("Bring 5 Ember Salts to Vesk", "Bring Vesk 5 Glutsalze", "Przynieś Veskowi 5 Soli żaru", "أحضر 5 من ملح الجمر إلى فيسك", "הבא לווסק 5 מלחי גחלים"),
+    17: ("Bring 6 Brass Cogs to Ozric", "Bring Ozric 6 Messingzahnräder", "Przynieś Ozricowi 6 mosiężnych trybików", "أحضر 6 تروس نحاسية إلى أوزريك", "הבא לאוזריק 6 גלגלי שיניים מפליז"),
 }
 
 QUEST_INFO = {
     9: ("The eldest Bramble still lurks in Bramble Meadow.", "Der älteste Bramble lauert noch auf der Brombeerwiese.", "Najstarszy z Bramble'ów wciąż czai się na Jeżynowej Łące.", "ما زال أكبر الإخوة برامبل يتربص في مرج العليق.", "הבכור מבני ברמבל עדיין אורב באחו הפטל."),
-    10: ("Tide Callers on the coast carry the tonics.", "Gezeitenrufer an der Küste tragen die Tränke bei sich.", "Przywoływacze Pływów na wybrzeżu noszą toniki.", "يحمل مستدعو المد على الساحل هذه المنشطات.", "קוראי הגאות בחוף נושאים את השיקויים."),
+    10: ("Tide Callers on the coast carry the tonics.", "Gezeitenrufer an der Küste tragen die Tränke bei sich.", "Przywoływacze przypływu na wybrzeżu noszą toniki.", "يحمل مستدعو المد على الساحل منشّط المد.", "קוראי הגאות בחוף נושאים את השיקויים."),
     11: ("The rebels camp in the fields east of the castle.", "Die Rebellen lagern auf den Feldern östlich der Burg.", "Buntownicy obozują na polach na wschód od zamku.", "يعسكر المتمردون في الحقول شرق القلعة.", "המורדים חונים בשדות שממזרח לטירה."),
     12: ("The prince sits on the Ember Throne, high in the volcano.", "Der Prinz sitzt auf dem Glutthron, hoch oben im Vulkan.", "Książę zasiada na Tronie Żaru, wysoko w wulkanie.", "يجلس الأمير على عرش الجمر عاليًا في البركان.", "הנסיך יושב על כס הגחלים, גבוה בהר הגעש."),
     13: ("Brenn yields only to a fighter who changes his arms mid-fight.", "Brenn weicht nur einem Kämpfer, der mitten im Kampf die Waffen wechselt.", "Brenn ustąpi tylko wojownikowi, który zmieni broń w trakcie walki.", "لا يستسلم برين إلا لمقاتل يبدّل عتاده في أثناء القتال.", "ברן ייכנע רק ללוחם שמחליף ציוד באמצע הקרב."),
     14: ("Brakka guards the Frontier Post and the Ember Gate.", "Brakka bewacht den Grenzposten und das Gluttor.", "Brakka strzeże Posterunku Granicznego i Bramy Żaru.", "يحرس براكا المخفر الحدودي وبوابة الجمر.", "בראקה שומר על מוצב הגבול ועל שער הגחלים."),
     15: ("Tap Captain Brenn at the watchtower to train.", "Tippe am Wachturm auf Hauptmann Brenn, um zu trainieren.", "Dotknij kapitana Brenna przy strażnicy, aby trenować.", "انقر على النقيب برين عند برج المراقبة لتتدرب.", "הקש על סרן ברן במגדל השמירה כדי להתאמן."),
-    16: ("Magma Slugs leave Ember Salt behind them.", "Magmaschnecken hinterlassen Glutsalz.", "Ślimaki Magmowe zostawiają za sobą Sól Żaru.", "تترك بزاقات الصهارة أملاح الجمر خلفها.", "חשופיות המאגמה משאירות אחריהן מלח גחלים."),
-    17: ("Clockwork Spiders are full of brass cogs.", "Uhrwerkspinnen sind voller Messingzahnräder.", "Mechaniczne Pająki są pełne mosiężnych zębatek.", "العناكب الآلية مليئة بالتروس النحاسية.", "עכבישי השעון מלאים בגלגלי שיניים מפליז."),
+    16: ("Magma Slugs leave Ember Salt behind them.", "Magmaschnecken hinterlassen Glutsalz.", "Magmowe ślimaki zostawiają za sobą Sól żaru.", "تترك بزاقات الصهارة ملح الجمر خلفها.", "חשופיות המאגמה משאירות אחריהן מלח גחלים."),
+    17: ("Clockwork Spiders are full of brass cogs.", "Uhrwerkspinnen sind voller Messingzahnräder.", "Mechaniczne pająki są pełne mosiężnych trybików.", "كل عنكبوت آلي مليء بالتروس النحاسية.", "עכבישים ממוכנים מלאים בגלגלי שיניים מפליז."),
 }
 
 # id: (context, [(staging, en, de, pl, ar, he), ...])
@@ -114,11 +114,11 @@ DIALOGS = {
         ("R0", "To those who know how to ask. I could teach you the asking.", "Zu denen, die zu fragen wissen. Ich könnte dir das Fragen beibringen.", "Do tych, którzy umieją pytać. Mogłabym nauczyć cię pytać.", "لمن يعرف كيف يسأل. يمكنني أن أعلّمك السؤال.", "למי שיודע לשאול. אוכל ללמד אותך איך לשאול."),
         ("R2", "But my tonics are gone. The storm drank them all last night.", "Aber meine Tränke sind weg. Der Sturm hat sie letzte Nacht alle getrunken.", "Ale moje toniki przepadły. Burza wypiła je wszystkie zeszłej nocy.", "لكن منشطاتي نفدت. شربتها العاصفة كلها الليلة الماضية.", "אבל השיקויים שלי אזלו. הסערה שתתה את כולם אמש."),
         ("L0", "Where can I find more?", "Wo finde ich neue?", "Gdzie znajdę więcej?", "أين أجد المزيد؟", "איפה אמצא עוד?"),
-        ("R0", "The Tide Callers on the rocks brew them. They won't share.", "Die Gezeitenrufer auf den Felsen brauen sie. Teilen werden sie nicht.", "Warzą je Przywoływacze Pływów na skałach. Nie podzielą się.", "يخمّرها مستدعو المد على الصخور. لن يتقاسموها.", "קוראי הגאות על הסלעים מבשלים אותם. הם לא יחלקו."),
-        ("R1", "Bring me three Tide Tonics, and thunder will answer you.", "Bring mir drei Gezeitentränke, und der Donner wird dir antworten.", "Przynieś mi trzy Toniki Pływów, a grzmot ci odpowie.", "أحضر لي ثلاثة منشطات مد، وسيجيبك الرعد.", "הבא לי שלושה שיקויי גאות, והרעם יענה לך."),
+        ("R0", "The Tide Callers on the rocks brew them. They won't share.", "Die Gezeitenrufer auf den Felsen brauen sie. Teilen werden sie nicht.", "Warzą je Przywoływacze przypływu na skałach. Nie podzielą się.", "يخمّرها مستدعو المد على الصخور. لن يتقاسموها.", "קוראי הגאות על הסלעים מבשלים אותם. הם לא יחלקו."),
+        ("R1", "Bring me three Tide Tonics, and thunder will answer you.", "Bring mir drei Gezeitentränke, und der Donner wird dir antworten.", "Przynieś mi trzy Toniki przypływu, a grzmot ci odpowie.", "أحضر لي ثلاثة من منشّط المد، وسيجيبك الرعد.", "הבא לי שלושה שיקויי גאות, והרעם יענה לך."),
     ]),
     45: ("Tapping Seraphine while the tonics are still missing.", [
-        ("R0", "Three Tide Tonics. The Tide Callers keep them close.", "Drei Gezeitentränke. Die Gezeitenrufer hüten sie gut.", "Trzy Toniki Pływów. Przywoływacze Pływów dobrze ich pilnują.", "ثلاثة منشطات مد. يحتفظ بها مستدعو المد قريبًا منهم.", "שלושה שיקויי גאות. קוראי הגאות שומרים עליהם מקרוב."),
+        ("R0", "Three Tide Tonics. The Tide Callers keep them close.", "Drei Gezeitentränke. Die Gezeitenrufer hüten sie gut.", "Trzy Toniki przypływu. Przywoływacze przypływu dobrze ich pilnują.", "ثلاثة من منشّط المد. يحتفظ بها مستدعو المد قريبًا منهم.", "שלושה שיקויי גאות. קוראי הגאות שומרים עליהם מקרוב."),
     ]),
     46: ("Tobin brings the tonics; Seraphine teaches him Thunder.", [
         ("R1", "Salt and lightning in a bottle. You found them!", "Salz und Blitz in einer Flasche. Du hast sie gefunden!", "Sól i błyskawica w butelce. Znalazłeś je!", "ملح وبرق في قارورة. لقد وجدتها!", "מלח וברק בבקבוק. מצאת אותם!"),
@@ -157,7 +157,7 @@ DIALOGS = {
         ("L1", "They were farmers, mostly. Frightened ones.", "Meistens waren es Bauern. Verängstigte.", "To byli głównie rolnicy. Przestraszeni.", "كانوا فلاحين في الغالب. خائفين.", "רובם היו איכרים. מפוחדים."),
         ("R0", "Frightened of the fire under the mountain. And they are right to be.", "Verängstigt vom Feuer unter dem Berg. Und das zu Recht.", "Przestraszeni ognia pod górą. I słusznie.", "خائفون من النار تحت الجبل. ولهم الحق في ذلك.", "מפוחדים מהאש שמתחת להר. ובצדק."),
         ("R2", "A demon prince, Azhrel, sits on the Ember Throne above the crater.", "Ein Dämonenprinz, Azhrel, sitzt auf dem Glutthron über dem Krater.", "Demoniczny książę, Azhrel, zasiada na Tronie Żaru nad kraterem.", "أمير شيطاني اسمه أزريل يجلس على عرش الجمر فوق الفوهة.", "נסיך שדים, אזרל, יושב על כס הגחלים מעל הלוע."),
-        ("R2", "He serves something older, deeper. Morvane, the Cinder Sovereign.", "Er dient etwas Älterem, Tieferem. Morvane, dem Aschenherrscher.", "Służy czemuś starszemu, głębszemu. Morvane'owi, Władcy Popiołów.", "إنه يخدم شيئًا أقدم وأعمق. مورفان، سيد الرماد.", "הוא משרת משהו עתיק יותר, עמוק יותר. את מורוואן, ריבון האפר."),
+        ("R2", "He serves something older, deeper. Morvane, the Cinder Sovereign.", "Er dient etwas Älterem, Tieferem: Morvane, Herrscher der Glut.", "Służy czemuś starszemu, głębszemu: to Morvane, Władca Popiołów.", "إنه يخدم شيئًا أقدم وأعمق. مورفان، سيد الرماد.", "הוא משרת משהו עתיק יותר, עמוק יותר: את מורוויין, שליט הרמץ."),
         ("L0", "Then I will go up the mountain.", "Dann steige ich auf den Berg.", "Więc wejdę na górę.", "إذن سأصعد الجبل.", "אז אעלה על ההר."),
         ("R1", "I hoped you would say that. Here, gold for the road.", "Ich hatte gehofft, dass du das sagst. Hier, Gold für den Weg.", "Liczyłem, że to powiesz. Masz, złoto na drogę.", "كنت آمل أن تقول ذلك. خذ، ذهبًا للطريق.", "קיוויתי שתגיד את זה. הנה, זהב לדרך."),
         ("R0", "Defeat Prince Azhrel, and the way to the deep will open.", "Besiege Prinz Azhrel, dann öffnet sich der Weg in die Tiefe.", "Pokonaj księcia Azhrela, a droga w głąb się otworzy.", "اهزم الأمير أزريل وسينفتح الطريق إلى الأعماق.", "הבס את הנסיך אזרל, והדרך אל המעמקים תיפתח."),
@@ -213,7 +213,7 @@ DIALOGS = {
         ("R0", "Fine. I know a spell that blows things apart. It's the only honest magic.", "Na gut. Ich kenne einen Zauber, der Dinge zerreißt. Die einzige ehrliche Magie.", "Dobrze. Znam czar, który rozrywa rzeczy na kawałki. Jedyna uczciwa magia.", "حسنًا. أعرف تعويذة تفجّر الأشياء. إنها السحر الصادق الوحيد.", "טוב. אני מכיר לחש שמפוצץ דברים. הקסם הכן היחיד."),
         ("L1", "Will you teach me?", "Bringst du ihn mir bei?", "Nauczysz mnie?", "هل ستعلّمني؟", "תלמד אותי?"),
         ("R2", "Not for free. Nothing is free. Not even disappointment.", "Nicht umsonst. Nichts ist umsonst. Nicht einmal Enttäuschung.", "Nie za darmo. Nic nie jest za darmo. Nawet rozczarowanie.", "ليس مجانًا. لا شيء مجاني. حتى خيبة الأمل.", "לא בחינם. שום דבר לא בחינם. אפילו לא אכזבה."),
-        ("R0", "Bring me five Ember Salts from the Magma Slugs. Then we'll talk.", "Bring mir fünf Glutsalze von den Magmaschnecken. Dann reden wir.", "Przynieś mi pięć Soli Żaru od Ślimaków Magmowych. Wtedy porozmawiamy.", "أحضر لي خمسة أملاح جمر من بزاقات الصهارة. ثم نتحدث.", "הבא לי חמישה מלחי גחלים מחשופיות המאגמה. ואז נדבר."),
+        ("R0", "Bring me five Ember Salts from the Magma Slugs. Then we'll talk.", "Bring mir fünf Glutsalze von den Magmaschnecken. Dann reden wir.", "Przynieś mi pięć Soli żaru od Magmowych ślimaków. Wtedy porozmawiamy.", "أحضر لي خمس حبات من ملح الجمر من بزاقات الصهارة. ثم نتحدث.", "הבא לי חמישה מלחי גחלים מחשופיות המאגמה. ואז נדבר."),
     ]),
     62: ("Tobin brings the salts; Vesk grudgingly teaches him Blast.", [
         ("R2", "Five salts. Of course you found them. Everyone always does.", "Fünf Salze. Natürlich hast du sie gefunden. Das tun sie alle.", "Pięć soli. Oczywiście, że je znalazłeś. Wszyscy zawsze znajdują.", "خمسة أملاح. بالطبع وجدتها. الجميع يجدونها دائمًا.", "חמישה מלחים. ברור שמצאת אותם. כולם תמיד מוצאים."),
@@ -222,7 +222,7 @@ DIALOGS = {
         ("R1", "Blast. See? Honest magic. Now go away.", "Explosion. Siehst du? Ehrliche Magie. Jetzt geh weg.", "Wybuch. Widzisz? Uczciwa magia. A teraz idź sobie.", "الانفجار. أرأيت؟ سحر صادق. والآن اذهب.", "פיצוץ. רואה? קסם כן. עכשיו לך מכאן."),
     ]),
     63: ("Tapping Vesk while the salts are missing.", [
-        ("R2", "Five Ember Salts. The slugs have them. I have patience. Barely.", "Fünf Glutsalze. Die Schnecken haben sie. Ich habe Geduld. Kaum.", "Pięć Soli Żaru. Mają je ślimaki. Ja mam cierpliwość. Ledwie.", "خمسة أملاح جمر. البزاقات تملكها. وأنا أملك الصبر. بالكاد.", "חמישה מלחי גחלים. לחשופיות יש אותם. לי יש סבלנות. בקושי."),
+        ("R2", "Five Ember Salts. The slugs have them. I have patience. Barely.", "Fünf Glutsalze. Die Schnecken haben sie. Ich habe Geduld. Kaum.", "Pięć Soli żaru. Mają je ślimaki. Ja mam cierpliwość. Ledwie.", "خمس حبات من ملح الجمر. البزاقات تملكها. وأنا أملك الصبر. بالكاد.", "חמישה מלחי גחלים. לחשופיות יש אותם. לי יש סבלנות. בקושי."),
     ]),
     64: ("One of Vesk's grumbles when tapped.", [
         ("R2", "You again. The view was nicer without you in it.", "Du schon wieder. Die Aussicht war ohne dich schöner.", "Znowu ty. Widok był ładniejszy bez ciebie.", "أنت مجددًا. كان المنظر أجمل من دونك.", "שוב אתה. הנוף היה יפה יותר בלעדיך."),
@@ -257,13 +257,13 @@ DIALOGS = {
         ("L0", "Can I help?", "Kann ich helfen?", "Mogę pomóc?", "هل أستطيع المساعدة؟", "אני יכול לעזור?"),
         ("R1", "You can! You hit very hard for a polite young man.", "Das kannst du! Für einen höflichen jungen Mann schlägst du sehr hart zu.", "Możesz! Jak na uprzejmego młodzieńca bijesz bardzo mocno.", "تستطيع! تضرب بقوة كبيرة بالنسبة لشاب مهذب.", "אתה יכול! אתה מכה חזק מאוד בשביל בחור מנומס."),
         ("R0", "The runaway spiders scuttle around the Rusted Works and the Slag Road.", "Die entlaufenen Spinnen krabbeln bei den Rostwerken und der Schlackenstraße herum.", "Zbiegłe pająki łażą po Zardzewiałych Zakładach i Żużlowej Drodze.", "العناكب الهاربة تزحف حول المصانع الصدئة وطريق الخَبَث.", "העכבישים הבורחים מתרוצצים סביב המפעלים החלודים ודרך הסיגים."),
-        ("R1", "Bring me back six Brass Cogs, and I'll show you a trick colder than any forge.", "Bring mir sechs Messingzahnräder zurück, und ich zeige dir einen Trick, kälter als jede Schmiede.", "Przynieś mi sześć Mosiężnych Zębatek, a pokażę ci sztuczkę zimniejszą niż każda kuźnia.", "أعد لي ستة تروس نحاسية وسأريك حيلة أبرد من أي فرن.", "החזר לי שישה גלגלי שיניים מפליז, ואראה לך תרגיל קר יותר מכל כבשן."),
+        ("R1", "Bring me back six Brass Cogs, and I'll show you a trick colder than any forge.", "Bring mir sechs Messingzahnräder zurück, und ich zeige dir einen Trick, kälter als jede Schmiede.", "Przynieś mi sześć mosiężnych trybików, a pokażę ci sztuczkę zimniejszą niż każda kuźnia.", "أعد لي ستة تروس نحاسية وسأريك حيلة أبرد من أي فرن.", "החזר לי שישה גלגלי שיניים מפליז, ואראה לך תרגיל קר יותר מכל כבשן."),
     ]),
     73: ("Tapping Ozric while the cogs are still missing.", [
-        ("R0", "Six Brass Cogs, lad. Without them my forge just sulks.", "Sechs Messingzahnräder, Junge. Ohne sie schmollt meine Schmiede nur.", "Sześć Mosiężnych Zębatek, chłopcze. Bez nich moja kuźnia tylko się dąsa.", "ستة تروس نحاسية يا فتى. من دونها تعبس ورشتي فحسب.", "שישה גלגלי שיניים מפליז, בחור. בלעדיהם הנפחייה שלי רק מתבאסת."),
+        ("R0", "Six Brass Cogs, lad. Without them my forge just sulks.", "Sechs Messingzahnräder, Junge. Ohne sie schmollt meine Schmiede nur.", "Sześć mosiężnych trybików, chłopcze. Bez nich moja kuźnia tylko się dąsa.", "ستة تروس نحاسية يا فتى. من دونها تعبس ورشتي فحسب.", "שישה גלגלי שיניים מפליז, בחור. בלעדיהם הנפחייה שלי רק מתבאסת."),
     ]),
     74: ("Tobin brings the cogs; Ozric teaches him Ice Bolt and opens his workshop.", [
-        ("R1", "My cogs! Every tooth intact! You're a marvel.", "Meine Zahnräder! Jeder Zahn heil! Du bist ein Wunder.", "Moje zębatki! Każdy ząbek cały! Jesteś cudowny.", "تروسي! كل سن سليمة! أنت أعجوبة.", "גלגלי השיניים שלי! כל שן שלמה! אתה פלא."),
+        ("R1", "My cogs! Every tooth intact! You're a marvel.", "Meine Zahnräder! Jeder Zahn heil! Du bist ein Wunder.", "Moje trybiki! Każdy ząbek cały! Jesteś cudowny.", "تروسي! كل سن سليمة! أنت أعجوبة.", "גלגלי השיניים שלי! כל שן שלמה! אתה פלא."),
         ("R0", "Now, the trick. Even in a volcano, cold is only heat that ran away.", "Jetzt der Trick. Selbst in einem Vulkan ist Kälte nur Hitze, die weggelaufen ist.", "A teraz sztuczka. Nawet w wulkanie zimno to tylko ciepło, które uciekło.", "والآن الحيلة. حتى في البركان، البرد ليس إلا حرارة هربت.", "ועכשיו התרגיל. אפילו בהר געש, קור הוא רק חום שברח."),
         ("L1", "My hand is freezing!", "Meine Hand friert!", "Zamarza mi ręka!", "يدي تتجمد!", "היד שלי קופאת!"),
         ("R1", "Ice Bolt! Throw it at anything hot. And my workshop is open to you now.", "Eisblitz! Wirf ihn auf alles, was heiß ist. Und meine Werkstatt steht dir jetzt offen.", "Lodowy Pocisk! Rzucaj nim we wszystko, co gorące. A mój warsztat jest teraz dla ciebie otwarty.", "سهم الجليد! ارمه على كل ما هو حار. وورشتي مفتوحة لك الآن.", "חץ קרח! זרוק אותו על כל דבר חם. והסדנה שלי פתוחה לך עכשיו."),
@@ -276,14 +276,14 @@ DIALOGS = {
     81: ("The Ember Throne: Prince Azhrel rises to face the young man.", [
         ("R1", "A mortal on my stair. How brave. How brief.", "Ein Sterblicher auf meiner Treppe. Wie mutig. Wie kurz.", "Śmiertelnik na moich schodach. Jakież to odważne. Jakież krótkie.", "فانٍ على درجي. يا للشجاعة. ويا للإيجاز.", "בן תמותה על המדרגות שלי. כמה אמיץ. כמה קצר."),
         ("L0", "Lord Aubrec's land is not yours to burn.", "Fürst Aubrecs Land gehört nicht dir, um es zu verbrennen.", "Ziemia lorda Aubreca nie jest twoja, byś ją palił.", "أرض اللورد أوبريك ليست لك لتحرقها.", "ארצו של הלורד אובריק אינה שלך לשרוף."),
-        ("R0", "Everything burns for my master Morvane. You will too.", "Alles brennt für meinen Meister Morvane. Du auch.", "Wszystko płonie dla mego pana Morvane'a. Ty też spłoniesz.", "كل شيء يحترق لسيدي مورفان. وأنت أيضًا.", "הכול בוער למען אדוני מורוואן. גם אתה."),
+        ("R0", "Everything burns for my master Morvane. You will too.", "Alles brennt für meinen Meister Morvane. Du auch.", "Wszystko płonie dla mego pana Morvane'a. Ty też spłoniesz.", "كل شيء يحترق لسيدي مورفان. وأنت أيضًا.", "הכול בוער למען אדוני מורוויין. גם אתה."),
     ]),
     82: ("Back on the Ember Throne, the prince still ruling.", [
         ("R1", "You crawled back up? I admire persistence in my kindling.", "Du bist wieder hochgekrochen? Ich bewundere Ausdauer bei meinem Brennholz.", "Wczołgałeś się z powrotem? Podziwiam wytrwałość u mojej podpałki.", "زحفت عائدًا؟ أقدّر المثابرة في حطبي.", "זחלת בחזרה למעלה? אני מעריך התמדה אצל עצי ההסקה שלי."),
     ]),
     83: ("The prince is beaten; the way down to Morvane opens.", [
         ("R2", "Impossible... a farm boy, on the Ember Throne...", "Unmöglich... ein Bauernjunge, auf dem Glutthron...", "Niemożliwe... chłopak ze wsi, na Tronie Żaru...", "مستحيل... فتى مزرعة على عرش الجمر...", "בלתי אפשרי... נער מחווה, על כס הגחלים..."),
-        ("L0", "Where is Morvane?", "Wo ist Morvane?", "Gdzie jest Morvane?", "أين مورفان؟", "איפה מורוואן?"),
+        ("L0", "Where is Morvane?", "Wo ist Morvane?", "Gdzie jest Morvane?", "أين مورفان؟", "איפה מורוויין?"),
         ("R2", "Below. Always below. Go down, and be ash.", "Unten. Immer unten. Steig hinab und werde zu Asche.", "Na dole. Zawsze na dole. Zejdź i obróć się w popiół.", "في الأسفل. دائمًا في الأسفل. انزل وصر رمادًا.", "למטה. תמיד למטה. רד, והיה לאפר."),
     ]),
     84: ("Tapping the beaten prince.", [
@@ -295,7 +295,7 @@ DIALOGS = {
         ("R0", "Science! I measure the mountain's heartbeat. It has been getting faster.", "Wissenschaft! Ich messe den Herzschlag des Berges. Er wird immer schneller.", "Nauka! Mierzę bicie serca góry. Przyspiesza.", "العلم! أقيس نبض الجبل. لقد صار أسرع.", "מדע! אני מודדת את דופק ההר. הוא הולך ומואץ."),
         ("L0", "I defeated Prince Azhrel on the throne above.", "Ich habe Prinz Azhrel oben auf dem Thron besiegt.", "Pokonałem księcia Azhrela na tronie powyżej.", "هزمت الأمير أزريل على العرش في الأعلى.", "הבסתי את הנסיך אזרל על הכס למעלה."),
         ("R1", "You did? Then the heart has no guard left but itself.", "Wirklich? Dann hat das Herz keinen Wächter mehr außer sich selbst.", "Naprawdę? W takim razie serce nie ma już strażnika prócz siebie.", "حقًا؟ إذن لم يبقَ للقلب حارس سواه.", "באמת? אז ללב לא נשאר שומר מלבד עצמו."),
-        ("R2", "Morvane, the Cinder Sovereign, waits in the Heart of Cinders, east of here.", "Morvane, der Aschenherrscher, wartet im Herz der Asche, östlich von hier.", "Morvane, Władca Popiołów, czeka w Sercu Popiołów, na wschód stąd.", "مورفان، سيد الرماد، ينتظر في قلب الرماد شرق هذا المكان.", "מורוואן, ריבון האפר, מחכה בלב האפר, ממזרח לכאן."),
+        ("R2", "Morvane, the Cinder Sovereign, waits in the Heart of Cinders, east of here.", "Morvane, Herrscher der Glut, wartet im Herz der Asche, östlich von hier.", "Morvane, Władca Popiołów, czeka w Sercu Popiołów, na wschód stąd.", "مورفان، سيد الرماد، ينتظر في قلب الرماد شرق هذا المكان.", "מורוויין, שליט הרמץ, מחכה בלב האפר, ממזרח לכאן."),
         ("R0", "The tunnels between are full of crawlers. Fight through them and grow strong first.", "Die Tunnel dazwischen sind voller Kriecher. Kämpf dich durch und werde erst stark.", "Tunele pomiędzy są pełne pełzaczy. Przebij się przez nie i najpierw nabierz sił.", "الأنفاق بيننا مليئة بالزواحف. شقّ طريقك عبرها وازدد قوة أولًا.", "המנהרות שביניהם מלאות זוחלים. הילחם בדרכך דרכם והתחזק קודם."),
         ("R1", "Here, let me pull the vent lever, so the fumes don't choke you. There!", "Warte, ich ziehe den Lüftungshebel, damit dich die Dämpfe nicht ersticken. So!", "Poczekaj, pociągnę dźwignię wentylacji, żeby opary cię nie zadusiły. Już!", "دعني أسحب ذراع التهوية كي لا تخنقك الأبخرة. ها هو!", "רגע, אמשוך את ידית האוורור כדי שהאדים לא יחנקו אותך. הנה!"),
         ("L1", "Thank you, Ilsa. I'll end this.", "Danke, Ilsa. Ich mache dem ein Ende.", "Dziękuję, Ilso. Położę temu kres.", "شكرًا يا إلسا. سأنهي هذا.", "תודה, אילסה. אני אשים לזה סוף."),

@@ -98,10 +98,10 @@ public class CutsceneAndTileTests
     public void A_tile_scene_has_its_root_its_region_backdrop_and_colour()
     {
         using var w = new WorldHost();
-        w.Runtime.Scenes.Load("F6");
+        w.Runtime.Scenes.Load("G6");
         w.Host.Step(2);
         var root = SceneTile.Instance!;
-        Assert.Equal("F6", root.Name);
+        Assert.Equal("G6", root.Name);
         Assert.Equal(RegionMap.SceneColor(Region.Swamp), root.sceneColor);
         Assert.Equal(["Sky", "Far", "Props", "Ground"], root.Transform.Children.Select(t => t.GameObject.Name));
         var layers = root.Transform.Children.Select(t => t.GameObject.GetComponent<SpriteRenderer>()!).ToList();
