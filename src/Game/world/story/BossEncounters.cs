@@ -226,16 +226,8 @@ public sealed class DeamonPrinceStory : BossStory
 /// </summary>
 public sealed class FinalBossStory : BossStory
 {
-    /// <summary>What this class keeps for the running game: one per runtime, in its services.</summary>
-    private sealed class PerGame
-    {
-        public Action<string, float>? playMusic;
-    }
-
-    /// <summary>Plays a music piece by name with a fade of the given seconds.</summary>
-    public static Action<string, float>? playMusic { get => GameServices.State<PerGame>().playMusic; set => GameServices.State<PerGame>().playMusic = value; }
-
-    public string bossFightMusicClip = "music/final_boss";
+    /// <summary>The fight's own piece (the builder sets it from the music bank).</summary>
+    public CoreProject.Scripts.Audio.Manager.AudioManagerMusicClip? bossFightMusicClip;
     public float musicFadeDuration = 0.2f;
 
     /// <summary>The run's result has been handed on; a second ending (a fall after the kill) is ignored.</summary>
@@ -260,7 +252,7 @@ public sealed class FinalBossStory : BossStory
     public override void StartBattle()
     {
         base.StartBattle();
-        if (isBattle) playMusic?.Invoke(bossFightMusicClip, musicFadeDuration);
+        if (isBattle && bossFightMusicClip is not null) CoreProject.Scripts.Audio.Manager.AudioManager.Instance?.PlayMusic(bossFightMusicClip, musicFadeDuration);
     }
 
     public override void BossDefeated(Enemy enemy) => EndSequence(true);

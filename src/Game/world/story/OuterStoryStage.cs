@@ -23,6 +23,8 @@ public static class OuterStoryStage
 
     public const int CaptainId = 65, WitchId = 73, InventorId = 90, PrinceId = 91, FinalBossId = 95;
 
+    public const string FinalFightMusic = "music/final";
+
     public const float CharacterX = StoryDialogs.CharacterX;
     /// <summary>On battle tiles the townsfolk stand back, out of the fighters' way.</summary>
     public const float BesideFightX = 6.2f;
@@ -193,7 +195,7 @@ public static class OuterStoryStage
     {
         var staging = Staging(root, (Morvane, MorvaneName, People.Morvane));
         Talks(staging, "K1", Morvane, 86, 87, 88);
-        Encounter<FinalBossStory>(root, FinalBossId, "magic_boss");
+        Encounter<FinalBossStory>(root, FinalBossId, "magic_boss").bossFightMusicClip = CoreProject.Scripts.Audio.GameAudio.Piece(FinalFightMusic);
         return staging;
     }
 
