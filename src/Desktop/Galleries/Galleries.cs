@@ -15,5 +15,6 @@ public static class Galleries
         runtime.Scenes.AddExtraScene(new SceneDefinition("dialog", DialogGallery.Build));
         runtime.Scenes.AddExtraScene(new SceneDefinition("map", MapGallery.Build));
         SettingsGallery.Register(runtime);
+        runtime.Scenes.AddExtraScene(new SceneDefinition("devtools", DevToolsGallery.Build));
     }
 }
