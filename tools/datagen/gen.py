@@ -353,6 +353,42 @@ def build_scenes():
         out.append(entry)
     return out
 
+# ---------------------------------------------------------------- quests
+# id, kind, icon, progress bar, goal, experience, enemy or item, hand the items over at the end
+QUESTS = [
+    (0, "Kill", "item:sword:#c9a66b", True, 3, 20, 0, False),
+    (1, "Item", "item:bottle:#8e44ad", False, 1, 25, 14, True),
+    (2, "Kill", "item:slingshot:#8d6e4a", True, 5, 40, 2, False),
+    (3, "Kill", "item:bottle:#6b8e23", True, 4, 55, 4, False),
+    (4, "Kill", "item:dagger:#7f8c8d", True, 5, 75, 6, False),
+    (5, "Story", "item:feather:#6b8e23", False, 1, 60, None, False),
+    (6, "Item", "item:mushroom:#f0c36b", False, 5, 90, 48, True),
+    (7, "Story", "item:potion:#e05a7a", True, 1, 40, None, False),
+    (8, "Story", "item:feather:#b8860b", False, 1, 150, None, False),
+    # the outer story: the grow-up, the mages, the lord's three errands, the captain's writ and
+    # training, the inventor's cogs
+    (9, "Kill", "item:apple:#c0392b", False, 1, 900, 41, False),
+    (10, "Item", "item:potion:#3f8fc0", True, 3, 2200, 141, True),
+    (11, "Kill", "item:sword:#9a7b4f", True, 12, 2600, 57, False),
+    (12, "Kill", "item:crown:#e2531d", False, 1, 9000, 91, False),
+    (13, "Story", "item:shield:#9aa4ae", False, 1, 4000, None, False),
+    (14, "Story", "item:scroll:#e8d9b0", False, 1, 1500, None, False),
+    (15, "Story", "item:helmet:#b03030", False, 1, 1200, None, False),
+    (16, "Item", "item:flame:#f07a2a", True, 5, 5200, 152, True),
+    (17, "Item", "item:cog:#c9a24a", True, 6, 5600, 153, True),
+]
+
+def quests_json():
+    items = []
+    for (i, kind, icon, bar, goal, exp, target, remove) in QUESTS:
+        q = dict(id=i, kind=kind, icon=icon, isProgressing=bar, goal=goal, expReward=exp)
+        if kind == "Kill": q["enemyId"] = target
+        if kind == "Item":
+            q["itemId"] = target
+            q["removeOnEnd"] = remove
+        items.append(q)
+    return {"$type": "Quests", "items": items}
+
 # ---------------------------------------------------------------- kind tables and small assets
 def action_types():
     def k(name, prio, only, reset=False, spell=False, sid=0, mastered=False, icon=None, col="#FFFFFFFF"):
@@ -447,6 +483,7 @@ def main():
     write("Enemies", {"$type": "Enemies", "items": enemies})
     write("Spells", spells_json())
     write("Scenes", {"$type": "Scenes", "items": scenes})
+    write("Quests", quests_json())
     write("ActionTypes", action_types())
     write("DamageTypes", damage_types())
     for n, d in small_assets().items():

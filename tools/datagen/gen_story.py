@@ -11,8 +11,10 @@ import sys
 
 sys.path.insert(0, os.path.dirname(__file__))
 import story_texts as S  # noqa: E402
+import outer_texts as O  # noqa: E402
 
 ROOT = os.path.join(os.path.dirname(__file__), "..", "..", "src", "Game", "data", "lang")
+LINES = os.path.join(os.path.dirname(__file__), "..", "..", "src", "Game", "world", "story", "StoryLines.cs")
 CODES = ["en", "de", "pl", "ar", "he"]
 
 
@@ -55,11 +57,42 @@ def grow_list(text, key, table, li):
     return text[: m.start()] + "\n".join(lines) + "\n" + text[m.end():]
 
 
-def write_dialogs(text, li):
+def tables():
+    """The chapter's tables and the outer story's, the outer lines without their staging tags."""
+    characters = dict(S.CHARACTERS)
+    characters.update(O.CHARACTERS)
+    tasks = dict(S.QUEST_TASKS)
+    tasks.update(O.QUEST_TASKS)
+    info = dict(S.QUEST_INFO)
+    info.update(O.QUEST_INFO)
+    dialogs = dict(S.DIALOGS)
+    for did, (context, rows) in O.DIALOGS.items():
+        dialogs[did] = (context, [r[1:] for r in rows])
+    return characters, tasks, info, dialogs
+
+
+def write_staging():
+    """Who speaks each outer dialog line and with which face, as the C# staging reads it."""
+    out = ["// Written by tools/datagen/gen_story.py from outer_texts.py; do not edit by hand.",
+           "",
+           "/// <summary>The staging of the outer story's dialogs: per line, \"L\" or \"R\" (who speaks) and the speaker's face.</summary>",
+           "public static class StoryLines",
+           "{",
+           "    public static readonly IReadOnlyDictionary<int, string[]> Speakers = new Dictionary<int, string[]>",
+           "    {"]
+    for did in sorted(O.DIALOGS):
+        tags = ", ".join(f'"{r[0]}"' for r in O.DIALOGS[did][1])
+        out.append(f"        [{did}] = [{tags}],")
+    out += ["    };", "}", ""]
+    with open(LINES, "w", encoding="utf-8", newline="\n") as f:
+        f.write("\n".join(out))
+
+
+def write_dialogs(text, li, dialogs):
     start = text.index('  "dialogs": [')
     data = loose_json("{" + text[start:].rstrip().rstrip("}") + "}")
     by_id = {d["id"]: d for d in data["dialogs"]}
-    for did, (context, rows) in S.DIALOGS.items():
+    for did, (context, rows) in dialogs.items():
         by_id[did] = {"id": did, "context": context, "lines": [r[li] for r in rows]}
     out = ['  "dialogs": [']
     entries = []
@@ -75,7 +108,12 @@ def write_dialogs(text, li):
 
 
 def main():
-    for did, (_, rows) in S.DIALOGS.items():
+    characters, tasks, info, dialogs = tables()
+    for did, (_, rows) in O.DIALOGS.items():
+        for r in rows:
+            if len(r) != len(CODES) + 1 or r[0][0] not in "LR":
+                sys.exit(f"dialog {did}: a line without its staging and all five languages: {r[1]}")
+    for did, (_, rows) in dialogs.items():
         for r in rows:
             if len(r) != len(CODES):
                 sys.exit(f"dialog {did}: a line without all five languages: {r[0]}")
@@ -83,12 +121,13 @@ def main():
         path = os.path.join(ROOT, code + ".json")
         with open(path, encoding="utf-8") as f:
             text = f.read()
-        text = grow_list(text, "characters", S.CHARACTERS, li)
-        text = grow_list(text, "questTasks", S.QUEST_TASKS, li)
-        text = grow_list(text, "questInfo", S.QUEST_INFO, li)
-        text = write_dialogs(text, li)
+        text = grow_list(text, "characters", characters, li)
+        text = grow_list(text, "questTasks", tasks, li)
+        text = grow_list(text, "questInfo", info, li)
+        text = write_dialogs(text, li, dialogs)
         with open(path, "w", encoding="utf-8") as f:
             f.write(text)
+    write_staging()
 
 
 if __name__ == "__main__":

@@ -168,13 +168,14 @@ public class EndScreenTests
     }
 
     [Theory]
-    [InlineData(3f, true)]
-    [InlineData(1f, false)]
-    public void A_claim_shorter_than_the_outro_plays_no_loop(float duration, bool loops)
+    [InlineData(1.5f, true)]
+    [InlineData(0.5f, false)]
+    public void A_claim_shorter_than_the_outro_plays_no_loop(float outros, bool loops)
     {
         using var w = new WorldHost();
         w.WithOrganizer();
         var sounds = new GameObject("Sounds").AddComponent<EndScreenSounds>();
+        float duration = sounds.OutroLength * outros;
         sounds.PlayStartSound(duration);
         w.Host.StepSeconds(duration + 0.5f);
         Assert.Equal(loops, sounds.played.Contains(sounds.loopClip));

@@ -98,10 +98,10 @@ public class CutsceneAndTileTests
     public void A_tile_scene_has_its_root_its_region_backdrop_and_colour()
     {
         using var w = new WorldHost();
-        w.Runtime.Scenes.Load("F6");
+        w.Runtime.Scenes.Load("G6");
         w.Host.Step(2);
         var root = SceneTile.Instance!;
-        Assert.Equal("F6", root.Name);
+        Assert.Equal("G6", root.Name);
         Assert.Equal(RegionMap.SceneColor(Region.Swamp), root.sceneColor);
         // The backdrop's layers come first; the scene's dressing (props, stashes, ambient life) follows them.
         Assert.Equal(["Sky", "Far", "Props", "Ground"], root.Transform.Children.Take(4).Select(t => t.GameObject.Name));

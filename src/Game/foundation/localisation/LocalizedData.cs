@@ -62,6 +62,7 @@ public sealed class LocalizedData
     public List<string> achievementDescriptions = new();
     public List<string> achievementTexts = new();
     public List<string> endScreenTexts = new();
+    public List<string> undergroundEntryTexts = new();
     public List<string> fairyNames = new();
     public List<string> itemNames = new();
     public List<string> itemDescription = new();

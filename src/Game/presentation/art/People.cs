@@ -140,7 +140,106 @@ public static class People
         },
     };
 
-    public static readonly IReadOnlyList<CharacterLook> All = [Tobin, TobinGrown, Garrow, Pim, Gall, Morvane, Edward, Tamsel];
+    /// <summary>Brakka, the gate sergeant of the Frontier Post: stocky, a helmet and a mail shirt, a spear.</summary>
+    public static readonly CharacterLook Brakka = new()
+    {
+        Name = "brakka", Height = 2.7f, Build = 1.35f, Hair = HairStyle.Short, Beard = true, Headgear = Headgear.Helmet, Weapon = WeaponKind.Staff,
+        Palette = new Dictionary<string, Color>
+        {
+            ["skin"] = Color.Hex("#C98F6A"), ["hair"] = Color.Hex("#3A2A1E"), ["shirt"] = Color.Hex("#7D8590"),
+            ["trousers"] = Color.Hex("#4A3A2A"), ["belt"] = Color.Hex("#8B2E2E"), ["metal"] = Color.Hex("#A9B1BA"), ["handle"] = Color.Hex("#6B4A2A"),
+        },
+    };
+
+    /// <summary>Quillon, the trader of the Frontier Post: thin, a feathered cap, a mustard coat.</summary>
+    public static readonly CharacterLook Quillon = new()
+    {
+        Name = "quillon", Height = 2.5f, Build = 0.9f, Hair = HairStyle.Short, Headgear = Headgear.Cap, Weapon = WeaponKind.None,
+        Palette = new Dictionary<string, Color>
+        {
+            ["skin"] = Color.Hex("#E0B28C"), ["hair"] = Color.Hex("#2E1E14"), ["shirt"] = Color.Hex("#C8A03A"),
+            ["trousers"] = Color.Hex("#5A3A5C"), ["accent"] = Color.Hex("#7A2E5C"), ["belt"] = Color.Hex("#3A2A1E"),
+        },
+    };
+
+    /// <summary>Lord Aubrec of the march: grey-bearded, a blue and gold tunic, a sword at his side.</summary>
+    public static readonly CharacterLook Aubrec = new()
+    {
+        Name = "aubrec", Height = 2.8f, Build = 1.15f, Hair = HairStyle.Short, Beard = true, Weapon = WeaponKind.Sword,
+        Palette = new Dictionary<string, Color>
+        {
+            ["skin"] = Color.Hex("#E3B08E"), ["hair"] = Color.Hex("#B8B2A8"), ["shirt"] = Color.Hex("#2E4A8A"),
+            ["trousers"] = Color.Hex("#2A2A36"), ["belt"] = Color.Hex("#E2B13C"), ["blade"] = Color.Hex("#DDE4EC"),
+        },
+    };
+
+    /// <summary>Seraphine, the mage of Tidewatch Tower: long silver-blue hair, a sea-blue robe, a staff.</summary>
+    public static readonly CharacterLook Seraphine = new()
+    {
+        Name = "seraphine", Height = 2.5f, Hair = HairStyle.Long, Weapon = WeaponKind.Staff,
+        Palette = new Dictionary<string, Color>
+        {
+            ["skin"] = Color.Hex("#F0CDB4"), ["hair"] = Color.Hex("#B8D0E8"), ["shirt"] = Color.Hex("#2F5E8C"),
+            ["trousers"] = Color.Hex("#1F3E5C"), ["belt"] = Color.Hex("#F1D54A"), ["handle"] = Color.Hex("#DDE4EC"),
+        },
+    };
+
+    /// <summary>Vesk the Sour, the hermit of the spire: bald, a scraggly beard, a soot-grey robe and hood.</summary>
+    public static readonly CharacterLook Vesk = new()
+    {
+        Name = "vesk", Height = 2.4f, Build = 0.9f, Hair = HairStyle.Bald, Beard = true, Headgear = Headgear.Hood, Weapon = WeaponKind.Staff,
+        Palette = new Dictionary<string, Color>
+        {
+            ["skin"] = Color.Hex("#C9A98C"), ["hair"] = Color.Hex("#8A8478"), ["shirt"] = Color.Hex("#4A4448"),
+            ["trousers"] = Color.Hex("#2E2A2C"), ["accent"] = Color.Hex("#5C3A2A"), ["handle"] = Color.Hex("#3A2A1E"),
+        },
+    };
+
+    /// <summary>Mother Wren of the orchard: round, grey hair under a headscarf, a green apron.</summary>
+    public static readonly CharacterLook Wren = new()
+    {
+        Name = "wren", Height = 2.3f, Build = 1.25f, Hair = HairStyle.Long, Headgear = Headgear.Hood, Weapon = WeaponKind.None,
+        Palette = new Dictionary<string, Color>
+        {
+            ["skin"] = Color.Hex("#E8BFA0"), ["hair"] = Color.Hex("#C8C2B8"), ["shirt"] = Color.Hex("#A0522D"),
+            ["trousers"] = Color.Hex("#5D7A44"), ["accent"] = Color.Hex("#E8D9B0"), ["belt"] = Color.Hex("#F2E6C8"),
+        },
+    };
+
+    /// <summary>Ilsa Marrow, the scholar of the Deepvent: goggles-bright eyes, short red hair, a leather coat.</summary>
+    public static readonly CharacterLook Ilsa = new()
+    {
+        Name = "ilsa", Height = 2.35f, Hair = HairStyle.Short, Headgear = Headgear.Cap, Weapon = WeaponKind.None,
+        Palette = new Dictionary<string, Color>
+        {
+            ["skin"] = Color.Hex("#F2C9A0"), ["hair"] = Color.Hex("#C0502A"), ["shirt"] = Color.Hex("#8A5A33"),
+            ["trousers"] = Color.Hex("#3E3328"), ["accent"] = Color.Hex("#5A4A3A"), ["eyes"] = Color.Hex("#3FA0C0"),
+        },
+    };
+
+    /// <summary>Gerda, the lord's armourer: broad, a leather apron, soot on her arms.</summary>
+    public static readonly CharacterLook Gerda = new()
+    {
+        Name = "gerda", Height = 2.55f, Build = 1.3f, Hair = HairStyle.Long, Weapon = WeaponKind.Club,
+        Palette = new Dictionary<string, Color>
+        {
+            ["skin"] = Color.Hex("#D9A67C"), ["hair"] = Color.Hex("#E0C060"), ["shirt"] = Color.Hex("#6B4A2A"),
+            ["trousers"] = Color.Hex("#3B3F4A"), ["belt"] = Color.Hex("#2A1E1A"), ["handle"] = Color.Hex("#5A3A22"),
+        },
+    };
+
+    /// <summary>Wick, Seraphine's apprentice, who keeps the tower's curio shelf: young, a blue cap.</summary>
+    public static readonly CharacterLook Wick = new()
+    {
+        Name = "wick", Height = 2f, HeadSize = 1.15f, Hair = HairStyle.Spiky, Headgear = Headgear.Cap, Weapon = WeaponKind.None,
+        Palette = new Dictionary<string, Color>
+        {
+            ["skin"] = Color.Hex("#F2D0B0"), ["hair"] = Color.Hex("#E8C060"), ["shirt"] = Color.Hex("#4F8AB8"),
+            ["trousers"] = Color.Hex("#3A4A5C"), ["accent"] = Color.Hex("#2F5E8C"),
+        },
+    };
+
+    public static readonly IReadOnlyList<CharacterLook> All = [Tobin, TobinGrown, Garrow, Pim, Gall, Morvane, Edward, Tamsel, Brakka, Quillon, Aubrec, Seraphine, Vesk, Wren, Ilsa, Gerda, Wick];
 
     /// <summary>The person of that name, or null.</summary>
     public static CharacterLook? Find(string name)

@@ -113,7 +113,7 @@ public sealed class BossDefeatPanel : Component
 /// <summary>
 /// The claim's sounds: an intro when the screen opens, a loop while the marker moves, its outro
 /// timed to end with the claim, and a closing sound. A claim shorter than the outro plays neither
-/// loop nor outro. Sounds go through the game's one-shot sound hook.
+/// loop nor outro.
 /// </summary>
 public sealed class EndScreenSounds : Component
 {
@@ -121,39 +121,50 @@ public sealed class EndScreenSounds : Component
     public string loopClip = "endscreen/loop";
     public string outroClip = "endscreen/outro";
     public string endSound = "endscreen/end";
-    /// <summary>Length of the outro in seconds.</summary>
-    public float outroLength = 1.2f;
     public float introDelay = 1f;
     public float loopOutPercentage = 1f;
     public float currentDuration;
-    /// <summary>1 while the loop plays, -1 when none.</summary>
+    /// <summary>The loop's sound id while it plays, -1 when none.</summary>
     public int loopSoundId = -1;
 
-    /// <summary>What was asked to play, in order: the tests read it.</summary>
+    /// <summary>What was asked to play, in order.</summary>
     public readonly List<string> played = new();
+
+    /// <summary>The outro's length in seconds (a second when the bank has no such sound).</summary>
+    public float OutroLength => CoreProject.Scripts.Audio.GameAudio.Sound(outroClip)?.audioClips is { Length: > 0 } clips ? clips[0].Length : 1f;
 
     protected override void Start() => Tweener.DelayedCall(introDelay, () => Play(introClip)).SetTarget(this);
 
     public void PlayStartSound(float duration)
     {
         currentDuration = duration;
-        float lead = duration - outroLength;
+        float length = OutroLength;
+        float lead = duration - length;
         if (lead <= 0f) return;
-        Play(loopClip);
-        loopSoundId = 1;
+        loopSoundId = Play(loopClip);
         Tweener.DelayedCall(lead, () => Play(outroClip)).SetTarget(this);
-        Tweener.DelayedCall(lead + outroLength * loopOutPercentage, () => loopSoundId = -1).SetTarget(this);
+        Tweener.DelayedCall(lead + length * loopOutPercentage, StopLoop).SetTarget(this);
     }
 
     public void PlayEndSound() => Play(endSound);
 
-    private void Play(string clip)
+    private void StopLoop()
     {
-        played.Add(clip);
-        AudioLinks.PlaySound(clip);
+        if (loopSoundId >= 0) CoreProject.Scripts.Audio.Manager.AudioManager.Instance?.StopSound(loopSoundId);
+        loopSoundId = -1;
     }
 
-    protected override void OnDestroy() => Tweener.Kill(this);
+    private int Play(string clip)
+    {
+        played.Add(clip);
+        return CoreProject.Scripts.Audio.GameAudio.Sound(clip) is { } c ? c.Play() : -1;
+    }
+
+    protected override void OnDestroy()
+    {
+        StopLoop();
+        Tweener.Kill(this);
+    }
 }
 
 /// <summary>Labels of the end screen: right-to-left texts are shaped on the way in.</summary>

@@ -8,7 +8,10 @@ public static class TileScenes
     {
         var region = RegionMap.TryGetRegion(c, r, out var found) ? found : Region.Fields;
         var root = new GameObject(Scenes.GetSceneName(c, r));
-        var tile = c == 0 && r == 0 ? CellarYard(root) : root.AddComponent<SceneTile>();
+        var tile = c == 0 && r == 0 ? CellarYard(root)
+            // Bramble Meadow serves the three brothers first.
+            : (c, r) == (5, 4) ? root.AddComponent<SizeBrothersTile>()
+            : root.AddComponent<SceneTile>();
         tile.sceneColor = RegionMap.SceneColor(region);
         // A boss rising from the deep plays "Shake" on the location.
         root.AddComponent<Animator>().Controller = ShakeController;

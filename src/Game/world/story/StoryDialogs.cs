@@ -26,6 +26,7 @@ public static class StoryDialogs
             case (0, 0): BuildA1(root); break;
             case (2, 3): BuildC4(root); break;
             case (0, 6): BuildA7(root); break;
+            default: OuterStoryStage.Attach(c, r, root); break;
         }
     }
 
@@ -169,7 +170,7 @@ public static class StoryDialogs
         return d;
     }
 
-    private static SceneDialogs Staging(Transform root, params (int id, int nameId, CharacterLook look)[] people)
+    internal static SceneDialogs Staging(Transform root, params (int id, int nameId, CharacterLook look)[] people)
     {
         var go = new GameObject("Scene Dialogs", root);
         var staging = go.AddComponent<SceneDialogs>();
