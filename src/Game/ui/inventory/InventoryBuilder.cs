@@ -339,7 +339,8 @@ public static class InventoryBuilder
         for (int i = 0; i < EquipmentPlaces.Length; i++)
         {
             var (name, caption, type, icon) = EquipmentPlaces[i];
-            float x = 40 + (i % 2) * 220, y = -40 - (i / 2) * 180;
+            // Three to a row, so the worn total fits under them.
+            float x = 40 + (i % 3) * 150, y = -40 - (i / 3) * 170;
             var hint = HudBuilder.Rect(panel, name + " Hint", new Vector2(0, 1), new Vector2(0, 1), new Vector2(x + 18, y - 18), new Vector2(big - 36, big - 36));
             HudBuilder.Sprite(hint, IconArt.Named(icon, new Color(0.4f, 0.36f, 0.46f, 0.6f)));
             var slot = Slot(panel, name, big, withPrice: false, withMark: false);
