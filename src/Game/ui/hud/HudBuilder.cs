@@ -34,6 +34,7 @@ public static partial class HudBuilder
         public required Avatar Avatar;
         public required IconExplainingPopup Tooltip;
         public StatLister? EquipmentStats;
+        public required Aids Aids;
     }
 
     public static readonly Vector2 Reference = new(1280f, 720f);
@@ -178,6 +179,7 @@ public static partial class HudBuilder
         HeroScreen.ArrangeTabs((RectTransform)menu.popup!.Transform);
         var equipmentStats = EquipmentStats(menu);
         var tooltip = StatsBuilder.BuildTooltip(keep);
+        var aids = BuildAids(root, menu, menuButtonRect);
         menuButtonRect.GameObject.AddComponent<InputActionButton>();
 
         var wiring = root.GameObject.AddComponent<HudWiring>();
@@ -190,7 +192,7 @@ public static partial class HudBuilder
         {
             Canvas = canvas, Buttons = buttons, Block = block, Critical = critical, Spells = spells, HeroBars = heroBars, EnemyBars = enemyBars,
             Toasts = labelHost, Loot = loot, Menu = menu, Exit = exit, Purse = purse, Avatar = avatar, Tooltip = tooltip,
-            EquipmentStats = equipmentStats,
+            EquipmentStats = equipmentStats, Aids = aids,
         };
     }
 
