@@ -64,6 +64,7 @@ public static class ShowcaseGallery
             var menu = AvatarMenu.Instance;
             if (framesOnTile == 30) Open(menu);
             if (framesOnTile == 90 && Page == "hud") QuestManager.Instance?.EndQuest(3);
+            if (framesOnTile == 60 && Page == "tooltip" && menu?.statLister is StatLister list && list.statDisplayers.Count > 4) list.statDisplayers[4].OnTap();
         }
 
         private void Open(AvatarMenu? menu)
@@ -78,10 +79,7 @@ public static class ShowcaseGallery
                 case "chest": menu?.OpenPopup(); menu?.OnChestTap(); break;
                 case "spellbook": SpellBook.Instance?.OpenPopup(); break;
                 case "travel": SceneOrganizer.Instance?.GoToScene(1, 1); break;
-                case "tooltip":
-                    menu?.OpenPopup();
-                    if (menu?.statLister is StatLister list && list.statDisplayers.Count > 4) list.statDisplayers[4].OnTap();
-                    break;
+                case "tooltip": menu?.OpenPopup(); break;
             }
         }
     }

@@ -326,7 +326,8 @@ public static partial class HudBuilder
         menu.anim = PopupAnimations.AddWindowAnimator(host.GameObject, window.GameObject);
         HeroScreen.Build(menu, window);
         close.OnClick.AddListener(menu.OnCloseTap);
-        MapBuilder.Build(menu, host, window);
+        var map = MapBuilder.Build(menu, host, window);
+        EnemyCards.Build(map.Panel, new Vector2(20, -244));
         TreeScreens.Build(menu, host, window);
         window.GameObject.SetActive(false);
         return menu;
@@ -339,8 +340,9 @@ public static partial class HudBuilder
         var page = screen.GetChild(screen.ChildCount - 1) as RectTransform ?? screen;
         for (int i = 0; i < screen.ChildCount; i++)
             if (screen.GetChild(i) is RectTransform c && c.GameObject.Name == "Page") page = c;
-        var lister = StatsBuilder.Lister(page, "Equipment Stat List", new Vector2(40, -470), new Vector2(500, 200),
-            StatsBuilder.List(StatsBuilder.EquipmentStatsList), new Vector2(160, 40), 3, 20f);
+        // Under the boots, inside the slots' panel: two rows of three.
+        var lister = StatsBuilder.Lister(page, "Equipment Stat List", new Vector2(58, -634), new Vector2(456, 60),
+            StatsBuilder.List(StatsBuilder.EquipmentStatsList), new Vector2(146, 28), 3, 18f);
         DataLinks.ShowEquipmentStats = stats => lister.SetStats(stats, true);
         return lister;
     }

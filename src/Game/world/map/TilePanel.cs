@@ -173,3 +173,115 @@ public sealed class EnemyInfoPanel : Component
         if (popupPosition is not null && window.popup?.Transform is RectTransform rt) rt.Position = popupPosition.Position;
     }
 }
+
+/// <summary>
+/// Builds the enemy cards under the tile panel's options: one compact row per enemy (portrait,
+/// name, experience and coins, its share of the tile); a tap opens the card's stats and loot, one
+/// card open at a time.
+/// </summary>
+public static class EnemyCards
+{
+    public const int MaxEnemies = 6;
+    public const float Width = 260, Closed = 44, Open = 96;
+    private static readonly Color Cream = Color.Hex("#fff4d6");
+    private static readonly Color Gold = Color.Hex("#f5c342");
+
+    public static void Build(TilePanel panel, System.Numerics.Vector2 pos)
+    {
+        var root = (RectTransform)panel.Transform;
+        var list = HudBuilder.Rect(root, "Enemy Cards", new System.Numerics.Vector2(0, 1), new System.Numerics.Vector2(0, 1), pos, new System.Numerics.Vector2(Width, 300));
+        var layout = list.GameObject.AddComponent<VerticalLayoutGroup>();
+        layout.Spacing = 4;
+        layout.ChildControlHeight = false;
+        layout.ChildControlWidth = false;
+        var ids = new IntegerList { list = [0, 4, 6, 14] };
+        for (int i = 0; i < MaxEnemies; i++) panel.enemyPanels.Add(Card(list, i, ids));
+    }
+
+    private static EnemyInfoPanel Card(RectTransform parent, int index, IntegerList ids)
+    {
+        var V = (float x, float y) => new System.Numerics.Vector2(x, y);
+        var rt = HudBuilder.Rect(parent, "Enemy Card " + index, V(0, 1), V(0, 1), V(0, 0), V(Width, Closed));
+        var bg = HudBuilder.Image(rt, new Color(0.08f, 0.07f, 0.11f, 1f), ImageShape.RoundedRectangle, 8);
+        var button = rt.GameObject.AddComponent<Button>();
+        button.TargetGraphic = bg;
+        var info = HudBuilder.Rect(rt, "Info", V(0, 0), V(1, 1), V(0, 0), V(0, 0));
+        info.OffsetMin = info.OffsetMax = System.Numerics.Vector2.Zero;
+        var group = info.GameObject.AddComponent<CanvasGroup>();
+        var glowRt = HudBuilder.Rect(rt, "Glow", V(0, 1), V(0, 1), V(2, -2), V(40, 40));
+        var glow = HudBuilder.Sprite(glowRt, null);
+        glow.Color = new Color(1f, 0.85f, 0.4f, 0.5f);
+        var faceRt = HudBuilder.Rect(rt, "Portrait", V(0, 1), V(0, 1), V(4, -4), V(36, 36));
+        var face = HudBuilder.Sprite(faceRt, null);
+        var name = Text(info, "Name", V(46, -3), V(168, 20), 16, Gold);
+        var exp = Text(info, "Exp", V(46, -22), V(80, 18), 14, Cream);
+        var coins = Text(info, "Coins", V(128, -22), V(86, 18), 14, Color.Hex("#f0c870"));
+        var chanceRt = HudBuilder.Rect(rt, "Chance", V(1, 1), V(1, 1), V(-28, -12), V(20, 20));
+        var chance = HudBuilder.Image(chanceRt, Color.White, ImageShape.Circle);
+        chance.RaycastTarget = false;
+        var details = HudBuilder.Rect(info, "Details", V(0, 1), V(0, 1), V(6, -46), V(Width - 12, 46));
+        var stats = StatsBuilder.Lister(details, "Stats", V(0, 0), V(Width - 12, 22), ids, V(58, 22), 4, 14f);
+        var loot = HudBuilder.Rect(details, "Loot", V(0, 1), V(0, 1), V(0, -24), V(Width - 12, 22));
+        var card = rt.GameObject.AddComponent<EnemyInfoPanel>();
+        for (int i = 0; i < 8; i++)
+        {
+            var slot = HudBuilder.Rect(loot, "Loot " + i, V(0, 1), V(0, 1), V(i * 26, 0), V(22, 22));
+            var img = HudBuilder.Sprite(slot, null);
+            img.RaycastTarget = true;
+            int at = i;
+            slot.GameObject.AddComponent<Button>().OnClick.AddListener(() => card.TryShowItem(at));
+            card.items.Add(img);
+        }
+        details.GameObject.SetActive(false);
+        card.portrait = face;
+        card.glowPortrait = glow;
+        card.chance = chance;
+        card.enemyName = name;
+        card.nameRtl = name.GameObject.AddComponent<LocalizedUILabel>();
+        card.exp = exp;
+        card.maxCoin = coins;
+        card.statLister = stats;
+        card.infoCanvasGroups.Add(group);
+        card.popupPosition = rt;
+        var toggle = rt.GameObject.AddComponent<EnemyCardToggle>();
+        toggle.details = details.GameObject;
+        button.OnClick.AddListener(toggle.Toggle);
+        rt.GameObject.SetActive(false);
+        return card;
+    }
+
+    private static Label Text(RectTransform parent, string name, System.Numerics.Vector2 pos, System.Numerics.Vector2 size, float fontSize, Color color)
+    {
+        var rt = HudBuilder.Rect(parent, name, new System.Numerics.Vector2(0, 1), new System.Numerics.Vector2(0, 1), pos, size);
+        var label = rt.GameObject.AddComponent<Label>();
+        label.FontSize = fontSize;
+        label.Color = color;
+        label.WordWrap = false;
+        label.VerticalAlignment = VerticalAlignment.Middle;
+        return label;
+    }
+}
+
+/// <summary>Opens a card's stats and loot; opening one closes the others.</summary>
+public sealed class EnemyCardToggle : Component
+{
+    public GameObject? details;
+
+    public void Toggle()
+    {
+        bool open = details is not null && !details.ActiveSelf;
+        if (Transform.Parent is { } list)
+            foreach (var sibling in list.Children)
+                if (sibling.GameObject.GetComponent<EnemyCardToggle>() is { } other) other.Set(false);
+        Set(open);
+    }
+
+    public void Set(bool open)
+    {
+        details?.SetActive(open);
+        if (Transform is RectTransform rt) rt.SizeDelta = new System.Numerics.Vector2(rt.SizeDelta.X, open ? EnemyCards.Open : EnemyCards.Closed);
+    }
+
+    // A newly shown card starts closed.
+    protected override void OnDisable() => Set(false);
+}
