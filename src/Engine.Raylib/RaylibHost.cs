@@ -78,6 +78,7 @@ public sealed class RaylibHost : IDisposable
         ObjectDisposedException.ThrowIf(disposed, this);
         var options = Runtime.Options;
         OpenWindow();
+        AudioOutput.TryInstall(Runtime);
         // A kept backdrop is drawn without multisampling, so it is kept only when the window has none.
         var renderer = Renderer = new RaylibRenderer { KeepsBackdrop = !Multisampling };
         bool focused = true, minimised = false;
@@ -126,6 +127,7 @@ public sealed class RaylibHost : IDisposable
     private void CloseWindow()
     {
         Renderer?.Dispose(); // GPU objects go while the graphics context still exists
+        if (Runtime.Services.TryGet<Audio.AudioSystem>(out var audio)) audio.CloseOutput();
         if (!windowOpen) return;
         windowOpen = false;
         Raylib_cs.Raylib.CloseWindow();

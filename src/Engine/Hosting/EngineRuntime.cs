@@ -17,7 +17,7 @@ namespace Questwood.Engine;
 /// <item><c>Coroutines</c>;</item>
 /// <item><c>PostUpdateSystems</c>: <c>TweenSystem</c>, <c>AnimatorSystem</c>;</item>
 /// <item><c>LateUpdate</c>;</item>
-/// <item><c>PostLateSystems</c>: <c>LayoutSystem</c>;</item>
+/// <item><c>PostLateSystems</c>: <c>LayoutSystem</c>, <c>AudioSystem</c>;</item>
 /// <item><c>Draw</c>: drawing, when there is a renderer;</item>
 /// <item><c>EndOfFrameCoroutines</c>;</item>
 /// <item><c>Destroys</c>: destroys asked during the frame;</item>

@@ -80,6 +80,8 @@ public static class FrameOrder
     // Post-late phase.
     /// <summary>Interface layout after LateUpdate, before drawing.</summary>
     public const int Layout = 100;
+    /// <summary>Sound is mixed (or, without a device, moved on) last, after this frame's plays and stops.</summary>
+    public const int Audio = 900;
 }
 
 /// <summary>An engine-level system the runtime ticks once a frame in its phase, at its order.</summary>

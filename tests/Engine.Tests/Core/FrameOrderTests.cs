@@ -26,6 +26,7 @@ public sealed class FrameOrderTests
         PhysicsWorld3D.For(rt);
         AnimatorSystem.For(rt);
         _ = UIRuntime.For(rt);
+        _ = Questwood.Engine.Audio.AudioSystem.For(rt);
         Tweener.Float(0f, 1f, 10f, _ => rec.Note("tween step"));
         var actions = InputActionSystem.For(rt);
         actions.AddControlScheme("Keyboard&Mouse");

@@ -1,4 +1,4 @@
-/// <summary>What the world and the menus ask of the music and sounds; the audio manager answers once it exists.</summary>
+/// <summary>What the world, the fights and the menus ask of the music and sounds: the audio manager answers from its creation (silent before it exists).</summary>
 internal static class AudioLinks
 {
     /// <summary>What this class keeps for the running game: one per runtime, in its services.</summary>
@@ -12,7 +12,7 @@ internal static class AudioLinks
 
     public static void StopMusic(float fadeDuration) => stopMusic?.Invoke(fadeDuration);
 
-    /// <summary>A one-shot sound by clip name after a delay in seconds (silent until the audio manager answers).</summary>
+    /// <summary>A one-shot sound by its name in the sound bank, after a delay in seconds of game time.</summary>
     public static Action<string, float>? playSound { get => GameServices.State<PerGame>().playSound; set => GameServices.State<PerGame>().playSound = value; }
 
     public static void PlaySound(string clip, float delay = 0f) => playSound?.Invoke(clip, delay);

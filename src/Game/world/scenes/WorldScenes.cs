@@ -60,6 +60,7 @@ public static class WorldScenes
         var lang = new GameObject("LocalizationManager");
         lang.AddComponent<LocalizationManager>();
         lang.AddComponent<DontDestroyThis>();
+        CoreProject.Scripts.Audio.Manager.AudioManager.Create();
         new GameObject("GameLauncher").AddComponent<GameLauncher>();
         TitleCard(new GameObject("Title").Transform);
         // The intro and the first tile, Father's House, share a picture: paint it while the text loads.
@@ -128,6 +129,7 @@ public static class WorldScenes
         BuildCombat();
         Manager<MapBlocker>("MapBlocker");
         Manager<Fader>("Fader");
+        CoreProject.Scripts.Audio.GameAudio.BuildGameSceneParts();
         Manager<QualitySetupManager>("QualitySetupManager");
         // The heads-up display, the quit question, the tab menu and the loot.
         var hud = HudBuilder.Build();
