@@ -17,8 +17,9 @@ public sealed class DesktopOptions
                                  a window runs in real time
           --scene NAME           open a scene directly: a map tile (F6), a game scene (Intro) or a
                                  developer gallery (gallery, figures, languages, battle, hud, map,
-                                 dialog, settings, reset, failed-save, corrupted-save); letter
-                                 case does not matter
+                                 dialog, settings, reset, failed-save, corrupted-save,
+                                 cloud-choose, cloud-update, devtools); letter case does not
+                                 matter
           --screenshot FILE.png  save the window's last frame to FILE.png; needs --frames, and a
                                  window (a headless run draws no pixels); the folder must exist
           --size WxH             the window's size (default 1280x720, at least 320x200)
@@ -26,6 +27,7 @@ public sealed class DesktopOptions
                                  every line; the console shows warnings and errors only)
           -h, --help             print this help and exit
 
+        Cloud save is off unless $QUESTWOOD_CLOUD_DIR names a folder to keep a copy of the save in.
         The save, the preferences and the log live in the data folder: $QUESTWOOD_DATA_DIR when set,
         else ~/.local/share/questwood (the XDG data home). One game at a time can use a data folder.
 

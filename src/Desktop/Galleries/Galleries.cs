@@ -16,5 +16,6 @@ public static class Galleries
         runtime.Scenes.AddExtraScene(new SceneDefinition("map", MapGallery.Build));
         runtime.Scenes.AddExtraScene(new SceneDefinition("showcase", ShowcaseGallery.Build));
         SettingsGallery.Register(runtime);
+        runtime.Scenes.AddExtraScene(new SceneDefinition("devtools", DevToolsGallery.Build));
     }
 }

@@ -5,7 +5,8 @@ namespace Questwood.Desktop.Galleries;
 
 /// <summary>
 /// The settings and save-problem windows over a meadow, one open per scene: "settings", "reset"
-/// (the new-run confirmation), "failed-save" (with a made-up error) and "corrupted-save". The
+/// (the new-run confirmation), "failed-save" (with a made-up error), "corrupted-save",
+/// "cloud-choose" and "cloud-update". The
 /// language is the device's (LANG=ar_SA.UTF-8 shows Arabic). Nothing is saved from here.
 /// </summary>
 public static class SettingsGallery
@@ -18,6 +19,8 @@ public static class SettingsGallery
         runtime.Scenes.AddExtraScene(new SceneDefinition("reset", _ => Build(Shown.Reset)));
         runtime.Scenes.AddExtraScene(new SceneDefinition("failed-save", _ => Build(Shown.FailedSave)));
         runtime.Scenes.AddExtraScene(new SceneDefinition("corrupted-save", _ => Build(Shown.CorruptedSave)));
+        runtime.Scenes.AddExtraScene(new SceneDefinition("cloud-choose", _ => BuildCloud(update: false)));
+        runtime.Scenes.AddExtraScene(new SceneDefinition("cloud-update", _ => BuildCloud(update: true)));
     }
 
     /// <summary>A meadow with a save controller and the localisation manager, in the device's language.</summary>
@@ -54,6 +57,25 @@ public static class SettingsGallery
                     parts.Corrupted.window?.OpenPopup();
                     break;
             }
+        };
+    }
+
+    /// <summary>The cloud windows with made-up saves: this device 2 h played, the cloud 3.5 h with a run behind it.</summary>
+    public static void BuildCloud(bool update)
+    {
+        Stage();
+        var ui = CloudSaveUI.Build();
+        new GameObject("Opener").AddComponent<Opener>().Open = () =>
+        {
+            if (update)
+            {
+                ui.OpenUpdatePopup();
+                return;
+            }
+            ui.OpenChoosePopup(
+                new SaveDescription { exp = 18250, playTime = 3.5f * 3600f, runCount = 1, saveVer = DataControler.saveVersion },
+                new SaveDescription { exp = 9400, playTime = 2f * 3600f, runCount = 0, saveVer = DataControler.saveVersion });
+            CloudSaveStatus.ShowInProgress();
         };
     }
 

@@ -57,8 +57,9 @@ public class ShopTests
         Assert.True(shopMenu.slots[2].itemData!.HasItem(f.Sword));
         Assert.True(shopMenu.slots[3].IsEmpty);
         Assert.Equal("10", shopMenu.slots[0].priceText!.Text);
-        // The bag panel moved under the shop.
+        // The bag panel moved under the shop, showing what its items sell for.
         Assert.True(f.BagSlot(0).GameObject.ActiveInHierarchy);
+        Assert.True(f.BagView.showPrice);
 
         f.Drag(shopMenu.slots[2], f.BagSlot(3));
         Assert.True(f.Window.isOpen);
@@ -91,6 +92,19 @@ public class ShopTests
         Assert.False(f.Handler.itemIcon!.GameObject.ActiveSelf);
         Assert.Equal(2, f.Bag.items[4].count);
         Assert.False(f.Window.isOpen);
+        Assert.False(f.BagView.showPrice);
+
+        // A click beside the item window, on its shade, closes it.
+        f.Rules.TapCases(f.BagSlot(4));
+        Assert.True(f.Window.isOpen);
+        f.Input.MousePosition = new System.Numerics.Vector2(20, 700);
+        f.Host.Step(1);
+        f.Input.MouseDown();
+        f.Host.Step(1);
+        f.Input.MouseUp();
+        f.Host.Step(1);
+        Assert.False(f.Window.isOpen);
+        Assert.False(BackActions.Any());
     }
 
     [Fact]

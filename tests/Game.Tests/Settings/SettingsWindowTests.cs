@@ -26,7 +26,7 @@ public class SettingsWindowTests
     }
 
     [Fact]
-    public void Volumes_and_the_language_chosen_in_the_window_follow_each_other_and_survive_a_relaunch()
+    public void Volumes_quality_and_the_language_chosen_in_the_window_follow_each_other_and_survive_a_relaunch()
     {
         var dir = NewDir();
         try
@@ -42,6 +42,11 @@ public class SettingsWindowTests
                 Assert.Equal((0.5f, 0.25f), (w.State.musicVolume, w.State.soundsVolume));
                 Assert.Equal("Music 50%", settings.musicText!.Label.Text);
                 Assert.Equal("Sounds 25%", settings.soundsText!.Label.Text);
+
+                var quality = EngineObject.FindObjectOfType<QualityLevelPanel>()!;
+                quality.slider!.Value = 0.4f; // whole steps: the low level
+                Assert.Equal(QualitySetupManager.QualityLevel.Low, QualitySetupManager.GetQualityLevel());
+                Assert.Equal("low quality", quality.optionName!.Label.Text);
 
                 var dropdown = settings.GameObject.GetComponentInChildren<LanguageDropdown>(true)!;
                 dropdown.dropdown!.Value = 1; // Deutsch, as the player picks it
@@ -59,6 +64,7 @@ public class SettingsWindowTests
             Assert.Equal((0.5f, 0.25f), (again.State.musicVolume, again.State.soundsVolume));
             Assert.Equal(SystemLanguage.German, LocalData.data?.language);
             Assert.Equal(1, LocalizationManager.CurrentLanguageIndex);
+            Assert.Equal(QualitySetupManager.QualityLevel.Low, QualitySetupManager.GetQualityLevel());
         }
         finally { Clean(dir); }
     }

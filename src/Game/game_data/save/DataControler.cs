@@ -220,6 +220,14 @@ public class DataControler : Component
     /// <summary>Decodes and migrates Base64 save text into a new record without installing it or raising events.</summary>
     public SaveState Deserialize(string text) => Decode(text).record;
 
+    /// <summary>As <see cref="Deserialize(string)"/>, with the version the text was stored with (a cloud copy may be newer).</summary>
+    public SaveState Deserialize(string text, out int storedVersion)
+    {
+        var decoded = Decode(text);
+        storedVersion = decoded.storedVersion;
+        return decoded.record;
+    }
+
     /// <summary>
     /// The version is read first. A save of a newer version is recognised by it whatever else it
     /// holds: when its shape no longer fits this game's record (a list dropped, a member's type

@@ -37,7 +37,7 @@ public static partial class IconArt
         if (parts.Length > 2 && parts[2].StartsWith('#')) c = Color.Hex(parts[2]);
         else if (group == "spell") c = SpellColor(kind);
         bool mastered = parts.Length > 2 && parts[2] == "mastered";
-        IconKind? picture = group switch { "item" => ItemKindOf(kind), "spell" => SpellKindOf(kind), _ => null };
+        IconKind? picture = group switch { "item" => ItemKindOf(kind), "spell" => SpellKindOf(kind), "hero" => HeroKindOf(kind), _ => null };
         s = picture is IconKind k
             ? Item(k, c, 64, mastered ? Color.Hex("#ffd23f") : ItemLine)
             : Paint(descriptor, 64, Shape(kind, c, mastered));
@@ -55,10 +55,11 @@ public static partial class IconArt
         "dagger" => IconKind.Dagger,
         "axe" => IconKind.Axe,
         "bow" or "crossbow" or "slingshot" => IconKind.Bow,
-        "staff" => IconKind.Staff,
-        "kite" or "round" => IconKind.Shield,
+        "staff" or "club" or "spear" => IconKind.Staff,
+        "hammer" => IconKind.Axe,
+        "kite" or "round" or "kite-shield" or "round-shield" => IconKind.Shield,
         "helm" or "cap" or "hood" or "coif" or "circlet" or "crown" => IconKind.Helmet,
-        "coat" or "mail" or "plate" or "jerkin" or "tunic" or "shirt" or "pelt" => IconKind.Armor,
+        "coat" or "mail" or "plate" or "jerkin" or "tunic" or "shirt" or "pelt" or "legs" => IconKind.Armor,
         "boots" or "sandals" => IconKind.Boots,
         "potion" or "bottle" or "jar" or "cup" => IconKind.Potion,
         "bread" or "biscuit" or "cake" or "pie" => IconKind.Bread,
@@ -67,7 +68,7 @@ public static partial class IconArt
         "herb" or "flower" or "bark" => IconKind.Herb,
         "mushroom" => IconKind.Mushroom,
         "coin" => IconKind.Coin,
-        "gem" or "crystal" or "pearl" or "tear" => IconKind.Gem,
+        "gem" or "crystal" or "pearl" or "tear" or "stone" => IconKind.Gem,
         "arrows" or "bolts" => IconKind.Arrow,
         "feather" => IconKind.Feather,
         "bone" or "tusk" or "claw" or "antler" or "horn" => IconKind.Bone,
@@ -75,6 +76,16 @@ public static partial class IconArt
         "ring" or "collar" => IconKind.Ring,
         "badge" or "sigil" => IconKind.Amulet,
         "scroll" or "banner" => IconKind.Scroll,
+        _ => null,
+    };
+
+    /// <summary>
+    /// What the hero wears and holds that has no flat figure shape of its own (clubs, spears,
+    /// headgear) is drawn on him as its item picture, not as a shapeless gem.
+    /// </summary>
+    internal static IconKind? HeroKindOf(string kind) => kind switch
+    {
+        "club" or "spear" or "hammer" or "axe" or "staff" or "cap" or "hood" or "helm" or "coif" or "circlet" or "crown" => ItemKindOf(kind),
         _ => null,
     };
 

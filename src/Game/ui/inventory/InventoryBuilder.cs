@@ -67,11 +67,10 @@ public static class InventoryBuilder
         var chestScreen = Screen(host, "Chest Screen", "Storage chest", ChestText, out var chestPage, menu.OnChestClose);
         var chest = BuildChest(chestPage, rules);
         var chestAnchor = HudBuilder.Rect(chestPage, "Bag Place", new Vector2(0, 1), new Vector2(0, 1), new Vector2(560, -96), BagPanelSize);
-        var shop = ShopBuilder.Build(host, menu, rules);
+        var shop = ShopBuilder.Build(host, menu, rules, bag);
         bag.equpipPanel = equipAnchor;
         bag.chestPanel = chestAnchor;
         bag.shopPanel = shop.BagPlace;
-        menu.shopOpen = bag.OnShopOpen;
         bag.inventoryPanel?.SetParent(equipAnchor, false);
 
         menu.equipScreen = equipScreen;
@@ -361,7 +360,7 @@ public static class InventoryBuilder
     {
         var panel = HudBuilder.Rect(page, "Chest", new Vector2(0, 1), new Vector2(0, 1), new Vector2(40, -96), new Vector2(ChestColumns * (SlotSize + SlotGap) + 32, 600));
         HudBuilder.Image(panel, PanelBack, ImageShape.RoundedRectangle).RaycastTarget = false;
-        Text(panel, "Hint", new Vector2(16, -10), new Vector2(440, 40), "Drag items here to store them", 20, Dim);
+        LocalizeShopText.Add(Text(panel, "Hint", new Vector2(16, -10), new Vector2(440, 40), "Drag items here to store them", 20, Dim), ShopTexts.ChestHint);
         var content = HudBuilder.Rect(panel, "Slots", new Vector2(0, 1), new Vector2(0, 1), new Vector2(16, -56), new Vector2(ChestColumns * (SlotSize + SlotGap), 528));
         var grid = content.GameObject.AddComponent<GridLayoutGroup>();
         grid.CellSize = new Vector2(SlotSize, SlotSize);
@@ -409,15 +408,23 @@ public static class InventoryBuilder
     {
         var host = HudBuilder.Rect(root, "Item Window", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         host.OffsetMin = host.OffsetMax = Vector2.Zero;
-        var w = HudBuilder.Rect(host, "Window", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, ItemWindowSize);
+        // The window and the shade behind it show together; a click on the shade closes the window.
+        var shown = HudBuilder.Rect(host, "Popup", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        shown.OffsetMin = shown.OffsetMax = Vector2.Zero;
+        var shade = HudBuilder.Rect(shown, "Shade", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        shade.OffsetMin = shade.OffsetMax = Vector2.Zero;
+        HudBuilder.Image(shade, new Color(0f, 0f, 0f, 0.45f), ImageShape.Rectangle);
+        var shadeButton = shade.GameObject.AddComponent<Button>();
+        var w = HudBuilder.Rect(shown, "Window", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, ItemWindowSize);
         w.Pivot = new Vector2(0.5f, 0.5f);
         w.AnchoredPosition = Vector2.Zero;
         var back = HudBuilder.Image(w, new Color(0.12f, 0.1f, 0.16f, 0.98f), ImageShape.RoundedRectangle);
         back.BorderColor = Gold;
         back.BorderThickness = 2;
         var window = host.GameObject.AddComponent<ItemWindow>();
-        window.popup = w.GameObject;
+        window.popup = shown.GameObject;
         window.rectTransform = w;
+        shadeButton.OnClick.AddListener(window.CloseWindow);
         var iconRt = HudBuilder.Rect(w, "Icon", new Vector2(0, 1), new Vector2(0, 1), new Vector2(24, -24), new Vector2(96, 96));
         HudBuilder.Image(iconRt, SlotBack, ImageShape.RoundedRectangle).RaycastTarget = false;
         window.iconImage = HudBuilder.Sprite(Fill(iconRt, "Picture", 10), null);
@@ -471,7 +478,7 @@ public static class InventoryBuilder
         var close = WindowButton(row, "Close", new Vector2(ItemWindowSize.X - 24 - 160, 0), Color.Hex("#4a4060"), 160);
         MapBuilder.Localize(close.GameObject.GetComponentInChildren<Label>()!, MapBuilder.CloseText);
         close.OnClick.AddListener(window.CloseWindow);
-        w.GameObject.SetActive(false);
+        shown.GameObject.SetActive(false);
         return window;
     }
 

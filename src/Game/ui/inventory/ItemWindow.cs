@@ -48,7 +48,7 @@ public class ItemWindow : Popup
     protected override void Awake()
     {
         instance = this;
-        rectTransform = popup?.Transform as RectTransform;
+        rectTransform ??= popup?.Transform as RectTransform;
     }
 
     protected override void Start()

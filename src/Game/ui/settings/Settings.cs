@@ -36,6 +36,11 @@ public class Settings : Popup
     protected override void Awake()
     {
         if (instance is null) current = this;
+    }
+
+    // Wired at the start step, when the builder has set the fields also outside a scene build.
+    protected override void Start()
+    {
         versionText?.Set(VersionText());
         onMusic ??= _ => OnMusicSliderChange();
         onSounds ??= _ => OnSoundsSliderChange();

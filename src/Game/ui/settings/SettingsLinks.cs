@@ -34,8 +34,8 @@ public static class SettingsLinks
     /// <summary>The audio manager's sound volume (unset: as for the music).</summary>
     public static Action<float>? SetSfxVolume { get => Links.setSfxVolume; set => Links.setSfxVolume = value; }
 
-    /// <summary>The quality settings; by default the device preference "QualityLevel" itself.</summary>
-    public static IQuality Quality { get => Links.quality ??= new StoredQuality(); set => Links.quality = value; }
+    /// <summary>The quality settings (<see cref="QualitySetupManager"/>); tests put their own in.</summary>
+    public static IQuality Quality { get => Links.quality ??= new ManagerQuality(); set => Links.quality = value; }
 
     /// <summary>A new run through the smooth reset; by default <see cref="DefaultResetRun"/>.</summary>
     public static Action ResetRun { get => Links.resetRun ??= DefaultResetRun; set => Links.resetRun = value; }
@@ -78,24 +78,15 @@ public static class SettingsLinks
         return false;
     }
 
-    /// <summary>
-    /// The quality level kept in the device preference: 0 low, 1 medium, 2 high (any other stored
-    /// value reads as high, the desktop default). Full screen is not offered in this edition.
-    /// </summary>
-    private sealed class StoredQuality : IQuality
+    /// <summary>The quality settings' own answers; a stored level past the highest shows as the highest.</summary>
+    private sealed class ManagerQuality : IQuality
     {
-        public const string Key = "QualityLevel";
+        public int GetQualityLevel() => Math.Clamp((int)QualitySetupManager.GetQualityLevel(), 0, 2);
 
-        public int GetQualityLevel()
-        {
-            int v = Prefs.GetInt(Key, 2);
-            return v is 0 or 1 ? v : 2;
-        }
+        public void SetQualityLevel(int level) => QualitySetupManager.SetQualityLevel(level);
 
-        public void SetQualityLevel(int level) => Prefs.SetInt(Key, Math.Clamp(level, 0, 2));
+        public bool GetFullScreen() => QualitySetupManager.GetFullScreen();
 
-        public bool GetFullScreen() => false;
-
-        public void SetFullScreen(bool value) { }
+        public void SetFullScreen(bool value) => QualitySetupManager.SetFullScreen(value);
     }
 }

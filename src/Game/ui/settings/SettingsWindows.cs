@@ -81,7 +81,10 @@ public static class SettingsWindows
         // Full screen belongs to the desktop-store edition; without it the rows below move up.
         bool fullScreenOffered = FullScreenOffered;
         float shift = fullScreenOffered ? 0 : 58;
-        var m = Window("Settings", SettingsOrder, new Vector2(660, 560 - shift), keep);
+        // The cloud row is there only with a cloud back end.
+        bool cloud = CloudSave.Instance is not null;
+        float cloudRow = cloud ? 68 : 0;
+        var m = Window("Settings", SettingsOrder, new Vector2(660, 560 - shift + cloudRow), keep);
         var p = m.Panel;
         Text(p, "Title", 28, 20, 604, 44, Ui(SettingsTitle), 32, Gold, HorizontalAlignment.Center);
 
@@ -122,13 +125,37 @@ public static class SettingsWindows
         var privacy = Button(p, "Privacy", 340, 384 - shift, 280, 50, Ui(PrivacyText), Slate);
         privacy.OnClick.AddListener(settings.OnPrivacy);
 
-        resetButton = Button(p, "Reset Progress", 40, 470 - shift, 280, 54, SettingsText(ResetProgressText), Red);
-        var close = Button(p, "Close", 340, 470 - shift, 280, 54, Ui(CloseText), Green);
+        if (cloud) BuildCloudRow(p, 448 - shift);
+
+        resetButton = Button(p, "Reset Progress", 40, 470 - shift + cloudRow, 280, 54, SettingsText(ResetProgressText), Red);
+        var close = Button(p, "Close", 340, 470 - shift + cloudRow, 280, 54, Ui(CloseText), Green);
         close.OnClick.AddListener(settings.OnCloseTap);
-        var version = Text(p, "Version", 40, 532 - shift, 580, 24, null, 18, Muted, HorizontalAlignment.Center);
+        var version = Text(p, "Version", 40, 532 - shift + cloudRow, 580, 24, null, 18, Muted, HorizontalAlignment.Center);
         settings.versionText = version;
         version.Set(Settings.VersionText());
         return settings;
+    }
+
+    /// <summary>The cloud services: sign in while signed out, and a button that saves and uploads now.</summary>
+    private static void BuildCloudRow(RectTransform p, float y)
+    {
+        var row = At(p, "Cloud Row", 40, y, 580, 54);
+        var panel = At(row, "Panel", 0, 0, 580, 54);
+        Text(panel, "Label", 0, 0, 230, 54, CloudText(CloudSaveUI.ServicesTitle), 24, Cream, valign: VerticalAlignment.Middle);
+        var signIn = Button(panel, "Sign In", 250, 2, 150, 50, CloudText(CloudSaveUI.SignInText), Slate, 22);
+        var note = Text(panel, "Signed In", 250, 0, 150, 54, CloudText(CloudSaveUI.SignedInText), 20, Color.Hex("#9fe3a8"), HorizontalAlignment.Center, VerticalAlignment.Middle);
+        var save = Button(panel, "Save Now", 410, 2, 170, 50, CloudText(CloudSaveUI.SaveButtonText), Green, 22);
+        var saveButton = At(panel, "Cloud Button", 0, 0, 1, 1).GameObject;
+        saveButton.SetActive(false);
+        var cloudButton = saveButton.AddComponent<CloudSaveButton>();
+        cloudButton.saveButton = save;
+        saveButton.SetActive(true);
+        row.GameObject.SetActive(false);
+        var services = row.GameObject.AddComponent<GoogleServicesUI>();
+        services.panel = panel.GameObject;
+        services.signInButton = signIn;
+        services.signedInNote = note.GameObject;
+        row.GameObject.SetActive(true);
     }
 
     private static (ResetSavePopup reset, Popup confirm) BuildReset(bool keep)

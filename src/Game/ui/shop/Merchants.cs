@@ -70,6 +70,10 @@ public static class Merchants
         Part("post right", PartShape.Rectangle, new(0.12f, 2.9f), new(1.05f, 1.45f), "#6B4A2A");
         for (int i = 0; i < 5; i++)
             Part("awning " + i, PartShape.Rectangle, new(0.46f, 0.5f), new(-0.92f + i * 0.46f, 2.95f), i % 2 == 0 ? "#C0392B" : "#F2E6C8");
+        // A coin sign over the awning says what the stall is from across the square.
+        Part("sign chain", PartShape.Rectangle, new(0.05f, 0.3f), new(0f, 3.35f), "#4A3A2A");
+        Part("sign", PartShape.Ellipse, new(0.62f, 0.62f), new(0f, 3.75f), "#F5C342");
+        Part("sign mark", PartShape.Ellipse, new(0.3f, 0.3f), new(0f, 3.75f), "#C9962A");
         Part("counter", PartShape.RoundedRectangle, new(2.4f, 0.95f), new(0f, 0.48f), "#8B5A2B");
         Part("board", PartShape.Rectangle, new(2.44f, 0.14f), new(0f, 0.98f), "#A0692F");
         Part("apples", PartShape.Ellipse, new(0.5f, 0.3f), new(-0.7f, 1.15f), "#C0392B");

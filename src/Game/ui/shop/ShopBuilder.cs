@@ -24,7 +24,7 @@ public static class ShopBuilder
         public required VisualPouch Purse;
     }
 
-    public static Parts Build(RectTransform host, AvatarMenu menu, GameObject views)
+    public static Parts Build(RectTransform host, AvatarMenu menu, GameObject views, InventoryMenu bag)
     {
         var shop = views.AddComponent<ShopMenu>();
         var screen = InventoryBuilder.Screen(host, "Shop Screen", "Shop", -1, out var page, shop.CloseShop, out var title);
@@ -87,6 +87,9 @@ public static class ShopBuilder
 
         var bagPlace = HudBuilder.Rect(page, "Bag Place", new Vector2(0, 1), new Vector2(0, 1), new Vector2(560, -96), InventoryBuilder.BagPanelSize);
         menu.shopScreen = screen;
+        // While the shop is open the bag shows what each item sells for.
+        menu.shopOpen = () => { bag.OnShopOpen(); bag.SetPrice(true); };
+        menu.OnShopClosed += () => bag.SetPrice(false);
         screen.SetActive(false);
         return new Parts { Shop = shop, Screen = screen, BagPlace = bagPlace, Purse = purse };
     }

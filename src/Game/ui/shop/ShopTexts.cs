@@ -5,7 +5,7 @@ using Questwood.Game.Foundation.Localisation;
 /// <summary>Entries of the language's shop and item-window texts (`shopTexts`).</summary>
 public static class ShopTexts
 {
-    public const int Unequip = 0, ToChest = 1, Take = 2, Value = 3, Price = 4, SellHint = 5, SortFirst = 6;
+    public const int Unequip = 0, ToChest = 1, Take = 2, Value = 3, Price = 4, SellHint = 5, SortFirst = 6, ChestHint = 10;
 
     /// <summary>The text of entry <paramref name="id"/> in the current language, or <paramref name="fallback"/> before one is loaded.</summary>
     public static string Get(int id, string fallback = "")

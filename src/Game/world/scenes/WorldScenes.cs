@@ -60,6 +60,11 @@ public static class WorldScenes
         var lang = new GameObject("LocalizationManager");
         lang.AddComponent<LocalizationManager>();
         lang.AddComponent<DontDestroyThis>();
+        // The cloud save and its windows exist only when a cloud folder is set; the debug console's holder always.
+        if (LocalCloudSave.CreateIfConfigured() is not null) CloudSaveUI.Build();
+        var console = new GameObject("DebugConsole");
+        console.AddComponent<DebugConsoleController>();
+        console.AddComponent<DontDestroyThis>();
         CoreProject.Scripts.Audio.Manager.AudioManager.Create();
         new GameObject("GameLauncher").AddComponent<GameLauncher>();
         TitleCard(new GameObject("Title").Transform);
@@ -135,6 +140,9 @@ public static class WorldScenes
         var hud = HudBuilder.Build();
         // Settings, the change log and the failed- and corrupted-save windows, with the settings button on the display.
         SettingsWindows.Build(hud.Canvas.RectTransform);
+        // The review prompt: its back end prepares one review, the manager picks the moment.
+        Manager<Tovik.AppReview.AppReviewManager>("AppReviewManager");
+        Manager<RateUsNativePopupManager>("RateUsNativePopupManager");
         // Tells the player when the stored save is newer than the game and nothing is being saved.
         UnsupportedSaveWindow.Build();
         new GameObject("GUILoader").AddComponent<GUILoader>();
