@@ -119,6 +119,11 @@ public static partial class HudBuilder
         var searchIcon = Rect(searchRect, "Icon", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-30, 30), new Vector2(60, 60));
         var searchIconImage = Sprite(searchIcon, IconArt.Named("sword", Color.Hex("#dfe6ee")));
         searchIconImage.RaycastTarget = false;
+        // The loupe in the corner turns golden once the hunter skill halves the search.
+        var loupeRect = Rect(searchRect, "Loupe", new Vector2(1, 1), new Vector2(1, 1), new Vector2(-26, 4), new Vector2(30, 30));
+        var loupe = loupeRect.GameObject.AddComponent<LoupeImageUpgrader>();
+        loupe.loupeImage = Sprite(loupeRect, IconArt.Named("search", Cream));
+        loupe.hunterIcon = IconArt.Named("search", Gold);
         var searchButton = searchRect.GameObject.AddComponent<Button>();
         searchButton.TargetGraphic = searchBg;
         KeyIcon(searchRect, "action-0", Vector2.Zero);

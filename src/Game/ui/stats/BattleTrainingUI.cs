@@ -137,7 +137,8 @@ public sealed class StatLabel : Component
 
     private void PlayDummy(long gain)
     {
-        if (dummyAnim is null || dummyAnim.animTemplate is null) return;
+        // Only where it can be seen: a text started under a hidden menu would never finish.
+        if (dummyAnim is null || dummyAnim.animTemplate is null || !dummyAnim.IsActiveAndEnabled) return;
         var t = dummyAnim.Play();
         var label = t.GameObject.GetComponentInChildren<Label>(true);
         if (label is not null) label.Text = GainText(gain);
