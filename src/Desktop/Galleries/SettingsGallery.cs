@@ -32,6 +32,8 @@ public static class SettingsGallery
         GalleryBackdrop.Meadow(40f);
         if (DataControler.Instance == null) new GameObject("DataControler").AddComponent<DataControler>();
         if (LocalizationManager.Instance == null) new GameObject("Localisation").AddComponent<LocalizationManager>();
+        // With QUESTWOOD_CLOUD_DIR set, the settings window has its cloud row.
+        if (CloudSave.Instance is null && LocalCloudSave.CreateIfConfigured() is not null) CloudSaveUI.Build();
     }
 
     public static void Build(Shown shown)
@@ -64,7 +66,7 @@ public static class SettingsGallery
     public static void BuildCloud(bool update)
     {
         Stage();
-        var ui = CloudSaveUI.Build();
+        var ui = CloudSaveUI.Instance ?? CloudSaveUI.Build();
         new GameObject("Opener").AddComponent<Opener>().Open = () =>
         {
             if (update)

@@ -103,16 +103,32 @@ public sealed class AudioSystem : IFrameSystem, IDisposable
 
     internal void Remove(AudioSource source) => sources.Remove(source);
 
-    /// <summary>Mixes the next stereo samples (interleaved, two per frame) into the buffer.</summary>
+    /// <summary>Peak the master limiter lets through (-1 dBFS).</summary>
+    public const float LimiterCeiling = 0.891f;
+
+    private float limiterGain = 1f;
+
+    /// <summary>
+    /// Mixes the next stereo samples (interleaved, two per frame) into the buffer. A peak limiter
+    /// on the master holds the sum under <see cref="LimiterCeiling"/>: it takes a peak at once and
+    /// lets go over about 80 ms, so many sounds at once get quieter instead of clipping.
+    /// </summary>
     public void Mix(float[] buffer, int offset, int count)
     {
         if ((count & 1) != 0) throw new ArgumentException("Stereo buffers hold whole frames.", nameof(count));
         Mixer.Root.Read(buffer, offset, count);
-        for (int i = offset; i < offset + count; i++)
+        float g = limiterGain;
+        float release = 1f - MathF.Exp(-1f / (0.08f * Mixer.Format.SampleRate));
+        for (int i = offset; i < offset + count; i += 2)
         {
-            float s = buffer[i];
-            buffer[i] = s > 1f ? 1f : s < -1f ? -1f : s;
+            float l = buffer[i], r = buffer[i + 1];
+            float peak = MathF.Max(MathF.Abs(l), MathF.Abs(r));
+            float need = peak > LimiterCeiling ? LimiterCeiling / peak : 1f;
+            g = MathF.Min(need, g + (1f - g) * release);
+            buffer[i] = l * g;
+            buffer[i + 1] = r * g;
         }
+        limiterGain = float.IsFinite(g) ? g : 1f;
     }
 
     /// <summary>Mixes a number of frames and drops the result (playback moves on exactly as heard).</summary>

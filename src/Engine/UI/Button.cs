@@ -19,6 +19,7 @@ public class Button : Selectable, IPointerClickHandler
     public void Press()
     {
         if (!IsActiveAndEnabled || !IsInteractable()) return;
+        UIRuntime.Current.RaiseButtonPressed(this);
         OnClick.Invoke();
     }
 }

@@ -33,6 +33,11 @@ public sealed class UIRuntime
 
     public EventSystem Events { get; }
 
+    /// <summary>Raised for every button that runs its click (a sound per press, analytics).</summary>
+    public event Action<Button>? ButtonPressed;
+
+    internal void RaiseButtonPressed(Button button) => ButtonPressed?.Invoke(button);
+
     public LayoutSystem Layout { get; }
 
     public TouchInput Touches { get; }

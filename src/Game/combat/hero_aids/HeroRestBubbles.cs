@@ -175,6 +175,7 @@ public class HeroRestBubbles : Component
 
     public void OnBubblePop(RestBubble bubble)
     {
+        AudioLinks.PlaySound("bubble_pop");
         if (hero is not null)
         {
             // The gain is clamped at the maximum by the hero; a full hero still sees the bubble go.

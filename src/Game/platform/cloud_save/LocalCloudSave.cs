@@ -39,6 +39,8 @@ public sealed class LocalCloudSave : Component, ICloudSave
         cloud.client = new FolderSavedGames(folder, EngineRuntime.Current);
         go.AddComponent<DontDestroyThis>();
         go.SetActive(true);
+        // Published at once: inside a scene build the creation step waits for the whole scene.
+        Instance = cloud;
         return cloud;
     }
 

@@ -29,6 +29,7 @@ public static class GameAudio
         public Action<float>? stop;
         public Action<float>? musicVolume, sfxVolume;
         public volatile bool renderWhenSilent;
+        public string[] spellSounds = Array.Empty<string>();
     }
 
     private static PerGame State => GameServices.State<PerGame>();
@@ -57,6 +58,7 @@ public static class GameAudio
         {
             var bank = JsonSerializer.Deserialize(File.ReadAllText(bankPath), SynthJsonContext.Default.SoundBank) ?? new SoundBank();
             foreach (var r in bank.sounds) state.sounds[r.name] = MakeClip(r);
+            state.spellSounds = bank.spellSounds;
         }
         string musicFolder = Path.Combine(root, "music");
         if (Directory.Exists(musicFolder))
@@ -122,6 +124,9 @@ public static class GameAudio
         return MusicCache.GetOrRender(cache, key, texts[pieceKey], () => MusicSynth.Render(recipe, synced));
     }
 
+    /// <summary>The sound of each spell by its id.</summary>
+    public static string[] SpellSounds => State.spellSounds;
+
     public static AudioManagerClip? Sound(string name) => State.sounds.GetValueOrDefault(name);
 
     /// <summary>The piece of a tile's catalogue entry, or none.</summary>
@@ -164,6 +169,7 @@ public static class GameAudio
         go.AddComponent<SwampVocalVolume>();
         go.AddComponent<AudioEffectsManager>();
         go.AddComponent<AudioEffectsController>();
+        go.AddComponent<GameSoundCues>();
         go.AddComponent<DontDestroyThis>();
     }
 }
@@ -195,5 +201,5 @@ public static class MusicCache
     }
 
     /// <summary>Bumped when the synthesiser changes what a recipe sounds like, so old files are not read.</summary>
-    public const int MusicSynthVersion = 1;
+    public const int MusicSynthVersion = 2;
 }

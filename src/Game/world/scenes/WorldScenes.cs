@@ -66,7 +66,9 @@ public static class WorldScenes
         console.AddComponent<DebugConsoleController>();
         console.AddComponent<DontDestroyThis>();
         CoreProject.Scripts.Audio.Manager.AudioManager.Create();
-        new GameObject("GameLauncher").AddComponent<GameLauncher>();
+        var launcher = new GameObject("GameLauncher").AddComponent<GameLauncher>();
+        // The privacy question: accepted in this edition, so it stays hidden.
+        PrivacyPolicyPopup.Build(launcher);
         TitleCard(new GameObject("Title").Transform);
         // The intro and the first tile, Father's House, share a picture: paint it while the text loads.
         BackdropArt.Prepare(Region.Town, SceneOrganizer.GetSingleIdFromCor(1, 0));

@@ -5,8 +5,8 @@ namespace CoreProject.Scripts.Audio.Synth;
 /// <summary>Renders a sound effect's variants from its recipe: each variant a little higher or lower, brighter or duller.</summary>
 public static class SoundSynth
 {
-    /// <summary>Peak of every rendered sound effect before the recipe's gain (-1 dBFS).</summary>
-    public const float PeakTarget = 0.89f;
+    /// <summary>Peak of every rendered sound effect before the recipe's gain (-4 dBFS), leaving room for the music beside it.</summary>
+    public const float PeakTarget = 0.63f;
 
     public static AudioClip Render(SoundRecipe recipe, int variant)
     {

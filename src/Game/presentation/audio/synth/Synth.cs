@@ -52,7 +52,7 @@ public static class Synth
         var gen = new SignalGenerator(SampleRate, 1)
         {
             Type = wave == "pink" ? SignalGeneratorType.Pink : SignalGeneratorType.White,
-            Gain = 0.5,
+            Gain = 1.0,
         };
         // The generator draws from its own random source: skip a seeded stretch so variants differ.
         var skip = new float[256];
@@ -74,8 +74,8 @@ public static class Synth
             this.kind = kind;
             this.q = Math.Max(0.1f, q);
             cutoff = Clamp(cutoff);
-            if (kind is "lowpass" or "bandpass") low = BiQuadFilter.LowPassFilter(SampleRate, kind == "bandpass" ? Clamp(cutoff * 1.3f) : cutoff, this.q);
-            if (kind is "highpass" or "bandpass") high = BiQuadFilter.HighPassFilter(SampleRate, kind == "bandpass" ? Clamp(cutoff / 1.3f) : cutoff, this.q);
+            if (kind is "lowpass" or "bandpass") low = BiQuadFilter.LowPassFilter(SampleRate, kind == "bandpass" ? Clamp(cutoff * 2f) : cutoff, this.q);
+            if (kind is "highpass" or "bandpass") high = BiQuadFilter.HighPassFilter(SampleRate, kind == "bandpass" ? Clamp(cutoff / 2f) : cutoff, this.q);
         }
 
         public bool Active => low is not null || high is not null;
@@ -87,8 +87,8 @@ public static class Synth
             cutoff = Clamp(cutoff);
             if (kind == "bandpass")
             {
-                low!.SetLowPassFilter(SampleRate, Clamp(cutoff * 1.3f), q);
-                high!.SetHighPassFilter(SampleRate, Clamp(cutoff / 1.3f), q);
+                low!.SetLowPassFilter(SampleRate, Clamp(cutoff * 2f), q);
+                high!.SetHighPassFilter(SampleRate, Clamp(cutoff / 2f), q);
             }
             else if (low is not null) low.SetLowPassFilter(SampleRate, cutoff, q);
             else high?.SetHighPassFilter(SampleRate, cutoff, q);

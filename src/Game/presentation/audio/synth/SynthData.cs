@@ -59,6 +59,8 @@ public sealed class SoundRecipe
 public sealed class SoundBank
 {
     public List<SoundRecipe> sounds = new();
+    /// <summary>The sound of each spell, by spell id.</summary>
+    public string[] spellSounds = Array.Empty<string>();
 }
 
 /// <summary>An instrument of the music: the wave, envelope, tone and width of its notes.</summary>
