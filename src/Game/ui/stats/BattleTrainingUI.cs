@@ -62,7 +62,8 @@ public sealed class BattleTrainingUI : Component
 /// </summary>
 public sealed class StatLabel : Component
 {
-    public string levelUpClip = "levelUp";
+    /// <summary>The label's own level-up sound; none by default, as the game's sound cues already ring every skill level.</summary>
+    public string levelUpClip = string.Empty;
     public AnimationPuller? dummyAnim;
     public Animator? animActivation, animLvlUp;
     public Label? lvlText, fillText;
@@ -123,7 +124,7 @@ public sealed class StatLabel : Component
             {
                 SetLevel(track.lvl);
                 animLvlUp?.SetTrigger(lvlUpTrigger);
-                AudioLinks.PlaySound(levelUpClip);
+                if (levelUpClip.Length > 0) AudioLinks.PlaySound(levelUpClip);
             }
             else PlayDummy(track.curExp - lastExp);
             animActivation?.SetTrigger(activationTrigger);
