@@ -19,6 +19,7 @@ public static class GameSetup
         runtime.Assets.RegisterType(DataJsonContext.Default.LocalizedData);
         GameData.Load(runtime);
         TreeGraph.Load(runtime);
+        AchievementData.Load(runtime);
         CoreProject.Scripts.Audio.GameAudio.Install(runtime);
         ProgressData.Install();
     }

@@ -11,6 +11,7 @@ return args[0] switch
     "prefs-loop" => ChildModes.PrefsLoop(args[1..]),
     "save-loop" => SaveLoopMode.Run(args[1..]),
     "hold-lock" => HoldLockMode.Run(args[1..]),
+    "achievements-loop" => AchievementsLoopMode.Run(args[1..]),
     _ => Unknown(args[0]),
 };
 

@@ -114,6 +114,7 @@ public class ChapterRunTests
         // Father's House: the training and the rats.
         Talk(w, 1, 15f);
         Assert.Equal(DadScript.Asleep, DadScript.Instance!.state);
+        Assert.True(w.Host.StepUntil(() => Unlocked(w, 0, 0), 60 * 10), "the quest tip opens the Cellar Yard");
         Travel(w, "A1");
         Fight(w, () => Complete(0), "three rats");
         Travel(w, "B1");

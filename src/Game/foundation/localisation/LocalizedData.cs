@@ -58,6 +58,9 @@ public sealed class LocalizedData
     public List<string> perkNames = new();
     public List<string> specialPerkDescription = new();
     public List<string> tutorialInstruction = new();
+    public List<string> achievementNames = new();
+    public List<string> achievementDescriptions = new();
+    public List<string> achievementTexts = new();
     public List<string> endScreenTexts = new();
     public List<string> fairyNames = new();
     public List<string> itemNames = new();

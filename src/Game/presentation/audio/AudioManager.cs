@@ -60,6 +60,13 @@ public sealed partial class AudioManager : Component
     private readonly List<MusicAudioChannel> musicChannels = new();
     public float syncedMusicVolume;
     private AudioSystem? system;
+    private readonly Random random = new(20111);
+
+    /// <summary>
+    /// The sounds' own random source (variants, volume and pitch ranges): playing a sound never
+    /// moves the game's random sequence, so fights and loot come out the same with or without sound.
+    /// </summary>
+    internal Random Random => random;
 
     public bool IsInitialized => activeChannels.Count > 0 || inactiveChannels.Count > 0;
 

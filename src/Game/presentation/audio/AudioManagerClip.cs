@@ -97,14 +97,21 @@ public sealed class AudioManagerClip
     {
         int n = audioClips.Length;
         if (n == 1) return audioClips[0];
-        int i = Rng.Range(0, n);
+        int i = Random.Next(n);
         if (doNotRepeatLastSound && i == lastPlayedIndex) i = i + 1 == n ? 0 : i + 1;
         lastPlayedIndex = i;
         return audioClips[i];
     }
 
     /// <summary>A value of a (min, max) range: the minimum when min >= max, else uniform between them.</summary>
-    public static float GetRandomValue(Vector2 value) => value.X >= value.Y ? value.X : Rng.Range(value.X, value.Y);
+    public static float GetRandomValue(Vector2 value) => value.X >= value.Y ? value.X : value.X + (float)Random.NextDouble() * (value.Y - value.X);
+
+    private static Random Random => AudioManager.Instance?.Random ?? Fallback;
+
+    // Only for a clip asked outside a running manager (tools): never the game's random source.
+    [ThreadStatic] private static Random? fallback;
+
+    private static Random Fallback => fallback ??= new Random(7);
 
     /// <summary>The effect a sound puts on the music while it plays: a volume curve stretched over the sound.</summary>
     public sealed class ClipAudioEffect : AudioEffect

@@ -147,6 +147,8 @@ public static class WorldScenes
         Manager<RateUsNativePopupManager>("RateUsNativePopupManager");
         // Tells the player when the stored save is newer than the game and nothing is being saved.
         UnsupportedSaveWindow.Build();
+        TutorialBuilder.BuildGameSteps();
+        AchievementsBuilder.Build();
         new GameObject("GUILoader").AddComponent<GUILoader>();
         new GameObject("DataWatcherInitializer").AddComponent<DataWatcherInitializer>();
     }

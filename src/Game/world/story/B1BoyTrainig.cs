@@ -3,8 +3,8 @@ using Questwood.Engine;
 
 /// <summary>
 /// The opening of a new game in front of the father's house: Tobin swings his stick a couple of
-/// times, Garrow talks to him (dialog 1) and sends him after the cellar rats (quest 0 at line 6),
-/// and the Cellar Yard opens once the talk is over. Nothing happens once dialog 1 is read.
+/// times, Garrow talks to him (dialog 1) and sends him after the cellar rats (quest 0 at line 6).
+/// The quest-list tutorial that follows the talk opens the Cellar Yard. Nothing happens once dialog 1 is read.
 /// </summary>
 public sealed class B1BoyTrainig : Component
 {
@@ -84,8 +84,6 @@ public sealed class B1BoyTrainig : Component
         // Without this the hero would be stuck on B1 with no way to reach the rats (a dialog
         // without the quest line in some language, or tapped through oddly); starting twice is harmless.
         if (!QuestManager.IsCompleted(RatQuest)) QuestManager.Instance?.StartQuest(RatQuest, false);
-        // The Cellar Yard is where the rats are; the unlock skips a tile already open.
-        SceneOrganizer.Instance?.UnlockTile(0, 0);
     }
 
     private void RemoveHandlers()
