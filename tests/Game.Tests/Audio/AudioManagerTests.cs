@@ -40,6 +40,17 @@ public class AudioManagerTests
     }
 
     [Fact]
+    public void TheSettingsSlidersReachTheManager()
+    {
+        using var f = new AudioFixture();
+        SettingsLinks.SetMusicVolume!(0.25f);
+        SettingsLinks.SetSfxVolume!(0.5f);
+        Assert.Equal(0.25f, f.Manager.GetMusicVolume());
+        Assert.Equal(0.5f, f.Manager.GetSfxVolume());
+        Assert.Equal(-27.73f, f.Param("MusicVolume"), 2);
+    }
+
+    [Fact]
     public void TheGroupVolumesChangeWhatIsMixed()
     {
         using var f = new AudioFixture();

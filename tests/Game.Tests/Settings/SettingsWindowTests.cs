@@ -88,6 +88,19 @@ public class SettingsWindowTests
     }
 
     [Fact]
+    public void The_page_buttons_open_only_the_fixed_https_addresses_of_the_build()
+    {
+        using var host = new HeadlessHost(new EngineOptions { LogToFile = false, LogToConsole = false, DataPath = NewDir() });
+        var settings = new GameObject("Settings").AddComponent<global::Settings>();
+        settings.OnDiscord();
+        settings.OnPrivacy();
+        settings.OnReddit();
+        var opened = ((HeadlessPlatformServices)host.Runtime.Platform).OpenedUrls.Select(u => u.AbsoluteUri).ToArray();
+        Assert.Equal(new[] { global::Settings.discordLink, global::Settings.privacyLink, global::Settings.redditLink }, opened);
+        Assert.All(opened, u => Assert.StartsWith("https://", u));
+    }
+
+    [Fact]
     public void Each_reset_path_asks_first_its_cancel_closes_only_the_question_and_confirming_resets()
     {
         var dir = NewDir();

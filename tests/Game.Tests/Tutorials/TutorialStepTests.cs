@@ -60,6 +60,23 @@ public class TutorialStepTests
     }
 
     [Fact]
+    public void The_skill_step_finishes_when_a_point_is_spent_not_when_one_is_gained()
+    {
+        using var w = new WorldHost();
+        w.WithOrganizer();
+        int points = 1;
+        HeroAidLinks.FreePoints = () => points;
+        var step = new GameObject("Holder").AddComponent<SkillTreeTutorial>();
+        Assert.False(step.EarlyFinishConditions());
+        points = 2; // a level up
+        Assert.False(step.EarlyFinishConditions());
+        points = 1; // one spent
+        Assert.True(step.EarlyFinishConditions());
+        points = 0;
+        Assert.True(step.EarlyFinishConditions());
+    }
+
+    [Fact]
     public void The_quest_step_opens_the_yard_when_it_goes_also_when_it_was_saved_but_not_when_a_reset_replaced_the_record()
     {
         using var w = new WorldHost();

@@ -101,7 +101,7 @@ public static class GameAudio
                 RenderedSounds[text] = variants;
             }
         }
-        return new AudioManagerClip
+        var clip = new AudioManagerClip
         {
             name = r.name,
             audioClips = variants,
@@ -112,6 +112,13 @@ public static class GameAudio
             doNotRepeatLastSound = r.doNotRepeat,
             loop = r.loop,
         };
+        if (r.duck > 0f)
+        {
+            clip.applyEffect = true;
+            clip.clipEffect.value = new AudioEffectValue(r.duck, r.duckLowPass);
+            clip.clipEffect.volumeCurve = Questwood.Engine.Animation.AnimationCurve.Through([(0f, r.duck), (0.66f, r.duck), (1f, 1f)], smooth: false);
+        }
+        return clip;
     }
 
     /// <summary>Renders a piece (or its synced layer), or reads the copy an earlier run left in the data folder.</summary>

@@ -141,7 +141,8 @@ public sealed class SkillTreeTutorial : TutorialPart
 {
     public int lastPoints = 1;
 
-    private static int FreePoints => SkillTreeManager.Instance?.freePoints ?? 0;
+    // The skill tree answers this from its creation step.
+    private static int FreePoints => HeroAidLinks.FreePoints();
 
     public override bool StartConditions() => FreePoints > 0 && HeroStats.Instance is { } s && s.lvl.curExp >= 20;
 

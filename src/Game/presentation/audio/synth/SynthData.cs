@@ -53,6 +53,9 @@ public sealed class SoundRecipe
     public bool doNotRepeat = true;
     public bool loop;
     public float gain = 1f;
+    /// <summary>Music volume while the sound plays (0: the music is left alone); it comes back over the sound's last third.</summary>
+    public float duck;
+    public float duckLowPass = 22000f;
     public List<SynthLayer> layers = new();
 }
 
