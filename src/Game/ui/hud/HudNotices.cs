@@ -144,7 +144,7 @@ public static partial class HudBuilder
 
     private static MiniMap BuildMiniMap(RectTransform root)
     {
-        var panel = Rect(root, "Mini Map", new Vector2(1, 1), new Vector2(1, 1), new Vector2(-MiniMapSize - 20, -88), new Vector2(MiniMapSize, MiniMapSize + 34));
+        var panel = Rect(root, "Mini Map", new Vector2(1, 1), new Vector2(1, 1), new Vector2(-MiniMapSize - 20, -152), new Vector2(MiniMapSize, MiniMapSize + 34));
         var frame = Rect(panel, "Frame", new Vector2(0, 1), new Vector2(0, 1), Vector2.Zero, new Vector2(MiniMapSize, MiniMapSize));
         var frameImage = Image(frame, new Color(0.06f, 0.05f, 0.08f, 1f), ImageShape.RoundedRectangle);
         frameImage.BorderThickness = 3;
