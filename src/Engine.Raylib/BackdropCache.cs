@@ -19,7 +19,7 @@ internal sealed class BackdropCache : IDisposable
     {
         Clear, FillRect, FillRectRotated, FillRoundedRect, StrokeRect, StrokeRoundedRect, Gradient,
         FillCircle, StrokeCircle, FillEllipse, FillTriangle, FillPolygon, Line, Texture, Text,
-        TexturedPolygon, TextRotated, PushClip, PopClip,
+        TexturedPolygon, TextRotated, PushClip, PopClip, Material,
     }
 
     /// <summary>One drawing command with its arguments; spans live in the shared buffers at Start..Start+Count.</summary>

@@ -18,6 +18,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private readonly Stack<RectF> clips = new();
     private readonly GpuResources resources = new();
     private readonly DrawBatch batch = new();
+    private readonly RaylibShaders shaders = new();
+    private bool shaderActive;
     // Glyph advances (in atlas units) per font and glyph-set version, looked up without keeping the font alive.
     private readonly ConditionalWeakTable<Font, AdvanceTable> advances = new();
 
@@ -319,6 +321,21 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         return new Vector2(width, size);
     }
 
+    /// <summary>Shaders compiled so far (materials drawn with a known shader).</summary>
+    public int ShadersLoaded => shaders.Loaded;
+
+    public void SetMaterial(Material? material)
+    {
+        if (backdrop.Recording) { backdrop.Add(Op.Material, source: material, version: material?.Version ?? 0); return; }
+        batch.Flush();
+        if (shaderActive)
+        {
+            Raylib_cs.Raylib.EndShaderMode();
+            shaderActive = false;
+        }
+        if (material is not null) shaderActive = shaders.Begin(material);
+    }
+
     public void PushClip(RectF rect)
     {
         if (backdrop.Recording) { backdrop.Add(Op.PushClip, V(rect)); return; }
@@ -439,6 +456,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
                 case Op.TextRotated: DrawTextRotated((Font)c.Source!, backdrop.TextOf(c), new Vector2(c.A.X, c.A.Y), new Vector2(c.A.Z, c.A.W), c.B.X, c.B.Y, c.C0); break;
                 case Op.PushClip: PushClip(RectOf(c.A)); break;
                 case Op.PopClip: PopClip(); break;
+                case Op.Material: SetMaterial((Material?)c.Source); break;
             }
         }
         batch.Flush();
@@ -447,6 +465,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Draws what is batched and closes the frame's draw counts (<see cref="LastFrame"/>); call after the frame is drawn, before it is presented.</summary>
     public void EndFrame()
     {
+        if (shaderActive) SetMaterial(null);
         batch.EndFrame();
         OwnShapes();
     }
@@ -458,6 +477,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public void Dispose()
     {
         OwnShapes();
+        shaders.Dispose();
         backdrop.Dispose();
         batch.Dispose();
         resources.Dispose();

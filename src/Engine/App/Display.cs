@@ -54,6 +54,8 @@ public sealed class HeadlessDisplay : IDisplay
     public RectF? SafeAreaOverride { get; set; }
     public List<DisplaySize> ResolutionList { get; } = [new(1280, 720), new(1920, 1080)];
     public IReadOnlyList<DisplaySize> Resolutions => ResolutionList;
+    /// <summary>Called with the new size when full screen or a window size was asked (the host's surface follows).</summary>
+    public Action<int, int>? Resized { get; set; }
     public RectF SafeArea => SafeAreaOverride ?? new RectF(0, 0, runtime.ScreenWidth, runtime.ScreenHeight);
 
     public void EnterFullScreen(int width, int height)
@@ -61,6 +63,7 @@ public sealed class HeadlessDisplay : IDisplay
         FullScreen = true;
         runtime.ScreenWidth = width;
         runtime.ScreenHeight = height;
+        Resized?.Invoke(width, height);
     }
 
     public void SetWindowed(int width, int height)
@@ -68,6 +71,7 @@ public sealed class HeadlessDisplay : IDisplay
         FullScreen = false;
         runtime.ScreenWidth = width;
         runtime.ScreenHeight = height;
+        Resized?.Invoke(width, height);
     }
 }
 

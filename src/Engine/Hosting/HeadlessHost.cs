@@ -15,6 +15,15 @@ public sealed class HeadlessHost : IDisposable
         Platform = new HeadlessPlatformServices();
         Runtime = new EngineRuntime(options, Input, Platform);
         Renderer = new RecordingRenderer(options.ScreenWidth, options.ScreenHeight);
+        // A size asked of the display (full screen, a window size) is the size frames draw at.
+        Runtime.Services.Set<IDisplay>(new HeadlessDisplay(Runtime) { Resized = (w, h) => { Renderer.Width = w; Renderer.Height = h; } });
+    }
+
+    /// <summary>Draws the next frames at a new size, as a resized window does.</summary>
+    public void Resize(int width, int height)
+    {
+        Renderer.Width = Runtime.ScreenWidth = width;
+        Renderer.Height = Runtime.ScreenHeight = height;
     }
 
     public EngineRuntime Runtime { get; }

@@ -14,6 +14,12 @@ public sealed class Camera : Component
 
     public Color BackgroundColor = new(0.1f, 0.1f, 0.12f);
 
+    /// <summary>Moves the picture sideways by this share of the screen width (negative: to the left).</summary>
+    public float ViewportX;
+
+    /// <summary>False leaves the world drawables out of the frame (a full-screen interface covers them): they are neither sorted nor drawn.</summary>
+    public bool DrawsWorld = true;
+
     public static Camera? Main
     {
         get
@@ -34,14 +40,14 @@ public sealed class Camera : Component
     {
         var p = Transform.Position;
         float ppu = PixelsPerUnit(screenSize);
-        return new Vector2((world.X - p.X) * ppu + screenSize.X * 0.5f, screenSize.Y * 0.5f - (world.Y - p.Y) * ppu);
+        return new Vector2((world.X - p.X) * ppu + screenSize.X * (0.5f + ViewportX), screenSize.Y * 0.5f - (world.Y - p.Y) * ppu);
     }
 
     public Vector3 ScreenToWorld(Vector2 screen, Vector2 screenSize)
     {
         var p = Transform.Position;
         float ppu = PixelsPerUnit(screenSize);
-        return new Vector3((screen.X - screenSize.X * 0.5f) / ppu + p.X, (screenSize.Y * 0.5f - screen.Y) / ppu + p.Y, 0f);
+        return new Vector3((screen.X - screenSize.X * (0.5f + ViewportX)) / ppu + p.X, (screenSize.Y * 0.5f - screen.Y) / ppu + p.Y, 0f);
     }
 
     public Vector2 WorldToScreen(Vector3 world) => WorldToScreen(world, Screen.Size);
@@ -54,7 +60,7 @@ public sealed class Camera : Component
         float h = OrthographicSize * 2f;
         float w = h * (screenSize.X / MathF.Max(1f, screenSize.Y));
         var p = Transform.Position;
-        return new RectF(p.X - w * 0.5f, p.Y - h * 0.5f, w, h);
+        return new RectF(p.X - w * (0.5f + ViewportX), p.Y - h * 0.5f, w, h);
     }
 }
 

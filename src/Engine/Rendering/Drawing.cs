@@ -93,10 +93,11 @@ public sealed class RenderSystem
         renderer.Clear(camera?.BackgroundColor ?? Color.Black);
         int n = 0;
         if (sorted.Length < registered.Count) sorted = new IDrawable[registered.Count * 2];
+        bool world = camera is not null && camera.DrawsWorld;
         for (int i = 0; i < registered.Count; i++)
         {
             var d = registered[i];
-            if (d.IsVisible) sorted[n++] = d;
+            if ((world || d.Space != DrawSpace.World) && d.IsVisible) sorted[n++] = d;
         }
         sorted.AsSpan(0, n).Sort(comparison);
         for (int i = 0; i < n; i++)

@@ -44,4 +44,9 @@ public interface IRenderer
     /// </summary>
     void BeginBackdrop() { }
     void EndBackdrop() { }
+    /// <summary>
+    /// Draws what follows with a material's shader and values, until the next call (null goes back
+    /// to plain drawing). A renderer that does not know the shader draws plainly.
+    /// </summary>
+    void SetMaterial(Material? material) { }
 }

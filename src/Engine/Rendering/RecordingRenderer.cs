@@ -23,7 +23,22 @@ public sealed class RecordingRenderer : IRenderer
     public bool Record { get; set; } = true;
     public IReadOnlyList<DrawCommand> Commands => commands;
 
-    public void BeginFrame() => commands.Clear();
+    public void BeginFrame()
+    {
+        commands.Clear();
+        materials.Clear();
+    }
+
+    private readonly List<MaterialUse> materials = new();
+
+    /// <summary>Every material asked for in the last frame (null: back to plain drawing), with the index of the command it came before.</summary>
+    public IReadOnlyList<MaterialUse> Materials => materials;
+
+    public void SetMaterial(Material? material)
+    {
+        materials.Add(new MaterialUse(commands.Count, material, material?.Version ?? 0));
+        Add("SetMaterial", default, Color.White, material?.Shader);
+    }
 
     /// <summary>Clips pushed and not yet popped.</summary>
     public int ClipDepth => clipDepth;
@@ -83,3 +98,6 @@ public sealed class RecordingRenderer : IRenderer
 }
 
 public readonly record struct DrawCommand(string Kind, RectF Rect, Color Color, string? Text);
+
+/// <summary>A material the recording renderer was asked for, at command <see cref="At"/>, with its version at that moment.</summary>
+public readonly record struct MaterialUse(int At, Material? Material, int Version);

@@ -23,6 +23,8 @@ public class SpriteRenderer : Component, IDrawable
     public bool FlipX;
     public int SortingLayer { get; set; } = SortingLayers.Default;
     public int SortingOrder { get; set; }
+    /// <summary>Draws the sprite with this material's shader (none: plainly).</summary>
+    public Material? Material;
 
     public DrawSpace Space => DrawSpace.World;
     public float Depth => Transform.Position.Z;
@@ -55,7 +57,10 @@ public class SpriteRenderer : Component, IDrawable
             var src = Sprite.Rect;
             bool flip = FlipX ^ (Transform.LossyScale.X < 0f);
             if (flip) src = src with { Width = -src.Width };
+            var material = Material;
+            if (material is not null) r.SetMaterial(material);
             r.DrawTexture(Sprite.Texture, src, new RectF(center.X, center.Y, size.X, size.Y), pivot, rotation, Color);
+            if (material is not null) r.SetMaterial(null);
             return;
         }
         var rect = RectF.FromCenter(center, size);

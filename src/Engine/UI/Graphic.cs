@@ -16,6 +16,9 @@ public abstract class Graphic : Component
     /// <summary>Whether pointer hits stop at this graphic.</summary>
     public bool RaycastTarget { get; set; } = true;
 
+    /// <summary>Draws the element itself (not its shadows) with this material's shader; none draws plainly.</summary>
+    public Material? Material { get; set; }
+
     public RectTransform RectTransform => Transform as RectTransform
         ?? throw new InvalidOperationException($"'{Name}' needs an object created with a RectTransform.");
 
@@ -46,7 +49,10 @@ public abstract class Graphic : Component
                 DrawCopy(renderer, screenRect, scale, alpha, s.EffectColor, offset);
             }
         }
+        var material = Material;
+        if (material is not null) renderer.SetMaterial(material);
         DrawGraphic(new GraphicDraw(renderer, screenRect, scale, alpha, Tint, false, default));
+        if (material is not null) renderer.SetMaterial(null);
     }
 
     private void DrawCopy(IRenderer renderer, RectF rect, Vector2 scale, float alpha, Color color, Vector2 offset)

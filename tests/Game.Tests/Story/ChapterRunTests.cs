@@ -17,6 +17,8 @@ public class ChapterRunTests
 
     private static void Click(WorldHost w, string name)
     {
+        // A player waits for the curtain to lift: it catches taps while mostly opaque.
+        w.Host.StepUntil(() => Fader.Instance is not { isCurtainBlocking: true }, 240);
         var go = GameObject.Find(name);
         Assert.True(go is not null && go.ActiveInHierarchy, $"'{name}' is not on screen");
         var r = ((RectTransform)go!.Transform).GetWorldRect();

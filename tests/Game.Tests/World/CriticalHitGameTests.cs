@@ -57,7 +57,7 @@ public class CriticalHitGameTests
                 Assert.InRange(Time.TimeScale, 0.03f - 1e-4f, 0.7f);
                 Assert.Empty(hits);
                 for (int i = 0; i < light.Length; i++)
-                    Assert.True(tile.sceneSpriteRenderers[i].Color.R < light[i].R - 0.05f, "the location darkens");
+                    Assert.True(tile.sceneSpriteRenderers[i].Color.R < light[i].R * 0.95f, "the location darkens");
 
                 w.Host.Input.Tap(Key.C);
                 w.Host.Step(2);

@@ -103,12 +103,13 @@ public class CutsceneAndTileTests
         var root = SceneTile.Instance!;
         Assert.Equal("F6", root.Name);
         Assert.Equal(RegionMap.SceneColor(Region.Swamp), root.sceneColor);
-        Assert.Equal(["Sky", "Far", "Props", "Ground"], root.Transform.Children.Select(t => t.GameObject.Name));
-        var layers = root.Transform.Children.Select(t => t.GameObject.GetComponent<SpriteRenderer>()!).ToList();
+        // The backdrop's layers come first; the scene's dressing (props, stashes, ambient life) follows them.
+        Assert.Equal(["Sky", "Far", "Props", "Ground"], root.Transform.Children.Take(4).Select(t => t.GameObject.Name));
+        var layers = root.Transform.Children.Take(4).Select(t => t.GameObject.GetComponent<SpriteRenderer>()!).ToList();
         Assert.All(layers, l => Assert.NotNull(l.Sprite));
         Assert.All(layers, l => Assert.Equal(root.sceneColor, l.Color));
-        // The root collects its backdrop, so slow motion can tint the location.
-        Assert.Equal(layers.Count, root.sceneSpriteRenderers.Count);
+        // The root collects its backdrop (and its dressing), so slow motion can tint the location.
+        Assert.All(layers, l => Assert.Contains(l, root.sceneSpriteRenderers));
         Assert.True(w.Host.Renderer.Commands.Count >= 4);
     }
 

@@ -62,6 +62,8 @@ public static class EnemyFactory
     private static T Boss<T>(T boss, EnemyInfo info) where T : Boss
     {
         boss.bossInfo = info;
+        // A master's strike sends a shockwave across the location.
+        boss.GameObject.AddComponent<SenseiAttackEvent>();
         return boss;
     }
 }

@@ -35,6 +35,7 @@ public static class FighterFactory
         }
         var fighter = go.AddComponent<T>();
         var view = go.AddComponent<FighterLook>();
+        go.AddComponent<SpriteTreeColor>();
         view.figure = figure;
         view.height = data.height;
         view.anims = go.GetComponent<CombatObjectAnimation>();
@@ -56,6 +57,7 @@ public static class FighterFactory
     private static void Shadow(Transform owner, FighterData data)
     {
         var s = new GameObject("Shadow", owner).AddComponent<SpriteRenderer>();
+        s.GameObject.AddComponent<DontBlendThisSprite>(); // the shadow keeps its own soft colour
         s.Shape = ShapeKind.Ellipse;
         float w = Math.Clamp(data.height * 0.75f, 0.9f, 2.4f);
         s.Size = new Vector2(w, w * 0.2f);

@@ -39,8 +39,23 @@ public class Coin : Component, IAnimationEventBroker
 
     private bool homing;
 
+    private SceneCameraAdjuster? screenFit;
+    private SceneCameraAdjuster.FloatContainer? aimAgain;
+
+    protected override void OnDestroy()
+    {
+        if (screenFit is not null && !screenFit.IsDestroyed) screenFit.OnScreenChanged -= aimAgain;
+    }
+
     public void InitCoin(BoxCollider? groundBox, Transform? pouchIcon)
     {
+        if (screenFit is null && SceneCameraAdjuster.Instance is { } fit)
+        {
+            // A resized window moves the icon: aim again.
+            screenFit = fit;
+            aimAgain = SetDestinationPos;
+            fit.OnScreenChanged += aimAgain;
+        }
         ground = groundBox;
         pouch = pouchIcon;
         coinRigid ??= GetComponent<Rigidbody>();

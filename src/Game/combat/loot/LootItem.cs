@@ -46,8 +46,23 @@ public class LootItem : Component
     /// <summary>The item's picture by its catalogue descriptor; the interface's art sets it.</summary>
     public static Func<string, Sprite?>? itemSpriteOf { get => GameServices.State<PerGame>().itemSpriteOf; set => GameServices.State<PerGame>().itemSpriteOf = value; }
 
+    private SceneCameraAdjuster? screenFit;
+    private SceneCameraAdjuster.FloatContainer? aimAgain;
+
+    protected override void OnDestroy()
+    {
+        if (screenFit is not null && !screenFit.IsDestroyed) screenFit.OnScreenChanged -= aimAgain;
+    }
+
     public void Init(Transform? bagIcon)
     {
+        if (screenFit is null && SceneCameraAdjuster.Instance is { } fit)
+        {
+            // A resized window moves the icon: aim again.
+            screenFit = fit;
+            aimAgain = SetDestinationPos;
+            fit.OnScreenChanged += aimAgain;
+        }
         bag = bagIcon;
         dice ??= GetComponentInChildren<DiceRoler>(true);
     }

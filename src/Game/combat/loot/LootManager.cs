@@ -296,17 +296,5 @@ public class LootManager : Component
     }
 
     /// <summary>The world point under an interface element (the purse, the bag), or a world object's own position.</summary>
-    public static Vector3 WorldPointOf(Transform? target)
-    {
-        if (target is null) return Vector3.Zero;
-        if (target is Questwood.Engine.UI.RectTransform rt)
-        {
-            var r = rt.GetWorldRect();
-            var cam = Camera.Main;
-            // Canvas world space is window pixels with y up from the bottom edge.
-            var screen = new Vector2(r.X + r.Width * 0.5f, Screen.Height - (r.Y + r.Height * 0.5f));
-            if (cam is not null) return cam.ScreenToWorld(screen);
-        }
-        return target.Position;
-    }
+    public static Vector3 WorldPointOf(Transform? target) => SceneCameraAdjuster.GetWorldPoint(target);
 }

@@ -22,6 +22,8 @@ public class CombatObjectUI : Component
 
     public CombatObject? co;
     public FighterLook? colorBlender;
+    /// <summary>The fighter's scene colour with its fades to black and red hit flash.</summary>
+    public SpriteTreeColor? treeColor;
     /// <summary>Offset of the bars above the figure's top.</summary>
     public Vector3 barOffset = new(0f, 0.45f, 0f);
 
@@ -47,6 +49,8 @@ public class CombatObjectUI : Component
         mpBar?.InitializeBar(fighter.mp, fighter.GetMaxMp());
         MpBarActivation();
         colorBlender = fighter.GetComponent<FighterLook>() ?? fighter.GetComponentInChildren<FighterLook>(true);
+        treeColor = fighter.GetComponent<SpriteTreeColor>();
+        if (treeColor is { isInited: false }) treeColor.Init();
         Follow();
     }
 
@@ -74,9 +78,17 @@ public class CombatObjectUI : Component
         mpBar?.Hide();
     }
 
-    public void ShowUp() => colorBlender?.FadeTo(1f, 0.19f);
+    public void ShowUp()
+    {
+        colorBlender?.FadeTo(1f, 0.19f);
+        treeColor?.ShowUp();
+    }
 
-    public void FadeOut() => colorBlender?.FadeTo(0f, 0.19f);
+    public void FadeOut()
+    {
+        colorBlender?.FadeTo(0f, 0.19f);
+        treeColor?.FadeOut();
+    }
 
     public void MpBarActivation()
     {
@@ -108,7 +120,8 @@ public class CombatObjectUI : Component
             : dmgMaterial;
         if (type.isManaAbsorption) m = mpAbsorptionMaterial;
         dmgPop?.PlayNumber(dmg, m);
-        colorBlender?.Flash();
+        if (treeColor is not null) treeColor.RedBlend();
+        else colorBlender?.Flash();
     }
 
     public void BlockDamage() => blockPop?.PlayNumber(0, barrierMaterial);

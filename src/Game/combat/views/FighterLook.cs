@@ -64,9 +64,18 @@ public class FighterLook : Component, IDrawable
         ApplyTint();
     }
 
+    private SpriteTreeColor? treeColor;
+
     private void ApplyTint()
     {
         if (figure is null) return;
+        // With a tree colour the colour is the scene's (and its blends); the look keeps the opacity.
+        treeColor ??= GetComponent<SpriteTreeColor>();
+        if (treeColor is not null)
+        {
+            figure.Color = figure.Color with { A = alpha };
+            return;
+        }
         var c = flash > 0f ? Color.Lerp(Color.White, flashColor, flash * 0.8f) : Color.White;
         figure.Color = c with { A = alpha };
     }

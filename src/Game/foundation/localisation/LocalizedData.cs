@@ -74,6 +74,10 @@ public sealed class LocalizedData
     public List<string> settingsTexts = new();
     public List<string> cloudTexts = new();
     public List<string> changeLogTexts = new();
+    public List<string> trainingNames = new();
+    public List<string> trainingTexts = new();
+    public List<string> fairyTexts = new();
+    public List<string> offlineTexts = new();
     public List<DialogLines> dialogs = new();
 
     public bool IsRightToLeft() => LocalData.IsRightToLeft(language);

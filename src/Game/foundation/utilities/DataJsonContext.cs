@@ -30,6 +30,7 @@ using Questwood.Game.Foundation.Localisation;
 [JsonSerializable(typeof(IntegerList))]
 [JsonSerializable(typeof(ConstantsData))]
 [JsonSerializable(typeof(Quests))]
+[JsonSerializable(typeof(TrainingCatalog))]
 [JsonSerializable(typeof(LocalizedData))]
 [JsonSerializable(typeof(FighterData))]
 [JsonSerializable(typeof(TreeGraph))]

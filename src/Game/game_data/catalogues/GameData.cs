@@ -25,6 +25,7 @@ public static class GameData
         assets.RegisterType(DataJsonContext.Default.IntegerList);
         assets.RegisterType(DataJsonContext.Default.ConstantsData);
         assets.RegisterType(DataJsonContext.Default.Quests);
+        assets.RegisterType(DataJsonContext.Default.TrainingCatalog);
     }
 
     /// <summary>Registers the types, loads the catalogue folder and links the catalogues together.</summary>

@@ -94,6 +94,17 @@ public sealed class QualitySetupManager : Component
         => Input.GetKeyDown(Key.F11)
            || (Input.GetKeyDown(Key.Enter) && (Input.GetKey(Key.LeftAlt) || Input.GetKey(Key.RightAlt)));
 
+    /// <summary>The settings window's quality panel and full-screen switch answer through this manager.</summary>
+    private sealed class SettingsQuality : SettingsLinks.IQuality
+    {
+        public int GetQualityLevel() => (int)QualitySetupManager.GetQualityLevel();
+        public void SetQualityLevel(int level) => QualitySetupManager.SetQualityLevel(level);
+        public bool GetFullScreen() => QualitySetupManager.GetFullScreen();
+        public void SetFullScreen(bool value) => QualitySetupManager.SetFullScreen(value);
+    }
+
+    protected override void Awake() => SettingsLinks.Quality = new SettingsQuality();
+
     protected override void Start()
     {
         ApplySetup();

@@ -16,6 +16,7 @@ public static class TileScenes
         Backdrop.Build(region, SceneOrganizer.GetSingleIdFromCor(c, r), root.Transform, tile.sceneColor);
         PrepareNeighbours(c, r);
         StoryDialogs.Attach(c, r, root.Transform);
+        SceneDressing.Attach(c, r, region, root.Transform);
         TutorialBuilder.AttachTile(c, r, root.Transform);
         // A tile opened on its own (tools, screenshots) still needs something to look through.
         if (Camera.Main is null) WorldScenes.AddCamera(RegionMap.Palette(region).SkyTop);

@@ -124,7 +124,7 @@ public static class WorldScenes
     /// </summary>
     public static void BuildGameScene(Scene scene)
     {
-        AddCamera(Color.Hex("#101014"), persistent: true);
+        ScreenFitBuilder.Build(AddCamera(Color.Hex("#101014"), persistent: true));
         Manager<SceneOrganizer>("SceneOrganizer");
         Manager<GameplayTime>("GameplayTime");
         Manager<QuestManager>("QuestManager");
@@ -138,10 +138,13 @@ public static class WorldScenes
         Manager<Fader>("Fader");
         CoreProject.Scripts.Audio.GameAudio.BuildGameSceneParts();
         Manager<QualitySetupManager>("QualitySetupManager");
+        Manager<FullTabsOptimizator>("FullTabsOptimizator");
         // The heads-up display, the quit question, the tab menu and the loot.
         var hud = HudBuilder.Build();
         // Settings, the change log and the failed- and corrupted-save windows, with the settings button on the display.
         SettingsWindows.Build(hud.Canvas.RectTransform);
+        // The fairy and her window, the trainings, the rewards for time away.
+        FairyScreens.Build();
         // The review prompt: its back end prepares one review, the manager picks the moment.
         Manager<Tovik.AppReview.AppReviewManager>("AppReviewManager");
         Manager<RateUsNativePopupManager>("RateUsNativePopupManager");
