@@ -12,16 +12,22 @@ namespace Questwood.Game.Tests.Story;
 public class ChapterRunTests
 {
     private readonly List<string> trail = new();
+    private int kills, falls;
 
     private string Trail => string.Join(" | ", trail.TakeLast(30));
 
-    private static void Click(WorldHost w, string name)
+    private void Click(WorldHost w, string name)
     {
         // A player waits for the curtain to lift: it catches taps while mostly opaque.
         w.Host.StepUntil(() => Fader.Instance is not { isCurtainBlocking: true }, 240);
         var go = GameObject.Find(name);
-        Assert.True(go is not null && go.ActiveInHierarchy, $"'{name}' is not on screen");
-        var r = ((RectTransform)go!.Transform).GetWorldRect();
+        Assert.True(go is not null && go.ActiveInHierarchy, $"'{name}' is not on screen: {Trail}");
+        Click(w, (RectTransform)go!.Transform);
+    }
+
+    private static void Click(WorldHost w, RectTransform at)
+    {
+        var r = at.GetWorldRect();
         w.Host.Input.MousePosition = new Vector2(r.X + r.Width / 2, w.Runtime.ScreenHeight - (r.Y + r.Height / 2));
         w.Host.Step(1);
         w.Host.Input.MouseDown();
@@ -75,18 +81,19 @@ public class ChapterRunTests
     }
 
     /// <summary>Fights on the search key until <paramref name="done"/>, resting to full between fights, tapping through talks.</summary>
-    private void Fight(WorldHost w, Func<bool> done, string what, int maxMinutes = 40)
+    private void Fight(WorldHost w, Func<bool> done, string what, int maxMinutes = 40, float restTo = 1f)
     {
         var hero = Hero.Instance!;
+        kills = falls = 0;
         for (int step = 0; step < 60 * 60 * maxMinutes / 30 && !done(); step++)
         {
             if (DialogPlayer.IsPlaying()) { TapThrough(w); continue; }
-            bool full = hero.hp >= hero.GetMaxHp();
+            bool full = hero.hp >= restTo * hero.GetMaxHp();
             if (hero.isRest && !hero.isDead && full) w.Host.Input.Tap(Key.Space);
             else if (!hero.isRest && !hero.inBattle && !full) w.Host.Input.Tap(Key.Space);
             w.Host.Step(30);
         }
-        Assert.True(done(), $"{what} not reached on {w.Active.Name}, hero {hero.hp}/{hero.GetMaxHp()}, quests "
+        Assert.True(done(), $"{what} not reached on {w.Active.Name}, hero {hero.hp}/{hero.GetMaxHp()} after {kills} kills and {falls} falls, quests "
             + string.Join(",", QuestManager.Instance!.activeQuests.Select(q => q.id + ":" + q.GetProgressTxt())) + $": {Trail}");
         trail.Add(what);
         // The fight going on by itself stops, and the player rests before moving on.
@@ -94,6 +101,24 @@ public class ChapterRunTests
         {
             if (!hero.isRest && !hero.inBattle && !hero.isDead) w.Host.Input.Tap(Key.Space);
             w.Host.Step(10);
+        }
+    }
+
+    /// <summary>What a player does with the finds before a harder tile: wears whatever is worth more than what he wears (sword and shield: no two-handed weapons).</summary>
+    private void DressBest(WorldHost w)
+    {
+        var worn = Equipment.Instance!;
+        var finds = w.State.inventory.Where(i => i.count > 0).Select(i => Items.Get(i.id))
+            .Where(it => Equipment.GetSlotForType(it.itemType) >= 0 && !it.needAmmo && !it.twoHanded && it.itemType != ItemType.Ammunition)
+            .GroupBy(it => Equipment.GetSlotForType(it.itemType))
+            .Select(g => g.OrderByDescending(it => it.buyPrice).First()).ToList();
+        foreach (var best in finds)
+        {
+            var current = worn.GetItemFromSlot(Equipment.GetSlotForType(best.itemType));
+            if (current is not null && current.buyPrice >= best.buyPrice) continue;
+            ItemHandlerCases.Instance!.ItemToEquip(best.id);
+            w.Host.Step(2);
+            trail.Add("wears " + best.itemName);
         }
     }
 
@@ -115,6 +140,8 @@ public class ChapterRunTests
 
         // Father's House: the training and the rats.
         Talk(w, 1, 15f);
+        CombatScene.Instance!.OnEnemyDeath += _ => kills++;
+        CombatScene.Instance!.OnHeroDeath += () => falls++;
         Assert.Equal(DadScript.Asleep, DadScript.Instance!.state);
         Assert.True(w.Host.StepUntil(() => Unlocked(w, 0, 0), 60 * 10), "the quest tip opens the Cellar Yard");
         Travel(w, "A1");
@@ -171,20 +198,67 @@ public class ChapterRunTests
         w.Host.StepSeconds(0.6f);
         Assert.False(AvatarMenu.Instance!.isChestOpen);
 
-        // The fields and the forest between the town and the grove are the world's grind, not the
-        // story's: their tiles open here as their kills would open them, and the glowcaps below
-        // stand for the forest walkers' drops.
-        foreach (var (c, r) in new[] { (2, 3), (2, 4), (2, 5), (1, 5), (0, 5), (0, 6) }) SceneOrganizer.Instance!.UnlockTile(c, r);
+        // Before leaving town the boy sells the town's junk at Nell's stall and spends the coins:
+        // the best weapon he can pay for first, then what keeps him alive.
+        var nell = GameObject.Find("Nell")!.GetComponent<MerchantScript>()!;
+        nell.OnMerchantTap();
+        w.Host.StepSeconds(0.5f);
+        if (DialogPlayer.IsPlaying()) TapThrough(w);
+        w.Host.StepSeconds(0.6f);
+        Assert.True(AvatarMenu.Instance!.isShopOpen, "Nell's shop is not open: " + Trail);
+        int free = Inventory.Instance!.FreeSlots();
+        ShopMenu.Instance!.SellJunks();
+        w.Host.StepSeconds(0.6f);
+        trail.Add($"junk sold: {free} -> {Inventory.Instance!.FreeSlots()} free slots, {Pouch.totalCoin} coins");
+        foreach (var id in new[] { 9, 11, 10, 12, 13 })
+        {
+            var item = Items.Get(id);
+            var worn = Equipment.Instance!.GetItemFromSlot(Equipment.GetSlotForType(item.itemType));
+            if (Pouch.totalCoin < item.buyPrice || (worn is not null && worn.buyPrice >= item.buyPrice) || Inventory.Instance!.HowManyItem(id) > 0) continue;
+            ItemWindow.Instance!.ToBuyItem(new ItemData(id, 1));
+            w.Host.StepSeconds(0.3f);
+            ItemWindow.Instance!.BuyItem();
+            w.Host.StepSeconds(0.3f);
+            Assert.True(Inventory.Instance!.HowManyItem(id) > 0, $"{item.itemName} not bought: {Trail}");
+            trail.Add("buys " + item.itemName);
+            DressBest(w);
+            // What he has outgrown goes over the counter too.
+            foreach (var old in w.State.inventory.Where(d => d.count > 0).Select(d => Items.Get(d.id)).ToList())
+            {
+                int slot = Equipment.GetSlotForType(old.itemType);
+                if (slot < 0 || old.itemType == ItemType.Ammunition || Equipment.Instance!.GetItemFromSlot(slot) is not { } better || better.buyPrice < old.buyPrice) continue;
+                ItemWindow.Instance!.ToSellItem(new ItemData(old.id, Inventory.Instance!.HowManyItem(old.id)));
+                w.Host.StepSeconds(0.3f);
+                ItemWindow.Instance!.SellItem();
+                w.Host.StepSeconds(0.3f);
+                trail.Add("sells " + old.itemName);
+            }
+        }
+        trail.Add($"{Pouch.totalCoin} coins left");
+        Assert.False(ItemWindow.Instance!.isOpen, "the item window stays open: " + Trail);
+        var shopPage = AvatarMenu.Instance!.shopScreen!;
+        Click(w, (RectTransform)shopPage.Transform.Find("Page/Close")!);
+        w.Host.StepSeconds(1f);
+        Assert.False(AvatarMenu.Instance!.isShopOpen, "the shop stays open: " + Trail);
+
+        // Out of town: the fields open tile by tile as their kills open them.
         Travel(w, "C4");
         Talk(w, 38, 5f);
+        foreach (var (next, c, r) in new[] { ("C5", 2, 4), ("C6", 2, 5) })
+        {
+            DressBest(w);
+            Fight(w, () => Unlocked(w, c, r), next + " open", 90, restTo: 0.8f);
+            Travel(w, next);
+        }
+        // The forest between the fields and the grove is the world's grind, not the story's: its
+        // tiles open here as their kills would open them, and the glowcaps below stand for the
+        // forest walkers' drops.
+        foreach (var (c, r) in new[] { (1, 5), (0, 5), (0, 6) }) SceneOrganizer.Instance!.UnlockTile(c, r);
         Travel(w, "A7");
         Talk(w, 14);
         Assert.True(Ended(w, 5), "check 9: " + Trail);
         Travel(w, "A6");
-        // The town's finds fill the bag by now: the player throws out a few to make room.
-        var bag = Inventory.Instance!;
-        foreach (var stack in w.State.inventory.Where(i => i.count > 0 && i.id != 48).Take(5).Select(i => new ItemData(i)).ToList()) bag.RemoveItem(stack);
-        Assert.True(bag.AddItem(new ItemData(48, 5)), "check 10: " + Trail);
+        Assert.True(Inventory.Instance!.AddItem(new ItemData(48, 5)), "no room for the glowcaps: " + Trail);
         w.Host.Step(2);
         Assert.True(Complete(6), "check 11: " + Trail);
         Travel(w, "A7");
@@ -193,14 +267,17 @@ public class ChapterRunTests
         Assert.True(HeroSpells.IsLearned(0), "check 12: " + Trail);
         Assert.NotNull(QuestManager.Instance!.GetActiveQuest(7));
 
+        // The druid asks to see the spell: one Heal on its key, and he has the last word.
+        Assert.True(w.Host.StepUntil(() => Hero.Instance!.mp >= Spells.Get(0).manaCost, 60 * 60), "no mana for Heal: " + Trail);
+        w.Host.Input.Tap(Key.Q);
+        Talk(w, 18, 6f);
+        Assert.True(Ended(w, 7), "check 13: " + Trail);
+
         var s = w.State;
-        foreach (var id in new[] { 1, 3, 5, 7, 8, 9, 10, 11, 13, 14, 16, 17, 38 }) Assert.Contains(id, s.dialoguesRead);
-        for (int q = 0; q <= 6; q++) Assert.True(Ended(w, q), $"quest {q} ended");
-        Assert.Contains(s.quests, q => q.id == 7 && !q.isEnded);
+        foreach (var id in new[] { 1, 3, 5, 7, 8, 9, 10, 11, 13, 14, 16, 17, 18, 38 }) Assert.Contains(id, s.dialoguesRead);
+        for (int q = 0; q <= 7; q++) Assert.True(Ended(w, q), $"quest {q} ended");
         Assert.Contains(s.quests, q => q.id == 8 && !q.isEnded);
         foreach (var (c, r) in new[] { (0, 0), (1, 1), (1, 2), (2, 1), (2, 3), (0, 6), (0, 7), (1, 6) }) Assert.True(Unlocked(w, c, r), $"tile {c},{r} open");
-        Assert.True(s.spells[0].isLearned, "check 13: " + Trail);
-        // The druid's last errand asks for Heal: the boy of the chapter's level can pay for it.
-        Assert.True(Hero.Instance!.GetMaxMp() >= Spells.Get(0).manaCost, $"max mp {Hero.Instance!.GetMaxMp()} against Heal's {Spells.Get(0).manaCost}");
+        Assert.True(s.spells[0].isLearned, "check 14: " + Trail);
     }
 }
