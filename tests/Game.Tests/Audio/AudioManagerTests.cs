@@ -51,6 +51,21 @@ public class AudioManagerTests
     }
 
     [Fact]
+    public void TheWorldsHooksPlayAndStopSoundsByName()
+    {
+        using var f = new AudioFixture();
+        GameData.Load(f.Host.Runtime);
+        CoreProject.Scripts.Audio.GameAudio.Install(f.Host.Runtime);
+        int id = AudioLinks.PlaySoundWithId("endscreen/loop");
+        Assert.NotEqual(-1, id);
+        Assert.Single(f.Manager.ActiveChannels);
+        AudioLinks.StopSound(id);
+        Assert.Empty(f.Manager.ActiveChannels);
+        Assert.Equal(-1, AudioLinks.PlaySoundWithId("no such sound"));
+        Assert.True(f.Logged("Unknown sound: no such sound"));
+    }
+
+    [Fact]
     public void TheGroupVolumesChangeWhatIsMixed()
     {
         using var f = new AudioFixture();

@@ -104,4 +104,45 @@ public class OfflineRewardGameTests
             try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
         }
     }
+
+    [Fact]
+    public void Accepting_while_the_hero_sleeps_after_a_fall_wakes_him_with_full_hit_points_and_mana_and_the_run_clock_counts_the_time()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "questwood-tests", Guid.NewGuid().ToString("N"));
+        var clock = new DateTime(2026, 5, 1, 9, 0, 0, DateTimeKind.Utc);
+        try
+        {
+            WorldHost.SaveOnA1(dir, s =>
+            {
+                s.expLvl = 40_000;
+                s.averageExp = 1f;
+                s.lastOnlineDateTicks = (clock - TimeSpan.FromHours(3)).Ticks;
+                s.sleepTime = 300f; // fell in a fight and sleeps it off
+                s.sleepTimeBuf = 10f;
+            });
+            using var w = new WorldHost(existingDir: dir);
+            w.Runtime.Options.Version = "0.1.1";
+            w.Runtime.Options.UtcNow = () => clock;
+            w.Runtime.LoadInitialScene();
+            Assert.True(w.StepUntilScene("A1", 600));
+            w.Host.StepSeconds(1.5f);
+            var hero = Hero.Instance!;
+            Assert.True(hero.isDead);
+            var m = OfflineRewardsManager.Instance!;
+            Assert.True(m.IsRewardsAvailable);
+            var credited = m.OfflineDuration;
+            var runtime = GameplayTime.runtime;
+
+            OfflineRewardsPopup.Instance!.AcceptRewards();
+            Assert.True(w.Host.StepUntil(() => !hero.isDead, 60 * 5), "the hero never woke");
+            Assert.Equal(0f, w.State.sleepTime);
+            Assert.Equal(hero.GetMaxHp(), hero.hp);
+            Assert.Equal(hero.GetMaxMp(), hero.mp);
+            Assert.True(GameplayTime.runtime >= runtime + credited);
+        }
+        finally
+        {
+            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+        }
+    }
 }

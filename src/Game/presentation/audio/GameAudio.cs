@@ -28,6 +28,8 @@ public static class GameAudio
         public Action<string, float>? play;
         public Action<float>? stop;
         public Action<float>? musicVolume, sfxVolume;
+        public Func<string, float, int>? playWithId;
+        public Action<int>? stopSound;
         public volatile bool renderWhenSilent;
         public string[] spellSounds = Array.Empty<string>();
     }
@@ -162,7 +164,11 @@ public static class GameAudio
         s.stop ??= static fade => AudioManager.Instance?.StopMusic(fade);
         s.musicVolume ??= static v => AudioManager.Instance?.SetMusicVolume(v);
         s.sfxVolume ??= static v => AudioManager.Instance?.SetSfxVolume(v);
+        s.playWithId ??= static (name, delay) => Play(name, delay);
+        s.stopSound ??= static id => AudioManager.Instance?.StopSound(id);
         AudioLinks.playSound = s.play;
+        AudioLinks.playSoundWithId = s.playWithId;
+        AudioLinks.stopSound = s.stopSound;
         AudioLinks.stopMusic = s.stop;
         SettingsLinks.SetMusicVolume = s.musicVolume;
         SettingsLinks.SetSfxVolume = s.sfxVolume;

@@ -6,6 +6,8 @@ internal static class AudioLinks
     {
         public Action<float>? stopMusic;
         public Action<string, float>? playSound;
+        public Func<string, float, int>? playSoundWithId;
+        public Action<int>? stopSound;
     }
 
     public static Action<float>? stopMusic { get => GameServices.State<PerGame>().stopMusic; set => GameServices.State<PerGame>().stopMusic = value; }
@@ -16,4 +18,14 @@ internal static class AudioLinks
     public static Action<string, float>? playSound { get => GameServices.State<PerGame>().playSound; set => GameServices.State<PerGame>().playSound = value; }
 
     public static void PlaySound(string clip, float delay = 0f) => playSound?.Invoke(clip, delay);
+
+    /// <summary>A sound that may have to be stopped early: its id, or -1 when nothing plays.</summary>
+    public static Func<string, float, int>? playSoundWithId { get => GameServices.State<PerGame>().playSoundWithId; set => GameServices.State<PerGame>().playSoundWithId = value; }
+
+    public static int PlaySoundWithId(string clip, float delay = 0f) => playSoundWithId?.Invoke(clip, delay) ?? -1;
+
+    /// <summary>Stops the sound of an id from <see cref="PlaySoundWithId"/>; an id that plays nothing (or -1) is ignored.</summary>
+    public static Action<int>? stopSound { get => GameServices.State<PerGame>().stopSound; set => GameServices.State<PerGame>().stopSound = value; }
+
+    public static void StopSound(int id) => stopSound?.Invoke(id);
 }
