@@ -14,6 +14,7 @@ public static class Galleries
         runtime.Scenes.AddExtraScene(new SceneDefinition("hud", HudGallery.Build));
         runtime.Scenes.AddExtraScene(new SceneDefinition("dialog", DialogGallery.Build));
         runtime.Scenes.AddExtraScene(new SceneDefinition("map", MapGallery.Build));
+        runtime.Scenes.AddExtraScene(new SceneDefinition("showcase", ShowcaseGallery.Build));
         SettingsGallery.Register(runtime);
         runtime.Scenes.AddExtraScene(new SceneDefinition("devtools", DevToolsGallery.Build));
     }

@@ -99,9 +99,9 @@ public static class BattleStage
     {
         var ui = new GameObject(name, parent).AddComponent<CombatObjectUI>();
         ui.hpBar = new GameObject("Hp", ui.Transform).AddComponent<FighterBar>();
-        ui.hpBar.fillColor = hpColor;
+        ui.hpBar.barColor = hpColor;
         ui.mpBar = new GameObject("Mp", ui.Transform).AddComponent<FighterBar>();
-        ui.mpBar.fillColor = Color.Hex("#3b7dd8");
+        ui.mpBar.barColor = Color.Hex("#3b7dd8");
         ui.mpBar.size = new Vector2(1.8f, 0.18f);
         ui.mpBar.Transform.LocalPosition = new Vector3(0f, -0.26f, 0f);
         ui.dmgPop = new GameObject("Damage Pop", ui.Transform).AddComponent<TextPops>();

@@ -34,6 +34,7 @@ public static partial class HudBuilder
         public required Avatar Avatar;
         public required IconExplainingPopup Tooltip;
         public StatLister? EquipmentStats;
+        public required Aids Aids;
     }
 
     public static readonly Vector2 Reference = new(1280f, 720f);
@@ -118,6 +119,11 @@ public static partial class HudBuilder
         var searchIcon = Rect(searchRect, "Icon", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-30, 30), new Vector2(60, 60));
         var searchIconImage = Sprite(searchIcon, IconArt.Named("sword", Color.Hex("#dfe6ee")));
         searchIconImage.RaycastTarget = false;
+        // The loupe in the corner turns golden once the hunter skill halves the search.
+        var loupeRect = Rect(searchRect, "Loupe", new Vector2(1, 1), new Vector2(1, 1), new Vector2(-26, 4), new Vector2(30, 30));
+        var loupe = loupeRect.GameObject.AddComponent<LoupeImageUpgrader>();
+        loupe.loupeImage = Sprite(loupeRect, IconArt.Named("search", Cream));
+        loupe.hunterIcon = IconArt.Named("search", Gold);
         var searchButton = searchRect.GameObject.AddComponent<Button>();
         searchButton.TargetGraphic = searchBg;
         KeyIcon(searchRect, "action-0", Vector2.Zero);
@@ -178,6 +184,7 @@ public static partial class HudBuilder
         HeroScreen.ArrangeTabs((RectTransform)menu.popup!.Transform);
         var equipmentStats = EquipmentStats(menu);
         var tooltip = StatsBuilder.BuildTooltip(keep);
+        var aids = BuildAids(root, menu, menuButtonRect);
         menuButtonRect.GameObject.AddComponent<InputActionButton>();
 
         var wiring = root.GameObject.AddComponent<HudWiring>();
@@ -190,7 +197,7 @@ public static partial class HudBuilder
         {
             Canvas = canvas, Buttons = buttons, Block = block, Critical = critical, Spells = spells, HeroBars = heroBars, EnemyBars = enemyBars,
             Toasts = labelHost, Loot = loot, Menu = menu, Exit = exit, Purse = purse, Avatar = avatar, Tooltip = tooltip,
-            EquipmentStats = equipmentStats,
+            EquipmentStats = equipmentStats, Aids = aids,
         };
     }
 
@@ -324,7 +331,8 @@ public static partial class HudBuilder
         menu.anim = PopupAnimations.AddWindowAnimator(host.GameObject, window.GameObject);
         HeroScreen.Build(menu, window);
         close.OnClick.AddListener(menu.OnCloseTap);
-        MapBuilder.Build(menu, host, window);
+        var map = MapBuilder.Build(menu, host, window);
+        EnemyCards.Build(map.Panel, new Vector2(20, -244));
         TreeScreens.Build(menu, host, window);
         window.GameObject.SetActive(false);
         return menu;
@@ -337,8 +345,9 @@ public static partial class HudBuilder
         var page = screen.GetChild(screen.ChildCount - 1) as RectTransform ?? screen;
         for (int i = 0; i < screen.ChildCount; i++)
             if (screen.GetChild(i) is RectTransform c && c.GameObject.Name == "Page") page = c;
-        var lister = StatsBuilder.Lister(page, "Equipment Stat List", new Vector2(40, -470), new Vector2(500, 200),
-            StatsBuilder.List(StatsBuilder.EquipmentStatsList), new Vector2(160, 40), 3, 20f);
+        // Under the boots, inside the slots' panel: two rows of three.
+        var lister = StatsBuilder.Lister(page, "Equipment Stat List", new Vector2(58, -634), new Vector2(456, 60),
+            StatsBuilder.List(StatsBuilder.EquipmentStatsList), new Vector2(146, 28), 3, 18f);
         DataLinks.ShowEquipmentStats = stats => lister.SetStats(stats, true);
         return lister;
     }

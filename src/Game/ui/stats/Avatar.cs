@@ -15,7 +15,8 @@ public sealed class Avatar : Component
     public Animator? animLvl;
     public Label? lvlText, expText;
     public BarChangeEffects? bar;
-    public string levelUpClip = "levelUp";
+    /// <summary>The badge's own level-up sound; none by default, as the game's sound cues already ring every level-up.</summary>
+    public string levelUpClip = string.Empty;
     public readonly int levelUpHash = Animator.StringToHash("levelUp");
     public const long oneK = 1000;
 
@@ -53,7 +54,7 @@ public sealed class Avatar : Component
         if (!track.isLvlUp) return;
         SetLevel(track.lvl);
         animLvl?.SetTrigger(levelUpHash);
-        AudioLinks.PlaySound(levelUpClip);
+        if (levelUpClip.Length > 0) AudioLinks.PlaySound(levelUpClip);
     }
 
     /// <summary>"a/b", or "aK/bK" (a rounded down, b up) when the level spans more than 999,999.</summary>

@@ -62,7 +62,8 @@ public sealed class BattleTrainingUI : Component
 /// </summary>
 public sealed class StatLabel : Component
 {
-    public string levelUpClip = "levelUp";
+    /// <summary>The label's own level-up sound; none by default, as the game's sound cues already ring every skill level.</summary>
+    public string levelUpClip = string.Empty;
     public AnimationPuller? dummyAnim;
     public Animator? animActivation, animLvlUp;
     public Label? lvlText, fillText;
@@ -123,7 +124,7 @@ public sealed class StatLabel : Component
             {
                 SetLevel(track.lvl);
                 animLvlUp?.SetTrigger(lvlUpTrigger);
-                AudioLinks.PlaySound(levelUpClip);
+                if (levelUpClip.Length > 0) AudioLinks.PlaySound(levelUpClip);
             }
             else PlayDummy(track.curExp - lastExp);
             animActivation?.SetTrigger(activationTrigger);
@@ -137,7 +138,8 @@ public sealed class StatLabel : Component
 
     private void PlayDummy(long gain)
     {
-        if (dummyAnim is null || dummyAnim.animTemplate is null) return;
+        // Only where it can be seen: a text started under a hidden menu would never finish.
+        if (dummyAnim is null || dummyAnim.animTemplate is null || !dummyAnim.IsActiveAndEnabled) return;
         var t = dummyAnim.Play();
         var label = t.GameObject.GetComponentInChildren<Label>(true);
         if (label is not null) label.Text = GainText(gain);

@@ -9,7 +9,7 @@ using Questwood.Engine.UI;
 /// </summary>
 public static class HeroScreen
 {
-    public static readonly Vector2 WindowSize = new(920, 600);
+    public static readonly Vector2 WindowSize = new(940, 600);
     public const float TabWidth = 180, TabHeight = 50, TabGap = 10;
 
     public sealed class Parts
@@ -21,13 +21,13 @@ public static class HeroScreen
     /// <summary>The stat list and the skill tracks in the menu's window; the window's own title and close button stay at its top.</summary>
     public static Parts Build(AvatarMenu menu, RectTransform window)
     {
-        var statsBox = HudBuilder.Rect(window, "Hero Stats", new Vector2(0, 1), new Vector2(0, 1), new Vector2(24, -76), new Vector2(430, 500));
+        var statsBox = HudBuilder.Rect(window, "Hero Stats", new Vector2(0, 1), new Vector2(0, 1), new Vector2(24, -76), new Vector2(400, 500));
         HudBuilder.Image(statsBox, new Color(0.07f, 0.06f, 0.1f, 0.9f), ImageShape.RoundedRectangle).RaycastTarget = false;
-        var lister = StatsBuilder.Lister(statsBox, "Stat List", new Vector2(14, -14), new Vector2(402, 472),
-            StatsBuilder.List(StatsBuilder.HeroStatsList), new Vector2(197, 54), 2, 22f);
+        var lister = StatsBuilder.Lister(statsBox, "Stat List", new Vector2(10, -12), new Vector2(384, 476),
+            StatsBuilder.List(StatsBuilder.HeroStatsList), new Vector2(186, 54), 2, 22f, named: true);
         lister.GameObject.Name = "Hero Stat List";
         menu.statLister = lister;
-        var training = StatsBuilder.BuildTraining(window, new Vector2(470, -76), 236);
+        var training = StatsBuilder.BuildTraining(window, new Vector2(440, -76), 276);
         return new Parts { Stats = lister, Training = training };
     }
 

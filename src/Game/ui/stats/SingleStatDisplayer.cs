@@ -15,6 +15,8 @@ public class SingleStatDisplayer : Component
     public Animator? anim;
     public Label? text;
     public UIImage? image;
+    /// <summary>The stat's name beside its value, where the list shows names.</summary>
+    public Questwood.Game.Foundation.Localisation.LocalizedUILabel? nameLabel;
     public bool showChange = true;
     public float lastStat;
     public int id;
@@ -42,6 +44,7 @@ public class SingleStatDisplayer : Component
         if (image is not null && EngineRuntime.Current.Assets.Get<StatsIcons>() is { } icons && statId / 2 < icons.statSprites.Count)
             image.Sprite = IconArt.Icon(StatsIcons.Get(statId));
         if (text is not null) text.Text = "0";
+        if (nameLabel is not null) Questwood.Game.Foundation.Localisation.RtlTextHelper.SetFixedText(nameLabel, Questwood.Game.Foundation.Localisation.LocalData.GetStatName(id));
     }
 
     public void Show(StatFile stats, bool significantOnly)
@@ -115,7 +118,11 @@ public class SingleStatDisplayer : Component
         anim.SetBool(hashSignificant, isLight);
     }
 
-    protected override void OnEnable() => SetVisibility();
+    protected override void OnEnable()
+    {
+        SetVisibility();
+        if (nameLabel is not null) Questwood.Game.Foundation.Localisation.RtlTextHelper.SetFixedText(nameLabel, Questwood.Game.Foundation.Localisation.LocalData.GetStatName(id));
+    }
 
     public void Hide() => GameObject.SetActive(false);
 

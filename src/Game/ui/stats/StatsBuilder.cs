@@ -71,7 +71,7 @@ public static class StatsBuilder
     // ----- stat lists -----
 
     /// <summary>One stat row: the icon (tap or hover explains it) and the value beside it.</summary>
-    public static Template DisplayerTemplate(Vector2 size, float fontSize, bool compare = false) => new("Stat", parent =>
+    public static Template DisplayerTemplate(Vector2 size, float fontSize, bool compare = false, bool named = false) => new("Stat", parent =>
     {
         var rt = RectTransform.Create("Stat", parent);
         rt.Pivot = new Vector2(0, 1);
@@ -80,10 +80,24 @@ public static class StatsBuilder
         var icon = HudBuilder.Rect(rt, "Icon", new Vector2(0, 1), new Vector2(0, 1), new Vector2(2, -2), new Vector2(iconSize, iconSize));
         var image = HudBuilder.Sprite(icon, null);
         image.RaycastTarget = true;
+        icon.GameObject.AddComponent<UITint>();
         var tap = icon.GameObject.AddComponent<Button>();
         var value = HudBuilder.Rect(rt, "Value", new Vector2(0, 0), new Vector2(1, 1), Vector2.Zero, Vector2.Zero);
         value.OffsetMin = new Vector2(iconSize + 10f, 0f);
-        value.OffsetMax = Vector2.Zero;
+        value.OffsetMax = named ? new Vector2(0f, -size.Y * 0.42f) : Vector2.Zero;
+        Label? caption = null;
+        if (named)
+        {
+            // The stat's name over its value, so the list reads without hovering.
+            var nameRt = HudBuilder.Rect(rt, "Name", new Vector2(0, 1), new Vector2(1, 1), Vector2.Zero, Vector2.Zero);
+            nameRt.OffsetMin = new Vector2(iconSize + 10f, -size.Y * 0.46f);
+            nameRt.OffsetMax = new Vector2(0f, -2f);
+            caption = nameRt.GameObject.AddComponent<Label>();
+            caption.FontSize = 15;
+            caption.Color = Color.Hex("#b9b2cc");
+            caption.WordWrap = false;
+            caption.VerticalAlignment = VerticalAlignment.Middle;
+        }
         var label = value.GameObject.AddComponent<Label>();
         label.FontSize = fontSize;
         label.Color = Cream;
@@ -91,9 +105,11 @@ public static class StatsBuilder
         label.WordWrap = false;
         label.VerticalAlignment = compare ? VerticalAlignment.Top : VerticalAlignment.Middle;
         value.GameObject.AddComponent<Shadow>().EffectDistance = new Vector2(1, -1);
+        value.GameObject.AddComponent<UITint>();
         var d = rt.GameObject.AddComponent<SingleStatDisplayer>();
         d.text = label;
         d.image = image;
+        if (caption is not null) d.nameLabel = caption.GameObject.AddComponent<Questwood.Game.Foundation.Localisation.LocalizedUILabel>();
         var anim = rt.GameObject.AddComponent<Animator>();
         anim.UpdateMode = AnimatorUpdateMode.UnscaledTime;
         anim.Controller = DisplayerAnimation();
@@ -152,7 +168,7 @@ public static class StatsBuilder
 
     /// <summary>A stat list laid out in a grid of <paramref name="columns"/> columns.</summary>
     public static StatLister Lister(RectTransform parent, string name, Vector2 pos, Vector2 size, IntegerList? ids, Vector2 cell, int columns,
-        float fontSize = 22f, bool compare = false)
+        float fontSize = 22f, bool compare = false, bool named = false)
     {
         var rt = HudBuilder.Rect(parent, name, new Vector2(0, 1), new Vector2(0, 1), pos, size);
         var grid = rt.GameObject.AddComponent<GridLayoutGroup>();
@@ -163,7 +179,7 @@ public static class StatsBuilder
         var lister = rt.GameObject.AddComponent<StatLister>();
         lister.content = rt;
         lister.idListToShow = ids;
-        lister.statTemplate = DisplayerTemplate(cell, fontSize, compare);
+        lister.statTemplate = DisplayerTemplate(cell, fontSize, compare, named);
         return lister;
     }
 
@@ -272,8 +288,12 @@ public static class StatsBuilder
         bg.BorderThickness = 2;
         bg.BorderColor = Gold;
         bg.RaycastTarget = false;
+        frame.GameObject.AddComponent<CanvasGroup>();
+        frame.GameObject.AddComponent<UITint>();
         var holder = HudBuilder.Rect(frame, "Icon Holder", new Vector2(0, 1), new Vector2(0, 1), new Vector2(16, -16), new Vector2(60, 60));
         HudBuilder.Image(holder, Dark, ImageShape.RoundedRectangle).RaycastTarget = false;
+        holder.GameObject.AddComponent<CanvasGroup>();
+        holder.GameObject.AddComponent<UITint>();
         var iconRt = HudBuilder.Rect(holder, "Icon", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         iconRt.OffsetMin = new Vector2(6, 6);
         iconRt.OffsetMax = new Vector2(-6, -6);
@@ -342,25 +362,27 @@ public static class StatsBuilder
     {
         var rt = HudBuilder.Rect(parent, name + " Label", new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, -index * 104), new Vector2(width, 96));
         HudBuilder.Image(rt, Dark, ImageShape.RoundedRectangle).RaycastTarget = false;
-        var iconRt = HudBuilder.Rect(rt, "Icon", new Vector2(0, 1), new Vector2(0, 1), new Vector2(10, -10), new Vector2(44, 44));
+        var iconRt = HudBuilder.Rect(rt, "Icon", new Vector2(0, 1), new Vector2(0, 1), new Vector2(10, -8), new Vector2(40, 40));
         HudBuilder.Sprite(iconRt, IconArt.Icon(icon));
-        var lvlBox = HudBuilder.Rect(rt, "Level", new Vector2(0, 1), new Vector2(0, 1), new Vector2(10, -58), new Vector2(44, 30));
+        var lvlBox = HudBuilder.Rect(rt, "Level", new Vector2(0, 1), new Vector2(0, 1), new Vector2(8, -54), new Vector2(44, 32));
         var lvlBg = HudBuilder.Image(lvlBox, color, ImageShape.RoundedRectangle, 8);
         lvlBg.RaycastTarget = false;
-        var lvl = Text(lvlBox, "Text", Vector2.Zero, new Vector2(44, 30), "0", 20, Color.White);
+        var lvl = Text(lvlBox, "Text", Vector2.Zero, new Vector2(44, 32), "0", 20, Color.White);
         lvl.HorizontalAlignment = HorizontalAlignment.Center;
         lvl.VerticalAlignment = VerticalAlignment.Middle;
-        var title = Text(rt, "Name", new Vector2(64, -6), new Vector2(width - 150, 28), name, 20, Gold);
+        float inner = width - 70;
+        var title = Text(rt, "Name", new Vector2(60, -6), new Vector2(inner - 70, 26), name, 20, Gold);
         title.WordWrap = false;
-        var bar = Bar<BarChangeEffects>(rt, "Bar", new Vector2(64, -36), new Vector2(width - 150, 18), color);
-        var fill = Text(rt, "Progress", new Vector2(width - 80, -6), new Vector2(72, 56), "0/\n0", 16, Cream);
+        var fill = Text(rt, "Progress", new Vector2(width - 78, -4), new Vector2(70, 40), "0/\n0", 15, Cream);
         fill.HorizontalAlignment = HorizontalAlignment.Right;
-        fill.LineSpacing = 1.05f;
-        var dmg = Text(rt, "Damage Caption", new Vector2(64, -60), new Vector2((width - 80) / 2, 26), "", 16, Color.Hex("#cfc6e0"));
+        fill.LineSpacing = 1.0f;
+        var bar = Bar<BarChangeEffects>(rt, "Bar", new Vector2(60, -46), new Vector2(inner, 14), color);
+        var dmg = Text(rt, "Damage Caption", new Vector2(60, -64), new Vector2(inner / 2, 22), "", 14, Color.Hex("#cfc6e0"));
         dmg.WordWrap = false;
-        var spd = Text(rt, "Speed Caption", new Vector2(64 + (width - 80) / 2, -60), new Vector2((width - 80) / 2, 26), "", 16, Color.Hex("#cfc6e0"));
+        var spd = Text(rt, "Speed Caption", new Vector2(60 + inner / 2, -64), new Vector2(inner / 2, 22), "", 14, Color.Hex("#cfc6e0"));
         spd.WordWrap = false;
-        var arrow = HudBuilder.Rect(rt, "Level Up Fill", new Vector2(0, 1), new Vector2(0, 1), new Vector2(64, -84), new Vector2(width - 150, 4));
+        spd.HorizontalAlignment = HorizontalAlignment.Right;
+        var arrow = HudBuilder.Rect(rt, "Level Up Fill", new Vector2(0, 1), new Vector2(0, 1), new Vector2(60, -88), new Vector2(inner, 3));
         var arrowImage = HudBuilder.Image(arrow, color, ImageShape.Rectangle);
         arrowImage.RaycastTarget = false;
 
@@ -380,6 +402,8 @@ public static class StatsBuilder
             label.HorizontalAlignment = HorizontalAlignment.Center;
             label.WordWrap = false;
             g.GameObject.AddComponent<Shadow>().EffectDistance = new Vector2(1, -1);
+            g.GameObject.AddComponent<CanvasGroup>();
+            g.GameObject.AddComponent<UITint>();
             var a = g.GameObject.AddComponent<Animator>();
             a.UpdateMode = AnimatorUpdateMode.UnscaledTime;
             a.Controller = RiseAndFade("gain-rise", 40f, 1.1f, "OnEvent");
@@ -437,5 +461,44 @@ public static class StatsBuilder
         label.RichText = true;
         rt.GameObject.AddComponent<Shadow>().EffectDistance = new Vector2(1, -1);
         return label;
+    }
+}
+
+/// <summary>
+/// Lets colour clips drive an interface element: red, green and blue go to the element's graphic,
+/// alpha to its canvas group when it has one (the whole element fades), else to the graphic.
+/// </summary>
+public sealed class UITint : Component, IColorAnimatable
+{
+    private Graphic? graphic;
+    private CanvasGroup? group;
+    private bool found;
+
+    private void Find()
+    {
+        if (found) return;
+        found = true;
+        graphic = GetComponent<Graphic>();
+        group = GetComponent<CanvasGroup>();
+    }
+
+    public Color AnimatedColor
+    {
+        get
+        {
+            Find();
+            var c = graphic?.Color ?? Color.White;
+            return group is not null ? c.WithAlpha(group.Alpha) : c;
+        }
+        set
+        {
+            Find();
+            if (group is not null)
+            {
+                group.Alpha = value.A;
+                if (graphic is not null) graphic.Color = value.WithAlpha(graphic.Color.A);
+            }
+            else if (graphic is not null) graphic.Color = value;
+        }
     }
 }

@@ -1,40 +1,287 @@
+using System.Globalization;
 using Questwood.Engine;
 using Questwood.Engine.UI;
+using Questwood.Game.Foundation.Localisation;
 
 /// <summary>
-/// The side panel of the world map: the selected tile's name, what the tile's state means, and
-/// the travel button for a tile the hero can go to.
+/// The side panel of the world map: the selected tile's name (once the tile is open or was ever
+/// visited), what its state means with the travel button for a tile the hero can go to, and one
+/// card per enemy of a battle tile.
 /// </summary>
 public sealed class TilePanel : Component
 {
     public const int UnlockedOption = 0, LockedOption = 1, CurrentOption = 2;
 
+    public List<EnemyInfoPanel> enemyPanels = new();
     public Label? locationName;
+    public LocalizedUILabel? locationRtl;
 
     /// <summary>By option: 0 for an unlocked tile (holds the travel button), 1 for a locked tile, 2 for the current tile.</summary>
     public GameObject?[] options = new GameObject?[3];
     public int curCol, curRow;
 
+    public const string Unknown = "??";
+
     public void SetTile(int c, int r)
     {
         curCol = c;
         curRow = r;
+        var info = SceneOrganizer.TileInfo(c, r);
         var type = SceneOrganizer.GetTileType(c, r);
-        if (locationName is not null)
-        {
-            // A tile outside the world has no name; the rest are named even while locked, to give a goal.
-            locationName.Text = type == TileType.Unavailable ? "" : SceneOrganizer.TileInfo(c, r)?.locationName ?? "";
-        }
+        bool known = SceneOrganizer.IsSceneUnlocked(c, r) || SceneOrganizer.IsTileTotalVisited(c, r);
         int option = type switch
         {
             TileType.Unlocked => UnlockedOption,
-            TileType.Locked or TileType.InDevelop => LockedOption,
+            TileType.Locked => LockedOption,
             TileType.Current => CurrentOption,
             _ => -1,
         };
         for (int i = 0; i < options.Length; i++) options[i]?.SetActive(i == option);
+        string name = info is not null ? (known ? info.locationName : Unknown) : LocalData.data?.notAvailable ?? string.Empty;
+        if (locationRtl is not null) RtlTextHelper.SetFixedText(locationRtl, name);
+        else if (locationName is not null) locationName.Text = name;
+
+        bool battle = info is not null && info.isBattle && SceneOrganizer.SceneExists(c, r);
+        int shown = 0;
+        if (battle)
+            for (int i = 0; i < info!.enemy.Count && i < enemyPanels.Count; i++, shown++)
+            {
+                enemyPanels[i].GameObject.SetActive(true);
+                enemyPanels[i].SetEnemy(info.enemy[i], i < info.enemyChance.Count ? info.enemyChance[i] : 0f);
+            }
+        for (int i = shown; i < enemyPanels.Count; i++) enemyPanels[i].GameObject.SetActive(false);
     }
 
     /// <summary>The travel button.</summary>
     public void Travel() => SceneOrganizer.Instance?.GoToScene(curCol, curRow);
+}
+
+/// <summary>
+/// What the player has learned about one enemy: portrait (dark until killed in this run), name,
+/// experience and coins (hidden until ever killed), its share of the tile, its stats, and its loot
+/// (a picture once seen dropping, greyed until seen in this run; the loot's chance otherwise).
+/// </summary>
+public sealed class EnemyInfoPanel : Component
+{
+    public UIImage? portrait, glowPortrait, chance;
+    public Label? enemyName, exp, maxCoin;
+    public LocalizedUILabel? nameRtl;
+    public StatLister? statLister;
+    public Color grayColor = new(0.5f, 0.5f, 0.5f, 1f);
+    public List<UIImage> items = new();
+    public List<CanvasGroup> infoCanvasGroups = new();
+    public RectTransform? popupPosition;
+    public EnemyInfo? enemyInfo;
+
+    public void SetEnemy(EnemyInfo entry, float share)
+    {
+        enemyInfo = entry;
+        SetInformation(share);
+        SetLoot();
+    }
+
+    private EnemySaveData? Record()
+    {
+        var list = DataControler.Instance?.state.enemies;
+        return enemyInfo is not null && list is not null && enemyInfo.id >= 0 && enemyInfo.id < list.Count ? list[enemyInfo.id] : null;
+    }
+
+    public void SetInformation(float share)
+    {
+        if (enemyInfo is null) return;
+        var record = Record();
+        bool killedThisRun = record is { killed: > 0 };
+        bool everKilled = record is { totalKilled: > 0 };
+        var face = IconArt.Icon(enemyInfo.portrait);
+        if (portrait is not null)
+        {
+            portrait.Sprite = face;
+            portrait.Color = killedThisRun ? Color.White : new Color(0f, 0f, 0f, 1f);
+        }
+        if (glowPortrait is not null)
+        {
+            glowPortrait.Sprite = face;
+            glowPortrait.GameObject.SetActive(!killedThisRun);
+        }
+        if (everKilled)
+        {
+            if (nameRtl is not null) RtlTextHelper.SetFixedText(nameRtl, enemyInfo.localizedName);
+            else if (enemyName is not null) enemyName.Text = enemyInfo.localizedName;
+            if (exp is not null) exp.Text = enemyInfo.exp.ToString(CultureInfo.InvariantCulture);
+            if (maxCoin is not null) maxCoin.Text = "< " + enemyInfo.maxCoin.ToString(CultureInfo.InvariantCulture);
+        }
+        else
+        {
+            if (nameRtl is not null) RtlTextHelper.SetFixedText(nameRtl, TilePanel.Unknown);
+            else if (enemyName is not null) enemyName.Text = TilePanel.Unknown;
+            if (exp is not null) exp.Text = TilePanel.Unknown;
+            if (maxCoin is not null) maxCoin.Text = TilePanel.Unknown;
+        }
+        if (chance is not null) SetChance(chance, share);
+        statLister?.SetStats(everKilled ? enemyInfo.stats : StatFile.empty, true);
+        int runs = DataControler.Instance?.state.runCount ?? 0;
+        float alpha = killedThisRun || runs <= 0 ? 1f : grayColor.A;
+        for (int i = 0; i < infoCanvasGroups.Count; i++) infoCanvasGroups[i].Alpha = alpha;
+    }
+
+    private static void SetChance(UIImage image, float share)
+    {
+        var tiers = ChanceGradation.Instance;
+        var icon = tiers?.GetIcon(share);
+        // Without a tier picture the tier shows as its colour.
+        image.Sprite = icon;
+        image.Color = icon is not null ? Color.White : tiers?.GetColor(share) ?? Color.White;
+    }
+
+    public void SetLoot()
+    {
+        if (enemyInfo is null) return;
+        var record = Record();
+        for (int i = 0; i < items.Count; i++)
+        {
+            var slot = items[i];
+            if (i >= enemyInfo.drop.Count)
+            {
+                slot.GameObject.SetActive(false);
+                continue;
+            }
+            slot.GameObject.SetActive(true);
+            var item = enemyInfo.drop[i];
+            bool seen = record?.totalItemDiscovered?.Contains(item.id) == true;
+            if (seen)
+            {
+                slot.Sprite = IconArt.Icon(item.sprite);
+                slot.Color = record!.itemDiscovered?.Contains(item.id) == true ? Color.White : grayColor;
+            }
+            else
+            {
+                float c = i < enemyInfo.itemChance.Count ? enemyInfo.itemChance[i] : 0f;
+                SetChance(slot, c);
+            }
+        }
+    }
+
+    /// <summary>A loot slot: the item window shows an item once seen from this enemy, read-only.</summary>
+    public void TryShowItem(int index)
+    {
+        if (enemyInfo is null || index < 0 || index >= enemyInfo.drop.Count) return;
+        var item = enemyInfo.drop[index];
+        if (Record()?.totalItemDiscovered?.Contains(item.id) != true) return;
+        var window = ItemWindow.Instance;
+        if (window is null) return;
+        window.ToShowItem(new ItemData(item.id, 0));
+        if (popupPosition is not null && window.popup?.Transform is RectTransform rt) rt.Position = popupPosition.Position;
+    }
+}
+
+/// <summary>
+/// Builds the enemy cards under the tile panel's options: one compact row per enemy (portrait,
+/// name, experience and coins, its share of the tile); a tap opens the card's stats and loot, one
+/// card open at a time.
+/// </summary>
+public static class EnemyCards
+{
+    public const int MaxEnemies = 6;
+    public const float Width = 260, Closed = 44, Open = 96;
+    private static readonly Color Cream = Color.Hex("#fff4d6");
+    private static readonly Color Gold = Color.Hex("#f5c342");
+
+    public static void Build(TilePanel panel, System.Numerics.Vector2 pos)
+    {
+        var root = (RectTransform)panel.Transform;
+        var list = HudBuilder.Rect(root, "Enemy Cards", new System.Numerics.Vector2(0, 1), new System.Numerics.Vector2(0, 1), pos, new System.Numerics.Vector2(Width, 300));
+        var layout = list.GameObject.AddComponent<VerticalLayoutGroup>();
+        layout.Spacing = 4;
+        layout.ChildControlHeight = false;
+        layout.ChildControlWidth = false;
+        var ids = new IntegerList { list = [0, 4, 6, 14] };
+        for (int i = 0; i < MaxEnemies; i++) panel.enemyPanels.Add(Card(list, i, ids));
+    }
+
+    private static EnemyInfoPanel Card(RectTransform parent, int index, IntegerList ids)
+    {
+        var V = (float x, float y) => new System.Numerics.Vector2(x, y);
+        var rt = HudBuilder.Rect(parent, "Enemy Card " + index, V(0, 1), V(0, 1), V(0, 0), V(Width, Closed));
+        var bg = HudBuilder.Image(rt, new Color(0.08f, 0.07f, 0.11f, 1f), ImageShape.RoundedRectangle, 8);
+        var button = rt.GameObject.AddComponent<Button>();
+        button.TargetGraphic = bg;
+        var info = HudBuilder.Rect(rt, "Info", V(0, 0), V(1, 1), V(0, 0), V(0, 0));
+        info.OffsetMin = info.OffsetMax = System.Numerics.Vector2.Zero;
+        var group = info.GameObject.AddComponent<CanvasGroup>();
+        var glowRt = HudBuilder.Rect(rt, "Glow", V(0, 1), V(0, 1), V(2, -2), V(40, 40));
+        var glow = HudBuilder.Sprite(glowRt, null);
+        glow.Color = new Color(1f, 0.85f, 0.4f, 0.5f);
+        var faceRt = HudBuilder.Rect(rt, "Portrait", V(0, 1), V(0, 1), V(4, -4), V(36, 36));
+        var face = HudBuilder.Sprite(faceRt, null);
+        var name = Text(info, "Name", V(46, -3), V(168, 20), 16, Gold);
+        var exp = Text(info, "Exp", V(46, -22), V(80, 18), 14, Cream);
+        var coins = Text(info, "Coins", V(128, -22), V(86, 18), 14, Color.Hex("#f0c870"));
+        var chanceRt = HudBuilder.Rect(rt, "Chance", V(1, 1), V(1, 1), V(-28, -12), V(20, 20));
+        var chance = HudBuilder.Image(chanceRt, Color.White, ImageShape.Circle);
+        chance.RaycastTarget = false;
+        var details = HudBuilder.Rect(info, "Details", V(0, 1), V(0, 1), V(6, -46), V(Width - 12, 46));
+        var stats = StatsBuilder.Lister(details, "Stats", V(0, 0), V(Width - 12, 22), ids, V(58, 22), 4, 14f);
+        var loot = HudBuilder.Rect(details, "Loot", V(0, 1), V(0, 1), V(0, -24), V(Width - 12, 22));
+        var card = rt.GameObject.AddComponent<EnemyInfoPanel>();
+        for (int i = 0; i < 8; i++)
+        {
+            var slot = HudBuilder.Rect(loot, "Loot " + i, V(0, 1), V(0, 1), V(i * 26, 0), V(22, 22));
+            var img = HudBuilder.Sprite(slot, null);
+            img.RaycastTarget = true;
+            int at = i;
+            slot.GameObject.AddComponent<Button>().OnClick.AddListener(() => card.TryShowItem(at));
+            card.items.Add(img);
+        }
+        details.GameObject.SetActive(false);
+        card.portrait = face;
+        card.glowPortrait = glow;
+        card.chance = chance;
+        card.enemyName = name;
+        card.nameRtl = name.GameObject.AddComponent<LocalizedUILabel>();
+        card.exp = exp;
+        card.maxCoin = coins;
+        card.statLister = stats;
+        card.infoCanvasGroups.Add(group);
+        card.popupPosition = rt;
+        var toggle = rt.GameObject.AddComponent<EnemyCardToggle>();
+        toggle.details = details.GameObject;
+        button.OnClick.AddListener(toggle.Toggle);
+        rt.GameObject.SetActive(false);
+        return card;
+    }
+
+    private static Label Text(RectTransform parent, string name, System.Numerics.Vector2 pos, System.Numerics.Vector2 size, float fontSize, Color color)
+    {
+        var rt = HudBuilder.Rect(parent, name, new System.Numerics.Vector2(0, 1), new System.Numerics.Vector2(0, 1), pos, size);
+        var label = rt.GameObject.AddComponent<Label>();
+        label.FontSize = fontSize;
+        label.Color = color;
+        label.WordWrap = false;
+        label.VerticalAlignment = VerticalAlignment.Middle;
+        return label;
+    }
+}
+
+/// <summary>Opens a card's stats and loot; opening one closes the others.</summary>
+public sealed class EnemyCardToggle : Component
+{
+    public GameObject? details;
+
+    public void Toggle()
+    {
+        bool open = details is not null && !details.ActiveSelf;
+        if (Transform.Parent is { } list)
+            foreach (var sibling in list.Children)
+                if (sibling.GameObject.GetComponent<EnemyCardToggle>() is { } other) other.Set(false);
+        Set(open);
+    }
+
+    public void Set(bool open)
+    {
+        details?.SetActive(open);
+        if (Transform is RectTransform rt) rt.SizeDelta = new System.Numerics.Vector2(rt.SizeDelta.X, open ? EnemyCards.Open : EnemyCards.Closed);
+    }
+
+    // A newly shown card starts closed.
+    protected override void OnDisable() => Set(false);
 }
