@@ -156,11 +156,13 @@ public class OuterStoryTests
             Talk(w, 56, 4f);
             Assert.NotNull(QuestManager.Instance!.GetActiveQuest(14));
             Assert.NotNull(QuestManager.Instance!.GetActiveQuest(15));
-            // Tapping the beaten captain asks for the trainings; a finished one with trainings left brings dialog 58.
-            int opened = 0;
-            CaptainStory.openTrainings = () => opened++;
+            // Tapping the beaten captain opens the trainings window; a finished one with trainings left brings dialog 58.
+            var trainings = CoreProject.Scripts.Training.TrainingPopup.Instance!;
             story.OnTap();
-            Assert.Equal(1, opened);
+            w.Host.StepSeconds(0.5f);
+            Assert.True(trainings.popup!.isOpen);
+            trainings.popup.ClosePopup();
+            w.Host.StepSeconds(0.5f);
             story.OnTrainingEnd(3);
             Talk(w, 58, 3f);
             Assert.True(Ended(w, 15));

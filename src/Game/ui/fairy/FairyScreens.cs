@@ -54,7 +54,6 @@ public static class FairyScreens
         var fairyButton = BuildFairyButton(root);
         var fairy = BuildFairyPopup(root, anim);
         fairyButton.OnClick.AddListener(fairy.OpenPopup);
-        BuildCaptainButton(root);
         var trainings = BuildTrainingPopup(root);
         var confirm = BuildConfirm(root);
         var offline = BuildOfflinePopup(root);
@@ -326,26 +325,6 @@ public static class FairyScreens
         _ => "stat:combat:#C0392B",
     };
 
-    /// <summary>Until the guards' captain stands on his tile, a button there opens his trainings once he is beaten.</summary>
-    private static void BuildCaptainButton(RectTransform root)
-    {
-        var rt = Rect(root, "Captain Trainings", new Vector2(0, 0), new Vector2(0, 0), new Vector2(24, 240), new Vector2(220, 56));
-        var bg = Image(rt, Color.Hex("#8e2f2f"), ImageShape.RoundedRectangle);
-        bg.BorderColor = Gold;
-        bg.BorderThickness = 2;
-        var icon = Rect(rt, "Icon", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(10, 20), new Vector2(40, 40));
-        Sprite(icon, IconArt.Named("sword", Cream));
-        var text = Text(rt, "Text", new Vector2(56, 0), new Vector2(156, 56), 22, Cream);
-        text.VerticalAlignment = VerticalAlignment.Middle;
-        Localized(text, d => At(d.trainingTexts, 0));
-        var button = rt.GameObject.AddComponent<Button>();
-        button.TargetGraphic = bg;
-        button.OnClick.AddListener(static () => TrainingPopup.Open());
-        var shower = root.GameObject.AddComponent<CaptainTrainingsButton>();
-        shower.button = rt.GameObject;
-        rt.GameObject.SetActive(false);
-    }
-
     private static TrainingConfirmPopup BuildConfirm(RectTransform root)
     {
         var (host, shade, window) = Frame(root, "Training Confirm", new Vector2(480, 230));
@@ -523,27 +502,3 @@ public sealed class FairyButtonShower : Component
     }
 }
 
-/// <summary>
-/// Shows the trainings button on the guards' captain's tile (M5) once he has been beaten in this
-/// run, and only while no window covers the screen. It stands in for tapping the captain himself.
-/// </summary>
-public sealed class CaptainTrainingsButton : Component
-{
-    public const int CaptainColumn = 12, CaptainRow = 4;
-    public GameObject? button;
-
-    public static bool IsOffered()
-    {
-        var s = DataControler.Instance?.state;
-        if (s is null || SceneOrganizer.Instance is null) return false;
-        if (s.sceneCor is not { Length: >= 2 } at || at[0] != CaptainColumn || at[1] != CaptainRow) return false;
-        if (!SceneOrganizer.IsGameScene()) return false;
-        return s.enemies is { } e && e.Count > Enemies.GuardsCaptainId && e[Enemies.GuardsCaptainId].killed > 0;
-    }
-
-    protected override void Update()
-    {
-        bool show = IsOffered();
-        if (button is not null && button.ActiveSelf != show) button.SetActive(show);
-    }
-}

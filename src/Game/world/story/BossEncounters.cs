@@ -1,3 +1,4 @@
+using CoreProject.Scripts.Training;
 using Questwood.Engine;
 
 /// <summary>
@@ -16,7 +17,7 @@ public sealed class CaptainStory : BossStory
         public Action? openTrainings;
     }
 
-    /// <summary>Opens the trainings window; the trainings call <see cref="OnTrainingEnd"/> after each one.</summary>
+    /// <summary>Opens the trainings window instead of the running game's own one (unset: <see cref="TrainingPopup.Open"/>); the trainings call <see cref="OnTrainingEnd"/> after each one.</summary>
     public static Action? openTrainings { get => GameServices.State<PerGame>().openTrainings; set => GameServices.State<PerGame>().openTrainings = value; }
 
     public GuardsCaptain? captain;
@@ -24,6 +25,8 @@ public sealed class CaptainStory : BossStory
 
     private Hero? hero;
     private CombatObject.Container? equipped;
+    private TrainingPopup? trainings;
+    private TrainingPopup.TrainingEvent? trainingEnd;
 
     public CaptainStory()
     {
@@ -40,6 +43,12 @@ public sealed class CaptainStory : BossStory
         captain = boss as GuardsCaptain;
         base.Start();
         if (IsBossDefeated()) captain?.SetStartSkin(true);
+        trainings = TrainingPopup.Instance;
+        if (trainings is not null)
+        {
+            trainingEnd ??= OnTrainingEnd;
+            trainings.OnTrainingEnd += trainingEnd;
+        }
     }
 
     public override void StartBattle()
@@ -98,7 +107,15 @@ public sealed class CaptainStory : BossStory
 
     public void OnTap()
     {
-        if (IsBossDefeated()) openTrainings?.Invoke();
+        if (!IsBossDefeated()) return;
+        if (openTrainings is { } open) open();
+        else TrainingPopup.Open();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (trainings is not null && EngineObject.IsAlive(trainings) && trainingEnd is not null) trainings.OnTrainingEnd -= trainingEnd;
+        base.OnDestroy();
     }
 
     /// <summary>A training has finished; <paramref name="trainingsLeft"/> are still to be had.</summary>
