@@ -27,7 +27,7 @@ public class GameLoopBenchmarks
     {
         dir = Path.Combine(Path.GetTempPath(), "questwood-bench", Guid.NewGuid().ToString("N"));
         WriteSaveOnA1(dir);
-        host = NewHost(dir, seed: 1);
+        host = BenchGame.NewHost(dir, seed: 1);
         host.Renderer.Record = false;
         host.Runtime.LoadInitialScene();
         if (!host.StepUntil(() => host.Runtime.Scenes.Active.Name == "A1", 600)) throw new InvalidOperationException("The game did not reach A1.");
@@ -88,17 +88,11 @@ public class GameLoopBenchmarks
         host.StepSeconds(10f);
     }
 
-    private static HeadlessHost NewHost(string dataPath, int seed)
-    {
-        var h = new HeadlessHost(new EngineOptions { DataPath = dataPath, LogToFile = false, LogToConsole = false, RandomSeed = seed });
-        GameSetup.Configure(h.Runtime);
-        return h;
-    }
 
     /// <summary>A save on A1 with the intro watched and a hero of some experience, so fights go on without a fall.</summary>
     private static void WriteSaveOnA1(string dataPath)
     {
-        using var prepare = NewHost(dataPath, seed: 1);
+        using var prepare = BenchGame.NewHost(dataPath, seed: 1);
         var dc = new GameObject("DataControler").AddComponent<DataControler>();
         var s = dc.state;
         s.storyWatched[0] = true;

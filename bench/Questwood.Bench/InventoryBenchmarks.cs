@@ -28,7 +28,7 @@ public class InventoryBenchmarks
     {
         dir = Path.Combine(Path.GetTempPath(), "questwood-bench", Guid.NewGuid().ToString("N"));
         WriteSave(dir);
-        host = NewHost(dir);
+        host = BenchGame.NewHost(dir);
         host.Renderer.Record = false;
         host.Runtime.LoadInitialScene();
         if (!host.StepUntil(() => host.Runtime.Scenes.Active.Name == "A1", 600)) throw new InvalidOperationException("The game did not reach A1.");
@@ -38,8 +38,8 @@ public class InventoryBenchmarks
         host.StepSeconds(1f);
         var bag = InventoryMenu.Instance!;
         if (bag.slots.Count < BagEntries) throw new InvalidOperationException($"The bag shows {bag.slots.Count} slots.");
-        from = Point(bag.slots[5]);
-        to = Point(bag.slots[BagEntries - 3]);
+        from = BenchGame.Point(host, bag.slots[5]);
+        to = BenchGame.Point(host, bag.slots[BagEntries - 3]);
         host.Input.MousePosition = from;
         host.Step();
         host.Input.MouseDown();
@@ -74,23 +74,12 @@ public class InventoryBenchmarks
         host.Step();
     }
 
-    private Vector2 Point(Component c)
-    {
-        var r = ((RectTransform)c.Transform).GetWorldRect();
-        return new Vector2(r.X + r.Width / 2f, host.Runtime.ScreenHeight - (r.Y + r.Height / 2f));
-    }
 
-    private static HeadlessHost NewHost(string dataPath)
-    {
-        var h = new HeadlessHost(new EngineOptions { DataPath = dataPath, LogToFile = false, LogToConsole = false, RandomSeed = 1 });
-        GameSetup.Configure(h.Runtime);
-        return h;
-    }
 
     /// <summary>A save on A1 with a bag of 32 entries holding a mix of stacks and single items, and a worn sword.</summary>
     private static void WriteSave(string dataPath)
     {
-        using var prepare = NewHost(dataPath);
+        using var prepare = BenchGame.NewHost(dataPath);
         var dc = new GameObject("DataControler").AddComponent<DataControler>();
         var s = dc.state;
         s.storyWatched[0] = true;

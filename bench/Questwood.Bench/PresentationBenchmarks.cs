@@ -148,7 +148,7 @@ public class FullScreenMenuBenchmarks
     }
 }
 
-internal static class BenchGame
+internal static partial class BenchGame
 {
     /// <summary>The tile's drop pictures painted and the coin and dice pools grown.</summary>
     public static void WarmPools(HeadlessHost host)
@@ -174,17 +174,11 @@ internal static class BenchGame
         host.StepSeconds(10f);
     }
 
-    public static HeadlessHost NewHost(string dataPath, int seed)
-    {
-        var h = new HeadlessHost(new EngineOptions { DataPath = dataPath, LogToFile = false, LogToConsole = false, RandomSeed = seed });
-        GameSetup.Configure(h.Runtime);
-        return h;
-    }
 
     /// <summary>A save on A1 with the intro watched and a hero who does not fall.</summary>
     public static void WriteSaveOnA1(string dataPath)
     {
-        using var prepare = NewHost(dataPath, seed: 1);
+        using var prepare = BenchGame.NewHost(dataPath, seed: 1);
         var dc = new GameObject("DataControler").AddComponent<DataControler>();
         var s = dc.state;
         s.storyWatched[0] = true;

@@ -28,7 +28,7 @@ public class ShopBenchmarks
     {
         dir = Path.Combine(Path.GetTempPath(), "questwood-bench", Guid.NewGuid().ToString("N"));
         WriteSave(dir);
-        host = NewHost(dir);
+        host = BenchGame.NewHost(dir);
         host.Renderer.Record = false;
         host.Runtime.LoadInitialScene();
         if (!host.StepUntil(() => host.Runtime.Scenes.Active.Name == "B2", 600)) throw new InvalidOperationException("The game did not reach B2.");
@@ -39,8 +39,8 @@ public class ShopBenchmarks
         if (!AvatarMenu.Instance!.isShopOpen) throw new InvalidOperationException("The shop did not open.");
         var bag = InventoryMenu.Instance!;
         if (bag.slots.Count < BagEntries || !bag.slots[5].GameObject.ActiveInHierarchy) throw new InvalidOperationException("The bag is not shown beside the shop.");
-        from = Point(bag.slots[4]);
-        to = Point(ShopMenu.Instance!.slots[15]);
+        from = BenchGame.Point(host, bag.slots[4]);
+        to = BenchGame.Point(host, ShopMenu.Instance!.slots[15]);
         host.Input.MousePosition = from;
         host.Step();
         host.Input.MouseDown();
@@ -75,23 +75,12 @@ public class ShopBenchmarks
         host.Step();
     }
 
-    private Vector2 Point(Component c)
-    {
-        var r = ((RectTransform)c.Transform).GetWorldRect();
-        return new Vector2(r.X + r.Width / 2f, host.Runtime.ScreenHeight - (r.Y + r.Height / 2f));
-    }
 
-    private static HeadlessHost NewHost(string dataPath)
-    {
-        var h = new HeadlessHost(new EngineOptions { DataPath = dataPath, LogToFile = false, LogToConsole = false, RandomSeed = 1 });
-        GameSetup.Configure(h.Runtime);
-        return h;
-    }
 
     /// <summary>A save on B2 (greetings read) with a bag of 32 entries, junk among them, and 500 coins.</summary>
     private static void WriteSave(string dataPath)
     {
-        using var prepare = NewHost(dataPath);
+        using var prepare = BenchGame.NewHost(dataPath);
         var dc = new GameObject("DataControler").AddComponent<DataControler>();
         var s = dc.state;
         s.storyWatched[0] = true;
