@@ -26,7 +26,12 @@ internal sealed class StartupProbe
 
     private static bool On => Environment.GetEnvironmentVariable("QUESTWOOD_STARTUP_PROBE") == "1";
 
-    public static StartupProbe? For(EngineRuntime runtime) => On ? new StartupProbe(runtime) : null;
+    public static StartupProbe? For(EngineRuntime runtime)
+    {
+        if (!On) return null;
+        StartupMarks.Sink = Report;
+        return new StartupProbe(runtime);
+    }
 
     /// <summary>Prints the end of one start-up step, when the probe is on.</summary>
     public static void Mark(string what)

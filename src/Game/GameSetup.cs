@@ -20,6 +20,7 @@ public static class GameSetup
         GameData.Load(runtime);
         TreeGraph.Load(runtime);
         AchievementData.Load(runtime);
+        StartupMarks.Mark("catalogues-ms");
         CoreProject.Scripts.Audio.GameAudio.Install(runtime);
         ProgressData.Install();
     }

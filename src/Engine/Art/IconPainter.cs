@@ -9,14 +9,16 @@ namespace Questwood.Engine.Art;
 /// </summary>
 public static class IconPainter
 {
+    /// <summary>An icon painted when it is first drawn (or its pixels first read).</summary>
     public static Texture Paint(int size, Action<IconCanvas> draw, Color outline, string name = "")
-    {
-        var p = new Painter(size, size);
-        float u = size / 64f;
-        draw(new IconCanvas(p, u));
-        p.Outline(outline, MathF.Max(1.5f, 3f * u));
-        return p.ToTexture(name);
-    }
+        => new(size, size, () =>
+        {
+            var p = new Painter(size, size);
+            float u = size / 64f;
+            draw(new IconCanvas(p, u));
+            p.Outline(outline, MathF.Max(1.5f, 3f * u));
+            return p.Image;
+        }, name);
 }
 
 /// <summary>

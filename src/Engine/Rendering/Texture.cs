@@ -39,19 +39,47 @@ public sealed class Image
 /// to swap in a picture of another size. <see cref="Release"/> says the texture is not drawn for
 /// now (art of a scene that closed): the back end frees its copy after the frame and makes a new
 /// one if the texture is drawn again.
+/// A texture may be made before its pixels: given its size and a painter, it paints on the first
+/// read of <see cref="Image"/> (usually its first draw), so art that is never shown is never
+/// painted. <see cref="PaintAhead"/> paints it early, from any thread, when the painter touches
+/// nothing but its own picture.
 /// </summary>
 public sealed class Texture
 {
+    private readonly object gate = new();
+    private Image? image;
+    private Func<Image>? painter;
+    private int width, height;
+
     public Texture(Image image, string name = "")
     {
-        Image = image;
+        ArgumentNullException.ThrowIfNull(image);
+        this.image = image;
+        width = image.Width;
+        height = image.Height;
+        Name = name;
+    }
+
+    /// <summary>A texture of the given size whose pixels <paramref name="paint"/> makes when they are first needed.</summary>
+    public Texture(int width, int height, Func<Image> paint, string name = "")
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A texture needs a positive size.");
+        ArgumentNullException.ThrowIfNull(paint);
+        this.width = width;
+        this.height = height;
+        painter = paint;
         Name = name;
     }
 
     public string Name { get; }
-    public Image Image { get; private set; }
-    public int Width => Image.Width;
-    public int Height => Image.Height;
+
+    public Image Image => Volatile.Read(ref image) ?? Paint();
+
+    /// <summary>False while a texture made before its pixels has not been painted yet.</summary>
+    public bool IsPainted => Volatile.Read(ref image) is not null;
+
+    public int Width => width;
+    public int Height => height;
 
     /// <summary>Changes each time the pixels or the size change.</summary>
     public int Version { get; private set; }
@@ -61,11 +89,34 @@ public sealed class Texture
 
     public void MarkDirty() => Version++;
 
+    /// <summary>Paints a texture made before its pixels now (nothing when painted already).</summary>
+    public void PaintAhead() => _ = Image;
+
+    private Image Paint()
+    {
+        lock (gate)
+        {
+            if (image is not null) return image;
+            var painted = painter!();
+            if (painted.Width != width || painted.Height != height)
+                throw new InvalidOperationException($"Texture '{Name}' was painted at {painted.Width}x{painted.Height}, not the {width}x{height} it was made for.");
+            painter = null;
+            Volatile.Write(ref image, painted);
+            return painted;
+        }
+    }
+
     /// <summary>Puts a new picture, of any size, in place of the old one.</summary>
     public void Replace(Image image)
     {
         ArgumentNullException.ThrowIfNull(image);
-        Image = image;
+        lock (gate)
+        {
+            painter = null;
+            width = image.Width;
+            height = image.Height;
+            Volatile.Write(ref this.image, image);
+        }
         Version++;
     }
 

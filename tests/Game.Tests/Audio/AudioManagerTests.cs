@@ -66,6 +66,43 @@ public class AudioManagerTests
     }
 
     [Fact]
+    public void TheBanksSoundsAreEachTheirOwnRecipesRender_WhicheverThreadMadeThem()
+    {
+        using var f = new AudioFixture();
+        GameData.Load(f.Host.Runtime);
+        CoreProject.Scripts.Audio.GameAudio.Install(f.Host.Runtime);
+        string bankPath = Path.Combine(f.Host.Runtime.Assets.Root, "audio", "sounds.json");
+        var bank = System.Text.Json.JsonSerializer.Deserialize(File.ReadAllText(bankPath), CoreProject.Scripts.Audio.Synth.SynthJsonContext.Default.SoundBank)!;
+        // Noise layers draw from an unseeded generator, so only tonal sounds repeat exactly. The
+        // first is likely made by the worker, the last likely here on first use.
+        var tonal = bank.sounds.Where(r => !r.layers.Exists(l => CoreProject.Scripts.Audio.Synth.Synth.IsNoise(l.wave))).ToList();
+        Assert.True(tonal.Count >= 3);
+        foreach (var recipe in new[] { tonal[0], tonal[^2], tonal[^1] })
+        {
+            var clip = CoreProject.Scripts.Audio.GameAudio.Sound(recipe.name)!;
+            Assert.Equal(Math.Max(1, recipe.variants), clip.audioClips.Length);
+            for (int v = 0; v < clip.audioClips.Length; v++)
+                Assert.Equal(CoreProject.Scripts.Audio.Synth.SoundSynth.Render(recipe, v).Samples, clip.audioClips[v].Samples);
+        }
+    }
+
+    [Fact]
+    public void VariantsMadeOnFirstUseAreMadeOnceAndGiveWayToVariantsSetLater()
+    {
+        int made = 0;
+        var clip = new AudioManagerClip { name = "late" };
+        clip.RenderWhenNeeded(new Lazy<Questwood.Engine.Audio.AudioClip[]>(() => { made++; return [AudioFixture.Tone("late", 0.25f)]; }));
+        Assert.Equal(0, made);
+        Assert.Equal(0.25f, clip.Length, 2);
+        Assert.Single(clip.audioClips);
+        Assert.Equal(1, made);
+        clip.RenderWhenNeeded(new Lazy<Questwood.Engine.Audio.AudioClip[]>(() => { made++; return []; }));
+        clip.audioClips = [AudioFixture.Tone("set", 0.5f), AudioFixture.Tone("set", 0.5f)];
+        Assert.Equal(2, clip.audioClips.Length);
+        Assert.Equal(1, made);
+    }
+
+    [Fact]
     public void TheGroupVolumesChangeWhatIsMixed()
     {
         using var f = new AudioFixture();

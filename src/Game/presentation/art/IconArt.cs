@@ -368,5 +368,5 @@ public static partial class IconArt
 
     /// <summary>A square picture painted pixel by pixel (the colour at each pixel's centre).</summary>
     public static Sprite Paint(string name, int size, Func<float, float, Color> pixel, float pixelsPerUnit = 64f)
-        => new(new Texture(Painter.FromPixels(size, size, pixel), name), pixelsPerUnit: pixelsPerUnit, name: name);
+        => new(new Texture(size, size, () => Painter.FromPixels(size, size, pixel), name), pixelsPerUnit: pixelsPerUnit, name: name);
 }

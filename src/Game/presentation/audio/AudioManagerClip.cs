@@ -13,7 +13,33 @@ namespace CoreProject.Scripts.Audio.Manager;
 public sealed class AudioManagerClip
 {
     public string name = string.Empty;
-    public AudioClip[] audioClips = Array.Empty<AudioClip>();
+    private AudioClip[] clips = Array.Empty<AudioClip>();
+    private Lazy<AudioClip[]>? pending;
+
+    /// <summary>The variants; rendered ones arrive through <see cref="RenderWhenNeeded"/>.</summary>
+    public AudioClip[] audioClips
+    {
+        get
+        {
+            if (pending is { } p)
+            {
+                clips = p.Value;
+                pending = null;
+            }
+            return clips;
+        }
+        set
+        {
+            clips = value;
+            pending = null;
+        }
+    }
+
+    /// <summary>
+    /// Variants that are made when first asked for, unless a worker has made them already (the
+    /// sound effects are rendered behind the start, so the start does not wait for them).
+    /// </summary>
+    public void RenderWhenNeeded(Lazy<AudioClip[]> variants) => pending = variants;
     public AudioManagerMixerGroupType mixerGroup = AudioManagerMixerGroupType.Sfx;
     public Vector2 minMaxVolume = new(1f, 1f);
     public Vector2 minMaxPitch = new(1f, 1f);

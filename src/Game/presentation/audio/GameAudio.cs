@@ -37,7 +37,7 @@ public static class GameAudio
     private static PerGame State => GameServices.State<PerGame>();
 
     // Rendered sound effects are a pure function of their recipe text: one copy per process.
-    private static readonly Dictionary<string, AudioClip[]> RenderedSounds = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, Lazy<AudioClip[]>> RenderedSounds = new(StringComparer.Ordinal);
 
     public static IReadOnlyDictionary<string, AudioManagerClip> Sounds => State.sounds;
 
@@ -49,7 +49,7 @@ public static class GameAudio
 
     public static IReadOnlyDictionary<string, AudioManagerMusicClip> Music => State.music;
 
-    /// <summary>Reads the recipes, renders the sound effects and lets the clip store make music by key.</summary>
+    /// <summary>Reads the recipes, renders the sound effects on a worker and lets the clip store make music by key.</summary>
     public static void Install(EngineRuntime runtime)
     {
         var state = runtime.Services.GetOrAdd(static _ => new PerGame());
@@ -59,8 +59,12 @@ public static class GameAudio
         if (File.Exists(bankPath))
         {
             var bank = JsonSerializer.Deserialize(File.ReadAllText(bankPath), SynthJsonContext.Default.SoundBank) ?? new SoundBank();
-            foreach (var r in bank.sounds) state.sounds[r.name] = MakeClip(r);
+            var renders = new List<Lazy<AudioClip[]>>(bank.sounds.Count);
+            foreach (var r in bank.sounds) state.sounds[r.name] = MakeClip(r, renders);
             state.spellSounds = bank.spellSounds;
+            // Rendered on a worker behind the start; a sound played before its turn is rendered then.
+            if (renders.Exists(static l => !l.IsValueCreated))
+                Task.Run(() => { foreach (var l in renders) _ = l.Value; });
         }
         string musicFolder = Path.Combine(root, "music");
         if (Directory.Exists(musicFolder))
@@ -90,23 +94,27 @@ public static class GameAudio
         system.Clips.Factory = key => MakeMusic(key, recipes, texts, cache, system.Output.IsAudible || state.renderWhenSilent);
     }
 
-    private static AudioManagerClip MakeClip(SoundRecipe r)
+    private static AudioManagerClip MakeClip(SoundRecipe r, List<Lazy<AudioClip[]>> renders)
     {
         string text = JsonSerializer.Serialize(r, SynthJsonContext.Default.SoundRecipe);
-        AudioClip[] variants;
+        Lazy<AudioClip[]>? variants;
         lock (RenderedSounds)
         {
-            if (!RenderedSounds.TryGetValue(text, out variants!))
+            if (!RenderedSounds.TryGetValue(text, out variants))
             {
-                variants = new AudioClip[Math.Max(1, r.variants)];
-                for (int v = 0; v < variants.Length; v++) variants[v] = SoundSynth.Render(r, v);
+                variants = new Lazy<AudioClip[]>(() =>
+                {
+                    var made = new AudioClip[Math.Max(1, r.variants)];
+                    for (int v = 0; v < made.Length; v++) made[v] = SoundSynth.Render(r, v);
+                    return made;
+                }, LazyThreadSafetyMode.ExecutionAndPublication);
                 RenderedSounds[text] = variants;
             }
         }
+        renders.Add(variants);
         var clip = new AudioManagerClip
         {
             name = r.name,
-            audioClips = variants,
             mixerGroup = Enum.TryParse<AudioManagerMixerGroupType>(r.group, true, out var g) ? g : AudioManagerMixerGroupType.Sfx,
             minMaxVolume = new Vector2(r.volume[0], r.volume.Length > 1 ? r.volume[1] : r.volume[0]),
             minMaxPitch = new Vector2(r.pitch[0], r.pitch.Length > 1 ? r.pitch[1] : r.pitch[0]),
@@ -114,6 +122,7 @@ public static class GameAudio
             doNotRepeatLastSound = r.doNotRepeat,
             loop = r.loop,
         };
+        clip.RenderWhenNeeded(variants);
         if (r.duck > 0f)
         {
             clip.applyEffect = true;

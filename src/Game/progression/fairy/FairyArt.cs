@@ -71,22 +71,27 @@ public static class FairyArt
     public static Sprite Portrait(int skin) => Cached("portrait" + skin, () =>
     {
         const int size = 256;
-        var p = new Painter(size, size);
-        var look = LookOf(skin);
-        var c = new Vector2(size / 2f, size / 2f);
-        p.FillCircle(c, 120f, Questwood.Engine.Art.Paint.Radial(c, 120f, look.Glow.WithAlpha(0.55f), look.Glow.WithAlpha(0f)));
-        PaintWing(p, look, new Vector2(128, 100), 2.1f, true);
-        PaintWing(p, look, new Vector2(128, 100), 2.1f, false);
-        PaintBody(p, look, new Vector2(64, 28), 2f);
-        var rng = new System.Random(skin * 17 + 3);
-        for (int i = 0; i < 14; i++)
+        // Painted when first shown: the windows that show her are built long before they open.
+        var texture = new Texture(size, size, () =>
         {
-            var at = new Vector2(30f + (float)rng.NextDouble() * 196f, 24f + (float)rng.NextDouble() * 208f);
-            float r = 1.5f + (float)rng.NextDouble() * 2.5f;
-            p.FillCircle(at, r * 3f, Questwood.Engine.Art.Paint.Radial(at, r * 3f, look.Glow.WithAlpha(0.6f), look.Glow.WithAlpha(0f)));
-            p.FillCircle(at, r, Color.White.WithAlpha(0.9f));
-        }
-        return new Sprite(p.ToTexture("fairy portrait " + skin), pixelsPerUnit: 100f, name: "fairy portrait " + skin);
+            var p = new Painter(size, size);
+            var look = LookOf(skin);
+            var c = new Vector2(size / 2f, size / 2f);
+            p.FillCircle(c, 120f, Questwood.Engine.Art.Paint.Radial(c, 120f, look.Glow.WithAlpha(0.55f), look.Glow.WithAlpha(0f)));
+            PaintWing(p, look, new Vector2(128, 100), 2.1f, true);
+            PaintWing(p, look, new Vector2(128, 100), 2.1f, false);
+            PaintBody(p, look, new Vector2(64, 28), 2f);
+            var rng = new System.Random(skin * 17 + 3);
+            for (int i = 0; i < 14; i++)
+            {
+                var at = new Vector2(30f + (float)rng.NextDouble() * 196f, 24f + (float)rng.NextDouble() * 208f);
+                float r = 1.5f + (float)rng.NextDouble() * 2.5f;
+                p.FillCircle(at, r * 3f, Questwood.Engine.Art.Paint.Radial(at, r * 3f, look.Glow.WithAlpha(0.6f), look.Glow.WithAlpha(0f)));
+                p.FillCircle(at, r, Color.White.WithAlpha(0.9f));
+            }
+            return p.Image;
+        }, "fairy portrait " + skin);
+        return new Sprite(texture, pixelsPerUnit: 100f, name: "fairy portrait " + skin);
     });
 
     /// <summary>A gold tick: a tier the player holds.</summary>

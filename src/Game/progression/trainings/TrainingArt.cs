@@ -24,7 +24,8 @@ public static class TrainingArt
         var cache = EngineRuntime.Current.Services.GetOrAdd(static _ => new Cache());
         if (!cache.splashes.TryGetValue(descriptor, out var t))
         {
-            t = new Texture(Paint(descriptor), "training " + descriptor);
+            // Painted when first shown: the training window is built long before it opens.
+            t = new Texture(Width, Height, () => Paint(descriptor), "training " + descriptor);
             cache.splashes[descriptor] = t;
         }
         return t;

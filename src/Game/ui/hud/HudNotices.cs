@@ -514,18 +514,23 @@ public static class WorldPicture
     {
         const float x0 = 0.093994140625f, y0 = 0.732177734375f, w = 0.065673828125f, h = 0.065673828125f;
         var sea = Color.Hex("#1d2a3a");
+        var swell = Color.Hex("#25364a");
+        // The tiles' palettes looked up once, not once per pixel.
+        var palettes = new RegionPalette?[SceneOrganizer.columns, SceneOrganizer.rows];
+        for (int c = 0; c < SceneOrganizer.columns; c++)
+            for (int r = 0; r < SceneOrganizer.rows; r++)
+                if (RegionMap.TryGetRegion(c, r, out var region)) palettes[c, r] = RegionMap.Palette(region);
         var sprite = IconArt.Paint("world-picture", Size, (px, py) =>
         {
             float u = px / Size, v = 1f - py / Size;
             float fc = (u - x0) / w, fr = (y0 - v) / h;
             int c = (int)MathF.Floor(fc), r = (int)MathF.Floor(fr);
-            if (c < 0 || r < 0 || c >= SceneOrganizer.columns || r >= SceneOrganizer.rows || !RegionMap.TryGetRegion(c, r, out var region))
+            if (c < 0 || r < 0 || c >= SceneOrganizer.columns || r >= SceneOrganizer.rows || palettes[c, r] is not { } p)
             {
                 // Water with a faint swell where the world has no land.
                 float wave = MathF.Sin(px * 0.35f + MathF.Sin(py * 0.2f) * 2f) * 0.5f + 0.5f;
-                return Color.Lerp(sea, Color.Hex("#25364a"), wave * 0.5f);
+                return Color.Lerp(sea, swell, wave * 0.5f);
             }
-            var p = RegionMap.Palette(region);
             float ix = fc - c, iy = fr - r;
             // Darker edges between tiles, a soft light from the top, and speckles of the region's near colour.
             float edge = MathF.Min(MathF.Min(ix, 1f - ix), MathF.Min(iy, 1f - iy));

@@ -72,6 +72,7 @@ public static class WorldScenes
         TitleCard(new GameObject("Title").Transform);
         // The intro and the first tile, Father's House, share a picture: paint it while the text loads.
         BackdropArt.Prepare(Region.Town, SceneOrganizer.GetSingleIdFromCor(1, 0));
+        StartupMarks.Mark("launcher-built-ms");
     }
 
     /// <summary>What the launcher's title needs, made ahead by <see cref="PrepareLauncher"/>.</summary>
@@ -154,6 +155,7 @@ public static class WorldScenes
         AchievementsBuilder.Build();
         new GameObject("GUILoader").AddComponent<GUILoader>();
         new GameObject("DataWatcherInitializer").AddComponent<DataWatcherInitializer>();
+        StartupMarks.Mark("game-scene-built-ms");
     }
 
     /// <summary>
