@@ -133,6 +133,8 @@ public static class DesktopProgram
             host.WindowShown = probe is null ? null : probe.WindowShown;
             var setup = Task.Run(() => runtime.RunOnThisThread(() =>
             {
+                // The save controller, the launcher's first object, finds the stored save decoded.
+                if (options.Scene is null) DataControler.PrepareLoad();
                 GameSetup.Configure(runtime);
                 Galleries.Galleries.Register(runtime);
                 if (options.Scene is null) WorldScenes.PrepareLauncher();

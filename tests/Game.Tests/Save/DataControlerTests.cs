@@ -49,6 +49,54 @@ public sealed class DataControlerTests : IDisposable
         }
     }
 
+    // The runtime is current on this thread only: the test waits here, never awaits.
+    private static void ReadAhead()
+    {
+        var task = DataControler.PrepareLoad();
+        Assert.True(SpinWait.SpinUntil(() => task.IsCompleted, TimeSpan.FromSeconds(10)));
+    }
+
+    [Fact]
+    public void A_save_decoded_ahead_is_what_the_controller_loads_unless_the_store_changed_meanwhile()
+    {
+        using (var h = Launch())
+        {
+            var dc = h.CreateController();
+            dc.state.coins = 41;
+            h.LoadScene(SaveHost.TileB1);
+            dc.Save();
+        }
+        string changed;
+        using (var h = Launch())
+        {
+            DataControler.PrepareLoad();
+            var dc = h.CreateController();
+            Assert.Equal(new[] { "loaded" }, h.Events);
+            Assert.Equal((41L, 2), (dc.state.coins, dc.state.launchCount));
+            dc.state.coins = 43;
+            changed = SaveText(dc.state);
+            dc.state.coins = 42;
+            h.LoadScene(SaveHost.TileB1);
+            dc.Save();
+        }
+        using (var h = Launch())
+        {
+            ReadAhead();
+            // Another save lands between the read ahead and the controller's creation.
+            SecuredPrefs.SetString("local_save", changed);
+            var dc = h.CreateController();
+            Assert.Equal(43L, dc.state.coins);
+        }
+        using (var h = Launch())
+        {
+            Prefs.SetString("Sec_local_save", "not a save at all");
+            ReadAhead();
+            var dc = h.CreateController();
+            Assert.True(dc.IsLocalSaveCorrupted);
+            Assert.Equal(new[] { "corrupted" }, h.Events);
+        }
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(1)]

@@ -75,6 +75,55 @@ public class DataControler : Component
     private sealed class PerGame
     {
         public SaveBuildSettings? settingsOverride;
+        public Task<Prepared?>? prepared;
+    }
+
+    /// <summary>A stored save read and decoded ahead of the controller's creation.</summary>
+    private sealed record Prepared(string Text, SaveBuildSettings Settings, SaveState Record, byte[] Bytes, int StoredVersion);
+
+    /// <summary>
+    /// Starts reading and decoding the stored save on a worker, so that the controller's creation
+    /// finds it done. The window program calls it while it loads the data and opens the window;
+    /// the worker touches no scene object and none of the runtime's services, and the creation
+    /// waits for it before it touches the store. Only a save that
+    /// reads cleanly is kept, and only for the very text it was decoded from: anything else is
+    /// left to the load at creation, which reports it.
+    /// </summary>
+    public static Task PrepareLoad(string key = "local_save")
+    {
+        var runtime = EngineRuntime.Current;
+        var task = Task.Run(() =>
+        {
+            Prepared? ready = null;
+            runtime.RunOnThisThread(() => ready = ReadAhead(key));
+            return ready;
+        });
+        GameServices.State<PerGame>().prepared = task;
+        return task;
+    }
+
+    private static Prepared? ReadAhead(string key)
+    {
+        try
+        {
+            var settings = settingsOverride ?? SaveBuildSettings.Current;
+            // The file store reports and repairs as it reads: it is read once, at creation.
+            if (CrossPlatformPrefs.UsesFiles) return null;
+            SecuredPrefs.SetPassword(settings.EncryptionKey, settings.SignatureKey);
+            if (!SecuredPrefs.HasKey(key) || Prefs.DroppedKeys.Count > 0) return null;
+            string text = SecuredPrefs.GetString(key, string.Empty);
+            if (text.Length == 0 || text.Length > MaxSaveTextLength) return null;
+            byte[] bytes = Convert.FromBase64String(text);
+            var record = SaveStateReader.DeserializeStored(bytes, settings, saveVersion, out int storedVersion);
+            if (record is null) return null;
+            StartupMarks.Mark("save-decoded-ms");
+            return new Prepared(text, settings, record, bytes, storedVersion);
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            // Read again, and reported, when the controller is created.
+            return null;
+        }
     }
 
     /// <summary>Tests set other build settings (another key) for the controllers they create.</summary>
@@ -90,6 +139,8 @@ public class DataControler : Component
 
     protected override void Awake()
     {
+        // A read ahead shares the store and its keys: it has finished before anything here touches them.
+        GameServices.State<PerGame>().prepared?.Wait();
         instance = this;
         DataLinks.Save = new SaveRecordLink();
         owner = EngineRuntime.Current;
@@ -238,8 +289,21 @@ public class DataControler : Component
     {
         ArgumentNullException.ThrowIfNull(text);
         if (text.Length > MaxSaveTextLength) throw new SaveFormatException("The save text is too long.");
-        byte[] bytes = Convert.FromBase64String(text);
-        var record = SaveStateReader.DeserializeStored(bytes, settings, saveVersion, out int storedVersion);
+        byte[] bytes;
+        SaveState? record;
+        int storedVersion;
+        var state = GameServices.State<PerGame>();
+        var ready = state.prepared?.Result;
+        state.prepared = null;
+        if (ready is not null && ReferenceEquals(ready.Settings, settings) && string.Equals(ready.Text, text, StringComparison.Ordinal))
+        {
+            (bytes, record, storedVersion) = (ready.Bytes, ready.Record, ready.StoredVersion);
+        }
+        else
+        {
+            bytes = Convert.FromBase64String(text);
+            record = SaveStateReader.DeserializeStored(bytes, settings, saveVersion, out storedVersion);
+        }
         if (storedVersion > saveVersion)
         {
             if (record is not null)
