@@ -8,25 +8,14 @@ namespace Questwood.Engine;
 /// </summary>
 public sealed class Font
 {
-    private readonly SortedSet<int> codepoints = new();
+    private readonly SortedSet<int> codepoints;
 
     public Font(string? path, int baseSize = 40)
     {
         Path = path;
         BaseSize = baseSize;
-        AddRange(0x20, 0x7E);
-        AddRange(0xA0, 0x17F);      // Latin-1 and Latin Extended-A (Polish, German)
-        AddRange(0x370, 0x3FF);     // Greek
-        AddRange(0x400, 0x45F);     // Cyrillic
-        AddRange(0x590, 0x5FF);     // Hebrew
-        AddRange(0x600, 0x6FF);     // Arabic
-        AddRange(0x2010, 0x2027);   // dashes, quotes, ellipsis
-        AddRange(0x2190, 0x2193);   // arrows
-        AddRange(0x25A0, 0x25CF);   // geometric shapes
-        AddRange(0x2605, 0x2606);   // stars
-        AddRange(0xFB1D, 0xFB4F);   // Hebrew presentation forms
-        AddRange(0xFB50, 0xFDFF);   // Arabic presentation forms A
-        AddRange(0xFE70, 0xFEFF);   // Arabic presentation forms B
+        // Built from the sorted list at once: adding the defaults one by one costs more than the rest of a font's set-up.
+        codepoints = new SortedSet<int>(DefaultCodepoints);
     }
 
     public string? Path { get; }
@@ -52,21 +41,39 @@ public sealed class Font
 
     public void AddCodepoints(string text)
     {
-        var list = new List<int>();
+        bool grew = false;
         for (int i = 0; i < text.Length; i++)
         {
-            if (char.IsSurrogatePair(text, i)) { list.Add(char.ConvertToUtf32(text, i)); i++; }
-            else list.Add(text[i]);
+            if (char.IsSurrogatePair(text, i)) { grew |= codepoints.Add(char.ConvertToUtf32(text, i)); i++; }
+            else grew |= codepoints.Add(text[i]);
         }
-        AddCodepoints(list);
+        if (grew) Version++;
     }
 
     /// <summary>The font is not needed now: back ends free their atlases of it (a new one is built if it is drawn again).</summary>
     public void Release() => Released?.Invoke(this);
 
-    private void AddRange(int from, int to)
+    private static readonly int[] DefaultCodepoints = Ranges(
+        (0x20, 0x7E),
+        (0xA0, 0x17F),      // Latin-1 and Latin Extended-A (Polish, German)
+        (0x370, 0x3FF),     // Greek
+        (0x400, 0x45F),     // Cyrillic
+        (0x590, 0x5FF),     // Hebrew
+        (0x600, 0x6FF),     // Arabic
+        (0x2010, 0x2027),   // dashes, quotes, ellipsis
+        (0x2190, 0x2193),   // arrows
+        (0x25A0, 0x25CF),   // geometric shapes
+        (0x2605, 0x2606),   // stars
+        (0xFB1D, 0xFB4F),   // Hebrew presentation forms
+        (0xFB50, 0xFDFF),   // Arabic presentation forms A
+        (0xFE70, 0xFEFF));  // Arabic presentation forms B
+
+    private static int[] Ranges(params (int From, int To)[] ranges)
     {
-        for (int c = from; c <= to; c++) codepoints.Add(c);
+        var points = new List<int>();
+        foreach (var (from, to) in ranges)
+            for (int c = from; c <= to; c++) points.Add(c);
+        return points.ToArray();
     }
 
     private static readonly string[] RegularNames = ["DejaVuSans.ttf", "NotoSans-Regular.ttf", "LiberationSans-Regular.ttf", "Arial.ttf", "arial.ttf"];

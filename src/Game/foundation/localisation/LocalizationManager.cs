@@ -301,9 +301,32 @@ public sealed class LocalizationManager : Component
         }
         // A fresh font each load: its glyph set is exactly the characters this language shows.
         var font = new Font(path, wanted.baseSize);
-        foreach (var text in texts.AllTexts()) font.AddCodepoints(text);
+        font.AddCodepoints(DistinctCodepoints(texts));
         wanted.Font = font;
         FallbackFonts.Add(font);
+    }
+
+    /// <summary>Every character the language's texts hold, each once (a font's glyph set grows by sorted insertion).</summary>
+    private static List<int> DistinctCodepoints(LocalizedData texts)
+    {
+        var seen = new bool[char.MaxValue + 1];
+        var beyond = new HashSet<int>();
+        var points = new List<int>();
+        foreach (var text in texts.AllTexts())
+            for (int i = 0; i < text.Length; i++)
+            {
+                if (char.IsSurrogatePair(text, i))
+                {
+                    int cp = char.ConvertToUtf32(text, i++);
+                    if (beyond.Add(cp)) points.Add(cp);
+                }
+                else if (!seen[text[i]])
+                {
+                    seen[text[i]] = true;
+                    points.Add(text[i]);
+                }
+            }
+        return points;
     }
 
     private static LocalizationManager? Require()
