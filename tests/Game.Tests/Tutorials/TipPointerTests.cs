@@ -53,7 +53,7 @@ public class TipPointerTests
     }
 
     /// <summary>The real game on the Cellar Yard with the rat quest running and every tip already seen.</summary>
-    private static WorldHost OnA1WithRatQuest()
+    private static WorldHost OnA1WithRatQuest(int width = 1280)
     {
         var dir = Path.Combine(Path.GetTempPath(), "questwood-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
@@ -64,11 +64,29 @@ public class TipPointerTests
             s.tileUnlock[SceneOrganizer.GetSingleIdFromCor(1, 0)] = true;
             for (int id = 0; id < TutorialBuilder.StepCount; id++) s.completedTutorial.Add(id);
         });
-        var w = new WorldHost(existingDir: dir);
+        var w = new WorldHost(existingDir: dir, width: width);
         w.Runtime.LoadInitialScene();
         Assert.True(w.StepUntilScene("A1", 1200), "never reached A1");
         w.Host.Step(5);
         return w;
+    }
+
+    [Theory]
+    [InlineData(1280, TutorialBuilder.TapOnQuestsId)]
+    [InlineData(960, TutorialBuilder.TapOnQuestsId)]
+    [InlineData(960, TutorialBuilder.TapOnMapTile)] // three lines at this width
+    public void In_the_game_a_tip_board_leaves_the_quest_list_and_the_mini_map_clear_and_holds_its_whole_text(int width, int instruction)
+    {
+        using var w = OnA1WithRatQuest(width);
+        var board = TutorialBuilder.Board("Probe");
+        board.GameObject.SetActive(true);
+        board.SetInstruction(instruction);
+        w.Host.Step(3);
+        var r = board.rect!.GetWorldRect();
+        Assert.False(r.Overlaps(((RectTransform)QuestUIManager.Instance!.GetLabel(0)!.Transform).GetWorldRect()), "over the quest label");
+        Assert.False(r.Overlaps(((RectTransform)MiniMap.Instance!.Transform).GetWorldRect()), "over the mini-map");
+        var label = board.text!.Target;
+        Assert.True(label.GetPreferredHeight(label.RectTransform.Rect.Width) <= label.RectTransform.Rect.Height + 0.5f, "the text runs out of the board");
     }
 
     [Fact]
