@@ -49,6 +49,16 @@ public class TrackerTests
         DialogPlayer.Instance!.TriggerOnDialogueEnd(id);
     }
 
+    /// <summary>The first <paramref name="count"/> trainings end as a bought one does: recorded, then announced.</summary>
+    private static void FinishTrainings(SaveState s, int count)
+    {
+        foreach (var t in TrainingCatalog.Instance.items.Take(count))
+        {
+            s.trainings.Add(t.id);
+            Raise(t, "OnTrainingFinish", t);
+        }
+    }
+
     public static TheoryData<string, Func<Achievement>, Action<SaveState>, bool> Cases => new()
     {
         { "a rat", () => new BeatEnemy { enemy = 0 }, s => Kill(0), true },
@@ -132,6 +142,9 @@ public class TrackerTests
                 while (s.inventory.Count < 3) s.inventory.Add(new ItemData());
                 Inventory.Instance!.TriggerOnInventoryChanged();
             }, true },
+        { "every training, the last one finishing", () => new BuyAllTrainings(), s => FinishTrainings(s, TrainingCatalog.Instance.items.Count), true },
+        { "all trainings but one", () => new BuyAllTrainings(), s => FinishTrainings(s, TrainingCatalog.Instance.items.Count - 1), false },
+        { "at start: every training bought before the start", () => new BuyAllTrainings(), s => s.trainings.AddRange(TrainingCatalog.Instance.items.Select(t => t.id)), true },
         { "health reached", () => new ReachStatValue { statId = 0, statValue = 10 }, s => Raise(Hero.Instance!, "OnStatsChanged", Hero.Instance!.stats), true },
         { "health far off", () => new ReachStatValue { statId = 0, statValue = 100000 }, s => Raise(Hero.Instance!, "OnStatsChanged", Hero.Instance!.stats), false },
     };
@@ -170,6 +183,8 @@ public class TrackerTests
         };
         var before = owners.Select(o => Handlers(o.owner, o.name)).ToArray();
         int interactionsBefore = SceneInteractions.Instance.items.Sum(i => i.OnInteract?.GetInvocationList().Length ?? 0);
+        var trainings = TrainingCatalog.Instance.items;
+        var trainingsBefore = trainings.Select(t => Handlers(t, "OnTrainingFinish")).ToArray();
         var catalog = EngineRuntime.Current.Assets.Get<AchievementsCatalog>()!;
         var trackers = catalog.items.Select(a => (Achievement)Activator.CreateInstance(a.GetType())!).ToList();
         foreach (var t in trackers)
@@ -178,9 +193,11 @@ public class TrackerTests
             t.StartTracking();
         }
         Assert.Contains(owners.Select(o => Handlers(o.owner, o.name)).Zip(before), x => x.First > x.Second);
+        Assert.All(trainings.Select(t => Handlers(t, "OnTrainingFinish")).Zip(trainingsBefore), x => Assert.Equal(x.Second + 1, x.First));
         foreach (var t in trackers) t.StopTracking();
         Assert.Equal(before, owners.Select(o => Handlers(o.owner, o.name)).ToArray());
         Assert.Equal(interactionsBefore, SceneInteractions.Instance.items.Sum(i => i.OnInteract?.GetInvocationList().Length ?? 0));
+        Assert.Equal(trainingsBefore, trainings.Select(t => Handlers(t, "OnTrainingFinish")).ToArray());
     }
 
     [Fact]

@@ -161,7 +161,7 @@ public class ChapterRunTests
         CombatScene.Instance!.OnEnemyDeath += _ => kills++;
         CombatScene.Instance!.OnHeroDeath += () => falls++;
         Assert.Equal(DadScript.Asleep, DadScript.Instance!.state);
-        Assert.True(w.Host.StepUntil(() => Unlocked(w, 0, 0), 60 * 10), "the quest tip opens the Cellar Yard");
+        Assert.True(Tutorials.QuestTip.Follow(w), "the quest tip opens the Cellar Yard");
         Travel(w, "A1");
         Fight(w, () => Complete(0), "three rats");
         Travel(w, "B1");

@@ -23,7 +23,7 @@ public class OpeningRoadTests
         Assert.True(w.StepUntilScene("B1", 200));
         w.Host.Input.MouseUp();
 
-        // Garrow's talk opens by itself; tapping through it starts quest 0, and the quest tip after it opens A1.
+        // Garrow's talk opens by itself; tapping through it starts quest 0, and opening the quest as its tip asks opens A1.
         Assert.True(w.Host.StepUntil(DialogPlayer.IsPlaying, 60 * 15), "the opening talk never started");
         for (int i = 0; i < 400 && DialogPlayer.IsPlaying(); i++)
         {
@@ -31,7 +31,7 @@ public class OpeningRoadTests
             w.Host.Step(5);
         }
         Assert.False(DialogPlayer.IsPlaying());
-        Assert.True(w.Host.StepUntil(() => w.State.tileUnlock[0], 60 * 10), "the Cellar Yard is open");
+        Assert.True(Tutorials.QuestTip.Follow(w), "the Cellar Yard is open");
         Assert.NotNull(QuestManager.Instance!.GetActiveQuest(0));
 
         var menu = AvatarMenu.Instance!;

@@ -70,9 +70,9 @@ public class StoryTests
                 Assert.Contains(1, w.State.dialoguesRead);
                 Assert.IsType<KillQuest>(QuestManager.Instance.GetActiveQuest(0));
                 Assert.Equal(0, Assert.Single(w.State.quests, q => q.id == 0).progress);
-                // The quest-list tip after the talk opens the Cellar Yard when it ends.
+                // The quest-list tip after the talk opens the Cellar Yard when it ends, once the quest is opened.
                 Assert.False(w.State.tileUnlock[0]);
-                Assert.True(w.Host.StepUntil(() => w.State.tileUnlock[0], 60 * 10)); // written by the save watcher
+                Assert.True(Tutorials.QuestTip.Follow(w)); // written by the save watcher
                 Assert.True(SceneOrganizer.IsSceneUnlocked(0, 0));
 
                 // Nothing more on B1: no second talk after a long wait, nor after a reset to the same save.

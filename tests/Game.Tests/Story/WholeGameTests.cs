@@ -160,8 +160,8 @@ public class WholeGameTests
             Assert.True(w.StepUntilScene("B1", 200));
             w.Host.Input.MouseUp();
             Talk(w, 1, 15f);
-            // The quest list's tip points at the rat quest and opens the Cellar Yard when it is done.
-            Assert.True(w.Host.StepUntil(() => w.State.tileUnlock[0], 60 * 12), "the Cellar Yard never opened");
+            // The quest list's tip points at the rat quest and opens the Cellar Yard when it is opened.
+            Assert.True(Tutorials.QuestTip.Follow(w, 60 * 12), "the Cellar Yard never opened");
             // Gift of strength 1, right after the opening talk: the rest of the game is played by a veteran.
             w = Strengthen(w);
             var hero = Hero.Instance!;

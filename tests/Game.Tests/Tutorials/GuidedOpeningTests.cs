@@ -59,7 +59,7 @@ public class GuidedOpeningTests
     private static bool Saved(WorldHost w, int partId) => w.State.completedTutorial.Contains(partId);
 
     [Fact]
-    public void The_tips_guide_a_new_player_from_the_talk_to_the_first_rat_and_three_achievements_are_kept()
+    public void The_tips_guide_a_new_player_from_the_talk_through_the_rats_and_home_and_three_achievements_are_kept()
     {
         using var w = new WorldHost();
         w.Runtime.LoadInitialScene();
@@ -77,10 +77,19 @@ public class GuidedOpeningTests
         }
         Assert.False(DialogPlayer.IsPlaying());
 
-        // The quest tip: there is no quest list to open yet, so it ends by its time and opens the yard.
+        // The quest tip: a hand on the rat quest's label, which stays until the player opens the label.
         var quests = Shows<TapOnQuests>(w, 3);
+        var questHand = (QuestPointer)quests.pointers[0];
+        Assert.True(StepUntil(w, () => Visible(questHand), 30), "the hand on the quest label");
+        Assert.Same(QuestUIManager.Instance!.GetLabel(0)!.icon!.Transform, questHand.Transform.Parent);
+        Step(w, 60 * 10); // longer than any tip's expiry: only opening the label ends this one
+        Assert.False(quests.isCompleted);
         Assert.False(w.State.tileUnlock[0]);
-        Assert.True(StepUntil(w, () => quests.IsDestroyed, 60 * 10));
+        Click(w, QuestUIManager.LabelName(0));
+        Assert.True(quests.isCompleted, "opening the label completes the quest tip");
+        Assert.True(StepUntil(w, () => quests.IsDestroyed, 120));
+        Click(w, QuestUIManager.LabelName(0)); // read, and closed again
+        Assert.False(QuestUIManager.Instance.IsLabelOpen(0));
         Assert.True(Saved(w, TutorialBuilder.TapOnQuestsId));
         Step(w, 2);
         Assert.True(w.State.tileUnlock[0], "the yard opens with the quest tip's end");
@@ -91,7 +100,10 @@ public class GuidedOpeningTests
         var tabHand = map.pointers[1];
         var cellArrow = map.pointers[2];
         var travelHand = map.pointers[3];
+        var miniArrow = map.pointers[4];
         Assert.True(Visible(menuHand), "the hand on the menu button");
+        Assert.True(Visible(miniArrow), "the arrow on the yard's mini-map cell");
+        Assert.Equal("Mini Map Cell Left", miniArrow.Transform.Parent!.GameObject.Name);
         Assert.False(Visible(cellArrow));
         Click(w, "Menu Button");
         Step(w, 24);
@@ -120,6 +132,26 @@ public class GuidedOpeningTests
         Assert.True(StepUntil(w, () => w.State.enemies[0].killed >= 1, 60 * 90), "no rat fell");
         Assert.True(StepUntil(w, () => Saved(w, TutorialBuilder.CombatSkill), 120));
         Assert.Equal(["TapOnQuests", "TapOnMapTileTutorial", "FightButtonTutorial", "CombatSkillTutorial"], seen.Take(4));
+
+        // The third rat: a hand on the quest's label again, until the player opens it (had he left it
+        // open, the reminder would have nothing to say and would end as it came).
+        var done = Shows<QuestCompletedReminder>(w, 240);
+        var doneHand = (QuestPointer)done.pointers[0];
+        Assert.True(StepUntil(w, () => Visible(doneHand), 30), "the hand on the finished quest's label");
+        Step(w, 60 * 10);
+        Assert.False(done.isCompleted);
+        Click(w, QuestUIManager.LabelName(0));
+        Assert.True(done.isCompleted, "opening the label completes the reminder");
+        Assert.True(StepUntil(w, () => Saved(w, TutorialBuilder.QuestCompleted), 120));
+
+        // Home to father: the arrow on the mini-map's cell of Father's House, followed with one tap.
+        var home = Shows<ReturnToDadReminder>(w, 30);
+        var homeArrow = home.pointers[4];
+        Assert.True(StepUntil(w, () => Visible(homeArrow), 30), "the arrow on the mini-map cell of Father's House");
+        Assert.Same(MiniMap.Instance!.GetMapTile(new Vector2Int(1, 0))!.Transform, homeArrow.Transform.Parent);
+        Click(w, "Mini Map Cell Right");
+        Assert.True(StepUntil(w, () => w.Active.Name == "B1", 240), $"still on {w.Active.Name}");
+        Assert.True(StepUntil(w, () => Saved(w, TutorialBuilder.ReturnToDad), 120));
 
         // The intro, the talk and the rat are achievements, done and written to the data folder.
         string[] expected = ["once_upon_a_time", "a_word_with_father", "rat_catcher"];

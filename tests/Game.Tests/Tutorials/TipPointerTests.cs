@@ -1,6 +1,7 @@
 using System.Numerics;
 using Questwood.Engine;
 using Questwood.Engine.UI;
+using Questwood.Game.Tests.World;
 
 namespace Questwood.Game.Tests.Tutorials;
 
@@ -51,32 +52,94 @@ public class TipPointerTests
         Assert.Single(lines, l => l.Contains("MerchantButton"));
     }
 
-    [Fact]
-    public void A_quest_pointer_shows_while_the_label_is_closed()
+    /// <summary>The real game on the Cellar Yard with the rat quest running and every tip already seen.</summary>
+    private static WorldHost OnA1WithRatQuest(int width = 1280)
     {
-        using var w = TutorialPartTests.Host();
-        var label = Box(TutorialLinks.QuestLabelName(0));
-        var icon = Box("Icon", label);
-        bool open = false;
-        TutorialLinks.IsQuestLabelOpen = id => id == 0 && open;
-        var step = TutorialBuilder.Step<ProbeStep>(new GameObject("Steps").Transform, 5, pointers: [MakeQuestPointer(0)]);
-        step.finish = false;
-        step.start = true;
-        w.Host.Step(3);
-        var p = (QuestPointer)step.pointers[0];
-        Assert.Same(icon, p.Transform.Parent);
-        Assert.True(p.isPointerVisible);
-        open = true;
-        w.Host.Step(2);
-        Assert.False(p.isPointerVisible);
+        var dir = Path.Combine(Path.GetTempPath(), "questwood-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        WorldHost.SaveOnA1(dir, s =>
+        {
+            s.quests.Add(new QuestSaveData { id = 0 });
+            s.dialoguesRead.Add(1);
+            s.tileUnlock[SceneOrganizer.GetSingleIdFromCor(1, 0)] = true;
+            for (int id = 0; id < TutorialBuilder.StepCount; id++) s.completedTutorial.Add(id);
+        });
+        var w = new WorldHost(existingDir: dir, width: width);
+        w.Runtime.LoadInitialScene();
+        Assert.True(w.StepUntilScene("A1", 1200), "never reached A1");
+        w.Host.Step(5);
+        return w;
     }
 
-    private static QuestPointer MakeQuestPointer(int quest)
+    [Theory]
+    [InlineData(1280, TutorialBuilder.TapOnQuestsId)]
+    [InlineData(960, TutorialBuilder.TapOnQuestsId)]
+    [InlineData(960, TutorialBuilder.TapOnMapTile)] // three lines at this width
+    public void In_the_game_a_tip_board_leaves_the_quest_list_and_the_mini_map_clear_and_holds_its_whole_text(int width, int instruction)
     {
-        var p = TutorialBuilder.Pointer<QuestPointer>("unused", PointerLook.Hand);
-        p.targetName = null;
-        p.questId = quest;
-        return p;
+        using var w = OnA1WithRatQuest(width);
+        var board = TutorialBuilder.Board("Probe");
+        board.GameObject.SetActive(true);
+        board.SetInstruction(instruction);
+        w.Host.Step(3);
+        var r = board.rect!.GetWorldRect();
+        Assert.False(r.Overlaps(((RectTransform)QuestUIManager.Instance!.GetLabel(0)!.Transform).GetWorldRect()), "over the quest label");
+        Assert.False(r.Overlaps(((RectTransform)MiniMap.Instance!.Transform).GetWorldRect()), "over the mini-map");
+        var label = board.text!.Target;
+        Assert.True(label.GetPreferredHeight(label.RectTransform.Rect.Width) <= label.RectTransform.Rect.Height + 0.5f, "the text runs out of the board");
+    }
+
+    [Fact]
+    public void In_the_game_a_quest_pointer_sits_on_its_label_icon_and_shows_only_while_the_label_is_closed()
+    {
+        using var w = OnA1WithRatQuest();
+        var label = QuestUIManager.Instance!.GetLabel(0)!;
+        Assert.Equal("Quest Label 0", label.GameObject.Name);
+        var p = Start(TutorialBuilder.QuestPointerFor(0));
+        w.Host.Step(2);
+        Assert.Same(label, p.label);
+        Assert.Same(label.icon!.Transform, p.Transform.Parent);
+        Assert.True(p.isPointerVisible);
+        var reminder = new GameObject("Holder").AddComponent<QuestCompletedReminder>();
+        Assert.False(reminder.EarlyFinishConditions());
+
+        label.OnButtonTap(); // opened
+        w.Host.Step(2);
+        Assert.False(p.isPointerVisible);
+        Assert.True(reminder.EarlyFinishConditions());
+        label.OnButtonTap(); // closed again
+        w.Host.Step(2);
+        Assert.True(p.isPointerVisible);
+
+        // A quest without a label: one line, nothing shown.
+        var lines = new List<string>();
+        w.Runtime.Logger.LineWritten += (_, text) => lines.Add(text);
+        var none = Start(TutorialBuilder.QuestPointerFor(9));
+        w.Host.Step(10);
+        Assert.False(none.isPointerVisible);
+        Assert.Single(lines, l => l.Contains("quest 9"));
+    }
+
+    [Fact]
+    public void In_the_game_a_mini_map_pointer_sits_on_its_tiles_cell_and_finds_it_again_after_each_tile_load()
+    {
+        using var w = OnA1WithRatQuest();
+        var mini = MiniMap.Instance!;
+        var home = Start(TutorialBuilder.MiniMapPointerFor(1, 0));
+        var far = Start(TutorialBuilder.MiniMapPointerFor(5, 5));
+        w.Host.Step(2);
+        var cell = mini.GetMapTile(new Vector2Int(1, 0))!;
+        Assert.Equal("Mini Map Cell Right", cell.GameObject.Name);
+        Assert.Same(cell.Transform, home.Transform.Parent);
+        Assert.True(home.isPointerVisible);
+        Assert.False(far.isPointerVisible); // out of the mini-map's view: no cell
+
+        SceneOrganizer.Instance!.GoToScene(1, 0);
+        Assert.True(w.StepUntilScene("B1", 600), "never reached B1");
+        w.Host.Step(3);
+        Assert.Equal("Mini Map Cell Centre", home.Transform.Parent!.GameObject.Name);
+        Assert.Same(mini.GetMapTile(new Vector2Int(1, 0))!.Transform, home.Transform.Parent);
+        Assert.True(home.isPointerVisible);
     }
 
     [Fact]

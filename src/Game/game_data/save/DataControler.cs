@@ -279,6 +279,24 @@ public class DataControler : Component
         autosaveBuf = autosaveInterval;
         if (!SceneOrganizer.IsGameScene() || IsLocalSaveUnsupported) return;
         OnStartSaving?.Invoke();
+        Write();
+    }
+
+    /// <summary>
+    /// Stores a record a reset has just built, whatever scene is active: the new run is then on disk
+    /// before the next scene loads, so a quit or a kill during the intro that follows cannot bring
+    /// back the run that was left. The game's live values belong to that run, so they are not asked
+    /// for (no <see cref="OnStartSaving"/>); a newer save is still never overwritten.
+    /// </summary>
+    public void SaveNewRecord()
+    {
+        autosaveBuf = autosaveInterval;
+        if (IsLocalSaveUnsupported) return;
+        Write();
+    }
+
+    private void Write()
+    {
         try
         {
             var bytes = SaveStateWriter.Serialize(state, settings);
@@ -316,7 +334,7 @@ public class DataControler : Component
 
     /// <summary>
     /// A new run after the end game: lifetime records carry over and the rewards of the best time
-    /// are added to the backpack. Nothing is saved here.
+    /// are added to the backpack. Nothing is saved here; the caller stores it (<see cref="SaveNewRecord"/>).
     /// </summary>
     public void StartOverReset()
     {

@@ -14,6 +14,7 @@ using Tovik.Achievements;
 [JsonSerializable(typeof(BeatEnemyBeforeHitsYou))]
 [JsonSerializable(typeof(BeatEnemyWithItem))]
 [JsonSerializable(typeof(BringFatherJuiceAchievement))]
+[JsonSerializable(typeof(BuyAllTrainings))]
 [JsonSerializable(typeof(CompleteEquipment))]
 [JsonSerializable(typeof(EatConsumable))]
 [JsonSerializable(typeof(FillEquipment))]
@@ -52,7 +53,7 @@ public static class AchievementData
     public static readonly Type[] Trackers =
     [
         typeof(BeatAllBeforeMap), typeof(BeatAllEnemies), typeof(BeatCaptainFirstTry), typeof(BeatEnemy), typeof(BeatEnemyBeforeHitsYou),
-        typeof(BeatEnemyWithItem), typeof(BringFatherJuiceAchievement), typeof(CompleteEquipment), typeof(EatConsumable), typeof(FillEquipment),
+        typeof(BeatEnemyWithItem), typeof(BringFatherJuiceAchievement), typeof(BuyAllTrainings), typeof(CompleteEquipment), typeof(EatConsumable), typeof(FillEquipment),
         typeof(FindAllHiddenCoinsAchievement), typeof(FinishGame), typeof(LearnAllSkillTree), typeof(LearnHealSpellAfterOthers),
         typeof(LeaveTownAchievement), typeof(MasterAllSpells), typeof(PlayDialogs), typeof(PlayWitchDialogs), typeof(ReachMapWithoutKilling),
         typeof(ReachStatValue), typeof(RevealAllLootAchievement), typeof(UnlockBackpackSlots), typeof(VisitEveryStore), typeof(WatchCutSceneAchievement),

@@ -242,6 +242,41 @@ public sealed class BringFatherJuiceAchievement : GameAchievement
     }
 }
 
+/// <summary>Buy every training of the catalogue in one run.</summary>
+public sealed class BuyAllTrainings : GameAchievement
+{
+    /// <summary>The trainings counted; the game's catalogue when not given.</summary>
+    [System.Text.Json.Serialization.JsonIgnore] public TrainingCatalog? trainingCatalog;
+
+    private readonly List<TrainingData> heard = new();
+    private TrainingData.TrainingContainer? onFinish;
+
+    public override void StartTracking()
+    {
+        if (trainingCatalog is null && TrainingCatalog.IsLoaded) trainingCatalog = TrainingCatalog.Instance;
+        if (trainingCatalog is null) return;
+        onFinish ??= _ => Check();
+        foreach (var t in trainingCatalog.items)
+        {
+            t.OnTrainingFinish += onFinish;
+            heard.Add(t);
+        }
+        Check();
+    }
+
+    public override void StopTracking()
+    {
+        foreach (var t in heard) t.OnTrainingFinish -= onFinish;
+        heard.Clear();
+    }
+
+    // A catalogue without trainings has nothing to buy, so nothing to complete.
+    private void Check()
+    {
+        if (trainingCatalog is { items.Count: > 0 } c && c.TrainingsLeft <= 0) Complete();
+    }
+}
+
 /// <summary>Wear one exact set of head, body, legs and feet.</summary>
 public sealed class CompleteEquipment : GameAchievement
 {

@@ -135,6 +135,9 @@ public static partial class ProgressData
         for (int i = 0; i < PerkPointsPerRun; i++) PerkTreeManager.TryAddPerkPoint();
         dc.state.runCount += 1;
         dc.StartOverReset();
+        // Stored before the intro loads: the end screen is not a tile, so no later save would
+        // write the new run before the next tile, and a relaunch would start over a second time.
+        dc.SaveNewRecord();
         SceneOrganizer.LoadNextScene();
     }
 
@@ -169,6 +172,7 @@ public static partial class ProgressData
         if (s.perkPoints is >= 1 and <= PerkTreeManager.MaxPerks - 1 && s.quests.Exists(static q => q.id == GrowUpPerkQuest && q.isEnded))
             s.perkPoints -= 1;
         dc.StartOverReset();
+        dc.SaveNewRecord();
     }
 
     /// <summary>The game's hooks onto the run clock: the run-time label reads it from here.</summary>

@@ -47,7 +47,40 @@ public sealed class TipBoard : Component
     private void Refresh()
     {
         if (text is not null && instruction >= 0) RtlTextHelper.SetFixedText(text, Instruction(instruction));
+        fittedWidth = -1f;
     }
+
+    /// <summary>Canvas units kept clear at the left (the hero's badge and the quest list) and at the right (the mini-map).</summary>
+    public float leftClear = 330f, rightClear = 216f;
+    public float maxWidth = 660f, minHeight = 92f;
+    public System.Numerics.Vector2 textPadding = new(22f, 8f);
+
+    private float fittedWidth = -1f;
+
+    /// <summary>
+    /// Fits the board between the display's left and right columns, so it never covers the quest it
+    /// talks about or the mini-map: as wide as the gap allows (at most <see cref="maxWidth"/>) and as tall
+    /// as its text needs. A screen too narrow for any gap gets the board centred over everything.
+    /// </summary>
+    public void Fit()
+    {
+        if (rect?.Parent is not RectTransform canvas) return;
+        float w = canvas.Rect.Width;
+        if (w == fittedWidth) return;
+        fittedWidth = w;
+        float gap = w - leftClear - rightClear;
+        float width, centre;
+        if (gap >= MinGap) { width = MathF.Min(maxWidth, gap); centre = (leftClear - rightClear) / 2f; }
+        else { width = MathF.Min(maxWidth, w - 40f); centre = 0f; }
+        float height = minHeight;
+        if (text?.Target is { } label) height = MathF.Max(minHeight, label.GetPreferredHeight(width - 2 * textPadding.X) + 2 * textPadding.Y + 4f);
+        rect.SizeDelta = new System.Numerics.Vector2(width, height);
+        restPosition = new System.Numerics.Vector2(centre - width / 2f, restPosition.Y);
+        raisedPosition = new System.Numerics.Vector2(-width / 2f, raisedPosition.Y);
+    }
+
+    /// <summary>Narrower than this, a board between the columns would be too cramped to read.</summary>
+    public const float MinGap = 380f;
 
     public void FadeOut() => fadingOut = true;
 
@@ -59,6 +92,7 @@ public sealed class TipBoard : Component
         float speed = fadingOut ? 1f / TutorialPart.tipBoardOutTime : 1f / FadeInTime;
         imagesAlpha = MoveTowards(imagesAlpha, target, step * speed);
         textsAlpha = MoveTowards(textsAlpha, target, step * speed);
+        Fit();
         if (rect is not null) rect.AnchoredPosition = MenuOpen() ? raisedPosition : restPosition;
         if (image is not null) image.Color = image.Color with { A = imagesAlpha * BoardAlpha };
         if (text is not null) text.Target.Color = text.Target.Color with { A = textsAlpha };

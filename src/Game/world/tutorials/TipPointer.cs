@@ -161,9 +161,10 @@ public sealed class MiniMapPointer : TipPointer
         }
     }
 
+    /// <summary>The mini-map's cell showing the tile, or none while the tile is out of its view.</summary>
     private void Target()
     {
-        var cell = TutorialLinks.MiniMapCell(cordinates);
+        var cell = global::MiniMap.Instance?.GetMapTile(cordinates)?.GameObject;
         activeSampler = cell;
         if (cell is not null) AttachTo(cell);
     }
@@ -174,24 +175,43 @@ public sealed class MiniMapPointer : TipPointer
     }
 }
 
-/// <summary>Points at a quest's label in the quest list while the label is closed.</summary>
+/// <summary>
+/// Points at a quest's label in the quest list, its fingertip on the quest's icon, while the label
+/// is closed. A label that is not there yet (the quest starts with the talk the step follows) is
+/// looked for again each frame; one that went with its quest, or now shows another, no longer counts.
+/// </summary>
 public sealed class QuestPointer : TipPointer
 {
     public int questId;
-    public GameObject? label;
+    public QuestLabelUI? label;
+
+    private bool reported;
 
     public override void StartPointer()
     {
         if (isActive) return;
-        label = TutorialLinks.QuestLabel(questId);
-        if (label is null) Log.Info($"Tutorial pointer: no label of quest {questId}; this pointer is skipped");
-        else AttachTo(label.Transform.Find("Icon")?.GameObject ?? label);
+        FindLabel();
         base.StartPointer();
     }
 
+    private void FindLabel()
+    {
+        label = QuestUIManager.Instance?.GetLabel(questId);
+        if (label is null)
+        {
+            if (!reported) Log.Info($"Tutorial pointer: no label of quest {questId}; this pointer waits for it");
+            reported = true;
+            return;
+        }
+        AttachTo(label.icon?.GameObject ?? label.GameObject);
+    }
+
+    private bool LabelShowsQuest => label is { IsDestroyed: false, myQuest: { } q } && q.id == questId && label.GameObject.ActiveSelf;
+
     public override void CheckActivity()
     {
-        bool show = label is not null && !label.IsDestroyed && label.ActiveInHierarchy && !TutorialLinks.IsQuestLabelOpen(questId);
+        if (!LabelShowsQuest) FindLabel();
+        bool show = LabelShowsQuest && label!.GameObject.ActiveInHierarchy && !label.isOpen;
         if (show != isPointerVisible)
         {
             if (show) Show();

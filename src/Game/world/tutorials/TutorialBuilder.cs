@@ -9,7 +9,9 @@ using Questwood.Game.Foundation.Localisation;
 /// which hang themselves under what they point at when the step shows. The steps are checked
 /// when they are made: a step that could stay on screen for good gets an expiry time. Steps
 /// that wait on the player (eat, equip, spend a point) expire too, so one ignored tip does not
-/// hold back the next ones, some of which have only a short moment to show.
+/// hold back the next ones, some of which have only a short moment to show. The two quest-list
+/// tips do not expire: they end when the player opens the quest (the first one opens the Cellar
+/// Yard as it goes), or when the quest is done.
 /// </summary>
 public static class TutorialBuilder
 {
@@ -48,7 +50,7 @@ public static class TutorialBuilder
         Step<EquipTutorial>(t, Equip, delay: 1f, expire: 15f,
             pointers: [Pointer<TipPointer>(BagButton, PointerLook.Hand, sampler: "Equipment Screen", whenActive: false), Slots(BagSlots, EquipTutorial.Shield), Slots(BagSlots, EquipTutorial.Cap)]);
         Step<BlockTutorial>(t, Block, expire: 5f, pointers: [Pointer<TipPointer>(BlockButton, PointerLook.ArrowDown)]);
-        Step<QuestCompletedReminder>(t, QuestCompleted, delay: 1f, expire: 8f, pointers: [Quest(TapOnQuests.RatQuest)]);
+        Step<QuestCompletedReminder>(t, QuestCompleted, delay: 1f, pointers: [QuestPointerFor(TapOnQuests.RatQuest)]);
         Step<TapOnMapTileTutorial>(t, TapOnMapTile, delay: 0.5f, pointers: MapRoute(0, 0)).buttonName = TravelButton;
         Step<ReturnToDadReminder>(t, ReturnToDad, delay: 1f, pointers: MapRoute(1, 0)).buttonName = TravelButton;
         Step<GoToTownTutorial>(t, GoToTown, delay: 1f, pointers: MapRoute(1, 1));
@@ -70,7 +72,7 @@ public static class TutorialBuilder
         switch (c, r)
         {
             case (1, 0):
-                Step<TapOnQuests>(root, TapOnQuestsId, delay: 0.5f, expire: 6f, pointers: [Quest(TapOnQuests.RatQuest)]);
+                Step<TapOnQuests>(root, TapOnQuestsId, delay: 0.5f, pointers: [QuestPointerFor(TapOnQuests.RatQuest)]);
                 break;
             case (0, 0):
                 var fight = Step<FightButtonTutorial>(root, FightButton, delay: 1f, pointers: [Pointer<TipPointer>(SearchButton, PointerLook.ArrowDown)]);
@@ -88,9 +90,9 @@ public static class TutorialBuilder
     [
         Pointer<TipPointer>(MenuButton, PointerLook.Hand, sampler: MenuWindow, whenActive: false),
         Pointer<TipPointer>(MapTab, PointerLook.Hand, sampler: MapScreen, whenActive: false),
-        Pointer<TipPointer>(TutorialLinks.MapCellName(c, r), PointerLook.ArrowDown),
+        Pointer<TipPointer>(TutorialTargets.MapCellName(c, r), PointerLook.ArrowDown),
         Pointer<TipPointer>(TravelButton, PointerLook.Hand),
-        MiniMap(c, r),
+        MiniMapPointerFor(c, r),
     ];
 
     /// <summary>Makes a step with its board, checks it and hides its pointers until it shows.</summary>
@@ -193,14 +195,14 @@ public static class TutorialBuilder
         return p;
     }
 
-    private static QuestPointer Quest(int questId)
+    public static QuestPointer QuestPointerFor(int questId)
     {
         var p = PointerObject<QuestPointer>(PointerLook.Hand);
         p.questId = questId;
         return p;
     }
 
-    private static MiniMapPointer MiniMap(int c, int r)
+    public static MiniMapPointer MiniMapPointerFor(int c, int r)
     {
         var p = PointerObject<MiniMapPointer>(PointerLook.ArrowDown);
         p.cordinates = new Vector2Int(c, r);

@@ -18,6 +18,9 @@ internal static class TutorialFacts
 
     public static bool HeroInBattle => Hero.Instance is { inBattle: true };
 
+    /// <summary>The player has opened the quest's label in the quest list.</summary>
+    public static bool QuestLabelOpen(int questId) => QuestUIManager.Instance?.IsLabelOpen(questId) == true;
+
     public static Enemy? CurEnemy => CombatScene.Instance is { } hub && hub.curEnemy != null ? hub.curEnemy : null;
 }
 
@@ -110,7 +113,7 @@ public sealed class MovementSpeedTutorial : TutorialPart
 public sealed class QuestCompletedReminder : TutorialPart
 {
     public override bool StartConditions() => TutorialFacts.Killed(0) == 3;
-    public override bool EarlyFinishConditions() => QuestManager.IsCompleted(0) || TutorialLinks.IsQuestLabelOpen(0);
+    public override bool EarlyFinishConditions() => QuestManager.IsCompleted(0) || TutorialFacts.QuestLabelOpen(0);
 }
 
 public sealed class QuickSlotTutorial : TutorialPart
@@ -175,7 +178,7 @@ public sealed class TapOnQuests : TutorialPart
     public override bool StartConditions() => TutorialFacts.DialogRead(OpeningDialog);
 
     public override bool EarlyFinishConditions()
-        => TutorialLinks.IsQuestLabelOpen(RatQuest) || base.IsTutorialSaved() || QuestManager.IsCompleted(RatQuest);
+        => TutorialFacts.QuestLabelOpen(RatQuest) || base.IsTutorialSaved() || QuestManager.IsCompleted(RatQuest);
 
     public override bool IsTutorialSaved() => base.IsTutorialSaved() && TutorialFacts.DialogRead(OpeningDialog);
 
