@@ -84,13 +84,13 @@ public class ChapterRunTests
     /// Fights on the search key until <paramref name="done"/> or <paramref name="maxMinutes"/> of game time, resting to
     /// <paramref name="restTo"/> of full hp between fights, tapping through talks.
     /// </summary>
-    private void Fight(WorldHost w, Func<bool> done, string what, int maxMinutes = 40, float restTo = 1f, bool eat = false)
+    private void Fight(WorldHost w, Func<bool> done, string what, int maxMinutes = 40, float restTo = 1f, bool eat = false, bool quickRests = false)
     {
         var hero = Hero.Instance!;
         kills = falls = 0;
-        // The waits between fights are most of the game time: they run in coarser frames and
-        // undrawn; every fight runs at the game's own frame rate.
-        w.Host.Draw = false;
+        // On the long grinds the waits between fights are most of the game time: they run in
+        // coarser frames and undrawn; every fight runs at the game's own frame rate.
+        w.Host.Draw = !quickRests;
         for (float t = 0; t < 60 * maxMinutes && !done(); t += 30 * w.Host.FrameTime)
         {
             if (DialogPlayer.IsPlaying()) { w.Host.FrameTime = 1f / 60f; TapThrough(w); continue; }
@@ -99,7 +99,7 @@ public class ChapterRunTests
             else if (!hero.isRest && !hero.inBattle && !full) w.Host.Input.Tap(Key.Space);
             // Far from any shop he eats what he finds while he rests, which keeps room in the bag.
             if (eat && hero.isRest && !hero.isDead && !full && FirstFood(w) is { } food) hero.TryToConsume(food, false);
-            w.Host.FrameTime = hero.isRest && !full ? 0.2f : 1f / 60f;
+            w.Host.FrameTime = quickRests && hero.isRest && !full ? 0.2f : 1f / 60f;
             w.Host.Step(30);
         }
         w.Host.FrameTime = 1f / 60f;
@@ -274,7 +274,7 @@ public class ChapterRunTests
         foreach (var (next, c, r) in new[] { ("B6", 1, 5), ("A6", 0, 5), ("A7", 0, 6) })
         {
             DressBest(w);
-            Fight(w, () => Unlocked(w, c, r), next + " open", 150, restTo: 0.8f, eat: true);
+            Fight(w, () => Unlocked(w, c, r), next + " open", 150, restTo: 0.8f, eat: true, quickRests: true);
             edgeFalls += falls;
             Travel(w, next);
         }
@@ -287,7 +287,7 @@ public class ChapterRunTests
         if (!Complete(6))
         {
             Travel(w, "A6");
-            Fight(w, () => Complete(6), "five glowcaps", 150, restTo: 0.8f, eat: true);
+            Fight(w, () => Complete(6), "five glowcaps", 150, restTo: 0.8f, eat: true, quickRests: true);
         }
         Assert.True(Complete(6), "check 11: " + Trail);
         Travel(w, "A7");
