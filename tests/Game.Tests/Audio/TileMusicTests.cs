@@ -119,8 +119,9 @@ public class RealDeviceTests
             Assert.NotEqual(-1, GameAudio.Play("level_up"));
             GameAudio.Piece("music/final")!.Play(0f);
             Assert.True(f.WaitFor(() => f.Manager.CurrentMusicChannel!.IsPlaying));
-            var until = DateTime.UtcNow.AddSeconds(1);
-            while (DateTime.UtcNow < until) { Thread.Sleep(10); f.Host.Step(); }
+            // The device pulls its buffers in real time; on a busy machine the first four may take a while.
+            var until = DateTime.UtcNow.AddSeconds(15);
+            while (output.BuffersQueued < 4 && DateTime.UtcNow < until) { Thread.Sleep(10); f.Host.Step(); }
             Assert.True(output.BuffersQueued >= 4, $"{output.BuffersQueued} buffers");
             Assert.True(f.Manager.CurrentMusicChannel!.AudioSource.TimeSamples > 0);
             Assert.DoesNotContain(f.Host.Runtime.Logger.Recent(), l => l.Level == LogLevel.Error);
