@@ -3,17 +3,19 @@ using System.Numerics;
 namespace Questwood.Engine.UI;
 
 /// <summary>
-/// Walks a canvas's tree in drawing order. Drawing and hit testing share the geometry: each
-/// element's pivot in window pixels comes from its parent's pivot plus its local position times
-/// the accumulated scale (element rotation is not applied). Masks clip both.
+/// Walks a canvas's tree in drawing order. Drawing and hit testing share the geometry: the root's
+/// pivot and scale in window pixels come from the canvas (its own, or its place in the world seen
+/// through its camera), and each element's pivot from its parent's pivot plus its local position
+/// times the accumulated scale (element rotation is not applied). Masks clip both.
 /// </summary>
 internal static class CanvasWalker
 {
     public static void Draw(Canvas canvas, IRenderer renderer)
     {
         var root = canvas.Transform;
-        float h = canvas.ScreenHeight;
-        DrawNode(root, renderer, Vector2.Zero, Vector2.One, 1f, h, isRoot: true);
+        float h = canvas.IsWorldSpace ? renderer.Height : canvas.ScreenHeight;
+        canvas.RootPlacement(new Vector2(renderer.Width, h), out var origin, out var scale);
+        DrawNode(root, renderer, origin, scale, 1f, h, isRoot: true);
     }
 
     private static void DrawNode(Transform t, IRenderer renderer, Vector2 parentOrigin, Vector2 parentScale, float alpha, float screenHeight, bool isRoot)
@@ -57,8 +59,10 @@ internal static class CanvasWalker
     /// <summary>The topmost graphic that takes hits at a screen point, or null.</summary>
     public static Graphic? Raycast(Canvas canvas, Vector2 screenPoint, List<RaycastResult>? all)
     {
+        if (!canvas.TakesHits) return null;
         var state = new HitState(screenPoint, canvas.ScreenHeight, all, canvas);
-        HitNode(canvas.Transform, Vector2.Zero, Vector2.One, true, ref state);
+        canvas.RootPlacement(new Vector2(Screen.Width, canvas.ScreenHeight), out var origin, out var scale);
+        HitNode(canvas.Transform, origin, scale, true, ref state);
         return state.Top;
     }
 
@@ -118,9 +122,16 @@ internal static class CanvasWalker
 
     private static void Place(Transform t, Vector2 parentOrigin, Vector2 parentScale, bool isRoot, out Vector2 origin, out Vector2 scale)
     {
+        // The root's placement is the canvas's own (passed in as the parent's).
+        if (isRoot)
+        {
+            origin = parentOrigin;
+            scale = parentScale;
+            return;
+        }
         var lp = t.LocalPosition;
         var ls = t.LocalScale;
-        origin = isRoot ? new Vector2(lp.X, lp.Y) : parentOrigin + parentScale * new Vector2(lp.X, lp.Y);
+        origin = parentOrigin + parentScale * new Vector2(lp.X, lp.Y);
         scale = parentScale * new Vector2(ls.X, ls.Y);
     }
 

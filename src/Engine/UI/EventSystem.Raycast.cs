@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Questwood.Engine.UI;
 
-/// <summary>Hit tests against every enabled canvas: the highest sorting layer and order first, later canvases above earlier ones.</summary>
+/// <summary>Hit tests against every enabled canvas: screen canvases before world ones, then the highest sorting layer and order first, later canvases above earlier ones.</summary>
 public sealed partial class EventSystem
 {
     private readonly List<Canvas> sortedCanvases = new();
@@ -52,6 +52,8 @@ public sealed partial class EventSystem
 
     private static bool Above(Canvas a, Canvas b)
     {
+        // World canvases are drawn with the world, under every screen canvas.
+        if (a.IsWorldSpace != b.IsWorldSpace) return b.IsWorldSpace;
         if (a.SortingLayer != b.SortingLayer) return a.SortingLayer > b.SortingLayer;
         return a.SortingOrder > b.SortingOrder;
     }

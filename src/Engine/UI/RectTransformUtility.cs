@@ -9,12 +9,16 @@ namespace Questwood.Engine.UI;
 /// </summary>
 public static class RectTransformUtility
 {
-    /// <summary>Window point to the interface's world space (pixels, y up).</summary>
+    /// <summary>Window point to the interface's world space (pixels, y up; the game world for a world canvas).</summary>
     public static Vector2 ScreenToInterfaceWorld(Vector2 screen, Canvas? canvas = null)
-        => new(screen.X, (canvas?.ScreenHeight ?? Screen.Height) - screen.Y);
+    {
+        if (canvas is null) return new(screen.X, Screen.Height - screen.Y);
+        var p = canvas.ScreenToTransformSpace(screen);
+        return new Vector2(p.X, p.Y);
+    }
 
     public static Vector2 InterfaceWorldToScreen(Vector3 world, Canvas? canvas = null)
-        => new(world.X, (canvas?.ScreenHeight ?? Screen.Height) - world.Y);
+        => canvas is null ? new(world.X, Screen.Height - world.Y) : canvas.TransformSpaceToScreen(world);
 
     /// <summary>A window point in a rectangle's local space (relative to its pivot); false when the rectangle has no canvas.</summary>
     public static bool ScreenPointToLocalPointInRectangle(RectTransform rect, Vector2 screenPoint, out Vector2 localPoint)

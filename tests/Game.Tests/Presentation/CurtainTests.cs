@@ -42,6 +42,25 @@ public class CurtainTests
     }
 
     [Fact]
+    public void A_picture_on_the_curtain_still_covers_the_window_after_a_resize()
+    {
+        using var w = new WorldHost();
+        Setup(w, 1, 0);
+        SplashManager.Show(0.3f, SplashArt.Get(SplashArt.Kind.Volcano));
+        w.Host.StepSeconds(0.5f);
+        var picture = SplashManager.Image!.RectTransform;
+        var canvas = SplashManager.Instance!.GetComponent<Questwood.Engine.UI.Canvas>()!;
+        foreach (var (width, height) in new[] { (720, 960), (1680, 720) })
+        {
+            w.Host.Resize(width, height);
+            w.Host.Step(2);
+            var r = picture.GetWorldRect();
+            Assert.True(r.X <= 0.5f && r.Y <= 0.5f && r.XMax >= width - 0.5f && r.YMax >= height - 0.5f, $"{width}x{height}: {r}");
+            Assert.True(picture.SizeDelta.X <= canvas.Size.X + 0.5f || picture.SizeDelta.Y <= canvas.Size.Y + 0.5f, "covers, cropping one side only");
+        }
+    }
+
+    [Fact]
     public void Touches_pass_once_a_lifting_curtain_reaches_60_percent_not_at_the_end()
     {
         using var w = new WorldHost();

@@ -51,10 +51,14 @@ public class TrainingTests
             Assert.True(t.IsTraining);
             Assert.Equal(t.cost, Pouch.totalCoin); // nothing is taken before the curtain has played
             Assert.Same(t, TrainingSplash.Instance!.current);
+            // The curtain itself carries the training's picture.
+            Assert.Same(TrainingArt.SplashSprite(t.splash), Tovik.UI.SplashManager.Image!.Sprite);
 
             // Under the curtain the window is still open: buying the same training again does nothing.
             w.Host.StepSeconds(1f);
             Assert.True(Fader.Instance!.alpha > 0.9f);
+            Assert.Equal(1f, Tovik.UI.SplashManager.Image!.Color.A, 3);
+            Assert.Equal(1f, TrainingSplash.Instance.captionGroup!.Alpha, 3);
             panel.BuyTraining();
             t.Train();
             w.Host.StepSeconds(0.2f);
@@ -72,6 +76,8 @@ public class TrainingTests
             Assert.Equal([TrainingCatalog.Instance.items.Count - 1], ends);
             w.Host.StepSeconds(1f);
             Assert.Null(TrainingSplash.Instance.current);
+            Assert.Null(Tovik.UI.SplashManager.Image!.Sprite);
+            Assert.False(TrainingSplash.Instance.caption!.ActiveSelf);
 
             // Finished: a new buy is refused before it costs anything, and the panel shows the finished look.
             Pouch.AddCoin(t.cost);

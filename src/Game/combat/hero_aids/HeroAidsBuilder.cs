@@ -57,6 +57,7 @@ public static class HeroAidsBuilder
         var effects = director.AddComponent<SlowMotionEffects>();
         effects.linesEffect = lines;
         effects.halo = halo.Transform;
+        effects.AddWhoosh();
         // The fighters and their stage shake, not just the effect's own pieces.
         effects.oscillatingObject = stage.Hub.Transform.Root;
         return new Parts { Block = block, Crit = crit, Special = special, Ammo = ammo, SlowMotion = effects, Lines = lines };

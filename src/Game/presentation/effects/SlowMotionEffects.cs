@@ -35,6 +35,9 @@ public class SlowMotionEffects : Component
     public Transform? oscillatingObject;
     public Vector3 startPosOscillatingObject;
     public Color darkColor = new(0.7f, 0.7f, 0.7f, 1f);
+    /// <summary>The rush of air as the moment slows, on a source whose pitch follows the time scale (<see cref="PitchToTimeScale"/>).</summary>
+    public Questwood.Engine.Audio.AudioSource? whoosh;
+    public string whooshSound = "slowmo";
     public float timeBuf;
     public float slowFactor;
     public bool isOscillating, isSlowing, isNormalizing;
@@ -70,6 +73,24 @@ public class SlowMotionEffects : Component
         timeBuf = normalizingTime;
         startPosOscillatingObject = Shaken.Position;
         linesEffect?.Activate();
+        PlayWhoosh();
+    }
+
+    /// <summary>Gives the director its whoosh: a sound of its own on a child object, bent down as the game slows.</summary>
+    public Questwood.Engine.Audio.AudioSource AddWhoosh()
+    {
+        var go = new GameObject("Whoosh", Transform);
+        whoosh = go.AddComponent<Questwood.Engine.Audio.AudioSource>();
+        go.AddComponent<PitchToTimeScale>().source = whoosh;
+        return whoosh;
+    }
+
+    private void PlayWhoosh()
+    {
+        if (whoosh is null || !CoreProject.Scripts.Audio.GameAudio.Sounds.TryGetValue(whooshSound, out var clip)) return;
+        clip.ApplySettings(whoosh);
+        whoosh.Pitch = PitchToTimeScale.PitchFor(Time.TimeScale);
+        whoosh.Play();
     }
 
     public void NormalizeTime()

@@ -141,6 +141,8 @@ public sealed class SplashManager : Singleton<SplashManager>
 
     protected override void Update()
     {
+        // A window resized under a picture: it covers the new shape too.
+        if (image is { Enabled: true, Sprite: { } shown }) CoverScreen(image, shown);
         if (!fadeSequence.running) return;
         Apply(Time.UnscaledDeltaTime);
     }
@@ -178,6 +180,6 @@ public sealed class SplashManager : Singleton<SplashManager>
         var size = canvas?.Size ?? new Vector2(1280f, 720f);
         float aspect = sprite.Rect.Width / MathF.Max(1f, sprite.Rect.Height);
         var cover = size.X / MathF.Max(1f, size.Y) > aspect ? new Vector2(size.X, size.X / aspect) : new Vector2(size.Y * aspect, size.Y);
-        img.RectTransform.SizeDelta = cover;
+        if (img.RectTransform.SizeDelta != cover) img.RectTransform.SizeDelta = cover;
     }
 }

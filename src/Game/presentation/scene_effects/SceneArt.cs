@@ -5,7 +5,7 @@ using Questwood.Engine.Art;
 /// <summary>The small pictures of the scene dressing, painted once per game (100 pixels a world unit).</summary>
 public static class SceneArt
 {
-    public enum Kind { Barrel, Crate, Bush, Rock, Haystack, Mushroom, Coin, Grass, ClockFace, ClockPost, FencePost, Crow, Beam, Parrot }
+    public enum Kind { Barrel, Crate, Bush, Rock, Haystack, Mushroom, Coin, Grass, ClockFace, ClockPost, FencePost, Crow, Beam, Parrot, Rat }
 
     private sealed class Cache
     {
@@ -143,6 +143,27 @@ public static class SceneArt
                 var p = new Painter(160, 24);
                 p.FillRoundedRect(new RectF(0, 4, 160, 16), 6, Paint.Mottled(C("#7a5a38"), C("#6a4c2e"), 8, 3));
                 return (p, null);
+            }
+            case Kind.Rat:
+            {
+                // A cellar rat sitting up by its hole, looking right, its tail curled behind.
+                var p = new Painter(110, 70);
+                for (int i = 0; i < 6; i++)
+                    p.DrawLine(new Vector2(30 - i * 5, 62 - i * i * 0.9f), new Vector2(25 - i * 5, 62 - (i + 1) * (i + 1) * 0.9f), 3.5f - i * 0.35f, C("#c99a8e"));
+                var fur = Paint.Mottled(C("#6e6258"), C("#837568"), 7, 3);
+                p.FillEllipse(new Vector2(50, 46), new Vector2(24, 18), fur);
+                p.FillCircle(new Vector2(72, 34), 13, fur);
+                p.FillPolygon([new(80, 28), new(98, 38), new(80, 42)], C("#7a6c60"));
+                p.FillCircle(new Vector2(98, 38), 3, C("#e08a9a"));
+                p.FillCircle(new Vector2(66, 22), 8, C("#7a6c60"));
+                p.FillCircle(new Vector2(66, 22), 5, C("#e0a0a8"));
+                p.FillCircle(new Vector2(78, 31), 2.6f, C("#120e10"));
+                p.FillCircle(new Vector2(78.8f, 30.2f), 0.9f, C("#f4eee6"));
+                p.DrawLine(new Vector2(90, 40), new Vector2(106, 36), 1f, C("#e8ded0").WithAlpha(0.7f));
+                p.DrawLine(new Vector2(90, 41), new Vector2(105, 44), 1f, C("#e8ded0").WithAlpha(0.7f));
+                p.FillEllipse(new Vector2(62, 62), new Vector2(7, 4), C("#c99a8e"));
+                p.FillEllipse(new Vector2(40, 63), new Vector2(7, 4), C("#c99a8e"));
+                return (p, new Vector2(0.5f, 0.05f));
             }
             default:
             {

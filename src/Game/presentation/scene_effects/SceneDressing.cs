@@ -10,7 +10,8 @@ using Questwood.Engine.Physics;
 /// <summary>
 /// The living touches of a location: a prop that wobbles when tapped and topples after a quick
 /// flurry of taps, the tile's hidden coin stashes (one per catalogue entry of the tile), grass that
-/// bends under a master's shockwave, the foreground's push-in, and per region a town clock, a crow
+/// bends under a master's shockwave, the foreground's push-in, the tame cellar rat on A1 once its
+/// tutorial part is done, and per region a town clock, a crow
 /// on the fields, a parrot on the coast and fireflies that follow the finger in the woods and the
 /// deep. Built into each tile scene under its root.
 /// </summary>
@@ -35,6 +36,7 @@ public static class SceneDressing
             Stash(root, region, info, new Vector3(x, GroundY + 0.15f, -0.25f));
             stash++;
         }
+        if (c == RatTile.X && r == RatTile.Y) Rat(root, region, new Vector3(-4.4f, GroundY + 0.85f, -0.05f));
         Shockwave(root);
         switch (region)
         {
@@ -158,6 +160,73 @@ public static class SceneDressing
         go.AddComponent<ClickSceneInteractionAnimation>();
         go.SetActive(true);
         return stash;
+    }
+
+    // --- the cellar rat ---
+
+    /// <summary>The tile of the cellar rats, where a tame one sits by the wall once the hero has learnt to equip.</summary>
+    public static readonly (int X, int Y) RatTile = (0, 0);
+
+    /// <summary>The tutorial part after which the rat can be played with.</summary>
+    public const int RatTutorialPart = 3;
+
+    /// <summary>A hop and a squeak on a tap; a quick flurry of taps sends it off into its hole, and it peeks out again later.</summary>
+    public static readonly AnimatorController RatController = MakeRatController();
+
+    private static AnimatorController MakeRatController()
+    {
+        var c = new AnimatorController("tap-rat");
+        c.AddParameter("onClick", AnimatorParameterType.Trigger);
+        c.AddParameter("interacted", AnimatorParameterType.Bool);
+        c.AddParameter("started", AnimatorParameterType.Bool);
+        var squeak = c.AddClip(new AnimationClip("Squeak")
+            .AddCurve("Picture", AnimatedProperty.PositionY, AnimationCurve.Through([(0f, 0f), (0.08f, 0.22f), (0.2f, 0f), (0.26f, 0.06f), (0.32f, 0f)], true))
+            .AddCurve("Picture", AnimatedProperty.ScaleY, AnimationCurve.Through([(0f, 1f), (0.05f, 0.86f), (0.12f, 1.08f), (0.32f, 1f)], true)));
+        var flee = c.AddClip(new AnimationClip("Flee")
+            .AddCurve("Picture", AnimatedProperty.PositionX, AnimationCurve.Through([(0f, 0f), (0.1f, 0.1f), (0.5f, -1.6f)], true))
+            .AddCurve("Picture", AnimatedProperty.ScaleX, AnimationCurve.Through([(0f, 1f), (0.08f, -1f), (0.5f, -1f)], true))
+            .AddCurve("Picture", AnimatedProperty.ColorA, AnimationCurve.Through([(0f, 1f), (0.35f, 1f), (0.5f, 0f)], true)));
+        var peek = c.AddClip(new AnimationClip("Peek")
+            .AddCurve("Picture", AnimatedProperty.PositionX, AnimationCurve.Through([(0f, -0.5f), (0.6f, 0f)], true))
+            .AddCurve("Picture", AnimatedProperty.ScaleX, AnimationCurve.Through([(0f, 1f), (0.6f, 1f)], true))
+            .AddCurve("Picture", AnimatedProperty.ColorA, AnimationCurve.Through([(0f, 0f), (0.4f, 1f)], true)));
+        var layer = c.AddLayer("Base");
+        layer.DefaultState = "Idle";
+        layer.AddState("Idle");
+        layer.AddState("Squeak", squeak).AddTransition("Idle").AtExit(1f);
+        layer.AddState("Fled", flee).AddTransition("Peek").When("interacted", ConditionMode.IfNot);
+        layer.AddState("Peek", peek).AddTransition("Idle").AtExit(1f);
+        layer.AddAnyStateTransition("Fled").When("interacted");
+        layer.AddAnyStateTransition("Squeak").When("onClick");
+        return c;
+    }
+
+    /// <summary>
+    /// The rat by the wall: its tap interaction stays switched off (the rat is not there) until the
+    /// tutorial part <see cref="RatTutorialPart"/> is completed, then appears in the same scene.
+    /// </summary>
+    public static RatInteractionEnableAfterTutorial Rat(Transform root, Region region, Vector3 at)
+    {
+        var holder = new GameObject("Cellar Rat", root);
+        holder.SetActive(false);
+        holder.Transform.Position = at;
+        var rat = new GameObject("Rat Interaction", holder.Transform);
+        var picture = Picture(rat.Transform, SceneArt.Get(SceneArt.Kind.Rat), 5);
+        picture.Transform.LocalScale = new Vector3(0.95f, 0.95f, 1f);
+        picture.Color = RegionMap.SceneColor(region);
+        rat.AddComponent<BoxCollider2D>().Size = new Vector2(1.1f, 0.75f);
+        rat.GetComponent<BoxCollider2D>()!.Offset = new Vector2(0f, 0.33f);
+        rat.AddComponent<Animator>().Controller = RatController;
+        var tap = rat.AddComponent<ClickSceneInteraction>();
+        tap.clickAmount = 3;
+        tap.clickTime = 1.2f;
+        rat.AddComponent<ClickSceneInteractionAnimation>();
+        rat.AddComponent<StandBackUp>().after = 5f;
+        var gate = holder.AddComponent<RatInteractionEnableAfterTutorial>();
+        gate.tutorialPartId = RatTutorialPart;
+        gate.ratInteractionObject = rat;
+        holder.SetActive(true);
+        return gate;
     }
 
     private static SceneArt.Kind PropKindFor(Region region) => region switch

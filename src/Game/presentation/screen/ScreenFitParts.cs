@@ -65,6 +65,45 @@ public sealed class MoveBySafeAreaY : Component
         lastY = y;
         rectTransform.AnchoredPosition = new Vector2(0f, y);
     }
+
+    /// <summary>
+    /// Gathers the siblings from <paramref name="first"/> to <paramref name="last"/> (the interface's
+    /// bottom row) into one container that fills <paramref name="root"/>, in their place and order, and
+    /// lifts that container by the safe area's bottom inset. Null when either is missing.
+    /// </summary>
+    public static MoveBySafeAreaY? Lift(RectTransform root, string first, string last, string name = "Bottom Controls")
+    {
+        var from = root.Find(first);
+        var to = root.Find(last);
+        if (from is null || to is null) return null;
+        int start = from.GetSiblingIndex(), end = to.GetSiblingIndex();
+        if (end < start) return null;
+        var row = RectTransform.Create(name, root);
+        row.Stretch();
+        row.SetSiblingIndex(start);
+        // The container is the root's size, so each element keeps its anchors and offsets as they are.
+        for (int i = start; i <= end; i++) root.GetChild(start + 1).SetParent(row, worldPositionStays: false);
+        return row.GameObject.AddComponent<MoveBySafeAreaY>();
+    }
+}
+
+/// <summary>
+/// Gives the canvas on its object the main camera as its world camera at creation, so a canvas
+/// built apart from the scene camera (a tile's, or the interface's) lays out over that camera's picture.
+/// </summary>
+public sealed class CameraToCanvas : Component
+{
+    protected override void Awake()
+    {
+        if (GetComponent<Canvas>() is { } canvas) canvas.WorldCamera = Camera.Main;
+    }
+
+    /// <summary>Makes <paramref name="canvas"/> a camera canvas over the main camera's picture.</summary>
+    public static CameraToCanvas Follow(Canvas canvas)
+    {
+        if (canvas.RenderMode == CanvasRenderMode.ScreenSpaceOverlay) canvas.RenderMode = CanvasRenderMode.ScreenSpaceCamera;
+        return canvas.GameObject.GetComponent<CameraToCanvas>() ?? canvas.GameObject.AddComponent<CameraToCanvas>();
+    }
 }
 
 /// <summary>

@@ -1,17 +1,19 @@
 using Questwood.Engine;
 using Questwood.Engine.UI;
 using Questwood.Game.Foundation.Localisation;
+using Tovik.UI;
 
 /// <summary>
-/// The picture of a training on the scene curtain. The curtain itself (<see cref="Fader"/>) comes
-/// down and goes up as it does for travel; this draws the training's splash just above it, as
-/// opaque as the curtain is, so the picture comes and goes with it.
+/// A training's splash on the scene curtain: the curtain (<see cref="SplashManager"/>) comes down
+/// with the training's picture and goes up again; this keeps the caption over the picture (the
+/// training's name and what it gives), as opaque as the picture is, for as long as the curtain
+/// shows that picture.
 /// </summary>
-public sealed class TrainingSplash : Component, IDrawable
+public sealed class TrainingSplash : Component
 {
     public static TrainingSplash? Instance { get => GameServices.Get<TrainingSplash>(); set => GameServices.Set(value); }
 
-    /// <summary>The training whose picture is shown; null when none is.</summary>
+    /// <summary>The training whose picture is on the curtain; null when none is.</summary>
     public TrainingData? current;
 
     /// <summary>The caption over the picture: the training's name and what it gives, faded with it.</summary>
@@ -20,24 +22,9 @@ public sealed class TrainingSplash : Component, IDrawable
     public Label? nameText;
     public Label? gainText;
 
-    private Texture? picture;
-    private bool hiding;
-
-    public DrawSpace Space => DrawSpace.Screen;
-    public int SortingLayer => SortingLayers.Overlay;
-    // Just above the curtain, below the quit question.
-    public int SortingOrder => 1;
-    public float Depth => 0f;
-    public bool IsVisible => IsActiveAndEnabled && picture is not null && Alpha > 0.001f;
-
-    /// <summary>How much of the picture shows: the curtain's opacity, or full without a curtain.</summary>
-    public float Alpha => Fader.Instance is { } f ? f.alpha : current is null ? 0f : 1f;
+    private Sprite? picture;
 
     protected override void Awake() => Instance = this;
-
-    protected override void OnEnable() => EngineRuntime.Current.Rendering.Register(this);
-
-    protected override void OnDisable() => EngineRuntime.Current.Rendering.Unregister(this);
 
     protected override void OnDestroy()
     {
@@ -47,32 +34,38 @@ public sealed class TrainingSplash : Component, IDrawable
     /// <summary>The curtain comes down over <paramref name="duration"/> real seconds with the training's picture.</summary>
     public static void Show(float duration, TrainingData training)
     {
+        var sprite = TrainingArt.SplashSprite(training.splash);
         if (Instance is { } s)
         {
             s.current = training;
-            s.picture = TrainingArt.Splash(training.splash);
-            s.hiding = false;
+            s.picture = sprite;
             s.SetCaption(training);
         }
-        Fader.Instance?.SetFading(duration, true);
+        SplashManager.Show(duration, sprite);
     }
 
-    /// <summary>The curtain goes up; the picture leaves with it.</summary>
+    /// <summary>The curtain goes up; the picture and its caption leave with it.</summary>
     public static void Hide(float duration)
     {
-        if (Instance is { } s)
-        {
-            s.hiding = true;
-            if (duration <= 0f) s.Clear();
-        }
-        Fader.Instance?.SetFading(duration, false);
+        SplashManager.Hide(duration);
+        Instance?.Follow();
+    }
+
+    /// <summary>How much of the caption shows: the opacity of the training's picture on the curtain.</summary>
+    public float Alpha => ShowsPicture(out float a) ? a : 0f;
+
+    private bool ShowsPicture(out float alpha)
+    {
+        alpha = 0f;
+        if (picture is null || SplashManager.Image is not { Enabled: true } img || !ReferenceEquals(img.Sprite, picture)) return false;
+        alpha = img.Color.A;
+        return true;
     }
 
     private void Clear()
     {
         current = null;
         picture = null;
-        hiding = false;
         caption?.SetActive(false);
     }
 
@@ -90,20 +83,17 @@ public sealed class TrainingSplash : Component, IDrawable
         }
     }
 
-    protected override void Update()
-    {
-        if (captionGroup is not null && current is not null) captionGroup.Alpha = Alpha;
-        if (hiding && Alpha <= 0.001f) Clear();
-    }
+    protected override void Update() => Follow();
 
-    public void Draw(DrawContext ctx)
+    /// <summary>The caption takes the picture's opacity; once the curtain no longer shows the picture (lifted, or another picture), it goes.</summary>
+    private void Follow()
     {
-        if (picture is null) return;
-        // Covers the screen, cropping the picture's longer side.
-        float sw = ctx.ScreenSize.X, sh = ctx.ScreenSize.Y;
-        float scale = MathF.Max(sw / picture.Width, sh / picture.Height);
-        float w = picture.Width * scale, h = picture.Height * scale;
-        var dest = new RectF((sw - w) * 0.5f, (sh - h) * 0.5f, w, h);
-        ctx.Renderer.DrawTexture(picture, new RectF(0, 0, picture.Width, picture.Height), dest, System.Numerics.Vector2.Zero, 0f, Color.White.WithAlpha(Alpha));
+        if (current is null) return;
+        if (!ShowsPicture(out float a))
+        {
+            Clear();
+            return;
+        }
+        if (captionGroup is not null) captionGroup.Alpha = a;
     }
 }

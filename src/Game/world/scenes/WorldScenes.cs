@@ -141,6 +141,10 @@ public static class WorldScenes
         Manager<FullTabsOptimizator>("FullTabsOptimizator");
         // The heads-up display, the quit question, the tab menu and the loot.
         var hud = HudBuilder.Build();
+        // The interface lies over the scene camera's picture and moves with it.
+        CameraToCanvas.Follow(hud.Canvas);
+        // The bottom row of battle controls keeps clear of the screen's lower edge.
+        MoveBySafeAreaY.Lift(hud.Canvas.RectTransform, "Search Button", "Spell " + (HeroSpells.MaxHeroSpells - 1));
         // Settings, the change log and the failed- and corrupted-save windows, with the settings button on the display.
         SettingsWindows.Build(hud.Canvas.RectTransform);
         // The fairy and her window, the trainings, the rewards for time away.
