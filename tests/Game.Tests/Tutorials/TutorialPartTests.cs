@@ -74,6 +74,34 @@ public class TutorialPartTests
     }
 
     [Fact]
+    public void A_step_never_comes_up_under_a_talk_and_waits_its_delay_again_after_it()
+    {
+        using var w = Host();
+        var box = new GameObject("Dialog Box");
+        var player = new GameObject("Dialog Player").AddComponent<DialogPlayer>();
+        player.dialogObject = box;
+        var step = Probe(3, delay: 1f);
+        step.start = true;
+
+        w.Host.StepSeconds(2f);
+        Assert.False(step.isActive || step.delayingStart);
+
+        // The talk ends and a new one opens during the delay: the step goes back to waiting.
+        box.SetActive(false);
+        w.Host.StepSeconds(0.5f);
+        Assert.True(step.delayingStart);
+        box.SetActive(true);
+        w.Host.StepSeconds(1f);
+        Assert.False(step.isActive);
+
+        box.SetActive(false);
+        w.Host.StepSeconds(0.5f);
+        Assert.False(step.isActive);
+        w.Host.StepSeconds(0.7f);
+        Assert.True(step.isActive);
+    }
+
+    [Fact]
     public void A_saved_step_never_shows_and_its_end_leaves_one_entry()
     {
         using var w = Host();

@@ -83,7 +83,7 @@ public abstract class TutorialPart : Component
     protected override void Update()
     {
         if (ended) return;
-        if (!isActive && !delayingStart && !isCompleted && !isBusy && StartConditions())
+        if (!isActive && !delayingStart && !isCompleted && !isBusy && !DialogPlayer.IsPlaying() && StartConditions())
             StartCoroutine(DelayStart());
         if (((isActive && !isCompleted) || delayingStart) && EarlyFinishConditions())
             Complete();
@@ -93,8 +93,9 @@ public abstract class TutorialPart : Component
     {
         delayingStart = true;
         if (delayStartTime > 0f) yield return new WaitForSeconds(delayStartTime);
-        // A step that finished early while it waited is already on its way out.
-        if (!isCompleted && !ended && !isBusy && StartConditions()) StartTutorial();
+        // A step that finished early while it waited is already on its way out. A tip never comes
+        // up under a talk: it waits for the talk's end and then for its delay again.
+        if (!isCompleted && !ended && !isBusy && !DialogPlayer.IsPlaying() && StartConditions()) StartTutorial();
         delayingStart = false;
     }
 
