@@ -9,8 +9,8 @@ namespace Questwood.Engine.Raylib;
 /// and copies it to the screen while the backdrop's drawing commands stay the same. Commands are
 /// recorded as they come; at the end of the backdrop they are compared with the previous frame's.
 /// The same commands twice in a row are drawn once more into the texture, which is then copied
-/// (a framebuffer blit, no shading) for as long as they stay the same; commands that changed are
-/// drawn straight to the screen. A copy is exactly what drawing would give: the same commands
+/// (by the caller, see <see cref="End"/>) for as long as they stay the same; commands that changed
+/// are drawn straight to the screen. A copy is exactly what drawing would give: the same commands
 /// rasterised at the same size without multisampling.
 /// </summary>
 internal sealed class BackdropCache : IDisposable
@@ -33,12 +33,6 @@ internal sealed class BackdropCache : IDisposable
     private List<char> previousChars = new();
     private RenderTexture2D target;
     private bool targetHoldsPrevious;
-
-    [DllImport("raylib", EntryPoint = "rlBlitFramebuffer", CallingConvention = CallingConvention.Cdecl)]
-    private static extern void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
-
-    private const uint ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, Framebuffer = 0x8D40;
-    private const int ColorBufferBit = 0x4000;
 
     public bool Recording { get; private set; }
 
@@ -78,11 +72,13 @@ internal sealed class BackdropCache : IDisposable
     public ReadOnlySpan<char> TextOf(in Command c) => CollectionsMarshal.AsSpan(chars).Slice(c.Start, c.Count);
 
     /// <summary>
-    /// Ends the recording and shows the backdrop: copied from the texture when the commands are
-    /// the previous frame's, else drawn by <paramref name="replay"/> (which draws <see cref="Commands"/>
-    /// and flushes them), into the texture first when they repeat and the texture does not hold them.
+    /// Ends the recording and shows the backdrop: copied from the texture by <paramref name="show"/>
+    /// (given the texture, which holds the picture upside down as render textures do) when the
+    /// commands are the previous frame's, else drawn by <paramref name="replay"/> (which draws
+    /// <see cref="Commands"/> and flushes them), into the texture first when they repeat and the
+    /// texture does not hold them.
     /// </summary>
-    public void End(int width, int height, Action replay)
+    public void End(int width, int height, Action replay, Action<Texture2D> show)
     {
         Recording = false;
         if (!SameAsPrevious() || !HasShapes() || width <= 0 || height <= 0)
@@ -105,10 +101,7 @@ internal sealed class BackdropCache : IDisposable
                 Raylib_cs.Raylib.EndTextureMode();
                 targetHoldsPrevious = true;
             }
-            Rlgl.BindFramebuffer(ReadFramebuffer, target.Id);
-            Rlgl.BindFramebuffer(DrawFramebuffer, 0);
-            BlitFramebuffer(0, 0, width, height, 0, 0, width, height, ColorBufferBit);
-            Rlgl.BindFramebuffer(Framebuffer, 0);
+            show(target.Texture);
         }
         // Kept to compare with the next frame's backdrop.
         (previous, recorded) = (recorded, previous);

@@ -30,6 +30,41 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     }
     private readonly BackdropCache backdrop = new();
     private readonly Action replayBackdrop;
+    private readonly Action<Texture2D> showBackdrop;
+    private Material? activeMaterial;
+
+    // The kept backdrop goes to the screen as one quad, unblended, through a shader that only
+    // fetches the texel: on a software renderer this costs about the same pixel work as a
+    // framebuffer blit, but it is queued with the frame's other drawing and rasterised on the
+    // renderer's worker threads, where a blit waits for them and copies on the calling thread.
+    // Nearest sampling at pixel centres of a quad the texture's size gives back every texel as it is.
+    private const string CopyShaderSource =
+        "#version 330\nin vec2 fragTexCoord;\nuniform sampler2D texture0;\nout vec4 finalColor;\n" +
+        "void main() { finalColor = texture(texture0, fragTexCoord); }\n";
+    private Shader copyShader;
+    private bool copyShaderTried;
+
+    private void ShowBackdrop(Texture2D picture)
+    {
+        if (!copyShaderTried)
+        {
+            copyShaderTried = true;
+            var shader = Raylib_cs.Raylib.LoadShaderFromMemory(null, CopyShaderSource);
+            // Without it the default shader draws the same texels, multiplied by white.
+            if (Raylib_cs.Raylib.IsShaderValid(shader) && shader.Id != Rlgl.GetShaderIdDefault()) copyShader = shader;
+        }
+        bool own = copyShader.Id != 0;
+        batch.Flush();
+        Rlgl.DisableColorBlend();
+        if (own) Raylib_cs.Raylib.BeginShaderMode(copyShader);
+        else if (shaderActive) Raylib_cs.Raylib.EndShaderMode();
+        batch.Reserve(4);
+        Raylib_cs.Raylib.DrawTextureRec(picture, new Rectangle(0, 0, picture.Width, -picture.Height), Vector2.Zero, Raylib_cs.Color.White);
+        batch.Flush();
+        if (own) Raylib_cs.Raylib.EndShaderMode();
+        if (shaderActive && activeMaterial is not null) shaders.Begin(activeMaterial); // a material set before the backdrop goes on
+        Rlgl.EnableColorBlend();
+    }
     // Vertices a shape operation may emit at most (a rounded rectangle or a ring is the largest).
     private const int ShapeVertices = 512;
 
@@ -39,6 +74,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public RaylibRenderer()
     {
         replayBackdrop = ReplayBackdrop;
+        showBackdrop = ShowBackdrop;
         ownShapes = Raylib_cs.Raylib.GetShapesTexture();
         ownShapesRect = Raylib_cs.Raylib.GetShapesTextureRectangle();
         shapesId = ownShapes.Id;
@@ -334,6 +370,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             shaderActive = false;
         }
         if (material is not null) shaderActive = shaders.Begin(material);
+        activeMaterial = shaderActive ? material : null;
     }
 
     public void PushClip(RectF rect)
@@ -412,7 +449,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public void BeginBackdrop()
     {
         if (!KeepsBackdrop) return;
-        if (backdrop.Recording) backdrop.End(Width, Height, replayBackdrop); // a frame that failed mid-backdrop
+        if (backdrop.Recording) backdrop.End(Width, Height, replayBackdrop, showBackdrop); // a frame that failed mid-backdrop
         backdrop.Begin();
     }
 
@@ -420,7 +457,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         if (!backdrop.Recording) return;
         batch.Flush();
-        backdrop.End(Width, Height, replayBackdrop);
+        backdrop.End(Width, Height, replayBackdrop, showBackdrop);
     }
 
     private void ReplayBackdrop()
@@ -477,6 +514,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public void Dispose()
     {
         OwnShapes();
+        if (copyShader.Id != 0) Raylib_cs.Raylib.UnloadShader(copyShader);
+        copyShader = default;
+        copyShaderTried = false;
         shaders.Dispose();
         backdrop.Dispose();
         batch.Dispose();

@@ -68,12 +68,12 @@ public class DrawingCostTests(WindowCollection.Display display)
 
         // Frame 1 builds the scene; from frame 2 on it draws. Boxes and glyphs are quads of four
         // vertices; the first box has Raylib's white texel, the rest and the labels the atlas's.
-        var foreground = new DrawStats(2, Boxes * 8, 1);
-        Assert.Equal(foreground, stats[4]);
-        Assert.True(stats[2].Vertices > foreground.Vertices && stats[3].Vertices > foreground.Vertices, $"the backdrop is drawn while it is new ({stats[2]}, {stats[3]})");
-        Assert.True(stats[4].Vertices == foreground.Vertices, "and copied once it repeats");
-        Assert.True(stats[RecolourFrame].Vertices > foreground.Vertices, $"a changed backdrop is drawn again ({stats[RecolourFrame]})");
-        Assert.Equal(foreground, stats[RecolourFrame + 2]);
+        // A copied backdrop is one more quad, unblended, in a flush of its own.
+        var copied = new DrawStats(3, Boxes * 8 + 4, 2);
+        Assert.Equal(copied, stats[4]);
+        Assert.True(stats[2].Vertices > copied.Vertices && stats[3].Vertices > copied.Vertices, $"the backdrop is drawn while it is new ({stats[2]}, {stats[3]})");
+        Assert.True(stats[RecolourFrame].Vertices > copied.Vertices, $"a changed backdrop is drawn again ({stats[RecolourFrame]})");
+        Assert.Equal(copied, stats[RecolourFrame + 2]);
 
         Assert.True(Same(shots[2], shots[4]), "the copy is exactly what drawing gave");
         var hillPixel = shots[RecolourFrame].GetPixel(237, 220);
