@@ -63,6 +63,11 @@ BAND_RANGES = [(8, 19, 1, 5), (20, 39, 4, 9), (40, 59, 7, 13), (60, 89, 9, 19), 
                (120, 134, 17, 24), (135, 149, 22, 29), (150, 179, 27, 37), (180, 191, 38, 45)]
 
 QUEST_DROPS = {21: 48, 78: 141, 83: 153, 84: 152}
+QUEST_DROP_CHANCE = 0.35
+# The druid's five Glowcaps are the forest's errand, not its grind: a walker drops one more often
+# than not, and is met in two fights of five on its tiles (FIXED_SHARE), so the quest takes about
+# twenty fights there.
+QUEST_DROP_CHANCES = {21: 0.6}
 
 def band_items(lv, region_ids):
     lo, hi = region_ids
@@ -100,7 +105,7 @@ def drops_for(eid, lv, kind):
     if kind == "Drunk":
         return [7, 5], [0.3, 0.06]
     if eid in QUEST_DROPS:
-        d.append(QUEST_DROPS[eid]); c.append(0.35)
+        d.append(QUEST_DROPS[eid]); c.append(QUEST_DROP_CHANCES.get(eid, QUEST_DROP_CHANCE))
     elif eid in (41, 42, 43, 36, 39, 40):
         d.append(6); c.append(0.3)  # apple scraps on the orchard tiles
     else:
@@ -125,13 +130,7 @@ def drops_for(eid, lv, kind):
     return d, c
 
 # ---------------------------------------------------------------- hero model and enemy stats
-def kit_for(level, enemies_drops, levels):
-    """Best piece per slot among the start gear and what regular enemies below `level` drop."""
-    avail = {1, 2, 3}
-    for eid, (d, _) in enemies_drops.items():
-        if eid in RARES or eid in BOSSES: continue
-        if levels[eid] < level:
-            avail.update(d)
+def best_per_slot(avail):
     best = {}
     for iid in avail:
         it = ITEMS[iid]
@@ -142,6 +141,49 @@ def kit_for(level, enemies_drops, levels):
         if s not in best or it["buyPrice"] > best[s]["buyPrice"] or (it["buyPrice"] == best[s]["buyPrice"] and iid < best[s]["id"]):
             best[s] = it
     return [best[k] for k in sorted(best)]
+
+def kit_for(level, enemies_drops, levels):
+    """Best piece per slot among the start gear and what regular enemies below `level` drop: the
+    hero the enemies are sized against, a lucky one (it counts the rare last slots too)."""
+    avail = {1, 2, 3}
+    for eid, (d, _) in enemies_drops.items():
+        if eid in RARES or eid in BOSSES: continue
+        if levels[eid] < level:
+            avail.update(d)
+    return best_per_slot(avail)
+
+# What a player really holds when he gets somewhere: the start gear, the stock of the shops the
+# road has passed (each from about the level at which it is left behind or reached), and the
+# common gear drop of every regular enemy below his level, which the loot's guarantee hands over
+# within about seventeen kills of it. The rare last slot (one kill in fifty) stays out: few bags
+# hold it. The check measures the world against this bag too.
+SHOPS = [
+    (4, [7, 14, 15, 16, 8, 9, 2, 3, 10, 11, 12, 13]),                          # B2, the town's stall, once he leaves town
+    (15, [90, 91, 92, 93, 95, 96, 97, 98, 100, 101, 102, 114]),                # H5, at the realm's gate
+    (21, [95, 96, 97, 98, 99, 103, 104, 105, 106, 107, 111, 119]),             # K5, the lord's armoury
+    (27, [135, 137, 138, 139, 140, 142, 143, 144, 145, 146, 147, 101]),        # M8, the tower
+    (33, [150, 151, 154, 155, 156, 157, 158, 159, 160, 161, 162, 165]),        # J4, after the inventor
+]
+COMMON_GEAR = 0.05
+
+def bag_for(level, enemies_drops, levels):
+    """The item ids a player of `level` may really be holding."""
+    avail = {1, 2, 3}
+    for at, stock in SHOPS:
+        if at <= level: avail.update(stock)
+    for eid, (d, c) in enemies_drops.items():
+        if eid in RARES or eid in BOSSES: continue
+        if levels[eid] < level:
+            avail.update(i for i, ch in zip(d, c) if ch >= COMMON_GEAR)
+    return avail
+
+def realistic_kit(level, enemies_drops, levels):
+    return best_per_slot(bag_for(level, enemies_drops, levels))
+
+# The regions sized against the real bag (the others still against the lucky one): the forest,
+# whose roster is ids 19 to 29.
+REALISTIC_REGIONS = {"fo"}
+REALISTIC_ENEMIES = {e[0] for e in R if 19 <= e[0] <= 29}
 
 def best_potion(level, enemies_drops, levels):
     best = 0
@@ -167,7 +209,7 @@ def solve_attack(target):
         a += 0.25
     return round(a, 2)
 
-def enemy_stats(eid, kind, lv, kit_hero, boss=False, rare=False, share=None):
+def enemy_stats(eid, kind, lv, kit_hero, boss=False, rare=False, share=None, poison=False):
     hp_mult, atk_mult = ROLE[kind]
     defence = min(20, round(lv / 3))
     armor = round(lv / 8)
@@ -189,6 +231,11 @@ def enemy_stats(eid, kind, lv, kit_hero, boss=False, rare=False, share=None):
         share = 0.55 if not boss else 1.1
         if rare: share = 0.75
     target_after = hero["hp"] * share / e_hits * max(atk_mult, 0.0001)
+    if kind == "PoisonEnemy" and poison:
+        # Against a weak boy the poison is much of the harm: each hit leaves it ticking once a
+        # second, so the hit itself hurts that much less, down to a third of its share.
+        ticks = sim.mitigate(poison_value(lv), hero) * POISON_DURATION
+        target_after = max(target_after / 3, target_after - ticks)
     pre = (target_after + hero["armor"]) / max(0.05, 1 - hero["defence"] / 100)
     stats["attack"] = max(1.0, solve_attack(pre)) if atk_mult > 0 else max(1.0, solve_attack(pre * 0.8 / 0.8))
     if kind == "MagicAdept" or kind == "ManaLeech":
@@ -236,6 +283,27 @@ TAVERN_ENEMIES, TAVERN_LEVEL, TAVERN_SHARE = (6, 7), 3, 0.3
 def tavern_boy():
     return sim.hero_stats(TAVERN_LEVEL, [ITEMS[1], ITEMS[2], ITEMS[3]])
 
+# The forest's edge (C6, B6, A6) is entered straight from the fields' road by the boy the fields
+# brought there: about level 6, in what the town's stall sells (the fields' gear drops seldom
+# reach him on the way, and no shop stands between the town and the realm). Its enemies are sized
+# against that boy, each fight taking about EDGE_SHARE of his hp, poison included, so that he
+# wins there with rests between and falls seldom.
+# A stronger enemy takes a little more (0.35 at level 7, 0.45 at 9). EDGE_KEEP is what the check
+# asks him to keep of his hp against each of them.
+EDGE_ENEMIES, EDGE_LEVEL, EDGE_SHARE, EDGE_KEEP = (19, 20, 21, 22), 6, 0.4, 0.3
+EDGE_GEAR = (9, 2, 10, 11, 12, 13)  # the stall's club, the pot-lid shield and the cloth set
+
+def edge_boy():
+    return sim.hero_stats(EDGE_LEVEL, [ITEMS[i] for i in EDGE_GEAR])
+
+def edge_share(lv):
+    return EDGE_SHARE + 0.05 * (lv - 8)
+
+def poison_value(lv):
+    return max(1, round(0.6 + lv * 0.35))
+
+POISON_DURATION = 4.0
+
 def exp_for(lv):
     return max(3, round((20 * lv * lv - 60 * lv + 80) / 22))
 
@@ -252,19 +320,22 @@ def build_enemies():
         boss = eid in BOSSES
         rare = eid in RARES
         ref_level = lv if (boss or rare) else max(1, lv - 3)
-        kit = kit_for(ref_level, drops, levels)
+        kit = (realistic_kit if eid in REALISTIC_ENEMIES else kit_for)(ref_level, drops, levels)
         hero = sim.hero_stats(ref_level, kit)
+        share = None
         if eid in TAVERN_ENEMIES:
-            hero = tavern_boy()
-        st = enemy_stats(eid, kind, lv, hero, boss, rare, TAVERN_SHARE if eid in TAVERN_ENEMIES else None)
+            hero, share = tavern_boy(), TAVERN_SHARE
+        if eid in EDGE_ENEMIES:
+            hero, share = edge_boy(), edge_share(lv)
+        st = enemy_stats(eid, kind, lv, hero, boss, rare, share, poison=eid in EDGE_ENEMIES)
         if eid == OPENING_ENEMY:
             st = opening_stats(st)
         settings = {}
         if kind == "Brat": settings["kindItem"] = 4
         if kind == "Drunk": settings["kindItem"] = 5
         if kind == "PoisonEnemy":
-            settings["poisonValue"] = max(1, round(0.6 + lv * 0.35))
-            settings["poisonDuration"] = 4.0
+            settings["poisonValue"] = poison_value(lv)
+            settings["poisonDuration"] = POISON_DURATION
         if eid in SPELLS:
             sp = SPELLS[eid]
             settings["spells"] = [s[0] for s in sp]
@@ -512,6 +583,38 @@ def check(enemies, scenes, drops, levels):
         res = fight(byid[eid], L, drops, levels, boss=True)
         print("boss", eid, byid[eid]["enemyName"], "hp", byid[eid]["stats"]["hp"], "left", round(res, 2))
         if res < 0.1: bad += 1
+    # The same tiles against a real bag: a failure where the region is sized for it, a note elsewhere.
+    region = {t[0]: t[4] for t in tiles()}
+    short = 0
+    for s in scenes:
+        if not s["isBattle"]: continue
+        regular = [e for e in s["enemy"] if e not in RARES]
+        lvls = [levels[e] for e in regular]
+        reach = max(min(lvls), max(lvls) - 3)
+        for e in s["enemy"]:
+            L = levels[e] if e in RARES else reach
+            res = duel_with(sim.hero_stats(L, realistic_kit(L, drops, levels)), byid[e])
+            if res >= 0.1: continue
+            if region[s["name"]] in REALISTIC_REGIONS:
+                bad += 1
+                print("FAIL (a real bag)", s["name"], e, byid[e]["enemyName"], "hero", L, "left", round(res, 2))
+            else:
+                short += 1
+                print("note: a real bag loses", s["name"], e, byid[e]["enemyName"], "hero", L, "left", round(res, 2))
+    print("fights a real bag loses outside the regions sized for it:", short)
+    boy = edge_boy()
+    for eid in EDGE_ENEMIES:
+        e = byid[eid]
+        res = duel_with(boy, e)
+        print("forest edge:", eid, e["enemyName"], "leaves the level", EDGE_LEVEL, "boy in the stall's gear", round(res, 2))
+        if res < EDGE_KEEP: bad += 1
+    # The druid's errand: fights per Glowcap on the tiles its walker is met.
+    walker = byid[21]
+    chance = walker["itemChance"][walker["drop"].index(48)]
+    for s in scenes:
+        if 21 in s["enemy"]:
+            share = s["enemyChance"][s["enemy"].index(21)]
+            print("glowcaps on", s["name"], ": one in", round(1 / (share * chance), 1), "fights, five in", round(5 / (share * chance)))
     left = opening_left(byid[OPENING_ENEMY])
     print("opening:", OPENING_FIGHTS, "x", byid[OPENING_ENEMY]["enemyName"], "leave the boy", left, "of", math.floor(newcomer()["hp"]))
     if left < OPENING_KEEP * newcomer()["hp"]: bad += 1
@@ -522,10 +625,13 @@ def check(enemies, scenes, drops, levels):
 def fight(e, L, drops, levels, boss=False):
     kit = kit_for(L, drops, levels)
     hero = sim.hero_stats(L, kit)
+    pot = (5, best_potion(L, drops, levels)) if boss else (0, 0)
+    return duel_with(hero, e, pot)
+
+def duel_with(hero, e, pot=(0, 0)):
     enemy = sim.final([e["stats"]])
     ks = e["kindSettings"]
     spells = list(zip(ks.get("spells", []), ks.get("isMastered", []), ks.get("firstCastDelays", []), ks.get("repeat", []), ks.get("castDelays", [])))
-    pot = (5, best_potion(L, drops, levels)) if boss else (0, 0)
     return sim.duel(hero, enemy, e["kind"], spells, SPELL_INFO, (ks.get("poisonValue", 0), ks.get("poisonDuration", 0)), pot)
 
 if __name__ == "__main__":

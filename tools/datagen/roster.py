@@ -62,5 +62,5 @@ SPELLS = {
     49: [(6, False, 8, True, 16)], 67: [(6, False, 8, True, 16)], 86: [(6, False, 8, True, 16)], 93: [(6, False, 8, True, 16)],
 }
 # fixed shares on tiles (enemy id -> share)
-FIXED_SHARE = {7: 0.2, 18: 0.15, 71: 0.12, 79: 0.09, 88: 0.15}
+FIXED_SHARE = {7: 0.2, 18: 0.15, 21: 0.4, 71: 0.12, 79: 0.09, 88: 0.15}
 RARE_SHARE = 0.035

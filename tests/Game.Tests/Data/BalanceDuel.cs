@@ -22,7 +22,39 @@ internal static class BalanceDuel
 
     private static bool IsRegular(EnemyInfo e) => !e.IsBoss && !Rares.Contains(e.id);
 
-    /// <summary>The dearest piece per slot among the start gear and the drops of regular enemies below the level.</summary>
+    /// <summary>The shops' stock by the level at which the road reaches them: the town's stall, the realm's gate, the lord's armoury, the tower, the inventor's workshop.</summary>
+    private static readonly (int Level, int[] Stock)[] Shops =
+    [
+        (4, Merchants.MarketOffer),
+        (15, [90, 91, 92, 93, 95, 96, 97, 98, 100, 101, 102, 114]),
+        (21, [95, 96, 97, 98, 99, 103, 104, 105, 106, 107, 111, 119]),
+        (27, [135, 137, 138, 139, 140, 142, 143, 144, 145, 146, 147, 101]),
+        (33, [150, 151, 154, 155, 156, 157, 158, 159, 160, 161, 162, 165]),
+    ];
+
+    /// <summary>A drop at least this likely is in a real bag: the loot's guarantee hands it over within about seventeen kills.</summary>
+    private const float CommonDrop = 0.05f;
+
+    /// <summary>
+    /// What a player of the level may hold: the start gear, the stock of the shops passed, and the
+    /// common drops of regular enemies below the level (a rare last slot is not counted on).
+    /// </summary>
+    public static SortedSet<int> Bag(int level)
+    {
+        var available = new SortedSet<int> { 1, 2, 3 };
+        foreach (var (at, stock) in Shops)
+            if (at <= level) available.UnionWith(stock);
+        for (int i = 0; i < Enemies.Count; i++)
+        {
+            var e = Enemies.Get(i);
+            if (!IsRegular(e) || e.level >= level) continue;
+            for (int d = 0; d < e.drop.Count; d++)
+                if (e.itemChance[d] >= CommonDrop) available.Add(e.drop[d].id);
+        }
+        return available;
+    }
+
+    /// <summary>The dearest piece per slot among the start gear and the drops of regular enemies below the level: a lucky bag.</summary>
     public static List<ItemInfo> Kit(int level)
     {
         var available = new SortedSet<int> { 1, 2, 3 };
@@ -32,6 +64,14 @@ internal static class BalanceDuel
             if (IsRegular(e) && e.level < level)
                 foreach (var it in e.drop) available.Add(it.id);
         }
+        return BestPerSlot(available);
+    }
+
+    /// <summary>The dearest piece per slot in the bag a player of the level really holds.</summary>
+    public static List<ItemInfo> RealKit(int level) => BestPerSlot(Bag(level));
+
+    private static List<ItemInfo> BestPerSlot(SortedSet<int> available)
+    {
         var best = new Dictionary<ItemType, ItemInfo>();
         foreach (var id in available)
         {
@@ -57,7 +97,9 @@ internal static class BalanceDuel
         return best;
     }
 
-    public static StatFile Hero(int level)
+    public static StatFile Hero(int level) => Hero(level, Kit(level));
+
+    public static StatFile Hero(int level, IEnumerable<ItemInfo> kit)
     {
         int skill = Math.Max(1, level / 2);
         var r = new StatFile
@@ -65,7 +107,7 @@ internal static class BalanceDuel
             hp = 10 + 5 * (level - 1), mp = level - 1, hpR = 0.05f, mpR = 0.05f, charge = 3.5f, speed = 1f,
             critV = 1.6f, combat = skill, ranged = skill, magic = 1,
         };
-        foreach (var it in Kit(level)) r.AddStat(it.stats);
+        foreach (var it in kit) r.AddStat(it.stats);
         var final = new StatFile();
         final.AddStat(r);
         final.MultiplyFlatStats(r);
@@ -80,9 +122,10 @@ internal static class BalanceDuel
     }
 
     /// <summary>The hero's share of hp left when the enemy falls; 0 or less when the hero falls first.</summary>
-    public static float Fight(EnemyInfo info, int level, int potions)
+    public static float Fight(EnemyInfo info, int level, int potions) => Fight(info, Hero(level), level, potions);
+
+    public static float Fight(EnemyInfo info, StatFile hero, int level, int potions)
     {
-        var hero = Hero(level);
         int hMax = (int)MathF.Floor(hero.hp);
         return (float)Fight(info, hero, hMax, potions > 0 ? BestFood(level) : 0, potions) / hMax;
     }

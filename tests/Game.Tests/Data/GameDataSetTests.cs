@@ -325,6 +325,52 @@ public class GameDataSetTests
         Assert.True(failures.Count == 0, string.Join("\n", failures));
     }
 
+    /// <summary>
+    /// The forest is sized against what a player really holds (the start gear, the town stall's
+    /// stock, the common drops of weaker enemies): that hero beats each of its tiles at the level
+    /// it is reached. Its edge is entered by a level 6 boy in the stall's gear, who keeps 30 % of his
+    /// hp against each enemy there; and the druid's five Glowcaps come in 15 to 25 fights on a
+    /// walker's tile.
+    /// </summary>
+    [Fact]
+    public void The_forest_is_won_with_a_real_bag_and_its_glowcaps_come_within_about_twenty_fights()
+    {
+        using var d = new DataHost();
+        var failures = new List<string>();
+        string[] forest = ["A6", "B6", "C6", "D6", "E6", "A7", "B7", "C7", "A8", "B8", "C8"];
+        for (int s = 0; s < Scenes.Count; s++)
+        {
+            var tile = Scenes.Get(s);
+            if (!tile.isBattle || !forest.Contains(tile.name)) continue;
+            var regular = tile.enemy.Where(e => !BalanceDuel.Rares.Contains(e.id)).ToList();
+            int reach = Math.Max(regular.Min(e => e.level), regular.Max(e => e.level) - 3);
+            foreach (var e in tile.enemy)
+            {
+                int level = BalanceDuel.Rares.Contains(e.id) ? e.level : reach;
+                float left = BalanceDuel.Fight(e, BalanceDuel.Hero(level, BalanceDuel.RealKit(level)), level, potions: 0);
+                if (left < 0.1f) failures.Add($"{tile.name}: enemy {e.id} {e.enemyName} beats a level {level} hero with a real bag ({left:0.00} left)");
+            }
+        }
+        var boy = BalanceDuel.Hero(6, new[] { 9, 2, 10, 11, 12, 13 }.Select(Items.Get));
+        foreach (var id in new[] { 19, 20, 21, 22 })
+        {
+            float left = BalanceDuel.Fight(Enemies.Get(id), boy, 6, potions: 0);
+            if (left < 0.3f) failures.Add($"the forest's edge: enemy {id} leaves the level 6 boy in the stall's gear {left:0.00}");
+        }
+        var errand = global::Quests.Get(6);
+        var walker = Enemies.Get(21);
+        float drop = walker.itemChance[walker.drop.FindIndex(i => i.id == errand.itemId)];
+        for (int s = 0; s < Scenes.Count; s++)
+        {
+            var tile = Scenes.Get(s);
+            int at = tile.enemy.FindIndex(e => e.id == 21);
+            if (at < 0) continue;
+            float fights = errand.goal / (tile.enemyChance[at] * drop);
+            if (fights is < 15 or > 25) failures.Add($"{tile.name}: {errand.goal} glowcaps take {fights:0} fights");
+        }
+        Assert.True(failures.Count == 0, string.Join("\n", failures));
+    }
+
     [Fact]
     public void The_duel_tells_a_hopeless_fight()
     {

@@ -153,6 +153,55 @@ public class HudAidsTests
         Assert.Equal(LocalizedData.At(LocalData.data!.questInfo, 0), done.text!.Text);
     }
 
+    [Theory]
+    [InlineData(2, "en")] // counting: the bar under the text
+    [InlineData(1, "en")] // no bar
+    [InlineData(2, "de")]
+    [InlineData(5, "ar")]
+    public void An_open_quest_label_fits_its_whole_text_and_bar_and_a_closed_one_keeps_whole_lines_clear_of_the_bar(int id, string language)
+    {
+        using var f = new Fixture();
+        var assets = f.World.Runtime.Assets;
+        LocalData.Install((LocalizedData)assets.Parse(File.ReadAllText(Path.Combine(assets.Root, $"lang/{language}.json")), $"lang/{language}.json"));
+        f.Quests.StartQuest(id, false);
+        var label = f.Hud.Aids.Quests.GetLabel(id)!;
+        var rt = (RectTransform)label.Transform;
+        var box = label.textBox!;
+        bool bar = label.progresBar!.ActiveSelf;
+
+        void Check(string when)
+        {
+            var text = label.text!;
+            float needed = text.GetPreferredHeight(text.RectTransform.Rect.Width);
+            float line = needed / Math.Max(1, text.LineCount);
+            float boxHeight = box.GetWorldRect().Height;
+            if (label.isOpen)
+            {
+                Assert.True(boxHeight >= needed - 0.5f, $"{when}: the open label cuts its text ({boxHeight} < {needed})");
+                // No empty band: the label is no taller than the text and the bar need, unless at its closed height.
+                float band = bar ? ((RectTransform)label.progresBar.Transform).SizeDelta.Y + label.barGap : 0;
+                float wanted = Math.Clamp(label.padding * 2 + needed + band, label.smallH, label.bigH);
+                Assert.Equal(wanted, rt.SizeDelta.Y, 1);
+            }
+            else Assert.Equal(label.smallH, rt.SizeDelta.Y);
+            float lines = boxHeight / line;
+            Assert.True(Math.Abs(lines - MathF.Round(lines)) < 0.01f, $"{when}: {lines} lines show");
+            if (bar) Assert.True(box.GetWorldRect().Y >= ((RectTransform)label.progresBar.Transform).GetWorldRect().YMax - 0.5f, $"{when}: the text runs over the bar");
+        }
+
+        Check("closed");
+        label.OnButtonTap();
+        Check("open");
+        float openTask = rt.SizeDelta.Y;
+        Assert.True(openTask < label.bigH, "a short task fills no band");
+        var quest = f.Quests.GetActiveQuest(id)!;
+        quest.CheckProgress(quest.goal); // the goal's text replaces the task
+        Assert.True(label.isCompleted);
+        Check("open, goal reached");
+        label.OnButtonTap();
+        Check("closed, goal reached");
+    }
+
     private static void EndWithReward(Fixture f, int reward)
     {
         f.Quests.StartQuest(0, true);

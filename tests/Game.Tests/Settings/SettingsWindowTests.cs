@@ -1,4 +1,7 @@
+using System.Globalization;
+using System.Numerics;
 using Questwood.Engine;
+using Questwood.Engine.UI;
 using Questwood.Game.Foundation.Localisation;
 using Questwood.Game.Tests.World;
 using Tovik.Security;
@@ -8,10 +11,15 @@ namespace Questwood.Game.Tests.Settings;
 /// <summary>The settings window and the save-problem windows in the launched game, headless.</summary>
 public class SettingsWindowTests
 {
-    private static WorldHost LaunchOnA1(string dir, Action<SaveState>? adjust = null)
+    private static WorldHost LaunchOnA1(string dir, Action<SaveState>? adjust = null, CultureInfo? culture = null, int width = 1280)
     {
         WorldHost.SaveOnA1(dir, adjust);
-        var w = new WorldHost(existingDir: dir);
+        return Relaunch(dir, culture, width);
+    }
+
+    private static WorldHost Relaunch(string dir, CultureInfo? culture = null, int width = 1280)
+    {
+        var w = new WorldHost(existingDir: dir, width: width, culture: culture);
         w.Runtime.LoadInitialScene();
         Assert.True(w.StepUntilScene("A1", 900), $"launched into {w.Active.Name}");
         w.Host.Step(5);
@@ -65,6 +73,87 @@ public class SettingsWindowTests
             Assert.Equal(SystemLanguage.German, LocalData.data?.language);
             Assert.Equal(1, LocalizationManager.CurrentLanguageIndex);
             Assert.Equal(QualitySetupManager.QualityLevel.Low, QualitySetupManager.GetQualityLevel());
+        }
+        finally { Clean(dir); }
+    }
+
+    private static void Click(WorldHost w, RectTransform at)
+    {
+        var r = at.GetWorldRect();
+        w.Host.Input.MousePosition = new Vector2(r.X + r.Width / 2, w.Runtime.ScreenHeight - (r.Y + r.Height / 2));
+        w.Host.Step(1);
+        w.Host.Input.MouseDown();
+        w.Host.Step(1);
+        w.Host.Input.MouseUp();
+        w.Host.Step(1);
+    }
+
+    private static global::Settings OpenSettings(WorldHost w)
+    {
+        var settings = global::Settings.instance!;
+        settings.OpenPopup();
+        w.Host.Step(40);
+        // The whole window is on the screen, at any width the game allows.
+        var r = ((RectTransform)settings.popup!.Transform.Find("Window")!).GetWorldRect();
+        Assert.True(r.X >= 0 && r.Y >= 0 && r.X + r.Width <= w.Runtime.ScreenWidth && r.Y + r.Height <= w.Runtime.ScreenHeight,
+            $"the window {r} leaves the {w.Runtime.ScreenWidth}x{w.Runtime.ScreenHeight} screen");
+        return settings;
+    }
+
+    [Theory]
+    [InlineData("de-DE", 1280)]
+    [InlineData("pl-PL", 960)]
+    public void Where_rewards_for_time_away_are_offered_the_window_switches_them_and_the_choice_survives_a_relaunch(string culture, int width)
+    {
+        var dir = NewDir();
+        var device = CultureInfo.GetCultureInfo(culture);
+        try
+        {
+            using (var w = LaunchOnA1(dir, culture: device, width: width))
+            {
+                Assert.True(OfflineRewardsManager.IsRewardsAvailableForDevice);
+                var row = OpenSettings(w).popup!.Transform.Find("Window/Offline Rewards Row")!.GameObject;
+                Assert.True(row.ActiveInHierarchy);
+                var toggle = row.GetComponent<OfflineRewardsToggle>()!.toggle!;
+                Assert.True(toggle.IsOn); // a new game has them on
+                var label = row.Transform.Find("Label")!.GameObject.GetComponent<Label>()!;
+                Assert.Equal(LocalData.data!.offlineRewardsToggle, label.Text);
+                Assert.NotEqual(new LocalizedData().offlineRewardsToggle, label.Text); // in the device's language
+
+                Click(w, (RectTransform)toggle.Transform);
+                Assert.False(toggle.IsOn);
+                Assert.False(w.State.offlineRewardsEnabled);
+                Click(w, (RectTransform)toggle.Transform);
+                Assert.True(w.State.offlineRewardsEnabled);
+                Click(w, (RectTransform)toggle.Transform);
+                Assert.False(w.State.offlineRewardsEnabled);
+                w.Host.Quit(); // closing the window saves
+            }
+            using var again = Relaunch(dir, device, width);
+            Assert.False(again.State.offlineRewardsEnabled);
+            var shown = OpenSettings(again).popup!.Transform.Find("Window/Offline Rewards Row")!.GameObject;
+            Assert.False(shown.GetComponent<OfflineRewardsToggle>()!.toggle!.IsOn);
+        }
+        finally { Clean(dir); }
+    }
+
+    [Fact]
+    public void Where_they_are_not_offered_the_switch_is_hidden_and_the_rows_under_it_move_up()
+    {
+        var dir = NewDir();
+        try
+        {
+            using var w = LaunchOnA1(dir, culture: CultureInfo.GetCultureInfo("en-GB"), width: 960);
+            Assert.False(OfflineRewardsManager.IsRewardsAvailableForDevice);
+            var settings = OpenSettings(w);
+            var row = settings.popup!.Transform.Find("Window/Offline Rewards Row")!.GameObject;
+            Assert.False(row.ActiveInHierarchy);
+            Assert.True(w.State.offlineRewardsEnabled); // hiding it changes nothing in the record
+            // No gap where it would be: the page buttons follow the quality row.
+            var panel = settings.popup!.Transform.Find("Window")!;
+            float quality = ((RectTransform)panel.Find("Quality Label")!).GetWorldRect().Y;
+            float community = ((RectTransform)panel.Find("Community")!).GetWorldRect().Y;
+            Assert.InRange(quality - community, 40, 90);
         }
         finally { Clean(dir); }
     }

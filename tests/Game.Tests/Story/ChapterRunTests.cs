@@ -80,20 +80,31 @@ public class ChapterRunTests
         trail.Add("on " + tile);
     }
 
-    /// <summary>Fights on the search key until <paramref name="done"/>, resting to full between fights, tapping through talks.</summary>
-    private void Fight(WorldHost w, Func<bool> done, string what, int maxMinutes = 40, float restTo = 1f)
+    /// <summary>
+    /// Fights on the search key until <paramref name="done"/> or <paramref name="maxMinutes"/> of game time, resting to
+    /// <paramref name="restTo"/> of full hp between fights, tapping through talks.
+    /// </summary>
+    private void Fight(WorldHost w, Func<bool> done, string what, int maxMinutes = 40, float restTo = 1f, bool eat = false, bool quickRests = false)
     {
         var hero = Hero.Instance!;
         kills = falls = 0;
-        for (int step = 0; step < 60 * 60 * maxMinutes / 30 && !done(); step++)
+        // On the long grinds the waits between fights are most of the game time: they run in
+        // coarser frames and undrawn; every fight runs at the game's own frame rate.
+        w.Host.Draw = !quickRests;
+        for (float t = 0; t < 60 * maxMinutes && !done(); t += 30 * w.Host.FrameTime)
         {
-            if (DialogPlayer.IsPlaying()) { TapThrough(w); continue; }
+            if (DialogPlayer.IsPlaying()) { w.Host.FrameTime = 1f / 60f; TapThrough(w); continue; }
             bool full = hero.hp >= restTo * hero.GetMaxHp();
             if (hero.isRest && !hero.isDead && full) w.Host.Input.Tap(Key.Space);
             else if (!hero.isRest && !hero.inBattle && !full) w.Host.Input.Tap(Key.Space);
+            // Far from any shop he eats what he finds while he rests, which keeps room in the bag.
+            if (eat && hero.isRest && !hero.isDead && !full && FirstFood(w) is { } food) hero.TryToConsume(food, false);
+            w.Host.FrameTime = quickRests && hero.isRest && !full ? 0.2f : 1f / 60f;
             w.Host.Step(30);
         }
-        Assert.True(done(), $"{what} not reached on {w.Active.Name}, hero {hero.hp}/{hero.GetMaxHp()} after {kills} kills and {falls} falls, quests "
+        w.Host.FrameTime = 1f / 60f;
+        w.Host.Draw = true;
+        Assert.True(done(), $"{what} not reached on {w.Active.Name}, hero {hero.hp}/{hero.GetMaxHp()} after {kills} kills and {falls} falls, bag {string.Join(",", w.State.inventory.Where(i => i.count > 0).Select(i => i.id + "x" + i.count))}, quests "
             + string.Join(",", QuestManager.Instance!.activeQuests.Select(q => q.id + ":" + q.GetProgressTxt())) + $": {Trail}");
         trail.Add(what);
         // The fight going on by itself stops, and the player rests before moving on.
@@ -120,6 +131,13 @@ public class ChapterRunTests
             w.Host.Step(2);
             trail.Add("wears " + best.itemName);
         }
+    }
+
+    private static ItemInfo? FirstFood(WorldHost w)
+    {
+        foreach (var stack in w.State.inventory)
+            if (stack.count > 0 && Items.Get(stack.id) is { itemType: ItemType.Consumable } it && it.stats.hp > 0) return it;
+        return null;
     }
 
     private static bool Unlocked(WorldHost w, int c, int r) => w.State.tileUnlock[SceneOrganizer.GetSingleIdFromCor(c, r)];
@@ -250,16 +268,27 @@ public class ChapterRunTests
             Fight(w, () => Unlocked(w, c, r), next + " open", 90, restTo: 0.8f);
             Travel(w, next);
         }
-        // The forest between the fields and the grove is the world's grind, not the story's: its
-        // tiles open here as their kills would open them, and the glowcaps below stand for the
-        // forest walkers' drops.
-        foreach (var (c, r) in new[] { (1, 5), (0, 5), (0, 6) }) SceneOrganizer.Instance!.UnlockTile(c, r);
-        Travel(w, "A7");
+        // The forest's edge the same way, to the druid's grove; the boy in the stall's gear wins
+        // there and seldom falls.
+        int edgeFalls = 0;
+        foreach (var (next, c, r) in new[] { ("B6", 1, 5), ("A6", 0, 5), ("A7", 0, 6) })
+        {
+            DressBest(w);
+            Fight(w, () => Unlocked(w, c, r), next + " open", 150, restTo: 0.8f, eat: true, quickRests: true);
+            edgeFalls += falls;
+            Travel(w, next);
+        }
+        Assert.True(edgeFalls <= 2, $"{edgeFalls} falls on the forest's edge: {Trail}");
         Talk(w, 14);
         Assert.True(Ended(w, 5), "check 9: " + Trail);
-        Travel(w, "A6");
-        Assert.True(Inventory.Instance!.AddItem(new ItemData(48, 5)), "no room for the glowcaps: " + Trail);
-        w.Host.Step(2);
+        // The druid's glowcaps: the walkers of the edge dropped some on the way; the rest are
+        // fought for on the tile beside the grove.
+        trail.Add($"{Inventory.Instance!.HowManyItem(48)} glowcaps in the bag, {Inventory.Instance!.FreeSlots()} free slots");
+        if (!Complete(6))
+        {
+            Travel(w, "A6");
+            Fight(w, () => Complete(6), "five glowcaps", 150, restTo: 0.8f, eat: true, quickRests: true);
+        }
         Assert.True(Complete(6), "check 11: " + Trail);
         Travel(w, "A7");
         Talk(w, 16);

@@ -8,12 +8,15 @@ internal sealed class WorldHost : IDisposable
 {
     private readonly bool keepDir;
 
-    /// <summary>A game on a fresh data folder, or on <paramref name="existingDir"/> (a relaunch), which is then kept; in a window of the given size.</summary>
-    public WorldHost(int seed = 1, string? existingDir = null, int width = 1280, int height = 720)
+    /// <summary>
+    /// A game on a fresh data folder, or on <paramref name="existingDir"/> (a relaunch), which is then kept; in a window of the given
+    /// size, on a device of the given culture (the environment's when none).
+    /// </summary>
+    public WorldHost(int seed = 1, string? existingDir = null, int width = 1280, int height = 720, System.Globalization.CultureInfo? culture = null)
     {
         keepDir = existingDir is not null;
         Dir = existingDir ?? Path.Combine(Path.GetTempPath(), "questwood-tests", Guid.NewGuid().ToString("N"));
-        Host = new HeadlessHost(new EngineOptions { DataPath = Dir, LogToFile = false, LogToConsole = false, RandomSeed = seed, ScreenWidth = width, ScreenHeight = height });
+        Host = new HeadlessHost(new EngineOptions { DataPath = Dir, LogToFile = false, LogToConsole = false, RandomSeed = seed, ScreenWidth = width, ScreenHeight = height, Culture = culture });
         GameSetup.Configure(Host.Runtime);
     }
 

@@ -40,6 +40,7 @@ public sealed class LocalizedData
     public string runtimePauseHelp = "Runtime pauses when you are out of combat and your <sprite=20> and <sprite=18> are fully recovered, during dialogues, during cutscenes and when moving between maps.";
     public string fairyHelp = "When you set threshold of <sprite=20> and <sprite=18> you want to maintain, Fairy will automatically use available consumables. She will use the first consumable item type in the backpack and if consumable is non-stackable, it will be used from the last to first. \n\nAll benefits from active Fairies are active all at once, regardless of the selected skin.";
     public string offlineRewardsHelp = "Your offline earnings are calculated based on the last 5 minutes of your gameplay.";
+    public string offlineRewardsToggle = "Offline rewards";
     public List<string> ui = new();
     public List<string> enemyNames = new();
     public List<string> locationNames = new();

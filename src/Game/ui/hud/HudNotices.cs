@@ -136,6 +136,7 @@ public static partial class HudBuilder
         label.reminderDot = dot;
         label.bigH = QuestOpenHeight;
         label.smallH = QuestClosedHeight;
+        label.textBox = clip;
         button.OnClick.AddListener(label.OnButtonTap);
         return label;
     }

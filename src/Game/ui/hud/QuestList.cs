@@ -103,6 +103,10 @@ public sealed class QuestLabelUI : Component
     public ReminderDot? reminderDot;
     public bool isCompleted;
     public float bigH = 60, smallH = 30;
+    /// <summary>The clip around the text; closed, it shows the whole lines that fit above the bar.</summary>
+    public RectTransform? textBox;
+    /// <summary>The label's inner margin above the text and under the bar, and the gap between the two.</summary>
+    public float padding = 8, barGap = 4;
     public readonly int isOpenHash = Animator.StringToHash("isOpen");
 
     private Action? onLanguage;
@@ -117,7 +121,6 @@ public sealed class QuestLabelUI : Component
         isCompleted = false;
         isOpen = false;
         anim?.SetBool(isOpenHash, false);
-        ApplyHeight();
         SetText();
         onLanguage ??= SetText;
         LocalData.onChange += onLanguage;
@@ -127,6 +130,7 @@ public sealed class QuestLabelUI : Component
         OnQuestProgress(quest);
         progresBar?.SetActive(quest.isProgressing);
         if (icon is not null) icon.Sprite = IconArt.Icon(quest.icon);
+        ApplyHeight();
     }
 
     private void Unsubscribe()
@@ -142,6 +146,7 @@ public sealed class QuestLabelUI : Component
         var s = LocalizedData.At(isCompleted ? texts.questInfo : texts.questTasks, myQuest.id);
         if (textRtl is not null) RtlTextHelper.SetFixedText(textRtl, s);
         else if (text is not null) text.Text = s;
+        ApplyHeight();
     }
 
     public void OnQuestProgress(Quest quest)
@@ -172,10 +177,31 @@ public sealed class QuestLabelUI : Component
         }
     }
 
-    /// <summary>The open label is tall enough for the whole text; the closed one shows its start.</summary>
+    /// <summary>
+    /// The closed label keeps its height and shows the text's first lines; the open one fits the
+    /// whole text and the bar under it, between the closed height and <see cref="bigH"/>, so a
+    /// short task leaves no empty band. Runs when the text, the bar or the state changes, never per frame.
+    /// </summary>
     private void ApplyHeight()
     {
-        if (Transform is RectTransform rt) rt.SizeDelta = new System.Numerics.Vector2(rt.SizeDelta.X, isOpen ? bigH : smallH);
+        if (Transform is not RectTransform rt) return;
+        float barBand = progresBar is { ActiveSelf: true } && progresBar.Transform is RectTransform bar ? bar.SizeDelta.Y + barGap : 0f;
+        float textHeight = 0f, line = 0f;
+        if (text is not null)
+        {
+            float width = text.RectTransform.Rect.Width;
+            textHeight = text.GetPreferredHeight(width);
+            int lines = text.LineCount;
+            line = lines > 0 ? textHeight / lines : text.FontSize * text.LineSpacing;
+        }
+        float height = smallH;
+        if (isOpen && text is not null) height = Math.Clamp(padding * 2 + textHeight + barBand, smallH, bigH);
+        rt.SizeDelta = new System.Numerics.Vector2(rt.SizeDelta.X, height);
+        if (textBox is null) return;
+        // Whole lines only, above the bar: a line cut through or drawn over the bar reads as a fault.
+        float room = height - padding * 2 - barBand;
+        if (line > 0) room = MathF.Max(line, MathF.Floor(room / line + 0.001f) * line);
+        textBox.OffsetMin = new System.Numerics.Vector2(textBox.OffsetMin.X, height - padding - room);
     }
 
     public void RegisterImportantChangesInQuest()

@@ -78,9 +78,12 @@ public static class SettingsWindows
 
     private static Settings BuildSettings(bool keep, out Button resetButton, out QualityLevelPanel quality)
     {
-        // Full screen belongs to the desktop-store edition; without it the rows below move up.
+        // Full screen belongs to the desktop-store edition and the switch of the rewards for time
+        // away to where they are offered; each row that is not there moves the rows below up.
         bool fullScreenOffered = FullScreenOffered;
-        float shift = fullScreenOffered ? 0 : 58;
+        bool offlineOffered = OfflineRewardsManager.IsRewardsAvailableForDevice;
+        const float RowStep = 58;
+        float shift = (fullScreenOffered ? 0 : RowStep) - (offlineOffered ? RowStep : 0);
         // The cloud row is there only with a cloud back end.
         bool cloud = CloudSave.Instance is not null;
         float cloudRow = cloud ? 68 : 0;
@@ -108,11 +111,19 @@ public static class SettingsWindows
         quality.optionName = qualityName;
         qualityHost.SetActive(true);
 
-        var fullRow = At(p, "Full Screen Row", labelX, 318, 580, 40);
+        float rowY = 318;
+        var fullRow = At(p, "Full Screen Row", labelX, rowY, 580, 40);
         Text(fullRow, "Label", 0, 0, labelW, 40, Ui(FullScreenText), 24, Cream, valign: VerticalAlignment.Middle);
         var toggle = Toggle(fullRow, "Toggle", controlX - labelX, 4, 32);
         var full = fullRow.GameObject.AddComponent<FullScreenToggle>();
         full.toggle = toggle;
+        if (fullScreenOffered) rowY += RowStep;
+
+        // The row hides itself where the rewards are not offered (its own start step decides).
+        var offlineRow = At(p, "Offline Rewards Row", labelX, rowY, 580, 40);
+        Text(offlineRow, "Label", 0, 0, controlX - labelX - 12, 40, d => d.offlineRewardsToggle, 24, Cream, valign: VerticalAlignment.Middle);
+        var offlineToggle = Toggle(offlineRow, "Toggle", controlX - labelX, 4, 32);
+        offlineRow.GameObject.AddComponent<OfflineRewardsToggle>().toggle = offlineToggle;
 
         var settings = Attach<Settings>(m);
         settings.musicSlider = music;
