@@ -36,7 +36,7 @@ QUEST_TASKS = {
 QUEST_INFO = {
     9: ("The eldest Bramble still lurks in Bramble Meadow.", "Der älteste Bramble lauert noch auf der Brombeerwiese.", "Najstarszy z Bramble'ów wciąż czai się na Jeżynowej Łące.", "ما زال أكبر الإخوة برامبل يتربص في مرج العليق.", "הבכור מבני ברמבל עדיין אורב באחו הפטל."),
     10: ("Tide Callers on the coast carry the tonics.", "Gezeitenrufer an der Küste tragen die Tränke bei sich.", "Przywoływacze przypływu na wybrzeżu noszą toniki.", "يحمل مستدعو المد على الساحل منشّط المد.", "קוראי הגאות בחוף נושאים את השיקויים."),
-    11: ("The rebels camp in the fields east of the castle.", "Die Rebellen lagern auf den Feldern östlich der Burg.", "Buntownicy obozują na polach na wschód od zamku.", "يعسكر المتمردون في الحقول شرق القلعة.", "המורדים חונים בשדות שממזרח לטירה."),
+    11: ("The rebels camp in the fields west of the castle.", "Die Rebellen lagern auf den Feldern westlich der Burg.", "Buntownicy obozują na polach na zachód od zamku.", "يعسكر المتمردون في الحقول غرب القلعة.", "המורדים חונים בשדות שממערב לטירה."),
     12: ("The prince sits on the Ember Throne, high in the volcano.", "Der Prinz sitzt auf dem Glutthron, hoch oben im Vulkan.", "Książę zasiada na Tronie Żaru, wysoko w wulkanie.", "يجلس الأمير على عرش الجمر عاليًا في البركان.", "הנסיך יושב על כס הגחלים, גבוה בהר הגעש."),
     13: ("Brenn yields only to a fighter who changes his arms mid-fight.", "Brenn weicht nur einem Kämpfer, der mitten im Kampf die Waffen wechselt.", "Brenn ustąpi tylko wojownikowi, który zmieni broń w trakcie walki.", "لا يستسلم برين إلا لمقاتل يبدّل عتاده في أثناء القتال.", "ברן ייכנע רק ללוחם שמחליף ציוד באמצע הקרב."),
     14: ("Brakka guards the Frontier Post and the Ember Gate.", "Brakka bewacht den Grenzposten und das Gluttor.", "Brakka strzeże Posterunku Granicznego i Bramy Żaru.", "يحرس براكا المخفر الحدودي وبوابة الجمر.", "בראקה שומר על מוצב הגבול ועל שער הגחלים."),
@@ -50,10 +50,10 @@ DIALOGS = {
     26: ("Frontier Post: the trader Quillon greets the young man and tells him of the roads.", [
         ("R1", "A customer! And a sword arm to go with him. Quillon's the name.", "Ein Kunde! Und gleich mit Schwertarm. Ich heiße Quillon.", "Klient! I to z ręką do miecza. Nazywam się Quillon.", "زبون! ومعه ذراع تحمل سيفًا. اسمي كويلون.", "לקוח! ויש לו גם זרוע של סייף. שמי קווילון."),
         ("R1", "Heads, I sell to you cheap. Tails, I sell to you cheap anyway.", "Kopf, ich verkaufe dir billig. Zahl, ich verkaufe dir trotzdem billig.", "Orzeł, sprzedam ci tanio. Reszka, i tak sprzedam tanio.", "إن ظهر الوجه بعتك رخيصًا. وإن ظهر الظهر بعتك رخيصًا أيضًا.", "עץ, אמכור לך בזול. פלי, אמכור לך בזול בכל מקרה."),
-        ("L0", "Is the road east open?", "Ist die Straße nach Osten offen?", "Czy droga na wschód jest otwarta?", "هل الطريق شرقًا مفتوح؟", "הדרך מזרחה פתוחה?"),
-        ("R2", "East? Past Brakka's gate? Not for a stranger. Not for anyone, these days.", "Nach Osten? An Brakkas Tor vorbei? Nicht für Fremde. Für niemanden, heutzutage.", "Na wschód? Za bramę Brakki? Nie dla obcych. Dziś dla nikogo.", "شرقًا؟ عبر بوابة براكا؟ ليس لغريب. ولا لأحد هذه الأيام.", "מזרחה? מעבר לשער של בראקה? לא לזרים. לא לאף אחד בימים אלה."),
+        ("L0", "Is the road to the mountain open?", "Ist der Weg zum Berg offen?", "Czy droga na górę jest otwarta?", "هل الطريق إلى الجبل مفتوح؟", "הדרך להר פתוחה?"),
+        ("R2", "North? Through Brakka's gate? Not for a stranger. Not for anyone, these days.", "Nach Norden? Durch Brakkas Tor? Nicht für Fremde. Für niemanden, heutzutage.", "Na północ? Przez bramę Brakki? Nie dla obcych. Dziś dla nikogo.", "شمالًا؟ عبر بوابة براكا؟ ليس لغريب. ولا لأحد هذه الأيام.", "צפונה? דרך השער של בראקה? לא לזרים. לא לאף אחד בימים אלה."),
         ("L0", "Then where can I go?", "Wohin kann ich dann gehen?", "To dokąd mogę iść?", "إذن إلى أين أذهب؟", "אז לאן אני יכול ללכת?"),
-        ("R1", "South, to the Burnt Mill. The rats there are fat and the vultures fatter.", "Nach Süden, zur Verbrannten Mühle. Die Ratten dort sind fett und die Geier noch fetter.", "Na południe, do Spalonego Młyna. Szczury są tam tłuste, a sępy jeszcze tłustsze.", "جنوبًا إلى الطاحونة المحترقة. الجرذان هناك سمينة والنسور أسمن.", "דרומה, לטחנה השרופה. העכברושים שם שמנים והנשרים עוד יותר."),
+        ("R1", "East, to the Burnt Mill. The rats there are fat and the vultures fatter.", "Nach Osten, zur Verbrannten Mühle. Die Ratten dort sind fett und die Geier noch fetter.", "Na wschód, do Spalonego Młyna. Szczury są tam tłuste, a sępy jeszcze tłustsze.", "شرقًا إلى الطاحونة المحترقة. الجرذان هناك سمينة والنسور أسمن.", "מזרחה, לטחנה השרופה. העכברושים שם שמנים והנשרים עוד יותר."),
         ("L0", "And the lord of this land?", "Und der Herr dieses Landes?", "A pan tej ziemi?", "وسيد هذه الأرض؟", "ושליט הארץ הזאת?"),
         ("R2", "Lord Aubrec? Sits in his castle while rebels burn his fields. Go and ask him yourself.", "Fürst Aubrec? Sitzt in seiner Burg, während Rebellen seine Felder niederbrennen. Frag ihn selbst.", "Lord Aubrec? Siedzi w zamku, a buntownicy palą mu pola. Sam go zapytaj.", "اللورد أوبريك؟ يجلس في قلعته والمتمردون يحرقون حقوله. اذهب واسأله بنفسك.", "הלורד אובריק? יושב בטירה שלו בזמן שמורדים שורפים את שדותיו. לך ושאל אותו בעצמך."),
     ]),
@@ -99,8 +99,8 @@ DIALOGS = {
         ("R0", "Gorm is the worst of them. He comes last, when his brothers are down.", "Gorm ist der Schlimmste. Er kommt als Letzter, wenn seine Brüder am Boden liegen.", "Gorm jest najgorszy. Przychodzi ostatni, gdy jego bracia już leżą.", "غورم أسوأهم. يأتي آخرًا حين يسقط أخواه.", "גורם הגרוע מכולם. הוא בא אחרון, כשאחיו כבר שכובים."),
     ]),
     39: ("Frontier Post: the gate sergeant Brakka blocks the Ember Gate.", [
-        ("R0", "Halt. Nobody goes to the Ember Gate.", "Halt. Niemand geht zum Gluttor.", "Stój. Nikt nie idzie do Bramy Żaru.", "قف. لا أحد يذهب إلى بوابة الجمر.", "עצור. אף אחד לא הולך לשער הגחלים."),
-        ("L0", "I have to. Something is waking in the volcano.", "Ich muss. Im Vulkan erwacht etwas.", "Muszę. Coś budzi się w wulkanie.", "يجب أن أذهب. شيء ما يستيقظ في البركان.", "אני חייב. משהו מתעורר בהר הגעש."),
+        ("R0", "Halt. Nobody goes through the Ember Gate.", "Halt. Niemand geht durch das Gluttor.", "Stój. Nikt nie przechodzi przez Bramę Żaru.", "قف. لا أحد يعبر بوابة الجمر.", "עצור. אף אחד לא עובר בשער הגחלים."),
+        ("L0", "I have to. The mountain is smoking, and someone has to find out why.", "Ich muss. Der Berg raucht, und jemand muss herausfinden, warum.", "Muszę. Góra dymi i ktoś musi sprawdzić dlaczego.", "يجب أن أذهب. الجبل يدخّن، ولا بد أن يعرف أحدٌ السبب.", "אני חייב. ההר מעשן, ומישהו צריך לגלות למה."),
         ("R2", "That's why nobody goes. Captain Brenn's orders. Bring me his writ, or turn around.", "Genau deshalb geht niemand. Befehl von Hauptmann Brenn. Bring mir seinen Passierschein, oder kehr um.", "Dlatego właśnie nikt nie idzie. Rozkaz kapitana Brenna. Przynieś mi jego list albo zawracaj.", "لهذا لا يذهب أحد. أوامر النقيب برين. أحضر لي تصريحه أو عد أدراجك.", "בגלל זה אף אחד לא הולך. פקודת סרן ברן. הבא לי את הכתב שלו, או הסתובב."),
     ]),
     40: ("Tapping Brakka without the captain's writ.", [
@@ -144,13 +144,13 @@ DIALOGS = {
         ("R2", "Rebels burn my granaries. They say the volcano will swallow us all and nothing matters.", "Rebellen brennen meine Kornspeicher nieder. Sie sagen, der Vulkan wird uns alle verschlingen und nichts zählt mehr.", "Buntownicy palą moje spichlerze. Mówią, że wulkan nas wszystkich pochłonie i nic nie ma znaczenia.", "المتمردون يحرقون مخازن حبوبي. يقولون إن البركان سيبتلعنا جميعًا ولا شيء يهم.", "מורדים שורפים את האסמים שלי. הם אומרים שהר הגעש יבלע את כולנו ושום דבר לא משנה."),
         ("L0", "Will it?", "Wird er das?", "Czy tak będzie?", "وهل سيفعل؟", "והוא יבלע?"),
         ("R2", "Not while I draw breath. But first my own land must stand.", "Nicht, solange ich atme. Aber zuerst muss mein eigenes Land standhalten.", "Nie, dopóki oddycham. Ale najpierw moja własna ziemia musi przetrwać.", "ليس ما دمت أتنفس. لكن أرضي يجب أن تصمد أولًا.", "לא כל עוד אני נושם. אבל קודם הארץ שלי צריכה לעמוד."),
-        ("R0", "The rebel partisans gather in the fields east of here.", "Die Rebellenpartisanen sammeln sich auf den Feldern östlich von hier.", "Buntowniczy partyzanci zbierają się na polach na wschód stąd.", "يتجمع المتمردون في الحقول شرق هذا المكان.", "הפרטיזנים המורדים מתאספים בשדות שממזרח לכאן."),
+        ("R0", "The rebel partisans gather in the fields west of here.", "Die Rebellenpartisanen sammeln sich auf den Feldern westlich von hier.", "Buntowniczy partyzanci zbierają się na polach na zachód stąd.", "يتجمع المتمردون في الحقول غرب هذا المكان.", "הפרטיזנים המורדים מתאספים בשדות שממערב לכאן."),
         ("L0", "How many?", "Wie viele?", "Ilu ich jest?", "كم عددهم؟", "כמה?"),
         ("R0", "Too many for my tired guards.", "Zu viele für meine müden Wachen.", "Za dużo jak na moich zmęczonych strażników.", "أكثر مما يحتمل حراسي المتعبون.", "יותר מדי בשביל השומרים העייפים שלי."),
         ("R1", "Break twelve of them, and the rest will go home to their farms.", "Besiege zwölf von ihnen, dann gehen die anderen heim auf ihre Höfe.", "Rozbij dwunastu, a reszta wróci do swoich gospodarstw.", "اهزم اثني عشر منهم، وسيعود الباقون إلى مزارعهم.", "שבור שנים עשר מהם, והשאר יחזרו לחוות שלהם."),
     ]),
     51: ("Tapping the lord while the rebels still gather.", [
-        ("R0", "Twelve partisans, lad. The fields east of the castle.", "Zwölf Partisanen, Junge. Die Felder östlich der Burg.", "Dwunastu partyzantów, chłopcze. Pola na wschód od zamku.", "اثنا عشر متمردًا يا فتى. الحقول شرق القلعة.", "שנים עשר פרטיזנים, בחור. השדות שממזרח לטירה."),
+        ("R0", "Twelve partisans, lad. The fields west of the castle.", "Zwölf Partisanen, Junge. Die Felder westlich der Burg.", "Dwunastu partyzantów, chłopcze. Pola na zachód od zamku.", "اثنا عشر متمردًا يا فتى. الحقول غرب القلعة.", "שנים עשר פרטיזנים, בחור. השדות שממערב לטירה."),
     ]),
     52: ("The rebels are broken: the lord pays Tobin and tells him of the demon prince and the mad captain.", [
         ("R1", "The partisans have laid down their pitchforks. You have your father's arm.", "Die Partisanen haben ihre Mistgabeln niedergelegt. Du hast den Arm deines Vaters.", "Partyzanci złożyli widły. Masz ramię swojego ojca.", "ألقى المتمردون مذاريهم. لديك ذراع أبيك.", "הפרטיזנים הניחו את הקלשונים. יש לך את הזרוע של אביך."),
@@ -191,7 +191,7 @@ DIALOGS = {
     ]),
     57: ("Tobin shows Brenn's writ: Brakka opens the Ember Gate.", [
         ("R2", "Brenn's seal. Never thought I'd see him write one again.", "Brenns Siegel. Hätte nie gedacht, dass er je wieder einen schreibt.", "Pieczęć Brenna. Nie sądziłem, że jeszcze kiedyś jakiś wypisze.", "ختم برين. لم أظن أنني سأراه يكتب واحدًا مجددًا.", "החותם של ברן. לא חשבתי שאראה אותו כותב אחד שוב."),
-        ("R0", "Open the gate! The lad goes east.", "Öffnet das Tor! Der Junge geht nach Osten.", "Otworzyć bramę! Chłopak idzie na wschód.", "افتحوا البوابة! الفتى ذاهب شرقًا.", "פתחו את השער! הבחור הולך מזרחה."),
+        ("R0", "Open the gate! The lad goes up the mountain.", "Öffnet das Tor! Der Junge steigt auf den Berg.", "Otworzyć bramę! Chłopak idzie na górę.", "افتحوا البوابة! الفتى صاعد إلى الجبل.", "פתחו את השער! הבחור עולה להר."),
         ("L0", "Thank you, Brakka.", "Danke, Brakka.", "Dziękuję, Brakko.", "شكرًا يا براكا.", "תודה, בראקה."),
         ("R0", "Mind the ash. It burns through boots.", "Pass auf die Asche auf. Sie brennt durch die Stiefel.", "Uważaj na popiół. Przepala buty.", "احذر الرماد. إنه يحرق الأحذية.", "היזהר מהאפר. הוא שורף את המגפיים."),
     ]),
@@ -231,7 +231,7 @@ DIALOGS = {
         ("R0", "The world ends in fire either way. Might as well have a good spell.", "Die Welt endet so oder so im Feuer. Dann lieber mit einem guten Zauber.", "Świat i tak skończy się w ogniu. Lepiej mieć porządny czar.", "العالم سينتهي بالنار في كل الأحوال. فلتكن معك تعويذة جيدة.", "העולם ייגמר באש בכל מקרה. לפחות שיהיה לך לחש טוב."),
     ]),
     66: ("First tap on Quillon's stall at the Frontier Post.", [
-        ("R1", "Heads or tails, everything here is a bargain. Steel, bolts, and potions for the road east.", "Kopf oder Zahl, hier ist alles ein Schnäppchen. Stahl, Bolzen und Tränke für den Weg nach Osten.", "Orzeł czy reszka, wszystko tu to okazja. Stal, bełty i mikstury na drogę na wschód.", "وجه أم ظهر، كل شيء هنا صفقة. فولاذ وسهام ونشوق للطريق شرقًا.", "עץ או פלי, הכול כאן מציאה. פלדה, חיצי קשת ושיקויים לדרך מזרחה."),
+        ("R1", "Heads or tails, everything here is a bargain. Steel, bolts, and potions for the mountain road.", "Kopf oder Zahl, hier ist alles ein Schnäppchen. Stahl, Bolzen und Tränke für den Weg auf den Berg.", "Orzeł czy reszka, wszystko tu to okazja. Stal, bełty i mikstury na górską drogę.", "وجه أم ظهر، كل شيء هنا صفقة. فولاذ وسهام وجرعات لطريق الجبل.", "עץ או פלי, הכול כאן מציאה. פלדה, חיצי קשת ושיקויים לדרך ההר."),
     ]),
     67: ("First tap on the armoury of Castle Aubrec.", [
         ("R0", "The lord's armoury. Knight's gear for those who fight for the march.", "Die Rüstkammer des Fürsten. Ritterausrüstung für alle, die für die Mark kämpfen.", "Zbrojownia lorda. Rycerski ekwipunek dla tych, którzy walczą za marchię.", "مستودع سلاح اللورد. عتاد الفرسان لمن يقاتل من أجل المقاطعة.", "הנשקייה של הלורד. ציוד אבירים למי שנלחם למען המחוז."),

@@ -168,6 +168,47 @@ public class EndScreenTests
     }
 
     [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(960, 720)]
+    public void Every_unlock_time_on_the_strip_lies_inside_the_band_that_clips_it(int width, int height)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "questwood-tests", Guid.NewGuid().ToString("N"));
+        WorldHost.SaveOnA1(dir, s =>
+        {
+            s.storyWatched[1] = s.storyWatched[2] = true;
+            s.endgameStarted = s.endBossFightFinished = s.endBossDefeated = true;
+            s.runtime = 25 * 3600f;
+        });
+        try
+        {
+            using var w = new WorldHost(existingDir: dir, width: width, height: height);
+            w.Runtime.LoadInitialScene();
+            Assert.True(w.StepUntilScene(SceneOrganizer.EndScreenSceneName, 600), w.Active.Name);
+            Assert.True(w.Host.StepUntil(() => GameObject.Find("Next Run") is { ActiveInHierarchy: true }, 60 * 20), "the claim never ended");
+            var band = ((RectTransform)GameObject.Find("Reward Band")!.Transform).GetWorldRect();
+            var scroll = Component.FindObjectOfType<RewardsListScroll>()!;
+            int shown = 0;
+            foreach (var (_, slot) in scroll.spawnedSlots)
+            {
+                var time = slot.unlockTime!;
+                time.GameObject.SetActive(true); // every slot can be the next reward to aim for
+                w.Host.Step(1);
+                var r = time.RectTransform.GetWorldRect();
+                Assert.True(r.Y >= band.Y - 0.5f && r.YMax <= band.YMax + 0.5f, $"{time.Text} at {r} leaves the band {band}");
+                Assert.True(time.PreferredWidth <= r.Width, $"{time.Text} is wider than its line");
+                Assert.True(time.PreferredHeight <= r.Height + 0.5f, $"{time.Text} is taller than its line");
+                Assert.False(r.Overlaps(((RectTransform)slot.itemImage!.Transform).GetWorldRect()), "the time covers the picture");
+                shown++;
+            }
+            Assert.True(shown > 3);
+        }
+        finally
+        {
+            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    [Theory]
     [InlineData(1.5f, true)]
     [InlineData(0.5f, false)]
     public void A_claim_shorter_than_the_outro_plays_no_loop(float outros, bool loops)
@@ -181,5 +222,38 @@ public class EndScreenTests
         Assert.Equal(loops, sounds.played.Contains(sounds.loopClip));
         Assert.Equal(loops, sounds.played.Contains(sounds.outroClip));
         Assert.Equal(-1, sounds.loopSoundId);
+    }
+
+    [Fact]
+    public void The_claims_loop_plays_through_the_audio_manager_until_the_outro_or_until_the_screen_is_left()
+    {
+        using var w = new WorldHost();
+        w.WithOrganizer();
+        var manager = CoreProject.Scripts.Audio.Manager.AudioManager.Create();
+        w.Host.Step(1);
+        bool Playing(int id) => manager.ActiveChannels.Any(c => c.Id == id && c.Source.IsPlaying);
+
+        // A claim of eight seconds: the loop goes on past the length of its clip, then stops as the outro ends.
+        var sounds = new GameObject("Sounds").AddComponent<EndScreenSounds>();
+        float outro = sounds.OutroLength;
+        sounds.PlayStartSound(8f);
+        int loop = sounds.loopSoundId;
+        Assert.True(loop >= 0, "the manager gave the loop an id");
+        Assert.True(Playing(loop));
+        w.Host.StepSeconds(8f - outro - 0.3f);
+        Assert.True(Playing(loop), "the loop plays until the outro");
+        w.Host.StepSeconds(outro + 0.6f);
+        Assert.False(Playing(loop));
+        Assert.Equal(-1, sounds.loopSoundId);
+
+        // The screen left in the middle of the claim takes its loop along.
+        var early = new GameObject("Sounds Early").AddComponent<EndScreenSounds>();
+        early.PlayStartSound(8f);
+        int cut = early.loopSoundId;
+        w.Host.StepSeconds(1f);
+        Assert.True(Playing(cut));
+        Component.Destroy(early.GameObject);
+        w.Host.Step(2);
+        Assert.False(Playing(cut));
     }
 }

@@ -262,6 +262,62 @@ public class OuterStoryTests
         Directory.Delete(grown, true);
     }
 
+    /// <summary>The look the hero's figure is drawn from, and the look of Tobin's portraits on this tile.</summary>
+    private static (string figure, string portrait) HeroLooks()
+    {
+        var figure = Hero.Instance!.GetComponent<Questwood.Engine.Figures.Figure>()!.Data!.Name;
+        var tobin = SceneDialogs.Instance!.persons.First(p => p.id == StoryDialogs.Tobin);
+        return (figure, tobin.look!.Name);
+    }
+
+    [Fact]
+    public void After_the_grow_up_the_hero_is_the_young_man_on_every_tile_and_after_a_relaunch_until_a_new_run_brings_the_boy_back()
+    {
+        var dir = SaveOn("F5", s => Read(s, 36), grown: false);
+        var boy = (People.Tobin.Name, People.Tobin.Name);
+        var man = (People.TobinGrown.Name, People.TobinGrown.Name);
+        try
+        {
+            using (var w = Launch(dir, "F5"))
+            {
+                Talk(w, 37, 3f);
+                Assert.Equal(boy, HeroLooks());
+                var tile = (SizeBrothersTile)SceneTile.Instance!;
+                w.State.enemies[43].killed = w.State.enemies[42].killed = 1;
+                tile.OnEnemyDeath(tile.enemies[2]);
+                Assert.True(w.StepUntilScene(SceneOrganizer.CutSceneName, 400), w.Active.Name);
+                w.Host.Input.MouseDown(); // hold to skip
+                Assert.True(w.StepUntilScene("F5", 600), w.Active.Name);
+                w.Host.Input.MouseUp();
+                w.Host.Step(2);
+                Assert.Equal(man, HeroLooks());
+                Talk(w, 35, 6f);
+                // A town tile whose talks were staged with the boy.
+                Assert.True(SceneOrganizer.Instance!.GoToScene(1, 1));
+                Assert.True(w.StepUntilScene("B2", 400), w.Active.Name);
+                w.Host.Step(2);
+                Assert.Equal(man, HeroLooks());
+            }
+            using (var w = Launch(dir, "B2"))
+            {
+                Assert.Equal(man, HeroLooks());
+                // The run is finished and the next one begins: the boy again, from the intro.
+                w.State.endgameStarted = true;
+                ProgressData.StartOver();
+                Assert.True(w.StepUntilScene(SceneOrganizer.IntroSceneName, 120), w.Active.Name);
+                w.Host.Input.MouseDown();
+                Assert.True(w.StepUntilScene("B1", 300), w.Active.Name);
+                w.Host.Input.MouseUp();
+                w.Host.Step(2);
+                Assert.Equal(boy, HeroLooks());
+            }
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
     [Fact]
     public void The_lord_says_nothing_before_his_first_talk_and_pays_at_once_for_the_rebels()
     {

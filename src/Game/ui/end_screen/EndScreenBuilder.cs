@@ -19,6 +19,9 @@ public static class EndScreenBuilder
 
     public const float StripY = -330f, StripHeight = 132f;
 
+    /// <summary>A strip slot, and its unlock time's line under it: both inside the band, which clips what leaves it.</summary>
+    public const float StripSlotSize = 96f, UnlockTimeHeight = 24f, UnlockTimeGap = 2f;
+
     public static void Build(Scene scene)
     {
         WorldScenes.AddCamera(Color.Hex("#120d18"));
@@ -38,7 +41,7 @@ public static class EndScreenBuilder
         controller.rewards = rewards;
 
         bool won = ProgressData.BossDefeated;
-        var title = Text(root, "Title", new Vector2(0, -28), new Vector2(1280, 60), 44, won ? Gold : Ember, HorizontalAlignment.Center);
+        var title = Text(root, "Title", new Vector2(-640, -28), new Vector2(1280, 60), 44, won ? Gold : Ember, HorizontalAlignment.Center, centred: true);
         EndScreenText.Set(title, won ? T(VictoryTitle, "Morvane has fallen") : T(DefeatTitle, "Morvane prevails"));
 
         // The run's time and, after a loss, what the loss added.
@@ -55,9 +58,9 @@ public static class EndScreenBuilder
         defeatPanel.bossDefeatPanel = penaltyText.GameObject;
         defeatPanel.text = penaltyText;
 
-        var bestTitle = Text(root, "Best Time Title", new Vector2(0, -262), new Vector2(640, 30), 24, Cream, HorizontalAlignment.Right);
+        var bestTitle = Text(root, "Best Time Title", new Vector2(-640, -262), new Vector2(640, 30), 24, Cream, HorizontalAlignment.Right, centred: true);
         EndScreenText.Set(bestTitle, T(BestTimeTitle, "Best time"));
-        var bestText = Text(root, "Best Time", new Vector2(656, -258), new Vector2(400, 36), 30, Gold, HorizontalAlignment.Left);
+        var bestText = Text(root, "Best Time", new Vector2(16, -258), new Vector2(400, 36), 30, Gold, HorizontalAlignment.Left, centred: true);
         bestText.GameObject.AddComponent<BestTimeText>().text = bestText;
 
         // The strip: a band across the screen, the marker in its middle.
@@ -82,12 +85,12 @@ public static class EndScreenBuilder
         scroll.rewardController = controller;
         scroll.bestTimeBackground = bestBack;
         scroll.bestTimeText = bestMark;
-        scroll.itemSlotTemplate = parent => Slot(parent, 110f, withTime: true);
-        var stripTitle = Text(root, "Strip Title", new Vector2(0, StripY + 36), new Vector2(1280, 30), 22, Cream, HorizontalAlignment.Center);
+        scroll.itemSlotTemplate = parent => Slot(parent, StripSlotSize, withTime: true);
+        var stripTitle = Text(root, "Strip Title", new Vector2(-640, StripY + 36), new Vector2(1280, 30), 22, Cream, HorizontalAlignment.Center, centred: true);
         EndScreenText.Set(stripTitle, T(StripTitle, "Rewards for fast runs"));
 
         // The grid of everything claimed so far.
-        var claimedTitle = Text(root, "Claimed Title", new Vector2(0, -478), new Vector2(1280, 30), 22, Cream, HorizontalAlignment.Center);
+        var claimedTitle = Text(root, "Claimed Title", new Vector2(-640, -478), new Vector2(1280, 30), 22, Cream, HorizontalAlignment.Center, centred: true);
         EndScreenText.Set(claimedTitle, T(ClaimedTitle, "Claimed rewards"));
         var view = HudBuilder.Rect(root, "Claimed Grid", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(-351, -508), new Vector2(702, 156));
         HudBuilder.Image(view, Panel, ImageShape.RoundedRectangle);
@@ -134,7 +137,9 @@ public static class EndScreenBuilder
     {
         var rt = RectTransform.Create("Reward", parent);
         rt.AnchorMin = rt.AnchorMax = withTime ? new Vector2(0.5f, 0.5f) : new Vector2(0, 1);
-        rt.Pivot = new Vector2(0.5f, 0.5f);
+        // On the strip the slot and its time line are centred in the band together.
+        float below = withTime ? UnlockTimeGap + UnlockTimeHeight : 0f;
+        rt.Pivot = new Vector2(0.5f, 0.5f - below * 0.5f / size);
         rt.SizeDelta = new Vector2(size, size);
         var frame = HudBuilder.Image(rt, new Color(0.2f, 0.16f, 0.24f, 0.95f), ImageShape.RoundedRectangle);
         frame.BorderThickness = 2;
@@ -154,7 +159,7 @@ public static class EndScreenBuilder
         slot.inventorySlotSprite = IconArt.Item(IconKind.Bag, Color.Hex("#b08a5a"));
         if (withTime)
         {
-            var time = Text(rt, "Unlock Time", new Vector2(-20, -size - 4), new Vector2(size + 40, 26), 18, Gold, HorizontalAlignment.Center);
+            var time = Text(rt, "Unlock Time", new Vector2(-20, -size - UnlockTimeGap), new Vector2(size + 40, UnlockTimeHeight), 18, Gold, HorizontalAlignment.Center);
             time.GameObject.SetActive(false);
             slot.unlockTime = time;
         }
@@ -187,9 +192,11 @@ public static class EndScreenBuilder
         gear.rotationRatio = x < 0 ? 0.5f : -0.5f;
     }
 
-    private static Label Text(RectTransform parent, string name, Vector2 pos, Vector2 size, float fontSize, Color color, HorizontalAlignment align)
+    /// <summary>A label at <paramref name="pos"/> from its parent's top left, or from its top centre when <paramref name="centred"/> (so it stays centred on any width).</summary>
+    private static Label Text(RectTransform parent, string name, Vector2 pos, Vector2 size, float fontSize, Color color, HorizontalAlignment align, bool centred = false)
     {
-        var rt = HudBuilder.Rect(parent, name, new Vector2(0, 1), new Vector2(0, 1), pos, size);
+        var anchor = new Vector2(centred ? 0.5f : 0f, 1f);
+        var rt = HudBuilder.Rect(parent, name, anchor, anchor, pos, size);
         var label = rt.GameObject.AddComponent<Label>();
         label.FontSize = fontSize;
         label.Color = color;

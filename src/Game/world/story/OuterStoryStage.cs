@@ -256,7 +256,7 @@ public static class OuterStoryStage
     private static SceneDialogs Staging(Transform root, params (int id, int nameId, CharacterLook look)[] people)
     {
         var all = new (int, int, CharacterLook)[people.Length + 1];
-        all[0] = (StoryDialogs.Tobin, 0, StoryQuests.IsGrownUp() ? People.TobinGrown : People.Tobin);
+        all[0] = (StoryDialogs.Tobin, 0, People.Tobin);
         people.CopyTo(all, 1);
         return StoryDialogs.Staging(root, all);
     }

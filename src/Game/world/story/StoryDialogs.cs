@@ -179,8 +179,9 @@ public static class StoryDialogs
             var p = new GameObject("Person " + people[i].id, go.Transform).AddComponent<PersonData>();
             p.id = people[i].id;
             p.nameId = people[i].nameId;
-            // Painted in the background now; the tile shows before they are needed.
-            p.look = people[i].look;
+            // Painted in the background now; the tile shows before they are needed. Tobin is
+            // shown as he is now: the young man once he has grown up, on every tile.
+            p.look = people[i].id == Tobin && ReferenceEquals(people[i].look, People.Tobin) && StoryQuests.IsGrownUp() ? People.TobinGrown : people[i].look;
             DialogArt.Prepare(p.look);
             staging.persons.Add(p);
         }
