@@ -303,10 +303,10 @@ public static partial class HudBuilder
 
     // ----- spell book -----
 
-    /// <summary>The book's button at the top right, beside the menu button, and the book's window.</summary>
+    /// <summary>The book's button at the top right, left of the settings cog, and the book's window.</summary>
     private static SpellBook BuildSpellBook(RectTransform root)
     {
-        var buttonRect = Rect(root, "Spell Book Button", new Vector2(1, 1), new Vector2(1, 1), new Vector2(-140, -20), new Vector2(56, 56));
+        var buttonRect = Rect(root, "Spell Book Button", new Vector2(1, 1), new Vector2(1, 1), new Vector2(-204, -20), new Vector2(56, 56));
         var buttonBg = Image(buttonRect, Panel, ImageShape.RoundedRectangle);
         var iconRt = Rect(buttonRect, "Icon", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-20, 20), new Vector2(40, 40));
         var icon = Sprite(iconRt, BookIcon());
