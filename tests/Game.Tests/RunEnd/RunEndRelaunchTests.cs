@@ -145,7 +145,7 @@ public class RunEndRelaunchTests
                 Assert.Equal(SceneOrganizer.GUISceneName, Launch(w));
                 Assert.True(w.StepUntilScene("A1", 600));
                 w.Host.Step(5);
-                ProgressData.ResetRun();
+                SettingsLinks.ResetRun(); // what the settings window's restart button calls
                 Assert.True(w.StepUntilScene(SceneOrganizer.IntroSceneName, 300), $"the reset led to {w.Active.Name}");
                 w.Host.Step(30);
             }

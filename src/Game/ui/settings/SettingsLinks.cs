@@ -43,40 +43,11 @@ public static class SettingsLinks
     /// <summary>The full save reset through the smooth reset; by default <see cref="DefaultResetSave"/>.</summary>
     public static Action ResetSave { get => Links.resetSave ??= DefaultResetSave; set => Links.resetSave = value; }
 
-    /// <summary>
-    /// The run reset: before any run has ended it is the full save reset; otherwise the perk point
-    /// of the grow-up story (quest 9) is taken back below the cap and a new run's record installed.
-    /// </summary>
-    public static void DefaultResetRun()
-    {
-        Log.Info("Reset run");
-        GameReseter.Instance?.ResetGameSmoothly(static () =>
-        {
-            var dc = DataControler.Instance;
-            if (dc is null) return;
-            var s = dc.state;
-            if (s.runCount <= 0)
-            {
-                dc.ResetSave();
-                return;
-            }
-            if (s.perkPoints is > 0 and < 12 && HasEndedQuest(s, 9)) s.perkPoints -= 1;
-            dc.StartOverReset();
-        });
-    }
+    /// <summary>The run reset of the run's end (<see cref="ProgressData.ResetRun"/>): the new run is stored at once.</summary>
+    public static void DefaultResetRun() => ProgressData.ResetRun();
 
-    public static void DefaultResetSave()
-    {
-        Log.Info("Reset save");
-        GameReseter.Instance?.ResetGameSmoothly(static () => DataControler.Instance?.ResetSave());
-    }
-
-    private static bool HasEndedQuest(SaveState s, int id)
-    {
-        for (int i = 0; i < s.quests.Count; i++)
-            if (s.quests[i] is { } q && q.id == id && q.isEnded) return true;
-        return false;
-    }
+    /// <summary>The full save reset (<see cref="ProgressData.ResetSave"/>).</summary>
+    public static void DefaultResetSave() => ProgressData.ResetSave();
 
     /// <summary>The quality settings' own answers; a stored level past the highest shows as the highest.</summary>
     private sealed class ManagerQuality : IQuality
