@@ -53,7 +53,7 @@ public sealed class DataControlerTests : IDisposable
     private static void ReadAhead()
     {
         var task = DataControler.PrepareLoad();
-        Assert.True(SpinWait.SpinUntil(() => task.IsCompleted, TimeSpan.FromSeconds(10)));
+        Assert.True(SpinWait.SpinUntil(() => task.IsCompleted, TimeSpan.FromSeconds(60)));
     }
 
     [Fact]

@@ -92,12 +92,13 @@ public class DataControler : Component
     public static Task PrepareLoad(string key = "local_save")
     {
         var runtime = EngineRuntime.Current;
-        var task = Task.Run(() =>
+        // Its own thread: a pool busy with other start-up work (or blocked callers) must not hold it back.
+        var task = Task.Factory.StartNew(() =>
         {
             Prepared? ready = null;
             runtime.RunOnThisThread(() => ready = ReadAhead(key));
             return ready;
-        });
+        }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         GameServices.State<PerGame>().prepared = task;
         return task;
     }
