@@ -131,7 +131,6 @@ public static class DesktopProgram
             var runtime = host.Runtime;
             var probe = StartupProbe.For(runtime);
             host.WindowShown = probe is null ? null : probe.WindowShown;
-            _ = GameSetup.PrepareReaders();
             var setup = Task.Run(() => runtime.RunOnThisThread(() =>
             {
                 // The save controller, the launcher's first object, finds the stored save decoded.
