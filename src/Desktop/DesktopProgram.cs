@@ -131,8 +131,13 @@ public static class DesktopProgram
             var runtime = host.Runtime;
             var probe = StartupProbe.For(runtime);
             host.WindowShown = probe is null ? null : probe.WindowShown;
+            if (options.Scene is null) GameSetup.ReadAhead(runtime);
             var setup = Task.Run(() => runtime.RunOnThisThread(() =>
             {
+                // The two faces the first frames write in: their glyphs are rasterised on the pool
+                // meanwhile, so those frames only upload the atlases.
+                host.PrepareFont(Font.Default);
+                host.PrepareFont(Font.Bold);
                 // The save controller, the launcher's first object, finds the stored save decoded.
                 if (options.Scene is null) DataControler.PrepareLoad();
                 GameSetup.Configure(runtime);

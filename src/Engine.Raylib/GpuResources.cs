@@ -54,6 +54,9 @@ internal sealed unsafe class GpuResources : IDisposable
     private readonly Action<Engine.Font> onFontReleased;
     private bool disposed;
 
+    /// <summary>Atlas images built ahead, taken when a font is first drawn (none: each atlas is built when needed).</summary>
+    public GlyphSheets? Sheets { get; set; }
+
     public GpuResources()
     {
         onTextureReleased = t => { lock (releaseLock) releasedTextures.Add(t); };
@@ -219,17 +222,185 @@ internal sealed unsafe class GpuResources : IDisposable
         return tex;
     }
 
-    private static (RlFont Atlas, bool Owned) BuildAtlas(Engine.Font font)
+    private (RlFont Atlas, bool Owned) BuildAtlas(Engine.Font font)
     {
         if (font.Path is null || !File.Exists(font.Path)) return (Raylib_cs.Raylib.GetFontDefault(), false);
-        var points = font.Codepoints.ToArray();
-        var atlas = Raylib_cs.Raylib.LoadFontEx(font.Path, font.BaseSize, points, points.Length);
-        if (atlas.GlyphCount == 0)
+        var sheet = Sheets?.Take(font) ?? GlyphSheet.Build(font.Path, font.BaseSize, font.Codepoints.ToArray());
+        if (sheet is null)
         {
             Log.Warning($"Font '{font.Path}' could not be loaded; using the built-in font.");
             return (Raylib_cs.Raylib.GetFontDefault(), false);
         }
+        var atlas = sheet.Upload();
+        if (atlas.Texture.Id == 0)
+        {
+            Raylib_cs.Raylib.UnloadFont(atlas);
+            Log.Warning($"Font '{font.Path}' could not be put on the graphics card; using the built-in font.");
+            return (Raylib_cs.Raylib.GetFontDefault(), false);
+        }
         Raylib_cs.Raylib.SetTextureFilter(atlas.Texture, TextureFilter.Bilinear);
         return (atlas, true);
+    }
+}
+
+/// <summary>
+/// The processor's half of a glyph atlas: the glyphs rasterised and packed into one image, which
+/// any thread may build; only <see cref="Upload"/> needs the graphics thread. This is what Raylib's
+/// font loading does in one call, split so that the slow half can run ahead of the frame that
+/// first draws the font. The glyphs' own images are freed once packed: drawing reads the atlas.
+/// </summary>
+internal sealed unsafe class GlyphSheet : IDisposable
+{
+    // Raylib's padding around each glyph of a TrueType atlas, so bilinear filtering never bleeds.
+    private const int Padding = 4;
+
+    private GlyphInfo* glyphs;
+    private Rectangle* recs;
+    private Raylib_cs.Image image;
+    private readonly int count;
+    private readonly int baseSize;
+
+    private GlyphSheet(GlyphInfo* glyphs, Rectangle* recs, Raylib_cs.Image image, int count, int baseSize)
+    {
+        this.glyphs = glyphs;
+        this.recs = recs;
+        this.image = image;
+        this.count = count;
+        this.baseSize = baseSize;
+    }
+
+    /// <summary>Rasterises and packs the glyphs of a TrueType or OpenType file; null when the file gives none.</summary>
+    public static GlyphSheet? Build(string path, int baseSize, int[] codepoints)
+    {
+        if (codepoints.Length == 0 || !IsOutlineFont(path)) return null;
+        int size = 0;
+        byte* data = Raylib_cs.Raylib.LoadFileData(path, ref size);
+        if (data == null) return null;
+        GlyphInfo* glyphs;
+        try
+        {
+            fixed (int* points = codepoints)
+                glyphs = Raylib_cs.Raylib.LoadFontData(data, size, baseSize, points, codepoints.Length, FontType.Default);
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadFileData(data);
+        }
+        if (glyphs == null) return null;
+        Rectangle* recs;
+        var image = Raylib_cs.Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, baseSize, Padding, 0);
+        for (int i = 0; i < codepoints.Length; i++)
+        {
+            Raylib_cs.Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = default;
+        }
+        return new GlyphSheet(glyphs, recs, image, codepoints.Length, baseSize);
+    }
+
+    // Raylib reads glyph outlines only from these; any other file gives its built-in font.
+    private static bool IsOutlineFont(string path)
+    {
+        var ext = Path.GetExtension(path);
+        return ext.Equals(".ttf", StringComparison.OrdinalIgnoreCase) || ext.Equals(".otf", StringComparison.OrdinalIgnoreCase);
+    }
+
+    /// <summary>
+    /// Puts the atlas on the graphics card (graphics thread only) and hands the glyphs over to the
+    /// returned font, which frees them with <c>UnloadFont</c>; the sheet is empty afterwards.
+    /// </summary>
+    public RlFont Upload()
+    {
+        ObjectDisposedException.ThrowIf(glyphs == null, this);
+        var font = new RlFont
+        {
+            BaseSize = baseSize,
+            GlyphCount = count,
+            GlyphPadding = Padding,
+            Texture = Raylib_cs.Raylib.LoadTextureFromImage(image),
+            Recs = recs,
+            Glyphs = glyphs,
+        };
+        Raylib_cs.Raylib.UnloadImage(image);
+        image = default;
+        glyphs = null;
+        recs = null;
+        return font;
+    }
+
+    public void Dispose()
+    {
+        if (glyphs == null) return;
+        Raylib_cs.Raylib.UnloadFontData(glyphs, count);
+        Raylib_cs.Raylib.MemFree(recs);
+        Raylib_cs.Raylib.UnloadImage(image);
+        glyphs = null;
+        recs = null;
+        image = default;
+    }
+}
+
+/// <summary>
+/// Glyph sheets built ahead on the thread pool, each for one font at the glyph set it had when it
+/// was asked for. The renderer takes a font's sheet when it first draws the font and uploads it;
+/// a sheet whose font grew its glyph set since is thrown away and the atlas built as before.
+/// Asking may happen on any thread; what is never taken is freed by <see cref="Dispose"/>.
+/// </summary>
+public sealed class GlyphSheets : IDisposable
+{
+    private sealed class Pending(int version, Task<GlyphSheet?> sheet)
+    {
+        public readonly int Version = version;
+        public readonly Task<GlyphSheet?> Sheet = sheet;
+    }
+
+    private readonly object gate = new();
+    private readonly ConditionalWeakTable<Engine.Font, Pending> pending = new();
+    private readonly List<Task<GlyphSheet?>> started = new();
+    private bool disposed;
+
+    /// <summary>Starts building the font's atlas image on the thread pool (once per font and glyph set).</summary>
+    public void Prepare(Engine.Font font)
+    {
+        if (font.Path is null) return;
+        string path = font.Path;
+        int size = font.BaseSize, version = font.Version;
+        var points = font.Codepoints.ToArray();
+        lock (gate)
+        {
+            if (disposed || (pending.TryGetValue(font, out var known) && known.Version == version)) return;
+            var task = Task.Run(() => File.Exists(path) ? GlyphSheet.Build(path, size, points) : null);
+            pending.AddOrUpdate(font, new Pending(version, task));
+            started.Add(task);
+        }
+    }
+
+    /// <summary>The sheet made ahead for the font's present glyph set (waiting for it if still building), or null.</summary>
+    internal GlyphSheet? Take(Engine.Font font)
+    {
+        Pending? found;
+        lock (gate)
+        {
+            if (!pending.TryGetValue(font, out found)) return null;
+            pending.Remove(font);
+            started.Remove(found.Sheet);
+        }
+        var sheet = found.Sheet.GetAwaiter().GetResult();
+        if (found.Version == font.Version) return sheet;
+        sheet?.Dispose();
+        return null;
+    }
+
+    public void Dispose()
+    {
+        List<Task<GlyphSheet?>> left;
+        lock (gate)
+        {
+            if (disposed) return;
+            disposed = true;
+            left = new List<Task<GlyphSheet?>>(started);
+            started.Clear();
+            pending.Clear();
+        }
+        foreach (var task in left) task.GetAwaiter().GetResult()?.Dispose();
     }
 }

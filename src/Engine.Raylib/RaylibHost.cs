@@ -12,6 +12,7 @@ namespace Questwood.Engine.Raylib;
 public sealed class RaylibHost : IDisposable
 {
     private readonly string title;
+    private readonly GlyphSheets glyphSheets = new();
     private bool windowOpen;
     private bool disposed;
 
@@ -25,6 +26,12 @@ public sealed class RaylibHost : IDisposable
     }
 
     public EngineRuntime Runtime { get; }
+
+    /// <summary>
+    /// Starts building a font's glyph atlas on the thread pool, so the frame that first draws the
+    /// font only uploads it. Any thread may call it, before or after the window opens.
+    /// </summary>
+    public void PrepareFont(Font font) => glyphSheets.Prepare(font);
 
     public RaylibRenderer? Renderer { get; private set; }
 
@@ -80,7 +87,7 @@ public sealed class RaylibHost : IDisposable
         OpenWindow();
         AudioOutput.TryInstall(Runtime);
         // A kept backdrop is drawn without multisampling, so it is kept only when the window has none.
-        var renderer = Renderer = new RaylibRenderer { KeepsBackdrop = !Multisampling };
+        var renderer = Renderer = new RaylibRenderer { KeepsBackdrop = !Multisampling, GlyphSheets = glyphSheets };
         bool focused = true, minimised = false;
         long frames = 0;
         try
@@ -127,6 +134,7 @@ public sealed class RaylibHost : IDisposable
     private void CloseWindow()
     {
         Renderer?.Dispose(); // GPU objects go while the graphics context still exists
+        glyphSheets.Dispose();
         if (Runtime.Services.TryGet<Audio.AudioSystem>(out var audio)) audio.CloseOutput();
         if (!windowOpen) return;
         windowOpen = false;

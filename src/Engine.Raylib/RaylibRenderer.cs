@@ -71,6 +71,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     /// <summary>The GPU objects held now (for tests and benchmarks that watch for growth).</summary>
     public GpuResourceCount Resources => resources.Count with { Textures = resources.Count.Textures + (backdrop.HoldsTexture ? 1 : 0) };
 
+    /// <summary>Glyph atlas images built ahead (the host's); a font found there is only uploaded when first drawn.</summary>
+    public GlyphSheets? GlyphSheets { get => resources.Sheets; init => resources.Sheets = value; }
+
     public RaylibRenderer()
     {
         replayBackdrop = ReplayBackdrop;

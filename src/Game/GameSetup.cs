@@ -1,4 +1,5 @@
 using Questwood.Engine;
+using Questwood.Game.Foundation.Localisation;
 
 namespace Questwood.Game;
 
@@ -16,7 +17,7 @@ public static class GameSetup
     {
         runtime.Scenes.SetBuildList(BuildList());
         // Language texts, loaded one language at a time by the localisation manager.
-        runtime.Assets.RegisterType(DataJsonContext.Default.LocalizedData);
+        runtime.Assets.RegisterType(DataJsonContext.Languages.LocalizedData);
         GameData.Load(runtime);
         TreeGraph.Load(runtime);
         AchievementData.Load(runtime);
@@ -26,6 +27,14 @@ public static class GameSetup
         CoreProject.Scripts.Audio.GameAudio.Install(runtime);
         ProgressData.Install();
     }
+
+    /// <summary>
+    /// Starts reading the first language's texts on the thread pool: the localisation manager
+    /// loads that language when it is created, whichever the launcher then picks, and finds it
+    /// parsed. The window program calls it before the data loads.
+    /// </summary>
+    public static void ReadAhead(EngineRuntime runtime)
+        => runtime.Assets.ReadAhead(LocalizationManager.FirstLanguageKey, static () => DataJsonContext.Languages.LocalizedData);
 
     /// <summary>The scenes in build order: the launcher at index 0, the six other non-tile scenes, then the tiles.</summary>
     public static IReadOnlyList<SceneDefinition> BuildList() => WorldScenes.BuildList();

@@ -19,6 +19,8 @@ public sealed class AssetRegistry
     private readonly List<object> loaded = new();
     private readonly Dictionary<string, object> byKey = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> referenceCounts = new(StringComparer.Ordinal);
+    // Parses started on the thread pool by ReadAhead, taken by the first load of their key.
+    private readonly Dictionary<string, (string TypeName, Task<object?> Asset)> readAhead = new(StringComparer.Ordinal);
 
     public static readonly JsonSerializerOptions JsonOptions = new()
     {
@@ -98,10 +100,8 @@ public sealed class AssetRegistry
     {
         try
         {
-            using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true, MaxDepth = 64 });
-            if (doc.RootElement.ValueKind != JsonValueKind.Object || !doc.RootElement.TryGetProperty("$type", out var typeProp) || typeProp.ValueKind != JsonValueKind.String)
-                throw new AssetException($"Asset '{key}' has no \"$type\".");
-            var typeName = typeProp.GetString()!;
+            using var doc = JsonDocument.Parse(json, DocumentOptions);
+            var typeName = TypeNameOf(doc, key);
             if (!types.TryGetValue(typeName, out var type))
                 throw new AssetException($"Asset '{key}' names type '{typeName}', which is not a registered asset type.");
             var asset = type.Info is { } info ? doc.RootElement.Deserialize(info) : doc.RootElement.Deserialize(type.Type, JsonOptions);
@@ -111,6 +111,75 @@ public sealed class AssetRegistry
         {
             throw new AssetException($"Asset '{key}' is not valid: {ex.Message}", ex);
         }
+    }
+
+    private static readonly JsonDocumentOptions DocumentOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true, MaxDepth = 64 };
+
+    private static string TypeNameOf(JsonDocument doc, string key)
+    {
+        if (doc.RootElement.ValueKind != JsonValueKind.Object || !doc.RootElement.TryGetProperty("$type", out var typeProp) || typeProp.ValueKind != JsonValueKind.String)
+            throw new AssetException($"Asset '{key}' has no \"$type\".");
+        return typeProp.GetString()!;
+    }
+
+    /// <summary>
+    /// Starts reading and parsing one asset on the thread pool, so that the first
+    /// <see cref="LoadAsync{T}"/> of its key finds it parsed instead of parsing on the main thread.
+    /// The type's generated metadata is given, because the pool does not read this registry, and is
+    /// asked for on the pool too (building it is much of the cost); give metadata of options no other
+    /// thread is reading with, or the two wait for each other while the serializer builds its readers.
+    /// A file the pool could not read is read again by the load, which then reports what is wrong with it.
+    /// </summary>
+    public void ReadAhead<T>(string key, Func<JsonTypeInfo<T>> typeInfo, string? typeName = null) where T : class
+    {
+        string path;
+        try
+        {
+            path = PathOf(key);
+        }
+        catch (AssetException)
+        {
+            return; // the load says so
+        }
+        var name = typeName ?? typeof(T).Name;
+        lock (readAhead)
+        {
+            if (byKey.ContainsKey(key) || readAhead.ContainsKey(key)) return;
+            readAhead[key] = (name, Task.Run(() => ReadFile(path, key, name, typeInfo)));
+        }
+    }
+
+    private static object? ReadFile<T>(string path, string key, string typeName, Func<JsonTypeInfo<T>> typeInfo) where T : class
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllText(path), DocumentOptions);
+            return TypeNameOf(doc, key) == typeName ? doc.RootElement.Deserialize(typeInfo()) : null;
+        }
+        catch (Exception ex) when (ex is AssetException or JsonException or IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>The read-ahead asset of a key, when one was started, its file gave one and its type is the one registered for it.</summary>
+    private object? TakeReadAhead(string key)
+    {
+        (string TypeName, Task<object?> Asset) started;
+        lock (readAhead)
+        {
+            if (!readAhead.Remove(key, out started)) return null;
+        }
+        var asset = started.Asset.GetAwaiter().GetResult();
+        return asset is not null && types.TryGetValue(started.TypeName, out var type) && type.Type == asset.GetType() ? asset : null;
+    }
+
+    private string PathOf(string key)
+    {
+        var path = Path.GetFullPath(Path.Combine(Root, key));
+        if (!path.StartsWith(Path.GetFullPath(Root), StringComparison.Ordinal))
+            throw new AssetException($"Asset key '{key}' leaves the asset folder.");
+        return path;
     }
 
     /// <summary>
@@ -125,10 +194,8 @@ public sealed class AssetRegistry
         {
             try
             {
-                var path = Path.GetFullPath(Path.Combine(Root, key));
-                if (!path.StartsWith(Path.GetFullPath(Root), StringComparison.Ordinal))
-                    throw new AssetException($"Asset key '{key}' leaves the asset folder.");
-                asset = Parse(File.ReadAllText(path), key) as T;
+                var path = PathOf(key);
+                asset = (TakeReadAhead(key) ?? Parse(File.ReadAllText(path), key)) as T;
                 if (asset is null) throw new AssetException($"Asset '{key}' is not a {typeof(T).Name}.");
                 byKey[key] = asset;
                 loaded.Add(asset);

@@ -1,3 +1,5 @@
+using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using Questwood.Engine;
 
 namespace Questwood.Engine.Tests.Assets;
@@ -68,5 +70,53 @@ public class AssetRegistryTests
         DataAssets.LoadAsync<Palette>("nothing-here.json", p => missing ??= p);
         t.Step();
         Assert.Null(missing);
+    }
+
+    // Metadata that marks what it reads, so a test can tell the read-ahead copy from one the load parsed.
+    private static JsonTypeInfo<Palette> MarkingReader() => (JsonTypeInfo<Palette>)new JsonSerializerOptions(AssetRegistry.JsonOptions)
+    {
+        TypeInfoResolver = new DefaultJsonTypeInfoResolver
+        {
+            Modifiers = { info => { if (info.Type == typeof(Palette)) info.OnDeserialized = o => ((Palette)o).name += " (read ahead)"; } },
+        },
+    }.GetTypeInfo(typeof(Palette));
+
+    [Fact]
+    public void A_read_ahead_asset_is_what_its_first_load_gets_and_a_release_drops_it_like_any_other()
+    {
+        using var t = HostWithAssets(out _);
+        t.Runtime.Assets.ReadAhead("lang.json", MarkingReader);
+        Palette? first = null, again = null;
+        DataAssets.LoadAsync<Palette>("lang.json", p => first = p);
+        t.Step();
+        Assert.Equal(("lazy (read ahead)", 2.5f), (first!.name, first.weight));
+
+        DataAssets.Release("lang.json");
+        Assert.False(t.Runtime.Assets.IsLoaded("lang.json"));
+        DataAssets.LoadAsync<Palette>("lang.json", p => again = p);
+        t.Step();
+        Assert.Equal("lazy", again!.name); // read from the file again, by the registry itself
+    }
+
+    [Theory]
+    [InlineData("""{ "$type": "Palette", "colours": "many" }""", null)]
+    [InlineData("""{ "$type": "Palette", """, null)]
+    [InlineData("""{ "name": "untyped" }""", null)]
+    [InlineData("""{ "$type": "Swatch", "name": "other type" }""", "other type")]
+    [InlineData(null, null)]
+    public void A_file_that_cannot_be_read_ahead_is_loaded_or_refused_as_without(string? json, string? loadedName)
+    {
+        using var t = HostWithAssets(out var root);
+        t.Runtime.Assets.RegisterType<Palette>("Swatch");
+        var path = Path.Combine(root, "odd.json");
+        if (json is not null) File.WriteAllText(path, json);
+        t.Runtime.Assets.ReadAhead("odd.json", MarkingReader);
+        t.Runtime.Assets.ReadAhead("../outside.json", MarkingReader);
+        Palette? got = new(), outside = new();
+        DataAssets.LoadAsync<Palette>("odd.json", p => got = p);
+        DataAssets.LoadAsync<Palette>("../outside.json", p => outside = p);
+        t.Step();
+        Assert.Equal(loadedName, got?.name);
+        Assert.Null(outside);
     }
 }

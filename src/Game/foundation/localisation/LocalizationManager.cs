@@ -36,9 +36,12 @@ public sealed class LocalizationManager : Component
         remove => languageChangeHandlers -= value;
     }
 
+    /// <summary>The first language's texts, which the manager loads when it is created.</summary>
+    public const string FirstLanguageKey = "lang/en.json";
+
     public List<LocalizedDataReference> localizedDataList = new()
     {
-        new("lang/en.json"), new("lang/de.json"), new("lang/pl.json"), new("lang/ar.json"), new("lang/he.json"),
+        new(FirstLanguageKey), new("lang/de.json"), new("lang/pl.json"), new("lang/ar.json"), new("lang/he.json"),
     };
 
     public List<SystemLanguage> supportedLanguages = new()

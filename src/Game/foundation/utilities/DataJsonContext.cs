@@ -36,4 +36,12 @@ using Questwood.Game.Foundation.Localisation;
 [JsonSerializable(typeof(TreeGraph))]
 internal sealed partial class DataJsonContext : JsonSerializerContext
 {
+    /// <summary>
+    /// The language texts' readers, on options of their own. The first language is read on the
+    /// thread pool while the data worker reads the catalogues, and the serializer builds the readers
+    /// of one set of options under one lock: on the shared options the two would wait for each other.
+    /// </summary>
+    public static DataJsonContext Languages => LazyInitializer.EnsureInitialized(ref languages, static () => new DataJsonContext(new JsonSerializerOptions(Default.GeneratedSerializerOptions!)));
+
+    private static DataJsonContext? languages;
 }
