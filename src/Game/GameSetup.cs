@@ -16,14 +16,16 @@ public static class GameSetup
     public static void Configure(EngineRuntime runtime)
     {
         runtime.Scenes.SetBuildList(BuildList());
-        // Language texts, loaded one language at a time by the localisation manager.
-        runtime.Assets.RegisterType(DataJsonContext.Languages.LocalizedData);
         GameData.Load(runtime);
         TreeGraph.Load(runtime);
         AchievementData.Load(runtime);
         // The fighters' figures and animations, which the game scene's battle needs at once.
         FighterData.LoadAll(runtime);
         StartupMarks.Mark("catalogues-ms");
+        // Language texts, loaded one language at a time by the localisation manager. Registered
+        // after the catalogues: the first language's readers are being built on the pool meanwhile
+        // (see ReadAhead), and asking for them earlier would wait for that.
+        runtime.Assets.RegisterType(DataJsonContext.Languages.LocalizedData);
         CoreProject.Scripts.Audio.GameAudio.Install(runtime);
         ProgressData.Install();
     }

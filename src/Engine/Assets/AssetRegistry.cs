@@ -15,7 +15,7 @@ namespace Questwood.Engine;
 public sealed class AssetRegistry
 {
     private readonly EngineRuntime runtime;
-    private readonly Dictionary<string, (Type Type, JsonTypeInfo? Info)> types = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Reader> types = new(StringComparer.Ordinal);
     private readonly List<object> loaded = new();
     private readonly Dictionary<string, object> byKey = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> referenceCounts = new(StringComparer.Ordinal);
@@ -38,7 +38,7 @@ public sealed class AssetRegistry
     /// <summary>Folder that asset keys are relative to (the game's data folder next to the program).</summary>
     public string Root { get; set; } = Path.Combine(AppContext.BaseDirectory, "data");
 
-    public void RegisterType<T>(string? typeName = null) where T : class => types[typeName ?? typeof(T).Name] = (typeof(T), null);
+    public void RegisterType<T>(string? typeName = null) where T : class => types[typeName ?? typeof(T).Name] = new Reader(typeof(T), null);
 
     /// <summary>
     /// Registers a type with its generated JSON metadata, made with the same settings as
@@ -46,7 +46,25 @@ public sealed class AssetRegistry
     /// floating-point literals, enums by name, depth 64).
     /// </summary>
     public void RegisterType<T>(JsonTypeInfo<T> typeInfo, string? typeName = null) where T : class
-        => types[typeName ?? typeof(T).Name] = (typeof(T), typeInfo);
+        => types[typeName ?? typeof(T).Name] = new Reader(typeof(T), () => typeInfo);
+
+    /// <summary>
+    /// Registers a type with generated JSON metadata that is asked for when a file of the type is
+    /// first read: building metadata is much of what reading costs, and the first read may be on
+    /// another thread (see <see cref="LoadFolder"/>).
+    /// </summary>
+    public void RegisterType<T>(Func<JsonTypeInfo<T>> typeInfo, string? typeName = null) where T : class
+        => types[typeName ?? typeof(T).Name] = new Reader(typeof(T), typeInfo);
+
+    /// <summary>A registered type and, when it has generated metadata, that metadata, asked for once.</summary>
+    private sealed class Reader(Type type, Func<JsonTypeInfo>? metadata)
+    {
+        private JsonTypeInfo? made;
+
+        public Type Type { get; } = type;
+
+        public JsonTypeInfo? Info => metadata is null ? null : LazyInitializer.EnsureInitialized(ref made, metadata);
+    }
 
     public bool IsRegistered(string typeName) => types.ContainsKey(typeName);
 
@@ -78,21 +96,43 @@ public sealed class AssetRegistry
 
     public T? GetByKey<T>(string key) where T : class => byKey.TryGetValue(key, out var a) ? a as T : null;
 
-    /// <summary>Loads every asset file of a folder under the root (recursively), in name order.</summary>
+    /// <summary>
+    /// Loads every asset file of a folder under the root (recursively), in name order. The files
+    /// are read and parsed side by side on the thread pool (with this runtime current there, and no
+    /// type registered meanwhile); types whose metadata belongs to separate serializer options build
+    /// it side by side too. When files are bad, the first of them by name is the one reported.
+    /// </summary>
     public int LoadFolder(string relativeFolder)
     {
         var folder = Path.Combine(Root, relativeFolder);
         if (!Directory.Exists(folder)) return 0;
-        int n = 0;
         var files = Directory.GetFiles(folder, "*.json", SearchOption.AllDirectories);
         Array.Sort(files, StringComparer.Ordinal);
-        foreach (var file in files)
+        var keys = new string[files.Length];
+        var parsed = new Task<object>[files.Length];
+        for (int i = 0; i < files.Length; i++)
         {
-            var key = Path.GetRelativePath(Root, file).Replace('\\', '/');
-            Add(Parse(File.ReadAllText(file), key), key);
-            n++;
+            var file = files[i];
+            var key = keys[i] = Path.GetRelativePath(Root, file).Replace('\\', '/');
+            parsed[i] = files.Length == 1
+                ? Task.FromResult(Parse(File.ReadAllText(file), key))
+                : Task.Run(() =>
+                {
+                    object asset = null!;
+                    runtime.RunOnThisThread(() => asset = Parse(File.ReadAllText(file), key));
+                    return asset;
+                });
         }
-        return n;
+        try
+        {
+            Task.WaitAll(parsed);
+        }
+        catch (AggregateException)
+        {
+            // Reported below, in name order.
+        }
+        for (int i = 0; i < files.Length; i++) Add(parsed[i].GetAwaiter().GetResult(), keys[i]);
+        return files.Length;
     }
 
     /// <summary>Parses one asset text. Throws <see cref="AssetException"/> with the key and the reason.</summary>

@@ -35,6 +35,23 @@ public class AssetRegistryTests
         Assert.Equal(("forest", 3, 1f), (p!.name, p.colours.Count, p.weight));
     }
 
+    [Fact]
+    public void A_folder_read_side_by_side_keeps_name_order_and_reports_its_first_bad_file_by_name()
+    {
+        using var t = HostWithAssets(out var root);
+        var folder = Path.Combine(root, "many");
+        Directory.CreateDirectory(folder);
+        for (int i = 0; i < 12; i++) File.WriteAllText(Path.Combine(folder, $"p{i:00}.json"), $$"""{ "$type": "Palette", "name": "p{{i}}" }""");
+        Assert.Equal(12, t.Runtime.Assets.LoadFolder("many"));
+        var names = DataAssets.GetAll<Palette>().Select(p => p.name).ToList();
+        Assert.Equal(Enumerable.Range(0, 12).Select(i => $"p{i}"), names);
+
+        File.WriteAllText(Path.Combine(folder, "p05.json"), """{ "$type": "Palette", """);
+        File.WriteAllText(Path.Combine(folder, "p09.json"), """{ "name": "untyped" }""");
+        var ex = Assert.Throws<AssetException>(() => t.Runtime.Assets.LoadFolder("many"));
+        Assert.Contains("many/p05.json", ex.Message);
+    }
+
     [Theory]
     [InlineData("""{ "name": "x" }""", "no \"$type\"")]
     [InlineData("""{ "$type": "System.Diagnostics.Process" }""", "not a registered asset type")]

@@ -41,7 +41,18 @@ internal sealed partial class DataJsonContext : JsonSerializerContext
     /// thread pool while the data worker reads the catalogues, and the serializer builds the readers
     /// of one set of options under one lock: on the shared options the two would wait for each other.
     /// </summary>
-    public static DataJsonContext Languages => LazyInitializer.EnsureInitialized(ref languages, static () => new DataJsonContext(new JsonSerializerOptions(Default.GeneratedSerializerOptions!)));
+    public static DataJsonContext Languages => LazyInitializer.EnsureInitialized(ref languages, Separate);
 
-    private static DataJsonContext? languages;
+    /// <summary>
+    /// The two largest catalogues' readers, each on options of their own, so that the catalogue
+    /// folder's files build their readers side by side instead of one after another.
+    /// </summary>
+    public static DataJsonContext ItemReaders => LazyInitializer.EnsureInitialized(ref items, Separate);
+
+    /// <inheritdoc cref="ItemReaders"/>
+    public static DataJsonContext EnemyReaders => LazyInitializer.EnsureInitialized(ref enemies, Separate);
+
+    private static DataJsonContext? languages, items, enemies;
+
+    private static DataJsonContext Separate() => new(new JsonSerializerOptions(Default.GeneratedSerializerOptions!));
 }

@@ -10,22 +10,24 @@ public static class GameData
 
     public static void RegisterTypes(AssetRegistry assets)
     {
-        assets.RegisterType(DataJsonContext.Default.Items);
-        assets.RegisterType(DataJsonContext.Default.Enemies);
-        assets.RegisterType(DataJsonContext.Default.Spells);
-        assets.RegisterType(DataJsonContext.Default.Scenes);
-        assets.RegisterType(DataJsonContext.Default.SceneInteractions);
-        assets.RegisterType(DataJsonContext.Default.Rewards);
-        assets.RegisterType(DataJsonContext.Default.ActionTypes);
-        assets.RegisterType(DataJsonContext.Default.DamageTypes);
-        assets.RegisterType(DataJsonContext.Default.StatFormulas);
-        assets.RegisterType(DataJsonContext.Default.StatsIcons);
-        assets.RegisterType(DataJsonContext.Default.StatusStyles);
-        assets.RegisterType(DataJsonContext.Default.RaritySettings);
-        assets.RegisterType(DataJsonContext.Default.IntegerList);
-        assets.RegisterType(DataJsonContext.Default.ConstantsData);
-        assets.RegisterType(DataJsonContext.Default.Quests);
-        assets.RegisterType(DataJsonContext.Default.TrainingCatalog);
+        // Each reader is asked for when its file is first read, on the pool threads that read the
+        // catalogue folder: the two largest on options of their own, so they are built side by side.
+        assets.RegisterType(static () => DataJsonContext.ItemReaders.Items);
+        assets.RegisterType(static () => DataJsonContext.EnemyReaders.Enemies);
+        assets.RegisterType(static () => DataJsonContext.Default.Spells);
+        assets.RegisterType(static () => DataJsonContext.Default.Scenes);
+        assets.RegisterType(static () => DataJsonContext.Default.SceneInteractions);
+        assets.RegisterType(static () => DataJsonContext.Default.Rewards);
+        assets.RegisterType(static () => DataJsonContext.Default.ActionTypes);
+        assets.RegisterType(static () => DataJsonContext.Default.DamageTypes);
+        assets.RegisterType(static () => DataJsonContext.Default.StatFormulas);
+        assets.RegisterType(static () => DataJsonContext.Default.StatsIcons);
+        assets.RegisterType(static () => DataJsonContext.Default.StatusStyles);
+        assets.RegisterType(static () => DataJsonContext.Default.RaritySettings);
+        assets.RegisterType(static () => DataJsonContext.Default.IntegerList);
+        assets.RegisterType(static () => DataJsonContext.Default.ConstantsData);
+        assets.RegisterType(static () => DataJsonContext.Default.Quests);
+        assets.RegisterType(static () => DataJsonContext.Default.TrainingCatalog);
     }
 
     /// <summary>Registers the types, loads the catalogue folder and links the catalogues together.</summary>

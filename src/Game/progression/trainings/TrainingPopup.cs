@@ -31,7 +31,27 @@ namespace CoreProject.Scripts.Training
             popup ??= GameObject.GetComponent<Popup>();
             if (trainingCatalog is null && TrainingCatalog.IsLoaded) trainingCatalog = TrainingCatalog.Instance;
             Subscribe();
+            // A window only: headless runs never draw the pictures.
+            if (!EngineRuntime.Current.Options.Headless && trainingCatalog is not null) StartCoroutine(PaintPicturesAhead(trainingCatalog));
         }
+
+        /// <summary>
+        /// The window shows every training's picture, each a while to paint: they are painted on the
+        /// thread pool shortly after the game scene starts (not during its first frames, which have
+        /// their own work), so the window's first opening finds them ready.
+        /// </summary>
+        private static System.Collections.IEnumerator PaintPicturesAhead(TrainingCatalog catalog)
+        {
+            yield return new WaitForSecondsRealtime(PaintAheadDelay);
+            var pictures = new List<Texture>(catalog.items.Count);
+            for (int i = 0; i < catalog.items.Count; i++) pictures.Add(TrainingArt.Splash(catalog.items[i].splash));
+            _ = Task.Run(() =>
+            {
+                for (int i = 0; i < pictures.Count; i++) pictures[i].PaintAhead();
+            });
+        }
+
+        private const float PaintAheadDelay = 1.5f;
 
         protected override void OnEnable()
         {
