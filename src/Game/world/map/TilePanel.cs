@@ -13,6 +13,13 @@ public sealed class TilePanel : Component
     public const int UnlockedOption = 0, LockedOption = 1, CurrentOption = 2;
 
     public List<EnemyInfoPanel> enemyPanels = new();
+
+    /// <summary>
+    /// Builds the enemy cards the first time the panel shows a tile: the map is built with the game
+    /// scene, long before the player opens it, and the cards are most of its objects.
+    /// </summary>
+    public Action<TilePanel>? buildEnemyCards;
+
     public Label? locationName;
     public LocalizedUILabel? locationRtl;
 
@@ -41,6 +48,11 @@ public sealed class TilePanel : Component
         if (locationRtl is not null) RtlTextHelper.SetFixedText(locationRtl, name);
         else if (locationName is not null) locationName.Text = name;
 
+        if (buildEnemyCards is { } build)
+        {
+            buildEnemyCards = null;
+            build(this);
+        }
         bool battle = info is not null && info.isBattle && SceneOrganizer.SceneExists(c, r);
         int shown = 0;
         if (battle)
