@@ -118,6 +118,22 @@ public static class DesktopProgram
         return Ok;
     }
 
+    /// <summary>The start-up data, loaded on a worker while the window opens.</summary>
+    private static void LoadData(Engine.Raylib.RaylibHost host, EngineRuntime runtime, DesktopOptions options)
+    {
+        // The save controller, the launcher's first object, finds the stored save decoded.
+        if (options.Scene is null) DataControler.PrepareLoad();
+        if (options.Scene is null) GameSetup.ReadAhead(runtime);
+        // The two faces the first frames write in: their glyphs are rasterised on the pool
+        // meanwhile, so those frames only upload the atlases.
+        host.PrepareFont(Font.Default);
+        host.PrepareFont(Font.Bold);
+        GameSetup.Configure(runtime);
+        Galleries.Galleries.Register(runtime);
+        if (options.Scene is null) WorldScenes.PrepareLauncher();
+        StartupProbe.Mark("data-ms");
+    }
+
     private static int RunWindow(DesktopOptions options, EngineOptions engine, TextWriter error)
     {
         int code;
@@ -131,20 +147,21 @@ public static class DesktopProgram
             var runtime = host.Runtime;
             var probe = StartupProbe.For(runtime);
             host.WindowShown = probe is null ? null : probe.WindowShown;
-            if (options.Scene is null) GameSetup.ReadAhead(runtime);
-            var setup = Task.Run(() => runtime.RunOnThisThread(() =>
+            // A thread of its own: the thread pool's own start then falls on it, not on this thread
+            // on its way to the window.
+            Exception? failed = null;
+            var setup = new Thread(() =>
             {
-                // The two faces the first frames write in: their glyphs are rasterised on the pool
-                // meanwhile, so those frames only upload the atlases.
-                host.PrepareFont(Font.Default);
-                host.PrepareFont(Font.Bold);
-                // The save controller, the launcher's first object, finds the stored save decoded.
-                if (options.Scene is null) DataControler.PrepareLoad();
-                GameSetup.Configure(runtime);
-                Galleries.Galleries.Register(runtime);
-                if (options.Scene is null) WorldScenes.PrepareLauncher();
-                StartupProbe.Mark("data-ms");
-            }));
+                try
+                {
+                    runtime.RunOnThisThread(() => LoadData(host, runtime, options));
+                }
+                catch (Exception ex)
+                {
+                    failed = ex;
+                }
+            }) { IsBackground = true, Name = "Start-up data" };
+            setup.Start();
             try
             {
                 host.OpenWindow();
@@ -152,9 +169,9 @@ public static class DesktopProgram
             finally
             {
                 // Never leave the worker running on the runtime, whatever the window did.
-                Task.WaitAny(setup);
+                setup.Join();
             }
-            setup.GetAwaiter().GetResult();
+            if (failed is not null) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(failed);
             StartupProbe.Mark("window-and-data-ms");
             if (!ResolveScene(host.Runtime, options.Scene, error, out var scene)) return BadStart;
             host.Runtime.LoadInitialScene(scene);

@@ -10,15 +10,40 @@ public static class SceneArt
     private sealed class Cache
     {
         public readonly Sprite?[] sprites = new Sprite?[Enum.GetValues<Kind>().Length];
+        public Task<(Image Picture, Vector2? Pivot)>[]? ahead;
     }
 
     public static Sprite Get(Kind kind)
     {
         var cache = GameServices.State<Cache>();
         if (cache.sprites[(int)kind] is { } s) return s;
+        var (picture, pivot) = cache.ahead is { } ahead ? ahead[(int)kind].GetAwaiter().GetResult() : PaintPicture(kind);
+        return cache.sprites[(int)kind] = new Sprite(new Texture(picture, kind.ToString()), pivot: pivot, name: kind.ToString());
+    }
+
+    /// <summary>
+    /// Starts painting every picture on the thread pool (the painting touches nothing but its own
+    /// canvas), so the first tile's dressing takes them painted; <see cref="Get"/> waits for one still
+    /// being painted. The launcher calls it while the first language loads.
+    /// </summary>
+    public static void PaintAhead()
+    {
+        var cache = GameServices.State<Cache>();
+        if (cache.ahead is not null) return;
+        var ahead = new Task<(Image, Vector2?)>[cache.sprites.Length];
+        for (int i = 0; i < ahead.Length; i++)
+        {
+            var kind = (Kind)i;
+            ahead[i] = Task.Run(() => PaintPicture(kind));
+        }
+        cache.ahead = ahead;
+    }
+
+    private static (Image Picture, Vector2? Pivot) PaintPicture(Kind kind)
+    {
         var (painter, pivot) = Draw(kind);
         painter.Outline(Color.Hex("#2a1d14").WithAlpha(0.85f), kind is Kind.Grass or Kind.Coin ? 1.5f : 2.5f);
-        return cache.sprites[(int)kind] = new Sprite(painter.ToTexture(kind.ToString()), pivot: pivot, name: kind.ToString());
+        return (painter.Image, pivot);
     }
 
     private static Color C(string hex) => Color.Hex(hex);

@@ -72,6 +72,8 @@ public static class WorldScenes
         TitleCard(new GameObject("Title").Transform);
         // The intro and the first tile, Father's House, share a picture: paint it while the text loads.
         BackdropArt.Prepare(Region.Town, SceneOrganizer.GetSingleIdFromCor(1, 0));
+        // And, in a window, the small pictures every tile is dressed with.
+        if (!EngineRuntime.Current.Options.Headless) SceneArt.PaintAhead();
         StartupMarks.Mark("launcher-built-ms");
     }
 
