@@ -143,8 +143,8 @@ def best_per_slot(avail):
     return [best[k] for k in sorted(best)]
 
 def kit_for(level, enemies_drops, levels):
-    """Best piece per slot among the start gear and what regular enemies below `level` drop: the
-    hero the enemies are sized against, a lucky one (it counts the rare last slots too)."""
+    """Best piece per slot among the start gear and what regular enemies below `level` drop, the
+    rare last slots too: the hero the town's and the fields' enemies are sized against."""
     avail = {1, 2, 3}
     for eid, (d, _) in enemies_drops.items():
         if eid in RARES or eid in BOSSES: continue
@@ -166,33 +166,49 @@ SHOPS = [
 ]
 COMMON_GEAR = 0.05
 
-def bag_for(level, enemies_drops, levels):
-    """The item ids a player of `level` may really be holding."""
+# The lands before the realm's gate (the town to the mountains: enemies 0 to 52 and their rares)
+# are walked before the road reaches the first shop beyond the town, so a bag there holds the
+# town's stall and their own drops only, whatever the hero's level.
+FIRST_REALM_ENEMY = 53
+
+def before_gate(eid):
+    return eid < FIRST_REALM_ENEMY or eid in (96, 97)
+
+def bag_for(level, enemies_drops, levels, gate=False):
+    """The item ids a player of `level` may really be holding; with `gate` he is still before the
+    realm's gate and holds only what the lands before it give."""
     avail = {1, 2, 3}
     for at, stock in SHOPS:
-        if at <= level: avail.update(stock)
+        if at <= level and (not gate or at <= SHOPS[0][0]): avail.update(stock)
     for eid, (d, c) in enemies_drops.items():
-        if eid in RARES or eid in BOSSES: continue
+        if eid in RARES or eid in BOSSES or (gate and not before_gate(eid)): continue
         if levels[eid] < level:
             avail.update(i for i, ch in zip(d, c) if ch >= COMMON_GEAR)
     return avail
 
-def realistic_kit(level, enemies_drops, levels):
-    return best_per_slot(bag_for(level, enemies_drops, levels))
+def realistic_kit(level, enemies_drops, levels, gate=False):
+    return best_per_slot(bag_for(level, enemies_drops, levels, gate))
 
-# The regions sized against the real bag (the others still against the lucky one): the forest,
-# whose roster is ids 19 to 29.
-REALISTIC_REGIONS = {"fo"}
-REALISTIC_ENEMIES = {e[0] for e in R if 19 <= e[0] <= 29}
-
-def best_potion(level, enemies_drops, levels):
-    best = 0
+def lucky_kit(level, enemies_drops, levels, gate=False):
+    """The luckiest bag of `level`: the real one and every drop of the regular enemies below it."""
+    avail = bag_for(level, enemies_drops, levels, gate)
     for eid, (d, _) in enemies_drops.items():
-        if eid in RARES or eid in BOSSES or levels[eid] >= level: continue
-        for iid in d:
-            it = ITEMS[iid]
-            if it["itemType"] == "Consumable" and iid not in (192, 203):
-                best = max(best, it["stats"].get("hp", 0))
+        if eid not in RARES and eid not in BOSSES and levels[eid] < level and (not gate or before_gate(eid)):
+            avail.update(d)
+    return best_per_slot(avail)
+
+# From the forest on, every enemy, rares and bosses too, is sized against the real bag: a player
+# who follows the story with what the shops sell and the common drops wins there at the level the
+# story brings him. The town and the fields (ids 0 to 18) keep their own sizing.
+REALISTIC_ENEMIES = {e[0] for e in R if e[0] >= 19}
+
+def real_food(level, enemies_drops, levels):
+    """The best healing food in the real bag of `level`: the shops passed and the common drops."""
+    best = 0
+    for iid in bag_for(level, enemies_drops, levels):
+        it = ITEMS[iid]
+        if it["itemType"] == "Consumable" and iid not in (192, 203):
+            best = max(best, it["stats"].get("hp", 0))
     return best
 
 ROLE = {
@@ -320,7 +336,10 @@ def build_enemies():
         boss = eid in BOSSES
         rare = eid in RARES
         ref_level = lv if (boss or rare) else max(1, lv - 3)
-        kit = (realistic_kit if eid in REALISTIC_ENEMIES else kit_for)(ref_level, drops, levels)
+        if eid in REALISTIC_ENEMIES:
+            kit = realistic_kit(ref_level, drops, levels, gate=before_gate(eid))
+        else:
+            kit = kit_for(ref_level, drops, levels)
         hero = sim.hero_stats(ref_level, kit)
         share = None
         if eid in TAVERN_ENEMIES:
@@ -562,46 +581,62 @@ def main():
     if "--check" in sys.argv:
         check(enemies, scenes, drops, levels)
 
+# A boss is fought with BOSS_POTIONS of the best healing food of the bag and must leave the hero
+# BOSS_KEEP of his hp; without the food the real bag must not win with more than BOSS_HARD left,
+# so that each boss stays a fight to prepare for.
+BOSS_POTIONS, BOSS_KEEP, BOSS_HARD = 5, 0.1, 0.5
+KEEP = 0.1
+
+def reach_of(scene, levels):
+    """The level the story brings the hero to a tile: its weakest regular enemy's, or three below its strongest."""
+    lvls = [levels[e] for e in scene["enemy"] if e not in RARES]
+    return max(min(lvls), max(lvls) - 3)
+
 def check(enemies, scenes, drops, levels):
     byid = {e["id"]: e for e in enemies}
+    region = {t[0]: t[4] for t in tiles()}
     bad = 0
     worst = []
+    by_region = {}
+    # Every battle tile against both bags: the real one (shops passed, common drops) and the
+    # luckiest one (every drop of the weaker enemies besides).
     for s in scenes:
         if not s["isBattle"]: continue
-        regular = [e for e in s["enemy"] if e not in RARES]
-        lvls = [levels[e] for e in regular]
-        reach = max(min(lvls), max(lvls) - 3)
+        reach = reach_of(s, levels)
+        gate = all(before_gate(e) for e in s["enemy"])
         for e in s["enemy"]:
             L = levels[e] if e in RARES else reach
-            res = fight(byid[e], L, drops, levels)
-            worst.append((res, s["name"], e, L))
-            if res < 0.1:
-                bad += 1
-                print("FAIL", s["name"], e, byid[e]["enemyName"], "hero", L, "left", round(res, 2))
+            for bag, kit in (("a real bag", realistic_kit), ("a lucky bag", lucky_kit)):
+                res = duel_with(sim.hero_stats(L, kit(L, drops, levels, gate)), byid[e])
+                if bag == "a real bag":
+                    worst.append((round(res, 2), s["name"], e, L))
+                    if e not in RARES: by_region.setdefault(region[s["name"]], []).append((L, res, byid[e]))
+                if res < KEEP:
+                    bad += 1
+                    print("FAIL (%s)" % bag, s["name"], e, byid[e]["enemyName"], "hero", L, "left", round(res, 2))
     for eid in BOSSES:
-        L = levels[eid]
-        res = fight(byid[eid], L, drops, levels, boss=True)
-        print("boss", eid, byid[eid]["enemyName"], "hp", byid[eid]["stats"]["hp"], "left", round(res, 2))
-        if res < 0.1: bad += 1
-    # The same tiles against a real bag: a failure where the region is sized for it, a note elsewhere.
-    region = {t[0]: t[4] for t in tiles()}
-    short = 0
-    for s in scenes:
-        if not s["isBattle"]: continue
-        regular = [e for e in s["enemy"] if e not in RARES]
-        lvls = [levels[e] for e in regular]
-        reach = max(min(lvls), max(lvls) - 3)
-        for e in s["enemy"]:
-            L = levels[e] if e in RARES else reach
-            res = duel_with(sim.hero_stats(L, realistic_kit(L, drops, levels)), byid[e])
-            if res >= 0.1: continue
-            if region[s["name"]] in REALISTIC_REGIONS:
-                bad += 1
-                print("FAIL (a real bag)", s["name"], e, byid[e]["enemyName"], "hero", L, "left", round(res, 2))
-            else:
-                short += 1
-                print("note: a real bag loses", s["name"], e, byid[e]["enemyName"], "hero", L, "left", round(res, 2))
-    print("fights a real bag loses outside the regions sized for it:", short)
+        e, L = byid[eid], levels[eid]
+        hero = sim.hero_stats(L, realistic_kit(L, drops, levels))
+        food = real_food(L, drops, levels)
+        fed = duel_with(hero, e, (BOSS_POTIONS, food))
+        bare = duel_with(hero, e)
+        lucky = duel_with(sim.hero_stats(L, lucky_kit(L, drops, levels)), e, (BOSS_POTIONS, food))
+        print("boss", eid, e["enemyName"], "hp", e["stats"]["hp"], "a real bag at level", L, "with", BOSS_POTIONS, "x", food,
+              "hp food left", round(fed, 2), "| without food", round(bare, 2), "| a lucky bag with food", round(lucky, 2))
+        if fed < BOSS_KEEP:
+            bad += 1
+            print("FAIL boss", eid, "beats the hero the story brings")
+        if bare > BOSS_HARD:
+            bad += 1
+            print("FAIL boss", eid, "is won without food")
+    # Later regions are harder: their enemies hit harder and last longer, at the level they are reached.
+    for reg in ("fo", "hi", "or", "mo", "re", "sw", "co", "vo", "ug"):
+        rows = by_region[reg]
+        hps = [r[2]["stats"]["hp"] for r in rows]
+        atks = [r[2]["stats"]["attack"] for r in rows]
+        print("region", reg, "levels %d-%d" % (min(r[0] for r in rows), max(r[0] for r in rows)),
+              "enemy hp %d-%d attack %.0f-%.0f" % (min(hps), max(hps), min(atks), max(atks)),
+              "a real bag keeps %.2f on average, %.2f at worst" % (sum(r[1] for r in rows) / len(rows), min(r[1] for r in rows)))
     boy = edge_boy()
     for eid in EDGE_ENEMIES:
         e = byid[eid]
@@ -619,14 +654,8 @@ def check(enemies, scenes, drops, levels):
     print("opening:", OPENING_FIGHTS, "x", byid[OPENING_ENEMY]["enemyName"], "leave the boy", left, "of", math.floor(newcomer()["hp"]))
     if left < OPENING_KEEP * newcomer()["hp"]: bad += 1
     worst.sort()
-    print("tightest:", worst[:5])
+    print("tightest with a real bag:", worst[:5])
     print("failures:", bad)
-
-def fight(e, L, drops, levels, boss=False):
-    kit = kit_for(L, drops, levels)
-    hero = sim.hero_stats(L, kit)
-    pot = (5, best_potion(L, drops, levels)) if boss else (0, 0)
-    return duel_with(hero, e, pot)
 
 def duel_with(hero, e, pot=(0, 0)):
     enemy = sim.final([e["stats"]])
