@@ -323,6 +323,9 @@ POISON_DURATION = 4.0
 def exp_for(lv):
     return max(3, round((20 * lv * lv - 60 * lv + 80) / 22))
 
+def enemy_exp(eid, lv):
+    return exp_for(lv) * (10 if eid in BOSSES else (4 if eid in RARES else 1))
+
 def coins_for(lv):
     return round(2 + 0.9 * lv ** 1.5)
 
@@ -331,11 +334,13 @@ def build_enemies():
     drops = {}
     for (eid, name, kind, tl, lv) in R:
         drops[eid] = drops_for(eid, lv, kind)
+    # A boss is sized against the hero the story's road brings to him, who may be below the boss.
+    road, _ = walk_the_road(build_scenes(), levels)
     out = []
     for (eid, name, kind, tl, lv) in R:
         boss = eid in BOSSES
         rare = eid in RARES
-        ref_level = lv if (boss or rare) else max(1, lv - 3)
+        ref_level = lv if rare else (min(lv, road[BOSSES[eid]][0]) if boss else max(1, lv - 3))
         if eid in REALISTIC_ENEMIES:
             kit = realistic_kit(ref_level, drops, levels, gate=before_gate(eid))
         else:
@@ -371,15 +376,28 @@ def build_enemies():
             settings["hpSwitchSkin"] = 2000
             settings["secondSkinName"] = "heavy-armour"
         d, c = drops[eid]
-        exp = exp_for(lv) * (10 if boss else (4 if rare else 1))
+        exp = enemy_exp(eid, lv)
         coins = coins_for(lv) * (12 if boss else (6 if rare else 1))
         if eid == 97: coins *= 3
         shape = kind.lower() if kind in ("Rat", "Ent", "Leviathan") else name.split()[-1].lower().replace("'", "")
         out.append(dict(id=eid, enemyName=name, level=lv, kind=kind, hasDash=kind in ("Rat",) or eid in (19, 50, 62),
                         portrait=f"enemy:{shape}:{portrait_colour(eid)}", exp=exp, maxCoin=coins, stats=st,
                         drop=d, itemChance=[round(x, 3) for x in c], kindSettings=settings))
+        if boss:
+            fit_boss(out[-1], hero, real_food(ref_level, drops, levels))
     # the captain's ~5000 hp comes from the world plan; keep it at least that
     return out, drops, levels
+
+# The spells of a boss hurt by their own power, whatever the hero's strength, which the sizing by
+# hits does not weigh: a boss whom the hero of his sizing, with his food, does not beat keeping
+# BOSS_AIM of his hp loses a twentieth of his hp at a time until he does.
+BOSS_AIM = 0.2
+
+def fit_boss(e, hero, food):
+    for _ in range(40):
+        if duel_with(hero, e, (BOSS_POTIONS, food)) >= BOSS_AIM: return
+        for st in (e["stats"], e["kindSettings"].get("secondStats")):
+            if st: st["hp"] = round(st["hp"] * 0.95)
 
 def portrait_colour(eid):
     palette = ["#8a7f72", "#6b8e23", "#8b4513", "#708090", "#b22222", "#4682b4", "#556b2f", "#9932cc", "#cd853f", "#2f4f4f"]
@@ -582,8 +600,8 @@ def main():
         check(enemies, scenes, drops, levels)
 
 # A boss is fought with BOSS_POTIONS of the best healing food of the bag and must leave the hero
-# BOSS_KEEP of his hp; without the food the real bag must not win with more than BOSS_HARD left,
-# so that each boss stays a fight to prepare for.
+# BOSS_KEEP of his hp; without the food the hero the road brings must not keep as much, and one
+# of the boss's own level not more than BOSS_HARD, so that each boss stays a fight to prepare for.
 BOSS_POTIONS, BOSS_KEEP, BOSS_HARD = 5, 0.1, 0.5
 KEEP = 0.1
 
@@ -591,6 +609,106 @@ def reach_of(scene, levels):
     """The level the story brings the hero to a tile: its weakest regular enemy's, or three below its strongest."""
     lvls = [levels[e] for e in scene["enemy"] if e not in RARES]
     return max(min(lvls), max(lvls) - 3)
+
+# ---------------------------------------------------------------- the story's road
+# The road a player follows, tile by tile, and the side roads with the tile each leaves from. On a
+# battle tile he fights until its kills open the next tiles (KILLS_TO_OPEN, the kill rule), more
+# where a quest asks for more kills there; a boss is one fight; quests pay when they end there.
+# Kills and quests pay half again through the fairy. Walking it tells the level the story brings
+# him to each tile, and so how much he grinds on the tile before when the check wants more.
+KILLS_TO_OPEN = 8
+GLOWCAP_FIGHTS = 21
+ROAD = [
+    # tile, at least this many kills there, the quests that end there
+    ("A1", 0, [0, 1]), ("B3", 0, [2]), ("C2", 0, [3]), ("C3", KILLS_TO_OPEN, [4]),
+    ("C4", KILLS_TO_OPEN, []), ("C5", KILLS_TO_OPEN, []), ("C6", KILLS_TO_OPEN, []), ("B6", KILLS_TO_OPEN, []),
+    ("A6", GLOWCAP_FIGHTS, [5, 6, 7]), ("D4", KILLS_TO_OPEN, []), ("E4", KILLS_TO_OPEN, []), ("E5", KILLS_TO_OPEN, []),
+    ("F4", KILLS_TO_OPEN, []), ("F5", 3 + 5, [9]), ("G5", KILLS_TO_OPEN, []), ("I5", KILLS_TO_OPEN, []),
+    ("J5", KILLS_TO_OPEN, [8]), ("J6", KILLS_TO_OPEN, []), ("K6", KILLS_TO_OPEN, [11]), ("L5", KILLS_TO_OPEN, []),
+    ("M5", 0, [13, 14, 15]), ("H4", KILLS_TO_OPEN, []), ("H3", KILLS_TO_OPEN, []), ("I3", KILLS_TO_OPEN, []),
+    ("J3", KILLS_TO_OPEN, []), ("K3", KILLS_TO_OPEN, []), ("K2", KILLS_TO_OPEN, []), ("J2", KILLS_TO_OPEN, []),
+    ("I2", KILLS_TO_OPEN, []), ("I1", 0, [12]), ("J1", KILLS_TO_OPEN, []), ("K1", 0, []),
+]
+SIDE_ROADS = [
+    ("A6", ["B7", "C7", "C8", "B8", "A8"]),     # the forest's depths, after the druid
+    ("D4", ["D3", "D2", "D1", "E1", "E2"]),     # the hills
+    ("F4", ["F3", "E3", "F2", "F1", "G1"]),     # the mountains
+    ("G5", ["G6", "H6", "H7", "G7", "F7", "F6"]),  # the swamp and the witch
+    ("K6", ["L6", "M6", "M7", "L7"]),           # the coast
+    ("J3", ["J4"]),                             # the inventor
+]
+
+def level_of(exp):
+    n = 1
+    while 20 * ((n + 1) ** 3 - 6 * (n + 1) ** 2 + 17 * (n + 1) - 12) // 3 <= exp:
+        n += 1
+    return n
+
+def with_fairy(exp):
+    return exp + int(round(exp * 50 / 100 + 0.000001))
+
+def walk_the_road(scenes, levels, with_sides=False):
+    """Per tile of the road and the side roads: (the level he arrives with, the level the check
+    fights him at, the fights of grinding on the tile before that the difference costs), and the
+    fights the road's tiles ask for. The side roads leave the road at their start, or,
+    `with_sides`, are walked there on the way."""
+    scene = {s["name"]: s for s in scenes}
+    boss_at = {t: b for b, t in BOSSES.items()}
+    quest = {q[0]: q for q in QUESTS}
+
+    def fight_exp(name):
+        s = scene[name]
+        if name in boss_at: return with_fairy(enemy_exp(boss_at[name], levels[boss_at[name]]))
+        return sum(ch * with_fairy(enemy_exp(e, levels[e])) for e, ch in zip(s["enemy"], s["enemyChance"]))
+
+    def kills_on(name, least, quests):
+        s = scene[name]
+        if name in boss_at: return 1
+        if not s["isBattle"]: return 0
+        n = least
+        for q in quests:
+            if quest[q][1] == "Kill" and quest[q][6] in s["enemy"]:
+                share = s["enemyChance"][s["enemy"].index(quest[q][6])] or 1.0
+                n = max(n, math.ceil(quest[q][4] / share))
+        return n
+
+    out = {}
+    fights = [0]
+    def walk(steps, exp, prev):
+        at = {}
+        for name, least, quests in steps:
+            s = scene[name]
+            arrive = level_of(exp)
+            if s["isBattle"] or name in boss_at:
+                # a boss is met at the level the road brings him; a battle tile at its reach
+                want = arrive if name in boss_at else reach_of(s, levels)
+                grind = 0
+                if arrive < want and prev:
+                    need = 20 * (want ** 3 - 6 * want ** 2 + 17 * want - 12) // 3 - exp
+                    grind = math.ceil(need / fight_exp(prev))
+                    exp += need
+                out[name] = (arrive, want, grind, prev)
+            n = kills_on(name, least, quests)
+            fights[0] += n
+            exp += n * fight_exp(name)
+            exp += sum(with_fairy(quest[q][5]) for q in quests)
+            at[name] = exp
+            prev = name if s["isBattle"] else prev
+        return at
+
+    if not with_sides:
+        main_at = walk(ROAD, 0, None)
+        for start, tiles_ in SIDE_ROADS:
+            walk([(t, KILLS_TO_OPEN, []) for t in tiles_], main_at[start], start)
+        return out, fights[0]
+    # every side road walked when the road passes its start
+    steps = []
+    for step in ROAD:
+        steps.append(step)
+        for start, tiles_ in SIDE_ROADS:
+            if start == step[0]: steps += [(t, KILLS_TO_OPEN, []) for t in tiles_]
+    walk(steps, 0, None)
+    return out, fights[0]
 
 def check(enemies, scenes, drops, levels):
     byid = {e["id"]: e for e in enemies}
@@ -614,19 +732,24 @@ def check(enemies, scenes, drops, levels):
                 if res < KEEP:
                     bad += 1
                     print("FAIL (%s)" % bag, s["name"], e, byid[e]["enemyName"], "hero", L, "left", round(res, 2))
-    for eid in BOSSES:
-        e, L = byid[eid], levels[eid]
-        hero = sim.hero_stats(L, realistic_kit(L, drops, levels))
+    # A boss, with the real bag: won with his food at the level the road brings the hero to him,
+    # and not without it; at the boss's own level still not won easily without it.
+    road, _ = walk_the_road(scenes, levels)
+    for eid, tile in BOSSES.items():
+        e, L, top = byid[eid], road[tile][0], levels[eid]
         food = real_food(L, drops, levels)
-        fed = duel_with(hero, e, (BOSS_POTIONS, food))
-        bare = duel_with(hero, e)
-        lucky = duel_with(sim.hero_stats(L, lucky_kit(L, drops, levels)), e, (BOSS_POTIONS, food))
-        print("boss", eid, e["enemyName"], "hp", e["stats"]["hp"], "a real bag at level", L, "with", BOSS_POTIONS, "x", food,
-              "hp food left", round(fed, 2), "| without food", round(bare, 2), "| a lucky bag with food", round(lucky, 2))
-        if fed < BOSS_KEEP:
+        hero = sim.hero_stats(L, realistic_kit(L, drops, levels))
+        fed, bare = duel_with(hero, e, (BOSS_POTIONS, food)), duel_with(hero, e)
+        strong = sim.hero_stats(top, realistic_kit(top, drops, levels))
+        fed_top = duel_with(strong, e, (BOSS_POTIONS, real_food(top, drops, levels)))
+        bare_top = duel_with(strong, e)
+        print("boss", eid, e["enemyName"], "hp", e["stats"]["hp"], "| a real bag at level", L, "with", BOSS_POTIONS, "x", food,
+              "hp food left", round(fed, 2), "without", round(bare, 2), "| at level", top, "with food", round(fed_top, 2),
+              "without", round(bare_top, 2))
+        if fed < BOSS_KEEP or fed_top < BOSS_KEEP:
             bad += 1
             print("FAIL boss", eid, "beats the hero the story brings")
-        if bare > BOSS_HARD:
+        if bare >= BOSS_KEEP or bare_top > BOSS_HARD:
             bad += 1
             print("FAIL boss", eid, "is won without food")
     # Later regions are harder: their enemies hit harder and last longer, at the level they are reached.
@@ -637,6 +760,14 @@ def check(enemies, scenes, drops, levels):
         print("region", reg, "levels %d-%d" % (min(r[0] for r in rows), max(r[0] for r in rows)),
               "enemy hp %d-%d attack %.0f-%.0f" % (min(hps), max(hps), min(atks), max(atks)),
               "a real bag keeps %.2f on average, %.2f at worst" % (sum(r[1] for r in rows) / len(rows), min(r[1] for r in rows)))
+    for sides in (False, True):
+        road, own = walk_the_road(scenes, levels, sides)
+        total = 0
+        for name, (arrive, want, grind, prev) in road.items():
+            if grind:
+                total += grind
+                if not sides: print("road: on %s at level %d, the check's %d after %d more fights on %s" % (name, arrive, want, grind, prev))
+        print("road%s: %d fights of grinding in all beside the %d fights that open its %d tiles" % (" with every side road" if sides else "", total, own, len(road)))
     boy = edge_boy()
     for eid in EDGE_ENEMIES:
         e = byid[eid]
