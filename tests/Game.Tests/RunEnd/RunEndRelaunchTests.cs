@@ -14,14 +14,15 @@ public class RunEndRelaunchTests
     private const int PerksBefore = 3;
     private const float RunSeconds = 30 * 3600f;
 
-    /// <summary>A record as the final fight's own save leaves it: the fight won, on a tile, the end cut scene not yet watched.</summary>
-    private static string FinishedRun()
+    /// <summary>A record as the final fight's own save leaves it: the fight won (or lost), on a tile, the end cut scene not yet watched.</summary>
+    private static string FinishedRun(bool won = true)
     {
         var dir = Path.Combine(Path.GetTempPath(), "questwood-tests", Guid.NewGuid().ToString("N"));
         WorldHost.SaveOnA1(dir, s =>
         {
             s.storyWatched[1] = true;
-            s.endgameStarted = s.endBossFightFinished = s.endBossDefeated = true;
+            s.endgameStarted = s.endBossFightFinished = true;
+            s.endBossDefeated = won;
             s.runtime = RunSeconds;
             s.perkPoints = PerksBefore;
             s.quests.Add(new QuestSaveData { id = ProgressData.GrowUpPerkQuest, isEnded = true });
@@ -51,8 +52,38 @@ public class RunEndRelaunchTests
         GameObject.Find("Next Run")!.GetComponent<Button>()!.OnClick.Invoke();
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Quitting_during_the_end_cut_scene_goes_on_to_the_end_screen_and_keeps_the_result(bool won)
+    {
+        var dir = FinishedRun(won);
+        string cutScene = won ? SceneOrganizer.EndCutSceneWinName : SceneOrganizer.EndCutSceneLostName;
+        try
+        {
+            using (var w = new WorldHost(existingDir: dir))
+                Assert.Equal(cutScene, Launch(w)); // closed on the cut scene's first frame
+            for (int launch = 0; launch < 2; launch++)
+            {
+                using var w = new WorldHost(existingDir: dir);
+                // The cut scene is not played again; the end screen is where the run stands.
+                Assert.Equal(SceneOrganizer.EndScreenSceneName, Launch(w));
+                var s = w.State;
+                Assert.True(s.endgameStarted && s.endBossFightFinished && s.storyWatched[2]);
+                Assert.Equal(won, s.endBossDefeated);
+                Assert.Equal(RunSeconds, s.runtime, 1);
+                Assert.Equal((PerksBefore, 0, 0f), (s.perkPoints, s.runCount, s.bestTime));
+                w.Host.StepSeconds(1f);
+            }
+        }
+        finally
+        {
+            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+        }
+    }
+
     [Fact]
-    public void Quitting_during_the_end_cut_scene_or_on_the_end_screen_keeps_the_win_and_counts_nothing()
+    public void A_cut_scene_watched_to_its_end_leads_to_the_end_screen_once_and_a_relaunch_stays_there()
     {
         var dir = FinishedRun();
         try
@@ -60,21 +91,14 @@ public class RunEndRelaunchTests
             using (var w = new WorldHost(existingDir: dir))
             {
                 Assert.Equal(SceneOrganizer.EndCutSceneWinName, Launch(w));
-                w.Host.StepSeconds(1f);
-            }
-            using (var w = new WorldHost(existingDir: dir))
-            {
-                // The cut scene's watched mark is not stored outside tiles: it plays again, and leads to the end screen.
-                Assert.Equal(SceneOrganizer.EndCutSceneWinName, Launch(w));
                 SkipCutScene(w, SceneOrganizer.EndScreenSceneName);
                 w.Host.StepSeconds(2f);
             }
             using (var w = new WorldHost(existingDir: dir))
             {
-                Assert.Equal(SceneOrganizer.EndCutSceneWinName, Launch(w));
+                Assert.Equal(SceneOrganizer.EndScreenSceneName, Launch(w));
                 var s = w.State;
                 Assert.True(s.endgameStarted && s.endBossFightFinished && s.endBossDefeated, "the win is kept");
-                Assert.Equal(RunSeconds, s.runtime, 1);
                 Assert.Equal((PerksBefore, 0, 0f), (s.perkPoints, s.runCount, s.bestTime));
             }
         }

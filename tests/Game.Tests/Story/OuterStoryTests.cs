@@ -1,70 +1,28 @@
 using Questwood.Engine;
 using Questwood.Game.Foundation.Localisation;
 using Questwood.Game.Tests.World;
+using static Questwood.Game.Tests.Story.StoryVisits;
 
 namespace Questwood.Game.Tests.Story;
 
 /// <summary>The outer story's rules that the whole run does not reach, each on a save prepared for it.</summary>
 public class OuterStoryTests
 {
-    /// <summary>A save standing on the tile with the intro (and, when asked, the grow-up) watched; <paramref name="adjust"/> sets the story's progress.</summary>
-    private static string SaveOn(string tile, Action<SaveState> adjust, bool grown = true)
+    /// <summary>
+    /// A save standing on the tile with the intro (and, when asked, the grow-up) watched, the tile's
+    /// neighbours open as the way there left them (the defeat tiles among them) and a hero of the
+    /// outer story's level; <paramref name="adjust"/> sets the story's progress.
+    /// </summary>
+    private static string SaveOn(string tile, Action<SaveState> adjust, bool grown = true) => StoryVisits.SaveOn(tile, s =>
     {
-        var dir = Path.Combine(Path.GetTempPath(), "questwood-tests", Guid.NewGuid().ToString("N"));
-        using var prepare = new WorldHost(existingDir: dir);
-        var dc = new GameObject("DataControler").AddComponent<DataControler>();
-        var s = dc.state;
-        s.storyWatched[0] = true;
         s.storyWatched[1] = grown;
-        int c = tile[0] - 'A', r = int.Parse(tile[1..]) - 1;
-        s.sceneCor = [c, r];
-        // The tile and its neighbours are open, as the way there left them (the defeat tiles among them).
-        foreach (var (tc, tr) in new[] { (0, 0), (1, 0), (1, 1), (c, r), (c - 1, r), (c + 1, r), (c, r - 1), (c, r + 1) })
-        {
-            if (tc < 0 || tr < 0 || tc > 12 || tr > 7) continue;
-        {
-            int id = SceneOrganizer.GetSingleIdFromCor(tc, tr);
-            s.tileUnlock[id] = s.tileVisited[id] = s.totalTileVisited[id] = true;
-        }
-        }
+        var (c, r) = Tile(tile);
+        foreach (var (tc, tr) in new[] { (c - 1, r), (c + 1, r), (c, r - 1), (c, r + 1) }) Open(s, tc, tr);
         s.quests.Add(new QuestSaveData { id = 4, progress = 5, isEnded = true }); // Edward lets him out of town
-        s.expLvl = 2_000_000; // a hero of the outer story's level
+        s.expLvl = 2_000_000;
         s.hp = 100000;
         adjust(s);
-        prepare.Runtime.Scenes.Load(tile);
-        prepare.Host.Step(2);
-        dc.Save();
-        Assert.False(dc.IsSavingFailed);
-        return dir;
-    }
-
-    private static WorldHost Launch(string dir, string tile)
-    {
-        var w = new WorldHost(existingDir: dir);
-        w.Runtime.LoadInitialScene();
-        Assert.True(w.StepUntilScene(tile, 600), $"the game opened on {w.Active.Name}");
-        w.Host.Step(2);
-        return w;
-    }
-
-    private static void Read(SaveState s, params int[] ids) => s.dialoguesRead.AddRange(ids);
-
-    private static void Quest(SaveState s, int id, int progress = 0, bool ended = false) => s.quests.Add(new QuestSaveData { id = id, progress = progress, isEnded = ended });
-
-    /// <summary>Waits for the dialog to open by itself and taps it through.</summary>
-    private static void Talk(WorldHost w, int id, float seconds = 8f)
-    {
-        Assert.True(w.Host.StepUntil(DialogPlayer.IsPlaying, (int)(60 * seconds)), $"dialog {id} never opened on {w.Active.Name}");
-        Assert.Equal(id, DialogPlayer.Instance!.curDialogId);
-        for (int i = 0; i < 600 && DialogPlayer.IsPlaying(); i++) { DialogPlayer.Instance!.OnDialogTap(); w.Host.Step(5); }
-        Assert.False(DialogPlayer.IsPlaying());
-        w.Host.StepSeconds(0.3f);
-    }
-
-    private static void NoTalk(WorldHost w, float seconds = 4f)
-    {
-        Assert.False(w.Host.StepUntil(DialogPlayer.IsPlaying, (int)(60 * seconds)), $"dialog {DialogPlayer.Instance?.curDialogId} opened");
-    }
+    });
 
     private static bool Ended(WorldHost w, int quest) => w.State.quests.Exists(q => q.id == quest && q.isEnded);
 
@@ -221,11 +179,13 @@ public class OuterStoryTests
             Assert.Equal(12 * 3600f, w.State.runtime, 1);
             Assert.True(w.StepUntilScene(SceneOrganizer.EndCutSceneLostName, 400), w.Active.Name);
         }
-        // The relaunch routes to the same end: there is no retry.
+        // The relaunch goes on from the end that was reached: there is no retry, and the cut scene,
+        // stored as watched once it came, is not played twice.
         using (var w = new WorldHost(existingDir: dir))
         {
             w.Runtime.LoadInitialScene();
-            Assert.True(w.StepUntilScene(SceneOrganizer.EndCutSceneLostName, 600), w.Active.Name);
+            Assert.True(w.StepUntilScene(SceneOrganizer.EndScreenSceneName, 600), w.Active.Name);
+            Assert.True(w.State.endBossFightFinished && !w.State.endBossDefeated);
         }
         Directory.Delete(dir, true);
     }
@@ -373,7 +333,7 @@ public class OuterStoryTests
             NoTalk(w, 6f);
             var anim = Script<J1Scientist>().anim!;
             DialogPlayer.Instance!.StartDialog(52); // any talk with eight lines or more
-            for (int i = 0; i < 600 && DialogPlayer.IsPlaying() && DialogPlayer.Instance!.curLine < 7; i++) { DialogPlayer.Instance!.OnDialogTap(); w.Host.Step(5); }
+            TapThrough(w, static () => DialogPlayer.IsPlaying() && DialogPlayer.Instance!.curLine < 7);
             w.Host.Step(3);
             Assert.Equal("pull", anim.GetCurrentStateInfo(0).Name);
         }

@@ -1,47 +1,12 @@
 using Questwood.Engine;
 using Questwood.Game.Tests.World;
+using static Questwood.Game.Tests.Story.StoryVisits;
 
 namespace Questwood.Game.Tests.Story;
 
 /// <summary>The story scripts' rules that the chapter run does not reach, each on a save prepared for it.</summary>
 public class StoryScriptTests
 {
-    /// <summary>A save standing on the tile with the intro watched; <paramref name="adjust"/> sets the story's progress.</summary>
-    private static string SaveOn(string tile, Action<SaveState> adjust)
-    {
-        var dir = Path.Combine(Path.GetTempPath(), "questwood-tests", Guid.NewGuid().ToString("N"));
-        using var prepare = new WorldHost(existingDir: dir);
-        var dc = new GameObject("DataControler").AddComponent<DataControler>();
-        var s = dc.state;
-        s.storyWatched[0] = true;
-        int c = tile[0] - 'A', r = tile[1] - '1';
-        s.sceneCor = [c, r];
-        foreach (var (tc, tr) in new[] { (0, 0), (1, 0), (1, 1), (c, r) })
-        {
-            int id = SceneOrganizer.GetSingleIdFromCor(tc, tr);
-            s.tileUnlock[id] = s.tileVisited[id] = s.totalTileVisited[id] = true;
-        }
-        adjust(s);
-        prepare.Runtime.Scenes.Load(tile);
-        prepare.Host.Step(2);
-        dc.Save();
-        Assert.False(dc.IsSavingFailed);
-        return dir;
-    }
-
-    private static WorldHost Launch(string dir, string tile)
-    {
-        var w = new WorldHost(existingDir: dir);
-        w.Runtime.LoadInitialScene();
-        Assert.True(w.StepUntilScene(tile, 600), $"the game opened on {w.Active.Name}");
-        w.Host.Step(2);
-        return w;
-    }
-
-    private static void Read(SaveState s, params int[] ids) => s.dialoguesRead.AddRange(ids);
-
-    private static void Quest(SaveState s, int id, int progress, bool ended = false) => s.quests.Add(new QuestSaveData { id = id, progress = progress, isEnded = ended });
-
     [Theory]
     [InlineData(new int[0], -1)]
     [InlineData(new[] { 1 }, 2)]
@@ -61,7 +26,7 @@ public class StoryScriptTests
             return;
         }
         // Past any talk of the visit itself.
-        for (int i = 0; i < 600 && (DialogPlayer.IsPlaying() || TouchBlock.IsHeld); i++) { DialogPlayer.Instance!.OnDialogTap(); w.Host.Step(5); }
+        TapThrough(w, static () => DialogPlayer.IsPlaying() || TouchBlock.IsHeld);
         w.Host.StepSeconds(1f);
         var dad = DadScript.Instance;
         if (read.Length == 3)
@@ -126,7 +91,7 @@ public class StoryScriptTests
             w.Host.StepSeconds(3f);
             Assert.Equal([18], opened);
             Assert.Equal(1, QuestManager.Instance!.GetActiveQuest(7)!.progress);
-            for (int i = 0; i < 600 && DialogPlayer.IsPlaying(); i++) { DialogPlayer.Instance!.OnDialogTap(); w.Host.Step(5); }
+            TapThrough(w);
             w.Host.Step(2);
             Assert.Contains(w.State.quests, q => q.id == 7 && q.isEnded);
             w.Host.StepSeconds(3f);
@@ -162,7 +127,7 @@ public class StoryScriptTests
         {
             Assert.True(w.Host.StepUntil(DialogPlayer.IsPlaying, 60 * 5));
             Assert.Equal(8, DialogPlayer.Instance!.curDialogId);
-            for (int i = 0; i < 600 && DialogPlayer.Instance!.curLine < 6; i++) { DialogPlayer.Instance!.OnDialogTap(); w.Host.Step(5); }
+            TapThrough(w, static () => DialogPlayer.Instance!.curLine < 6);
             Assert.NotNull(QuestManager.Instance!.GetActiveQuest(2));
             Assert.True(DialogPlayer.IsPlaying());
         }
@@ -170,7 +135,7 @@ public class StoryScriptTests
         {
             Assert.True(w.Host.StepUntil(DialogPlayer.IsPlaying, 60 * 5));
             Assert.Equal(8, DialogPlayer.Instance!.curDialogId);
-            for (int i = 0; i < 600 && DialogPlayer.IsPlaying(); i++) { DialogPlayer.Instance!.OnDialogTap(); w.Host.Step(5); }
+            TapThrough(w);
             w.Host.Step(2);
             Assert.Single(QuestManager.Instance!.activeQuests, q => q.id == 2);
             Assert.Single(w.State.quests, q => q.id == 2);

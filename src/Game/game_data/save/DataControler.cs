@@ -351,7 +351,8 @@ public class DataControler : Component
     /// Stores a record a reset has just built, whatever scene is active: the new run is then on disk
     /// before the next scene loads, so a quit or a kill during the intro that follows cannot bring
     /// back the run that was left. The game's live values belong to that run, so they are not asked
-    /// for (no <see cref="OnStartSaving"/>); a newer save is still never overwritten.
+    /// for (no <see cref="OnStartSaving"/>); a newer save is still never overwritten. The end cut
+    /// scene stores its watched mark this way too: the game scene is gone, so nothing is left to ask.
     /// </summary>
     public void SaveNewRecord()
     {

@@ -47,6 +47,7 @@ public static class Cutscenes
         var listener = stage.AddComponent<TimelineListener>();
         listener.director = player;
         listener.story = kind switch { Kind.Intro => 0, Kind.GrowUp => 1, _ => 2 };
+        listener.storeWhenStarted = listener.story == 2;
         var skip = new GameObject("Skip").AddComponent<CutsceneSkip>();
         skip.timelineListener = listener;
         skip.animator = skip.GameObject.AddComponent<SkipIndicator>();
