@@ -146,7 +146,7 @@ public static class InventoryBuilder
     private static ActionChargeBar SlotBar(RectTransform slot, float size)
     {
         var rt = HudBuilder.Rect(slot, "Charge", new Vector2(1, 1), new Vector2(1, 1), new Vector2(-size * 0.4f, 0), new Vector2(size * 0.4f, size * 0.4f));
-        HudBuilder.Image(rt, new Color(0.05f, 0.04f, 0.07f, 0.85f), ImageShape.Circle).RaycastTarget = false;
+        HudBuilder.Image(rt, HudBuilder.ChargeBack, ImageShape.Circle).RaycastTarget = false;
         var fillRect = Fill(rt, "Fill", 2);
         var fill = fillRect.GameObject.AddComponent<UIImage>();
         fill.Shape = ImageShape.Circle;
