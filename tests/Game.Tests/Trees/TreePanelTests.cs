@@ -85,6 +85,26 @@ public class TreePanelTests
         Assert.Empty(perkPanel.specialSkillSummaries);
     }
 
+    /// <summary>A tree's totals with many kinds of stat take a smaller font and stay inside their box, above the summaries.</summary>
+    [Fact]
+    public void Long_totals_shrink_to_stay_inside_their_box()
+    {
+        using var t = new TreeHost();
+        t.Skill.Screen.SetActive(true);
+        t.Host.Step(2);
+        var totals = t.Skill.Panel.Transform.Find("Centre/Totals")!.GameObject.GetComponent<Label>()!;
+        var few = new StatFile();
+        few.SetStat(0, 5f);
+        t.Skill.Panel.ShowStats(few);
+        Assert.Equal(TreeStatList.FontSize, totals.FontSize);
+        var many = new StatFile();
+        for (int id = 0; id < 18; id += 2) many.SetStat(id, 3f); // nine kinds
+        t.Skill.Panel.ShowStats(many);
+        Assert.True(totals.FontSize < TreeStatList.FontSize);
+        Assert.True(totals.PreferredHeight <= totals.RectTransform.Rect.Height + 0.5f,
+            $"{totals.PreferredHeight} high in a box of {totals.RectTransform.Rect.Height}");
+    }
+
     /// <summary>
     /// Before the first perk point the perk tab is switched off, and all of it looks so: its name
     /// and picture dim with its back (a bright name on a faded back looked like a dead button).

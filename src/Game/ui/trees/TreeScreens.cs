@@ -131,7 +131,7 @@ public static class TreeScreens
         centre.OffsetMin = centre.OffsetMax = Vector2.Zero;
         Localize(Text(centre, "Heading", new Vector2(20, -20), new Vector2(260, 40), isSkill ? "Learned skills" : "Learned perks", 26, Gold),
             isSkill ? LearnedSkillsText : LearnedPerksText);
-        var totals = Text(centre, "Totals", new Vector2(20, -66), new Vector2(260, 160), "", 20, Cream);
+        var totals = Text(centre, "Totals", new Vector2(20, -66), new Vector2(260, 160), "", TreeStatList.FontSize, Cream);
         totals.WordWrap = true;
         var lister = totals.GameObject.AddComponent<TreeStatList>();
         lister.text = totals;
@@ -387,5 +387,16 @@ public sealed class TreeStatList : Component, IStatListView
             : "Nothing learned yet.";
         if (localized is not null) RtlTextHelper.SetFixedText(localized, shown);
         else text.Text = shown;
+        FitHeight(text);
+    }
+
+    public const float FontSize = 20f, MinFontSize = 12f;
+
+    // Many kinds of stat learned would run past the box into the summaries below it: the lines take a smaller font first.
+    private static void FitHeight(Label label)
+    {
+        label.FontSize = FontSize;
+        float height = label.RectTransform.Rect.Height;
+        while (label.FontSize > MinFontSize && label.PreferredHeight > height) label.FontSize -= 1f;
     }
 }
