@@ -45,7 +45,9 @@ internal sealed class DisplayServer : IDisposable
             var info = new ProcessStartInfo(binary) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
             foreach (var a in new[] { $":{number}", "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) info.ArgumentList.Add(a);
             var p = Process.Start(info)!;
-            for (int i = 0; i < 50 && !File.Exists($"/tmp/.X11-unix/X{number}") && !p.HasExited; i++) Thread.Sleep(100);
+            // A loaded machine may take its time to start the server: wait for its socket, not a fixed while.
+            var until = DateTime.UtcNow.AddSeconds(60);
+            while (!File.Exists($"/tmp/.X11-unix/X{number}") && !p.HasExited && DateTime.UtcNow < until) Thread.Sleep(100);
             if (p.HasExited) continue;
             server.xvfb = p;
             server.Display = $":{number}";

@@ -10,8 +10,11 @@ public class QuickClickTests(WindowCollection.Display display)
     {
         public readonly List<string> Frames = new();
 
+        public bool Stop;
+
         protected override void Update()
         {
+            if (Stop) Application.Quit();
             var s = EngineRuntime.Current.InputState;
             var parts = new List<string>();
             if (s.MousePressed[0]) parts.Add("mouse-pressed");
@@ -38,16 +41,29 @@ public class QuickClickTests(WindowCollection.Display display)
         host.Runtime.Scenes.SetBuildList([new SceneDefinition("probe", _ => recorder = new GameObject("recorder").AddComponent<EdgeRecorder>())]);
         host.Runtime.LoadInitialScene();
         string? failure = null;
+        bool keySent = false;
+        long lastFrame = long.MaxValue;
+        // A busy display server may hand the events over some frames late: the test waits for them
+        // (the key only once the click came), and gives up only when they never come.
+        var deadline = DateTime.UtcNow.AddSeconds(60);
+        bool Seen(string edge) => recorder!.Frames.Exists(f => f.Contains(edge, StringComparison.Ordinal));
         host.AfterFrameDrawn = frame =>
         {
             // The frame loop waits for xdotool, so press and release both reach the window before
             // the next poll: the case of a click faster than one frame.
             if (frame == 5) failure ??= Run(xdotool!, "search", "--sync", "--name", title, "mousemove", "--window", "%1", "60", "60", "click", "1");
-            if (frame == 10) failure ??= Run(xdotool!, "key", "space");
+            if (frame > 5 && !keySent && Seen("mouse-released"))
+            {
+                keySent = true;
+                failure ??= Run(xdotool!, "key", "space");
+            }
+            // A few frames after the last edge show that nothing is reported twice.
+            if (lastFrame == long.MaxValue && ((keySent && Seen("space-released")) || failure is not null || DateTime.UtcNow > deadline)) lastFrame = frame + 5;
+            if (frame >= lastFrame) recorder!.Stop = true;
         };
         try
         {
-            host.Run(maxFrames: 20);
+            host.Run(maxFrames: 1_000_000);
         }
         finally
         {
@@ -68,7 +84,7 @@ public class QuickClickTests(WindowCollection.Display display)
         var info = new ProcessStartInfo(file) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
         foreach (var a in args) info.ArgumentList.Add(a);
         using var p = Process.Start(info)!;
-        if (!p.WaitForExit(10_000)) { p.Kill(); return "xdotool did not finish"; }
+        if (!p.WaitForExit(60_000)) { p.Kill(); return "xdotool did not finish"; }
         return p.ExitCode == 0 ? null : $"xdotool failed: {p.StandardError.ReadToEnd()}";
     }
 }

@@ -59,6 +59,9 @@ public sealed class AudioClipStore
 
     public int References(string key) => entries.TryGetValue(key, out var e) ? e.Handles.Count : 0;
 
+    /// <summary>Loads started on a worker whose completion has not yet run on the main thread.</summary>
+    public int Loading { get; private set; }
+
     public AudioClipHandle Load(string key)
     {
         var handle = new AudioClipHandle(key);
@@ -77,10 +80,15 @@ public sealed class AudioClipStore
             Complete(key, entry, Make(factory, key, runtime));
             return handle;
         }
+        Loading++;
         Task.Run(() =>
         {
             var clip = Make(factory, key, runtime);
-            runtime.Post(() => Complete(key, entry, clip));
+            runtime.Post(() =>
+            {
+                Loading--;
+                Complete(key, entry, clip);
+            });
         });
         return handle;
     }

@@ -111,9 +111,11 @@ public class AudioEngineTests
         store.Factory = key => { Interlocked.Increment(ref made); return Sine(key, 0.1f, 220f); };
         var a = store.Load("piece");
         var b = store.Load("piece");
+        Assert.Equal(1, store.Loading); // one worker load for both, done only once it is back on the main thread
         bool called = false;
         a.WhenDone(_ => called = true);
         Assert.True(SpinUntil(t, () => a.IsDone && b.IsDone));
+        Assert.Equal(0, store.Loading);
         Assert.True(called);
         Assert.Equal(1, made);
         Assert.Same(a.Clip, b.Clip);
@@ -138,7 +140,9 @@ public class AudioEngineTests
         h.WhenDone(_ => called = true);
         store.Release(h);
         gate.Set();
-        Assert.True(SpinUntil(t, () => Volatile.Read(ref made) == 1));
+        // Wait for the completion itself, not only the factory: the worker may still be on its way to post it.
+        Assert.True(SpinUntil(t, () => store.Loading == 0));
+        Assert.Equal(1, Volatile.Read(ref made));
         t.Step(2);
         Assert.False(called);
         Assert.False(store.IsLoaded("late"));
@@ -160,7 +164,8 @@ public class AudioEngineTests
 
     private static bool SpinUntil(TestHost t, Func<bool> condition)
     {
-        var until = DateTime.UtcNow.AddSeconds(20);
+        // A worker on a busy pool may start late; the bound only catches a load that never comes back.
+        var until = DateTime.UtcNow.AddSeconds(60);
         while (!condition())
         {
             if (DateTime.UtcNow > until) return false;

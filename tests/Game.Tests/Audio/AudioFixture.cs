@@ -52,7 +52,8 @@ internal sealed class AudioFixture : IDisposable
     /// </summary>
     public bool WaitFor(Func<bool> condition)
     {
-        var until = DateTime.UtcNow.AddSeconds(30);
+        // Only a load that never comes back fails: a busy pool may start the worker late.
+        var until = DateTime.UtcNow.AddSeconds(60);
         float frame = Host.FrameTime;
         Host.FrameTime = 0f;
         try

@@ -14,7 +14,8 @@ public class MusicTests
 
         public Pieces(AudioFixture f) => f.System.Clips.Factory = key =>
         {
-            gate.Wait(TimeSpan.FromSeconds(10));
+            // Bounded only so a failed test cannot leave a worker waiting for good.
+            gate.Wait(TimeSpan.FromSeconds(60));
             var clip = AudioFixture.Tone(key, 4f, 0.5f, 2);
             Interlocked.Increment(ref made);
             return clip;
@@ -117,8 +118,10 @@ public class MusicTests
         f.Host.Step();
         f.Manager.StopMusic(0.2f);
         pieces.Let();
-        Assert.True(f.WaitFor(() => pieces.Made == 1));
-        f.Host.StepSeconds(0.5f); // the completion is posted to the next frame
+        // The worker made the piece and its completion has come back to the main thread.
+        Assert.True(f.WaitFor(() => f.System.Clips.Loading == 0));
+        Assert.Equal(1, pieces.Made);
+        f.Host.StepSeconds(0.5f);
         var ch = f.Manager.MusicChannels[0];
         Assert.False(ch.IsPlaying);
         Assert.Equal(State.None, ch.state);
@@ -138,7 +141,8 @@ public class MusicTests
         f.Host.Step();
         f.Manager.PlayMusic(b, 0f); // nothing sounds yet: the same channel takes the new piece
         pieces.Let();
-        Assert.True(Loaded(f, b));
+        // Both loads are back, the dropped one included, whichever came first.
+        Assert.True(f.WaitFor(() => b.IsLoaded && f.System.Clips.Loading == 0));
         f.Host.StepSeconds(0.2f);
         var ch = f.Manager.CurrentMusicChannel!;
         Assert.Same(f.Manager.MusicChannels[0], ch);

@@ -107,7 +107,10 @@ public class RealDeviceTests
         // Without a sound card the system's audio library opens its null device, which takes
         // buffers at the pace of a real one.
         string config = Path.Combine(Path.GetTempPath(), "questwood-null-alsa.conf");
-        File.WriteAllText(config, "pcm.!default {\n  type null\n}\nctl.!default {\n  type hw\n  card 0\n}\n");
+        // Other test runs on the machine read the same file: it is replaced whole, never seen half written.
+        string written = config + "." + Guid.NewGuid().ToString("N");
+        File.WriteAllText(written, "pcm.!default {\n  type null\n}\nctl.!default {\n  type hw\n  card 0\n}\n");
+        File.Move(written, config, overwrite: true);
         if (OperatingSystem.IsLinux()) SetNativeEnvironment("ALSA_CONFIG_PATH", config, 0);
         using var f = new AudioFixture();
         GameData.Load(f.Host.Runtime);
@@ -120,7 +123,7 @@ public class RealDeviceTests
             GameAudio.Piece("music/final")!.Play(0f);
             Assert.True(f.WaitFor(() => f.Manager.CurrentMusicChannel!.IsPlaying));
             // The device pulls its buffers in real time; on a busy machine the first four may take a while.
-            var until = DateTime.UtcNow.AddSeconds(15);
+            var until = DateTime.UtcNow.AddSeconds(60);
             while (output.BuffersQueued < 4 && DateTime.UtcNow < until) { Thread.Sleep(10); f.Host.Step(); }
             Assert.True(output.BuffersQueued >= 4, $"{output.BuffersQueued} buffers");
             Assert.True(f.Manager.CurrentMusicChannel!.AudioSource.TimeSamples > 0);

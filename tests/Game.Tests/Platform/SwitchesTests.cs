@@ -48,4 +48,24 @@ public class SwitchesTests
         Assert.True(PlatformHelper.isKeyboardInputAvailable);
         Assert.False(PlatformHelper.isMobilePlatform);
     }
+
+    [Fact]
+    public void A_game_told_it_runs_on_a_phone_leaves_other_games_on_the_desktop()
+    {
+        using var phone = new Questwood.Game.Tests.World.WorldHost();
+        PlatformHelper.IsMobileEngine = true;
+        Assert.True(PlatformHelper.isMobilePlatform);
+        bool? elsewhere = null, withoutAGame = null;
+        var other = new Thread(() =>
+        {
+            withoutAGame = PlatformHelper.isMobilePlatform;
+            using var desktop = new Questwood.Game.Tests.World.WorldHost();
+            elsewhere = PlatformHelper.isMobilePlatform;
+        });
+        other.Start();
+        other.Join();
+        Assert.False(withoutAGame);
+        Assert.False(elsewhere);
+        Assert.True(PlatformHelper.isMobilePlatform);
+    }
 }

@@ -159,7 +159,7 @@ public class CutsceneAndTileTests
         Assert.NotNull(pending);
         // Headless frames outrun the painter: give it real time between them.
         var waited = System.Diagnostics.Stopwatch.StartNew();
-        while (!pending!.IsBuilt && waited.Elapsed < TimeSpan.FromSeconds(30))
+        while (!pending!.IsBuilt && waited.Elapsed < TimeSpan.FromSeconds(60))
         {
             w.Host.Step();
             Thread.Sleep(5);

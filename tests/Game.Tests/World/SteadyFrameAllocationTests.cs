@@ -112,6 +112,16 @@ public class SteadyFrameAllocationTests
         w.Host.Step(2); // their start steps run
         foreach (var b in bubbles) spawner.Return(b);
         w.Host.StepSeconds(10f);
+        // The tile's music is made on a worker and handed to the main thread when it is done; on a
+        // busy machine that can be long after the warm-up. It comes in before the first window.
+        var clips = Questwood.Engine.Audio.AudioSystem.For(w.Runtime).Clips;
+        var until = DateTime.UtcNow.AddSeconds(60);
+        while (clips.Loading > 0 && DateTime.UtcNow < until)
+        {
+            Thread.Sleep(1);
+            w.Host.Step();
+        }
+        Assert.Equal(0, clips.Loading);
     }
 
     /// <summary>

@@ -1,3 +1,5 @@
+using Questwood.Engine;
+
 /// <summary>
 /// Build and device switches. This is the desktop edition's build of the phone game: not a mobile
 /// platform, never the Steam or demo edition, and its device probe reports a hardware keyboard,
@@ -13,8 +15,20 @@ public static class PlatformHelper
 
     public const bool isDemo = false;
 
-    /// <summary>What the engine reports: a desktop window is not a phone or tablet.</summary>
-    public static bool IsMobileEngine { get; set; }
+    private sealed class PerGame
+    {
+        public bool isMobileEngine;
+    }
+
+    /// <summary>
+    /// What the engine reports: a desktop window is not a phone or tablet. Kept by the running game
+    /// (its services), so a game told it runs on a phone leaves every other game a desktop one.
+    /// </summary>
+    public static bool IsMobileEngine
+    {
+        get => EngineRuntime.TryGetCurrent()?.Services.Get<PerGame>()?.isMobileEngine ?? false;
+        set => GameServices.State<PerGame>().isMobileEngine = value;
+    }
 }
 
 /// <summary>
