@@ -194,16 +194,15 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public void FillEllipse(Vector2 center, float radiusX, float radiusY, Color color)
     {
         if (backdrop.Recording) { backdrop.Add(Op.FillEllipse, new Vector4(center, radiusX, radiusY), c0: color); return; }
-        // A fan of our own: Raylib's ellipse takes integer centres, which jitters moving shapes.
+        // Corners of our own: Raylib's ellipse takes integer centres, which jitters moving shapes.
         const int segments = 40;
-        Span<Vector2> points = stackalloc Vector2[segments + 2];
-        points[0] = center;
-        for (int i = 0; i <= segments; i++)
+        Span<Vector2> points = stackalloc Vector2[segments];
+        for (int i = 0; i < segments; i++)
         {
             float a = -i * MathF.Tau / segments;
-            points[i + 1] = new Vector2(center.X + MathF.Cos(a) * radiusX, center.Y + MathF.Sin(a) * radiusY);
+            points[i] = new Vector2(center.X + MathF.Cos(a) * radiusX, center.Y + MathF.Sin(a) * radiusY);
         }
-        Fan(points, C(color));
+        Convex(points, C(color));
     }
 
     public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color)
@@ -234,17 +233,20 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             turn = t;
         }
         if (turn == 0) return;
-        if (turn == 2 || points.Length > MaxFan)
+        if (turn == 2 || points.Length > MaxConvex)
         {
             for (int i = 1; i + 1 < points.Length; i++) FillTriangle(p0, points[i], points[i + 1], color);
             return;
         }
-        Span<Vector2> fan = stackalloc Vector2[points.Length];
-        fan[0] = p0;
+        Span<Vector2> ccw = stackalloc Vector2[points.Length];
+        ccw[0] = p0;
         // Counter-clockwise on screen is a negative cross product here (y grows downwards).
-        if (turn < 0) points[1..].CopyTo(fan[1..]);
-        else for (int i = 1; i < points.Length; i++) fan[i] = points[points.Length - i];
-        Fan(fan, C(color));
+        if (turn < 0) points[1..].CopyTo(ccw[1..]);
+        else for (int i = 1; i < points.Length; i++) ccw[i] = points[points.Length - i];
+        // A polygon every triangle of whose fan turns one way may still have a dent (a pie of a
+        // radial fill past one half): only a convex one can be cut anywhere else than from point 0.
+        if (IsConvex(ccw)) Convex(ccw, C(color));
+        else Fan(ccw, C(color));
     }
 
     /// <summary>
@@ -270,18 +272,110 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             var a = fan[i];
             var b = fan[i + 1];
             var c = i + 2 < n ? fan[i + 2] : b; // an odd last triangle repeats its corner
-            Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(p0.X, p0.Y);
-            Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(a.X, a.Y);
-            Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(b.X, b.Y);
-            Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(c.X, c.Y);
+            Corner(p0, u0, v0);
+            Corner(a, u0, v1);
+            Corner(b, u1, v1);
+            Corner(c, u1, v0);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
 
+    /// <summary>
+    /// Whether the corners, counter-clockwise on screen, make a convex polygon: every corner turns
+    /// the same way (straight ones aside), and the rim goes round once, so its edges change
+    /// between going left and going right at most twice (a star's corners all turn one way too).
+    /// </summary>
+    private static bool IsConvex(ReadOnlySpan<Vector2> corners)
+    {
+        int n = corners.Length;
+        int flips = 0, lastDx = 0;
+        for (int i = 0; i < n; i++)
+        {
+            var a = corners[i];
+            var b = corners[(i + 1) % n];
+            var c = corners[(i + 2) % n];
+            if ((b.X - a.X) * (c.Y - b.Y) - (b.Y - a.Y) * (c.X - b.X) > 0f) return false; // turns clockwise
+            int dx = b.X > a.X ? 1 : b.X < a.X ? -1 : 0;
+            if (dx == 0) continue;
+            if (lastDx != 0 && dx != lastDx) flips++;
+            lastDx = dx;
+        }
+        // The cycle closes: the first edge's direction against the last one's.
+        for (int i = 0; i < n; i++)
+        {
+            var a = corners[i];
+            var b = corners[(i + 1) % n];
+            int dx = b.X > a.X ? 1 : b.X < a.X ? -1 : 0;
+            if (dx == 0) continue;
+            if (dx != lastDx) flips++;
+            break;
+        }
+        return flips <= 2;
+    }
+
+    /// <summary>
+    /// A convex polygon, counter-clockwise on screen, in quads: Raylib draws a quad as the
+    /// triangles (0, 1, 2) and (0, 2, 3), so four corners in a row are two triangles of the
+    /// polygon. The first pass cuts the quads of corners 0-3, 3-6, 6-9 and so on off the rim, the
+    /// next pass does the same with the corners left, until a triangle or nothing remains. Any way
+    /// of cutting a polygon into triangles between its own corners covers each pixel once (the
+    /// rasteriser shares edges exactly), so the picture is that of a fan; but a fan's triangles
+    /// are long slivers meeting at one corner, and a tiled software rasteriser (Mesa's llvmpipe)
+    /// shades every block such a sliver touches, most of them nearly empty. Short cuts near the
+    /// rim touch far fewer blocks, with the same two vertices a triangle as a fan.
+    /// </summary>
+    private void Convex(ReadOnlySpan<Vector2> corners, RlColor color)
+    {
+        int n = corners.Length;
+        if (n < 3) return;
+        batch.Reserve(2 * n + 4);
+        var shapes = Raylib_cs.Raylib.GetShapesTexture();
+        var rec = Raylib_cs.Raylib.GetShapesTextureRectangle();
+        float u0 = rec.X / shapes.Width, v0 = rec.Y / shapes.Height;
+        float u1 = (rec.X + rec.Width) / shapes.Width, v1 = (rec.Y + rec.Height) / shapes.Height;
+        Span<int> left = stackalloc int[n]; // the corners still on the rim, in order
+        for (int i = 0; i < n; i++) left[i] = i;
+        Rlgl.SetTexture(shapes.Id);
+        Rlgl.Begin(Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        int count = n;
+        while (count >= 3)
+        {
+            if (count == 3)
+            {
+                // The last triangle repeats its corner.
+                Corner(corners[left[0]], u0, v0);
+                Corner(corners[left[1]], u0, v1);
+                Corner(corners[left[2]], u1, v1);
+                Corner(corners[left[2]], u1, v0);
+                break;
+            }
+            int kept = 0, i = 0;
+            for (; i + 3 < count; i += 3)
+            {
+                Corner(corners[left[i]], u0, v0);
+                Corner(corners[left[i + 1]], u0, v1);
+                Corner(corners[left[i + 2]], u1, v1);
+                Corner(corners[left[i + 3]], u1, v0);
+                left[kept++] = left[i]; // corners i+1 and i+2 are cut off; i+3 starts the next quad
+            }
+            for (; i < count; i++) left[kept++] = left[i];
+            count = kept;
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Corner(Vector2 p, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+
     private const int Quads = 0x0007; // RL_QUADS
 
-    private const int MaxFan = 256;
+    private const int MaxConvex = 256;
 
     public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color)
     {

@@ -140,5 +140,116 @@ public class DrawingCostTests(WindowCollection.Display display)
         Assert.True(red > 3 * 5000, $"all three polygons are drawn ({red} red pixels)");
     }
 
+    /// <summary>
+    /// Many-cornered shapes in a see-through colour, drawn whole in even frames and as a fan of
+    /// single triangles in odd ones: a pixel covered twice or missed shows as a different shade.
+    /// </summary>
+    private sealed class ManyCorners : Component, IDrawable
+    {
+        private static readonly Color SeeThrough = new(1f, 0.5f, 0.25f, 0.5f);
+        private int frame;
+
+        public DrawSpace Space => DrawSpace.Screen;
+        public int SortingLayer => 0;
+        public int SortingOrder => 0;
+        public float Depth => 0f;
+        public bool IsVisible => true;
+
+        protected override void OnEnable() => EngineRuntime.Current.Rendering.Register(this);
+
+        protected override void OnDisable() => EngineRuntime.Current.Rendering.Unregister(this);
+
+        private static Vector2[] Ring(Vector2 centre, float rx, float ry, int corners, float from = 0f, float to = MathF.Tau, bool withCentre = false)
+        {
+            var list = new List<Vector2>();
+            if (withCentre) list.Add(centre);
+            for (int i = 0; i < corners; i++)
+            {
+                float a = -(from + (to - from) * i / (withCentre ? corners - 1 : corners));
+                list.Add(new Vector2(centre.X + MathF.Cos(a) * rx, centre.Y + MathF.Sin(a) * ry));
+            }
+            return [.. list];
+        }
+
+        // Convex shapes with every count of corners the cutting meets (a triangle left over or not),
+        // the same clockwise, a pie past one half, which has a dent at its centre, and a dent elsewhere.
+        private static readonly Vector2[][] Shapes =
+        [
+            Ring(new(70, 70), 60, 45, 28),
+            Ring(new(200, 70), 55, 60, 13),
+            Ring(new(330, 70), 50, 30, 7),
+            Ring(new(460, 70), 45, 55, 6),
+            Ring(new(580, 70), 40, 40, 5),
+            [.. Ring(new(70, 220), 60, 50, 24).Reverse()],
+            Ring(new(220, 220), 65, 65, 20, 0f, MathF.PI * 1.6f, withCentre: true),
+            Dented(new(300, 200)),
+        ];
+
+        // Seen from its first corner every other corner comes in turn, so it is one fan, but the
+        // third and fourth are pushed in.
+        private static Vector2[] Dented(Vector2 from)
+        {
+            float[] reach = [130, 143, 60, 52, 136, 130];
+            var corners = new Vector2[reach.Length + 1];
+            corners[0] = from;
+            for (int i = 0; i < reach.Length; i++)
+            {
+                float a = MathF.PI * 0.5f * i / (reach.Length - 1);
+                corners[i + 1] = from + new Vector2(MathF.Cos(a), MathF.Sin(a)) * reach[i];
+            }
+            return corners;
+        }
+
+        private static readonly (Vector2 Centre, float Rx, float Ry) Ellipse = (new(420, 250), 150, 70);
+
+        public void Draw(DrawContext context)
+        {
+            var r = context.Renderer;
+            bool whole = frame++ % 2 == 0;
+            foreach (var shape in Shapes)
+            {
+                if (whole) r.FillPolygon(shape, SeeThrough);
+                else
+                    for (int i = 1; i + 1 < shape.Length; i++) r.FillTriangle(shape[0], shape[i], shape[i + 1], SeeThrough);
+            }
+            var (c, rx, ry) = Ellipse;
+            if (whole) r.FillEllipse(c, rx, ry, SeeThrough);
+            else
+            {
+                // The window draws an ellipse through 40 corners.
+                var rim = Ring(c, rx, ry, 40);
+                for (int i = 1; i + 1 < rim.Length; i++) r.FillTriangle(rim[0], rim[i], rim[i + 1], SeeThrough);
+            }
+        }
+    }
+
+    [SkippableFact]
+    public void Many_cornered_shapes_in_one_call_cover_each_pixel_of_their_fan_once()
+    {
+        Skip.If(display.Name is null, display.Problem);
+
+        var dataPath = Path.Combine(Path.GetTempPath(), "questwood-tests", Guid.NewGuid().ToString("N"));
+        using var host = new RaylibHost(new EngineOptions { DataPath = dataPath, LogToFile = false, LogToConsole = false, ScreenWidth = 640, ScreenHeight = 360 }, "corners test");
+        host.Runtime.Scenes.SetBuildList([new SceneDefinition("corners", _ => new GameObject("corners").AddComponent<ManyCorners>())]);
+        host.Runtime.LoadInitialScene();
+        Image? whole = null, fan = null;
+        host.AfterFrameDrawn = frame =>
+        {
+            if (frame == 3) whole = RaylibHost.ReadScreen();
+            if (frame == 4) fan = RaylibHost.ReadScreen();
+        };
+        host.Run(maxFrames: 4);
+
+        int tinted = 0;
+        for (int y = 0; y < 360; y++)
+            for (int x = 0; x < 640; x++)
+            {
+                var p = whole!.GetPixel(x, y);
+                Assert.True(p == fan!.GetPixel(x, y), $"pixel ({x}, {y}) is {p} drawn whole, {fan.GetPixel(x, y)} as a fan");
+                if (p.R > 0.3f) tinted++;
+            }
+        Assert.True(tinted > 40000, $"the shapes are drawn ({tinted} tinted pixels)");
+    }
+
     private static bool Same(Image a, Image b) => a.Width == b.Width && a.Pixels.AsSpan().SequenceEqual(b.Pixels);
 }
