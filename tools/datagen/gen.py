@@ -143,8 +143,8 @@ def best_per_slot(avail):
     return [best[k] for k in sorted(best)]
 
 def kit_for(level, enemies_drops, levels):
-    """Best piece per slot among the start gear and what regular enemies below `level` drop: the
-    hero the enemies are sized against, a lucky one (it counts the rare last slots too)."""
+    """Best piece per slot among the start gear and what regular enemies below `level` drop, the
+    rare last slots too: the hero the town's and the fields' enemies are sized against."""
     avail = {1, 2, 3}
     for eid, (d, _) in enemies_drops.items():
         if eid in RARES or eid in BOSSES: continue
@@ -166,33 +166,49 @@ SHOPS = [
 ]
 COMMON_GEAR = 0.05
 
-def bag_for(level, enemies_drops, levels):
-    """The item ids a player of `level` may really be holding."""
+# The lands before the realm's gate (the town to the mountains: enemies 0 to 52 and their rares)
+# are walked before the road reaches the first shop beyond the town, so a bag there holds the
+# town's stall and their own drops only, whatever the hero's level.
+FIRST_REALM_ENEMY = 53
+
+def before_gate(eid):
+    return eid < FIRST_REALM_ENEMY or eid in (96, 97)
+
+def bag_for(level, enemies_drops, levels, gate=False):
+    """The item ids a player of `level` may really be holding; with `gate` he is still before the
+    realm's gate and holds only what the lands before it give."""
     avail = {1, 2, 3}
     for at, stock in SHOPS:
-        if at <= level: avail.update(stock)
+        if at <= level and (not gate or at <= SHOPS[0][0]): avail.update(stock)
     for eid, (d, c) in enemies_drops.items():
-        if eid in RARES or eid in BOSSES: continue
+        if eid in RARES or eid in BOSSES or (gate and not before_gate(eid)): continue
         if levels[eid] < level:
             avail.update(i for i, ch in zip(d, c) if ch >= COMMON_GEAR)
     return avail
 
-def realistic_kit(level, enemies_drops, levels):
-    return best_per_slot(bag_for(level, enemies_drops, levels))
+def realistic_kit(level, enemies_drops, levels, gate=False):
+    return best_per_slot(bag_for(level, enemies_drops, levels, gate))
 
-# The regions sized against the real bag (the others still against the lucky one): the forest,
-# whose roster is ids 19 to 29.
-REALISTIC_REGIONS = {"fo"}
-REALISTIC_ENEMIES = {e[0] for e in R if 19 <= e[0] <= 29}
-
-def best_potion(level, enemies_drops, levels):
-    best = 0
+def lucky_kit(level, enemies_drops, levels, gate=False):
+    """The luckiest bag of `level`: the real one and every drop of the regular enemies below it."""
+    avail = bag_for(level, enemies_drops, levels, gate)
     for eid, (d, _) in enemies_drops.items():
-        if eid in RARES or eid in BOSSES or levels[eid] >= level: continue
-        for iid in d:
-            it = ITEMS[iid]
-            if it["itemType"] == "Consumable" and iid not in (192, 203):
-                best = max(best, it["stats"].get("hp", 0))
+        if eid not in RARES and eid not in BOSSES and levels[eid] < level and (not gate or before_gate(eid)):
+            avail.update(d)
+    return best_per_slot(avail)
+
+# From the forest on, every enemy, rares and bosses too, is sized against the real bag: a player
+# who follows the story with what the shops sell and the common drops wins there at the level the
+# story brings him. The town and the fields (ids 0 to 18) keep their own sizing.
+REALISTIC_ENEMIES = {e[0] for e in R if e[0] >= 19}
+
+def real_food(level, enemies_drops, levels):
+    """The best healing food in the real bag of `level`: the shops passed and the common drops."""
+    best = 0
+    for iid in bag_for(level, enemies_drops, levels):
+        it = ITEMS[iid]
+        if it["itemType"] == "Consumable" and iid not in (192, 203):
+            best = max(best, it["stats"].get("hp", 0))
     return best
 
 ROLE = {
@@ -307,6 +323,9 @@ POISON_DURATION = 4.0
 def exp_for(lv):
     return max(3, round((20 * lv * lv - 60 * lv + 80) / 22))
 
+def enemy_exp(eid, lv):
+    return exp_for(lv) * (10 if eid in BOSSES else (4 if eid in RARES else 1))
+
 def coins_for(lv):
     return round(2 + 0.9 * lv ** 1.5)
 
@@ -315,12 +334,17 @@ def build_enemies():
     drops = {}
     for (eid, name, kind, tl, lv) in R:
         drops[eid] = drops_for(eid, lv, kind)
+    # A boss is sized against the hero the story's road brings to him, who may be below the boss.
+    road, _ = walk_the_road(build_scenes(), levels)
     out = []
     for (eid, name, kind, tl, lv) in R:
         boss = eid in BOSSES
         rare = eid in RARES
-        ref_level = lv if (boss or rare) else max(1, lv - 3)
-        kit = (realistic_kit if eid in REALISTIC_ENEMIES else kit_for)(ref_level, drops, levels)
+        ref_level = lv if rare else (min(lv, road[BOSSES[eid]][0]) if boss else max(1, lv - 3))
+        if eid in REALISTIC_ENEMIES:
+            kit = realistic_kit(ref_level, drops, levels, gate=before_gate(eid))
+        else:
+            kit = kit_for(ref_level, drops, levels)
         hero = sim.hero_stats(ref_level, kit)
         share = None
         if eid in TAVERN_ENEMIES:
@@ -352,15 +376,28 @@ def build_enemies():
             settings["hpSwitchSkin"] = 2000
             settings["secondSkinName"] = "heavy-armour"
         d, c = drops[eid]
-        exp = exp_for(lv) * (10 if boss else (4 if rare else 1))
+        exp = enemy_exp(eid, lv)
         coins = coins_for(lv) * (12 if boss else (6 if rare else 1))
         if eid == 97: coins *= 3
         shape = kind.lower() if kind in ("Rat", "Ent", "Leviathan") else name.split()[-1].lower().replace("'", "")
         out.append(dict(id=eid, enemyName=name, level=lv, kind=kind, hasDash=kind in ("Rat",) or eid in (19, 50, 62),
                         portrait=f"enemy:{shape}:{portrait_colour(eid)}", exp=exp, maxCoin=coins, stats=st,
                         drop=d, itemChance=[round(x, 3) for x in c], kindSettings=settings))
+        if boss:
+            fit_boss(out[-1], hero, real_food(ref_level, drops, levels))
     # the captain's ~5000 hp comes from the world plan; keep it at least that
     return out, drops, levels
+
+# The spells of a boss hurt by their own power, whatever the hero's strength, which the sizing by
+# hits does not weigh: a boss whom the hero of his sizing, with his food, does not beat keeping
+# BOSS_AIM of his hp loses a twentieth of his hp at a time until he does.
+BOSS_AIM = 0.2
+
+def fit_boss(e, hero, food):
+    for _ in range(40):
+        if duel_with(hero, e, (BOSS_POTIONS, food)) >= BOSS_AIM: return
+        for st in (e["stats"], e["kindSettings"].get("secondStats")):
+            if st: st["hp"] = round(st["hp"] * 0.95)
 
 def portrait_colour(eid):
     palette = ["#8a7f72", "#6b8e23", "#8b4513", "#708090", "#b22222", "#4682b4", "#556b2f", "#9932cc", "#cd853f", "#2f4f4f"]
@@ -562,46 +599,175 @@ def main():
     if "--check" in sys.argv:
         check(enemies, scenes, drops, levels)
 
+# A boss is fought with BOSS_POTIONS of the best healing food of the bag and must leave the hero
+# BOSS_KEEP of his hp; without the food the hero the road brings must not keep as much, and one
+# of the boss's own level not more than BOSS_HARD, so that each boss stays a fight to prepare for.
+BOSS_POTIONS, BOSS_KEEP, BOSS_HARD = 5, 0.1, 0.5
+KEEP = 0.1
+
+def reach_of(scene, levels):
+    """The level the story brings the hero to a tile: its weakest regular enemy's, or three below its strongest."""
+    lvls = [levels[e] for e in scene["enemy"] if e not in RARES]
+    return max(min(lvls), max(lvls) - 3)
+
+# ---------------------------------------------------------------- the story's road
+# The road a player follows, tile by tile, and the side roads with the tile each leaves from. On a
+# battle tile he fights until its kills open the next tiles (KILLS_TO_OPEN, the kill rule), more
+# where a quest asks for more kills there; a boss is one fight; quests pay when they end there.
+# Kills and quests pay half again through the fairy. Walking it tells the level the story brings
+# him to each tile, and so how much he grinds on the tile before when the check wants more.
+KILLS_TO_OPEN = 8
+GLOWCAP_FIGHTS = 21
+ROAD = [
+    # tile, at least this many kills there, the quests that end there
+    ("A1", 0, [0, 1]), ("B3", 0, [2]), ("C2", 0, [3]), ("C3", KILLS_TO_OPEN, [4]),
+    ("C4", KILLS_TO_OPEN, []), ("C5", KILLS_TO_OPEN, []), ("C6", KILLS_TO_OPEN, []), ("B6", KILLS_TO_OPEN, []),
+    ("A6", GLOWCAP_FIGHTS, [5, 6, 7]), ("D4", KILLS_TO_OPEN, []), ("E4", KILLS_TO_OPEN, []), ("E5", KILLS_TO_OPEN, []),
+    ("F4", KILLS_TO_OPEN, []), ("F5", 3 + 5, [9]), ("G5", KILLS_TO_OPEN, []), ("I5", KILLS_TO_OPEN, []),
+    ("J5", KILLS_TO_OPEN, [8]), ("J6", KILLS_TO_OPEN, []), ("K6", KILLS_TO_OPEN, [11]), ("L5", KILLS_TO_OPEN, []),
+    ("M5", 0, [13, 14, 15]), ("H4", KILLS_TO_OPEN, []), ("H3", KILLS_TO_OPEN, []), ("I3", KILLS_TO_OPEN, []),
+    ("J3", KILLS_TO_OPEN, []), ("K3", KILLS_TO_OPEN, []), ("K2", KILLS_TO_OPEN, []), ("J2", KILLS_TO_OPEN, []),
+    ("I2", KILLS_TO_OPEN, []), ("I1", 0, [12]), ("J1", KILLS_TO_OPEN, []), ("K1", 0, []),
+]
+SIDE_ROADS = [
+    ("A6", ["B7", "C7", "C8", "B8", "A8"]),     # the forest's depths, after the druid
+    ("D4", ["D3", "D2", "D1", "E1", "E2"]),     # the hills
+    ("F4", ["F3", "E3", "F2", "F1", "G1"]),     # the mountains
+    ("G5", ["G6", "H6", "H7", "G7", "F7", "F6"]),  # the swamp and the witch
+    ("K6", ["L6", "M6", "M7", "L7"]),           # the coast
+    ("J3", ["J4"]),                             # the inventor
+]
+
+def level_of(exp):
+    n = 1
+    while 20 * ((n + 1) ** 3 - 6 * (n + 1) ** 2 + 17 * (n + 1) - 12) // 3 <= exp:
+        n += 1
+    return n
+
+def with_fairy(exp):
+    return exp + int(round(exp * 50 / 100 + 0.000001))
+
+def walk_the_road(scenes, levels, with_sides=False):
+    """Per tile of the road and the side roads: (the level he arrives with, the level the check
+    fights him at, the fights of grinding on the tile before that the difference costs), and the
+    fights the road's tiles ask for. The side roads leave the road at their start, or,
+    `with_sides`, are walked there on the way."""
+    scene = {s["name"]: s for s in scenes}
+    boss_at = {t: b for b, t in BOSSES.items()}
+    quest = {q[0]: q for q in QUESTS}
+
+    def fight_exp(name):
+        s = scene[name]
+        if name in boss_at: return with_fairy(enemy_exp(boss_at[name], levels[boss_at[name]]))
+        return sum(ch * with_fairy(enemy_exp(e, levels[e])) for e, ch in zip(s["enemy"], s["enemyChance"]))
+
+    def kills_on(name, least, quests):
+        s = scene[name]
+        if name in boss_at: return 1
+        if not s["isBattle"]: return 0
+        n = least
+        for q in quests:
+            if quest[q][1] == "Kill" and quest[q][6] in s["enemy"]:
+                share = s["enemyChance"][s["enemy"].index(quest[q][6])] or 1.0
+                n = max(n, math.ceil(quest[q][4] / share))
+        return n
+
+    out = {}
+    fights = [0]
+    def walk(steps, exp, prev):
+        at = {}
+        for name, least, quests in steps:
+            s = scene[name]
+            arrive = level_of(exp)
+            if s["isBattle"] or name in boss_at:
+                # a boss is met at the level the road brings him; a battle tile at its reach
+                want = arrive if name in boss_at else reach_of(s, levels)
+                grind = 0
+                if arrive < want and prev:
+                    need = 20 * (want ** 3 - 6 * want ** 2 + 17 * want - 12) // 3 - exp
+                    grind = math.ceil(need / fight_exp(prev))
+                    exp += need
+                out[name] = (arrive, want, grind, prev)
+            n = kills_on(name, least, quests)
+            fights[0] += n
+            exp += n * fight_exp(name)
+            exp += sum(with_fairy(quest[q][5]) for q in quests)
+            at[name] = exp
+            prev = name if s["isBattle"] else prev
+        return at
+
+    if not with_sides:
+        main_at = walk(ROAD, 0, None)
+        for start, tiles_ in SIDE_ROADS:
+            walk([(t, KILLS_TO_OPEN, []) for t in tiles_], main_at[start], start)
+        return out, fights[0]
+    # every side road walked when the road passes its start
+    steps = []
+    for step in ROAD:
+        steps.append(step)
+        for start, tiles_ in SIDE_ROADS:
+            if start == step[0]: steps += [(t, KILLS_TO_OPEN, []) for t in tiles_]
+    walk(steps, 0, None)
+    return out, fights[0]
+
 def check(enemies, scenes, drops, levels):
     byid = {e["id"]: e for e in enemies}
+    region = {t[0]: t[4] for t in tiles()}
     bad = 0
     worst = []
+    by_region = {}
+    # Every battle tile against both bags: the real one (shops passed, common drops) and the
+    # luckiest one (every drop of the weaker enemies besides).
     for s in scenes:
         if not s["isBattle"]: continue
-        regular = [e for e in s["enemy"] if e not in RARES]
-        lvls = [levels[e] for e in regular]
-        reach = max(min(lvls), max(lvls) - 3)
+        reach = reach_of(s, levels)
+        gate = all(before_gate(e) for e in s["enemy"])
         for e in s["enemy"]:
             L = levels[e] if e in RARES else reach
-            res = fight(byid[e], L, drops, levels)
-            worst.append((res, s["name"], e, L))
-            if res < 0.1:
-                bad += 1
-                print("FAIL", s["name"], e, byid[e]["enemyName"], "hero", L, "left", round(res, 2))
-    for eid in BOSSES:
-        L = levels[eid]
-        res = fight(byid[eid], L, drops, levels, boss=True)
-        print("boss", eid, byid[eid]["enemyName"], "hp", byid[eid]["stats"]["hp"], "left", round(res, 2))
-        if res < 0.1: bad += 1
-    # The same tiles against a real bag: a failure where the region is sized for it, a note elsewhere.
-    region = {t[0]: t[4] for t in tiles()}
-    short = 0
-    for s in scenes:
-        if not s["isBattle"]: continue
-        regular = [e for e in s["enemy"] if e not in RARES]
-        lvls = [levels[e] for e in regular]
-        reach = max(min(lvls), max(lvls) - 3)
-        for e in s["enemy"]:
-            L = levels[e] if e in RARES else reach
-            res = duel_with(sim.hero_stats(L, realistic_kit(L, drops, levels)), byid[e])
-            if res >= 0.1: continue
-            if region[s["name"]] in REALISTIC_REGIONS:
-                bad += 1
-                print("FAIL (a real bag)", s["name"], e, byid[e]["enemyName"], "hero", L, "left", round(res, 2))
-            else:
-                short += 1
-                print("note: a real bag loses", s["name"], e, byid[e]["enemyName"], "hero", L, "left", round(res, 2))
-    print("fights a real bag loses outside the regions sized for it:", short)
+            for bag, kit in (("a real bag", realistic_kit), ("a lucky bag", lucky_kit)):
+                res = duel_with(sim.hero_stats(L, kit(L, drops, levels, gate)), byid[e])
+                if bag == "a real bag":
+                    worst.append((round(res, 2), s["name"], e, L))
+                    if e not in RARES: by_region.setdefault(region[s["name"]], []).append((L, res, byid[e]))
+                if res < KEEP:
+                    bad += 1
+                    print("FAIL (%s)" % bag, s["name"], e, byid[e]["enemyName"], "hero", L, "left", round(res, 2))
+    # A boss, with the real bag: won with his food at the level the road brings the hero to him,
+    # and not without it; at the boss's own level still not won easily without it.
+    road, _ = walk_the_road(scenes, levels)
+    for eid, tile in BOSSES.items():
+        e, L, top = byid[eid], road[tile][0], levels[eid]
+        food = real_food(L, drops, levels)
+        hero = sim.hero_stats(L, realistic_kit(L, drops, levels))
+        fed, bare = duel_with(hero, e, (BOSS_POTIONS, food)), duel_with(hero, e)
+        strong = sim.hero_stats(top, realistic_kit(top, drops, levels))
+        fed_top = duel_with(strong, e, (BOSS_POTIONS, real_food(top, drops, levels)))
+        bare_top = duel_with(strong, e)
+        print("boss", eid, e["enemyName"], "hp", e["stats"]["hp"], "| a real bag at level", L, "with", BOSS_POTIONS, "x", food,
+              "hp food left", round(fed, 2), "without", round(bare, 2), "| at level", top, "with food", round(fed_top, 2),
+              "without", round(bare_top, 2))
+        if fed < BOSS_KEEP or fed_top < BOSS_KEEP:
+            bad += 1
+            print("FAIL boss", eid, "beats the hero the story brings")
+        if bare >= BOSS_KEEP or bare_top > BOSS_HARD:
+            bad += 1
+            print("FAIL boss", eid, "is won without food")
+    # Later regions are harder: their enemies hit harder and last longer, at the level they are reached.
+    for reg in ("fo", "hi", "or", "mo", "re", "sw", "co", "vo", "ug"):
+        rows = by_region[reg]
+        hps = [r[2]["stats"]["hp"] for r in rows]
+        atks = [r[2]["stats"]["attack"] for r in rows]
+        print("region", reg, "levels %d-%d" % (min(r[0] for r in rows), max(r[0] for r in rows)),
+              "enemy hp %d-%d attack %.0f-%.0f" % (min(hps), max(hps), min(atks), max(atks)),
+              "a real bag keeps %.2f on average, %.2f at worst" % (sum(r[1] for r in rows) / len(rows), min(r[1] for r in rows)))
+    for sides in (False, True):
+        road, own = walk_the_road(scenes, levels, sides)
+        total = 0
+        for name, (arrive, want, grind, prev) in road.items():
+            if grind:
+                total += grind
+                if not sides: print("road: on %s at level %d, the check's %d after %d more fights on %s" % (name, arrive, want, grind, prev))
+        print("road%s: %d fights of grinding in all beside the %d fights that open its %d tiles" % (" with every side road" if sides else "", total, own, len(road)))
     boy = edge_boy()
     for eid in EDGE_ENEMIES:
         e = byid[eid]
@@ -619,14 +785,8 @@ def check(enemies, scenes, drops, levels):
     print("opening:", OPENING_FIGHTS, "x", byid[OPENING_ENEMY]["enemyName"], "leave the boy", left, "of", math.floor(newcomer()["hp"]))
     if left < OPENING_KEEP * newcomer()["hp"]: bad += 1
     worst.sort()
-    print("tightest:", worst[:5])
+    print("tightest with a real bag:", worst[:5])
     print("failures:", bad)
-
-def fight(e, L, drops, levels, boss=False):
-    kit = kit_for(L, drops, levels)
-    hero = sim.hero_stats(L, kit)
-    pot = (5, best_potion(L, drops, levels)) if boss else (0, 0)
-    return duel_with(hero, e, pot)
 
 def duel_with(hero, e, pot=(0, 0)):
     enemy = sim.final([e["stats"]])

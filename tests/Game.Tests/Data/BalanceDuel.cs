@@ -36,39 +36,62 @@ internal static class BalanceDuel
     private const float CommonDrop = 0.05f;
 
     /// <summary>
-    /// What a player of the level may hold: the start gear, the stock of the shops passed, and the
-    /// common drops of regular enemies below the level (a rare last slot is not counted on).
+    /// The first enemy of the realm. The lands before its gate (the town to the mountains: the
+    /// enemies below it and their rares) are walked before the road reaches a shop beyond the
+    /// town, so a bag there holds the town's stall and their own drops only.
     /// </summary>
-    public static SortedSet<int> Bag(int level)
+    public const int FirstRealmEnemy = 53;
+
+    public static bool BeforeGate(EnemyInfo e) => e.id < FirstRealmEnemy || e.id is 96 or 97;
+
+    /// <summary>
+    /// What a player of the level may hold: the start gear, the stock of the shops passed, and the
+    /// common drops of regular enemies below the level (a rare last slot is not counted on); before
+    /// the realm's gate only what the lands before it give.
+    /// </summary>
+    public static SortedSet<int> Bag(int level, bool beforeGate = false)
     {
         var available = new SortedSet<int> { 1, 2, 3 };
         foreach (var (at, stock) in Shops)
-            if (at <= level) available.UnionWith(stock);
+            if (at <= level && (!beforeGate || at <= Shops[0].Level)) available.UnionWith(stock);
         for (int i = 0; i < Enemies.Count; i++)
         {
             var e = Enemies.Get(i);
-            if (!IsRegular(e) || e.level >= level) continue;
+            if (!IsRegular(e) || e.level >= level || (beforeGate && !BeforeGate(e))) continue;
             for (int d = 0; d < e.drop.Count; d++)
                 if (e.itemChance[d] >= CommonDrop) available.Add(e.drop[d].id);
         }
         return available;
     }
 
-    /// <summary>The dearest piece per slot among the start gear and the drops of regular enemies below the level: a lucky bag.</summary>
-    public static List<ItemInfo> Kit(int level)
+    /// <summary>The dearest piece per slot in the luckiest bag of the level: the real one and every drop of the weaker regular enemies.</summary>
+    public static List<ItemInfo> Kit(int level, bool beforeGate = false)
     {
-        var available = new SortedSet<int> { 1, 2, 3 };
+        var available = Bag(level, beforeGate);
         for (int i = 0; i < Enemies.Count; i++)
         {
             var e = Enemies.Get(i);
-            if (IsRegular(e) && e.level < level)
+            if (IsRegular(e) && e.level < level && (!beforeGate || BeforeGate(e)))
                 foreach (var it in e.drop) available.Add(it.id);
         }
         return BestPerSlot(available);
     }
 
     /// <summary>The dearest piece per slot in the bag a player of the level really holds.</summary>
-    public static List<ItemInfo> RealKit(int level) => BestPerSlot(Bag(level));
+    public static List<ItemInfo> RealKit(int level, bool beforeGate = false) => BestPerSlot(Bag(level, beforeGate));
+
+    /// <summary>The best healing food in the real bag of the level (beyond the gate).</summary>
+    public static int RealFood(int level)
+    {
+        int best = 0;
+        foreach (var id in Bag(level))
+        {
+            var it = Items.Get(id);
+            if (it.itemType == ItemType.Consumable && id != Items.PhoenixTearId && id != Items.TravelItemId)
+                best = Math.Max(best, (int)it.stats.hp);
+        }
+        return best;
+    }
 
     private static List<ItemInfo> BestPerSlot(SortedSet<int> available)
     {
@@ -81,20 +104,6 @@ internal static class BalanceDuel
             if (!best.TryGetValue(it.itemType, out var have) || it.buyPrice > have.buyPrice) best[it.itemType] = it;
         }
         return best.Values.ToList();
-    }
-
-    public static int BestFood(int level)
-    {
-        int best = 0;
-        for (int i = 0; i < Enemies.Count; i++)
-        {
-            var e = Enemies.Get(i);
-            if (!IsRegular(e) || e.level >= level) continue;
-            foreach (var it in e.drop)
-                if (it.itemType == ItemType.Consumable && it.id != Items.PhoenixTearId && it.id != Items.TravelItemId)
-                    best = Math.Max(best, (int)it.stats.hp);
-        }
-        return best;
     }
 
     public static StatFile Hero(int level) => Hero(level, Kit(level));
@@ -121,13 +130,17 @@ internal static class BalanceDuel
         return f;
     }
 
-    /// <summary>The hero's share of hp left when the enemy falls; 0 or less when the hero falls first.</summary>
+    /// <summary>
+    /// The hero's share of hp left when the enemy falls; 0 or less when the hero falls first. He
+    /// eats one of his <paramref name="potions"/> (the best healing food of the real bag of the
+    /// level) when he is below 40 % and has not eaten for 10 s.
+    /// </summary>
     public static float Fight(EnemyInfo info, int level, int potions) => Fight(info, Hero(level), level, potions);
 
     public static float Fight(EnemyInfo info, StatFile hero, int level, int potions)
     {
         int hMax = (int)MathF.Floor(hero.hp);
-        return (float)Fight(info, hero, hMax, potions > 0 ? BestFood(level) : 0, potions) / hMax;
+        return (float)Fight(info, hero, hMax, potions > 0 ? RealFood(level) : 0, potions) / hMax;
     }
 
     /// <summary>

@@ -279,13 +279,15 @@ public class GameDataSetTests
 
     /// <summary>
     /// The rule: a tile is reached at level R = max(weakest level on it, strongest level − 3). A hero
-    /// of level R, combat skill R ÷ 2, wearing per slot the dearest piece (one-handed weapon, shield)
-    /// among the start gear and what regular enemies below level R drop, must beat each regular
-    /// enemy of the tile in an average-damage duel and keep at least 10 % of its hp. A rare is
-    /// fought by a hero of the rare's own level; a boss by a hero of its level carrying five of the
-    /// best healing food that drops below that level. The opening: a new game's boy (level 1, the
-    /// start weapon only) fights the first quest's enemy as many times as the quest asks, in a row
-    /// without rest, and keeps at least 30 % of his hp.
+    /// of level R, combat skill R ÷ 2, must beat each regular enemy of the tile in an average-damage
+    /// duel and keep at least 10 % of its hp, wearing per slot the dearest piece (one-handed weapon,
+    /// shield) of either bag: the real one (the start gear, the shops passed, the common drops of
+    /// weaker enemies; before the realm's gate only the town's stall and the drops of the lands
+    /// before it) and the lucky one (every drop of the weaker enemies besides). A rare is fought by a
+    /// hero of the rare's own level. A boss is fought by a hero of its level with the real bag and
+    /// five of its best healing food: he wins, and without the food he keeps at most half his hp.
+    /// The opening: a new game's boy (level 1, the start weapon only) fights the first quest's enemy
+    /// as many times as the quest asks, in a row without rest, and keeps at least 30 % of his hp.
     /// </summary>
     [Fact]
     public void Every_battle_tile_can_be_beaten_at_the_level_it_is_reached()
@@ -304,18 +306,25 @@ public class GameDataSetTests
                 strongest = Math.Max(strongest, e.level);
             }
             int reach = Math.Max(weakest, strongest - 3);
+            bool beforeGate = tile.enemy.All(BalanceDuel.BeforeGate);
             foreach (var e in tile.enemy)
             {
                 int level = BalanceDuel.Rares.Contains(e.id) ? e.level : reach;
-                float left = BalanceDuel.Fight(e, level, potions: 0);
-                if (left < 0.1f) failures.Add($"{tile.name}: enemy {e.id} {e.enemyName} beats a level {level} hero ({left:0.00} left)");
+                foreach (var (bag, kit) in new[] { ("real", BalanceDuel.RealKit(level, beforeGate)), ("lucky", BalanceDuel.Kit(level, beforeGate)) })
+                {
+                    float left = BalanceDuel.Fight(e, BalanceDuel.Hero(level, kit), level, potions: 0);
+                    if (left < 0.1f) failures.Add($"{tile.name}: enemy {e.id} {e.enemyName} beats a level {level} hero with a {bag} bag ({left:0.00} left)");
+                }
             }
         }
         foreach (var boss in new[] { 65, 73, 90, 91, 95 })
         {
             var e = Enemies.Get(boss);
-            float left = BalanceDuel.Fight(e, e.level, potions: 5);
-            if (left < 0.1f) failures.Add($"boss {boss} {e.enemyName} beats a level {e.level} hero ({left:0.00} left)");
+            var hero = BalanceDuel.Hero(e.level, BalanceDuel.RealKit(e.level));
+            float fed = BalanceDuel.Fight(e, hero, e.level, potions: 5);
+            float bare = BalanceDuel.Fight(e, hero, e.level, potions: 0);
+            if (fed < 0.1f) failures.Add($"boss {boss} {e.enemyName} beats a level {e.level} hero with a real bag and five of its food ({fed:0.00} left)");
+            if (bare > 0.5f) failures.Add($"boss {boss} {e.enemyName} is won without food ({bare:0.00} left)");
         }
         var first = global::Quests.Get(0);
         var boy = BalanceDuel.Newcomer();
