@@ -232,7 +232,7 @@ public class DrawingCostTests(WindowCollection.Display display)
         using var host = new RaylibHost(new EngineOptions { DataPath = dataPath, LogToFile = false, LogToConsole = false, ScreenWidth = 640, ScreenHeight = 360 }, "corners test");
         host.Runtime.Scenes.SetBuildList([new SceneDefinition("corners", _ => new GameObject("corners").AddComponent<ManyCorners>())]);
         host.Runtime.LoadInitialScene();
-        Image? whole = null, fan = null;
+        Image? whole = null, fan = null; // two frames running: one of each way
         host.AfterFrameDrawn = frame =>
         {
             if (frame == 3) whole = RaylibHost.ReadScreen();
@@ -245,7 +245,7 @@ public class DrawingCostTests(WindowCollection.Display display)
             for (int x = 0; x < 640; x++)
             {
                 var p = whole!.GetPixel(x, y);
-                Assert.True(p == fan!.GetPixel(x, y), $"pixel ({x}, {y}) is {p} drawn whole, {fan.GetPixel(x, y)} as a fan");
+                Assert.True(p == fan!.GetPixel(x, y), $"pixel ({x}, {y}) is {p} one way, {fan.GetPixel(x, y)} the other");
                 if (p.R > 0.3f) tinted++;
             }
         Assert.True(tinted > 40000, $"the shapes are drawn ({tinted} tinted pixels)");

@@ -7,16 +7,20 @@ using Raylib_cs;
 //   bare-window --frames N     draws N frames uncapped and reports the mean milliseconds between
 //                              presented frames after the first quarter and the processor time of the
 //                              process per frame, as the game's frame probe does;
-//   --msaa                     asks for four-sample multisampling, as the game does when it is switched on.
+//   --msaa                     asks for four-sample multisampling, as the game does when it is switched on;
+//   --quad                     with --frames: each frame shows a whole-window picture kept in a render
+//                              texture, one unblended quad through a texel-copy shader, as the game
+//                              shows its kept backdrop (the least a frame of the game can cost).
 int frames = 0;
-bool msaa = false;
+bool msaa = false, quad = false;
 for (int i = 0; i < args.Length; i++)
 {
     if (args[i] == "--msaa") msaa = true;
+    else if (args[i] == "--quad") quad = true;
     else if (args[i] == "--frames" && i + 1 < args.Length && int.TryParse(args[++i], out frames) && frames >= 2) { }
     else
     {
-        Console.Error.WriteLine("usage: bare-window [--frames N] [--msaa]   (N at least 2)");
+        Console.Error.WriteLine("usage: bare-window [--frames N [--quad]] [--msaa]   (N at least 2)");
         return 2;
     }
 }
@@ -35,13 +39,34 @@ if (frames == 0)
 else
 {
     Raylib.SetTargetFPS(0);
+    var picture = default(RenderTexture2D);
+    var copy = default(Shader);
+    if (quad)
+    {
+        picture = Raylib.LoadRenderTexture(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Raylib.BeginTextureMode(picture);
+        Raylib.ClearBackground(Color.SkyBlue);
+        Raylib.DrawRectangle(0, Raylib.GetScreenHeight() / 2, Raylib.GetScreenWidth(), Raylib.GetScreenHeight() / 2, Color.DarkGreen);
+        Raylib.EndTextureMode();
+        copy = Raylib.LoadShaderFromMemory(null,
+            "#version 330\nin vec2 fragTexCoord;\nuniform sampler2D texture0;\nout vec4 finalColor;\n" +
+            "void main() { finalColor = texture(texture0, fragTexCoord); }\n");
+    }
     int warmUp = Math.Max(1, frames / 4);
     var clock = new Stopwatch();
     var cpuAtStart = TimeSpan.Zero;
     for (int frame = 1; frame <= frames; frame++)
     {
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Color.SkyBlue);
+        if (quad)
+        {
+            Rlgl.DisableColorBlend();
+            Raylib.BeginShaderMode(copy);
+            Raylib.DrawTextureRec(picture.Texture, new Rectangle(0, 0, picture.Texture.Width, -picture.Texture.Height), System.Numerics.Vector2.Zero, Color.White);
+            Raylib.EndShaderMode(); // draws the batch
+            Rlgl.EnableColorBlend();
+        }
+        else Raylib.ClearBackground(Color.SkyBlue);
         Raylib.DrawText("floor", 20, 20, 20, Color.Black);
         Raylib.EndDrawing();
         if (frame == warmUp)
@@ -52,6 +77,11 @@ else
     }
     Console.WriteLine($"mean-frame-ms {clock.Elapsed.TotalMilliseconds / (frames - warmUp):F3}");
     Console.WriteLine($"cpu-frame-ms {(Process.GetCurrentProcess().TotalProcessorTime - cpuAtStart).TotalMilliseconds / (frames - warmUp):F3}");
+    if (quad)
+    {
+        Raylib.UnloadShader(copy);
+        Raylib.UnloadRenderTexture(picture);
+    }
 }
 Raylib.CloseWindow();
 Console.WriteLine($"peak-working-set-mb {Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0):F1}");

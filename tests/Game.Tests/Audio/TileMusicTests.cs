@@ -122,10 +122,13 @@ public class RealDeviceTests
             Assert.NotEqual(-1, GameAudio.Play("level_up"));
             GameAudio.Piece("music/final")!.Play(0f);
             Assert.True(f.WaitFor(() => f.Manager.CurrentMusicChannel!.IsPlaying));
-            // The device pulls its buffers in real time; on a busy machine the first four may take a while.
+            // The device pulls its buffers in real time; on a busy machine the next four may take a
+            // while. They are counted from the piece's start: the device took buffers of the sound
+            // alone while the piece was being made.
+            long sounding = output.BuffersQueued;
             var until = DateTime.UtcNow.AddSeconds(60);
-            while (output.BuffersQueued < 4 && DateTime.UtcNow < until) { Thread.Sleep(10); f.Host.Step(); }
-            Assert.True(output.BuffersQueued >= 4, $"{output.BuffersQueued} buffers");
+            while (output.BuffersQueued < sounding + 4 && DateTime.UtcNow < until) { Thread.Sleep(10); f.Host.Step(); }
+            Assert.True(output.BuffersQueued >= sounding + 4, $"{output.BuffersQueued - sounding} buffers since the piece started");
             Assert.True(f.Manager.CurrentMusicChannel!.AudioSource.TimeSamples > 0);
             Assert.DoesNotContain(f.Host.Runtime.Logger.Recent(), l => l.Level == LogLevel.Error);
         }
