@@ -63,4 +63,26 @@ public sealed class IconArtTests
         Assert.Contains("'shrit' is not a character colour", ex.Message);
         Assert.Throws<DataFormatException>(() => CharacterLook.Parse("""{ "headgear": "Crown" }""", "x.json"));
     }
+    /// <summary>
+    /// The stat symbols of the hero's lists sit on dark panels: each shows a body of its own colour,
+    /// not only the dark outline (the combat sword's blade and the distance bow's arc were outline
+    /// and nothing else, so they all but vanished).
+    /// </summary>
+    [Theory]
+    [InlineData("stat:combat:#C0392B")]
+    [InlineData("stat:ranged:#2ECC71")]
+    [InlineData("stat:distance:#27AE60")]
+    [InlineData("stat:hp:#E74C3C")]
+    [InlineData("stat:magic:#9B59B6")]
+    [InlineData("stat:block:#BDC3C7")]
+    public void Stat_symbols_show_a_body_in_their_colour_beside_the_outline(string descriptor)
+    {
+        using var host = Host();
+        var img = IconArt.Icon(descriptor)!.Texture.Image;
+        int body = 0;
+        for (int y = 0; y < 64; y++)
+            for (int x = 0; x < 64; x++)
+                if (img.GetPixel(x, y) is { A: > 0.9f } c && c.R + c.G + c.B > 0.6f) body++;
+        Assert.True(body >= 200, $"{descriptor}: only {body} of 4096 pixels show the symbol's colour");
+    }
 }

@@ -50,6 +50,36 @@ public class HudTests
         Assert.False(BackActions.Any());
     }
 
+    /// <summary>
+    /// A charge's dark glyph stands on the bar's disc until the fill grows under it: on the old
+    /// near-black disc a fresh charge's symbol could not be seen. Every bar of the fighters and
+    /// the slots keeps the glyph readable on its disc (a contrast of 3 or more).
+    /// </summary>
+    [Fact]
+    public void Charge_bar_glyphs_read_on_their_disc_before_the_fill_grows()
+    {
+        using var f = new HudFixture();
+        f.Host.Step(2);
+        var bars = EngineObject.FindObjectsOfType<ActionChargeBar>(includeInactive: true);
+        Assert.Contains(bars, b => b.GameObject.Name == "Main Bar");
+        Assert.Contains(bars, b => b.GameObject.Name == "Charge");
+        foreach (var bar in bars)
+        {
+            var disc = bar.GameObject.GetComponent<UIImage>()!.Color;
+            var glyph = bar.icon!.Color;
+            double ratio = Contrast(glyph, disc);
+            Assert.True(ratio >= 3.0, $"{bar.GameObject.Name}: the glyph's contrast on its disc is {ratio:0.00}");
+        }
+    }
+
+    private static double Contrast(Color a, Color b)
+    {
+        static double Channel(float c) => c <= 0.03928 ? c / 12.92 : Math.Pow((c + 0.055) / 1.055, 2.4);
+        static double Luminance(Color c) => 0.2126 * Channel(c.R) + 0.7152 * Channel(c.G) + 0.0722 * Channel(c.B);
+        double la = Luminance(a), lb = Luminance(b);
+        return (Math.Max(la, lb) + 0.05) / (Math.Min(la, lb) + 0.05);
+    }
+
     [Fact]
     public void A_window_without_the_back_action_is_never_closed_by_escape()
     {

@@ -87,6 +87,42 @@ public class StatWidgetTests
         Assert.False(f.Row(1).anim!.IsTriggerSet("increase") || f.Row(1).anim!.IsTriggerSet("decrease"));
     }
 
+    /// <summary>
+    /// The hero screen's named list in German: the long names take a smaller font and stay inside
+    /// their cell (health regeneration ran into the next column's icon), the short ones keep theirs.
+    /// </summary>
+    [Fact]
+    public void Named_rows_shrink_a_long_name_to_its_cell_and_leave_short_ones_alone()
+    {
+        using var world = new WorldHost();
+        StatLister lister = null!;
+        world.LoadTestScene(() =>
+        {
+            new GameObject("Localisation").AddComponent<Questwood.Game.Foundation.Localisation.LocalizationManager>();
+            var canvas = Canvas.Create("HUD", HudBuilder.Reference, 1f);
+            lister = StatsBuilder.Lister(canvas.RectTransform, "List", Vector2.Zero, new Vector2(384, 476),
+                StatsBuilder.List(StatsBuilder.HeroStatsList), new Vector2(186, 54), 2, 22f, named: true);
+        });
+        world.Host.Step(2);
+        Questwood.Game.Foundation.Localisation.LocalizationManager.SetLanguage(1);
+        world.Host.Step(2);
+        lister.GameObject.SetActive(false);
+        lister.GameObject.SetActive(true); // the names are written when the list is shown
+        lister.SetStats(new StatFile(), false);
+
+        Label Name(int statId) => lister.statDisplayers.Single(d => d.id == statId).nameLabel!.Target;
+        var regen = Name(16);
+        Assert.Equal("Gesundheitsregeneration", regen.Text);
+        Assert.True(regen.FontSize < SingleStatDisplayer.NameSize, "the long name kept its full size");
+        Assert.Equal(SingleStatDisplayer.NameSize, Name(2).FontSize); // "Mana"
+        foreach (var d in lister.statDisplayers)
+        {
+            var name = d.nameLabel!.Target;
+            Assert.True(name.PreferredWidth <= name.RectTransform.Rect.Width + 0.5f,
+                $"{name.Text} is {name.PreferredWidth} wide in a cell of {name.RectTransform.Rect.Width}");
+        }
+    }
+
     [Fact]
     public void Significant_only_hides_neutral_stats_and_the_full_list_shows_them_unlit()
     {

@@ -107,6 +107,26 @@ public class ShopTests
         Assert.False(BackActions.Any());
     }
 
+    /// <summary>At both ends of the amount slider the knob stays on its track (it hung half off the left end, past the window's margin).</summary>
+    [Fact]
+    public void The_amount_knob_stays_on_its_track_at_both_ends()
+    {
+        using var f = new InventoryFixture();
+        var w = f.Window;
+        int dear = AddItem(f, "dear potion", ItemType.Consumable, 40);
+        Pouch.AddCoin(250);
+        w.ToBuyItem(new ItemData(dear, 1));
+        var track = ((Questwood.Engine.UI.RectTransform)w.slider!.Transform).GetWorldRect();
+        foreach (var value in new[] { 0f, 1f })
+        {
+            w.slider.Value = value;
+            f.Host.Step(1);
+            var knob = w.slider.HandleRect!.GetWorldRect();
+            Assert.True(knob.X >= track.X - 0.5f && knob.X + knob.Width <= track.X + track.Width + 0.5f,
+                $"at {value} the knob spans {knob.X}..{knob.X + knob.Width}, the track {track.X}..{track.X + track.Width}");
+        }
+    }
+
     [Fact]
     public void Buying_amounts_follow_the_purse_and_the_free_slots_and_a_huge_purse_cannot_wrap_the_charge()
     {

@@ -85,6 +85,29 @@ public class TreePanelTests
         Assert.Empty(perkPanel.specialSkillSummaries);
     }
 
+    /// <summary>
+    /// Before the first perk point the perk tab is switched off, and all of it looks so: its name
+    /// and picture dim with its back (a bright name on a faded back looked like a dead button).
+    /// </summary>
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    public void The_perk_tab_looks_off_name_and_picture_included_until_the_first_perk_point(int points, bool on)
+    {
+        using var t = new TreeHost(s => s.perkPoints = points);
+        t.Host.Step(2);
+        var tab = (RectTransform)t.Perk.Tab.Transform;
+        var graphics = new Graphic[]
+        {
+            tab.GameObject.GetComponent<UIImage>()!,
+            tab.Find("Icon")!.GameObject.GetComponent<UIImage>()!,
+            tab.Find("Label")!.GameObject.GetComponent<Label>()!,
+        };
+        Assert.Equal(on, t.Perk.Tab.Interactable);
+        foreach (var g in graphics)
+            Assert.True(on ? g.Color.A > 0.99f : g.Color.A < 0.5f, $"{g.GameObject.Name}: alpha {g.Color.A}");
+    }
+
     [Fact]
     public void The_connect_button_shows_only_for_a_locked_plain_node_once_and_learns_it_without_a_point()
     {

@@ -177,18 +177,20 @@ public static partial class IconArt
     private static float Sword(float x, float y)
     {
         Rot(ref x, ref y, 45f);
-        float blade = Box(x, y - 0.2f, 0.13f, 0.68f);
-        float guard = Box(x, y + 0.5f, 0.42f, 0.09f);
-        float grip = Box(x, y + 0.72f, 0.08f, 0.18f);
+        // Wide enough that the blade shows its colour inside the outline, on the dark panels too.
+        float blade = Box(x, y - 0.2f, 0.2f, 0.68f);
+        float guard = Box(x, y + 0.5f, 0.44f, 0.14f);
+        float grip = Box(x, y + 0.74f, 0.13f, 0.18f);
         return MathF.Min(blade, MathF.Min(guard, grip));
     }
 
     private static float Bow(float x, float y)
     {
-        float arc = MathF.Abs(Circle(x + 0.55f, y, 1.05f)) - 0.1f;
+        // The limb and the arrow are thick enough to show their colour inside the outline; the string is a line.
+        float arc = MathF.Abs(Circle(x + 0.55f, y, 1.05f)) - 0.19f;
         arc = MathF.Max(arc, -x - 0.1f);
         float str = Box(x + 0.48f, y, 0.035f, 0.88f);
-        float arrow = Box(x - 0.05f, y, 0.75f, 0.05f);
+        float arrow = Box(x - 0.05f, y, 0.75f, 0.12f);
         return MathF.Min(MathF.Max(arc, MathF.Abs(y) - 0.9f), MathF.Min(str, arrow));
     }
 

@@ -16,6 +16,9 @@ public static class AchievementsBuilder
     public const int CanvasOrder = 18;
     public const int Columns = 2, RowsPerColumn = 14;
 
+    /// <summary>The rows' font sizes; a name or a line wider than its row is set smaller, down to the minimum.</summary>
+    public const float NameSize = 18f, MinNameSize = 13f, DescriptionSize = 14f, MinDescriptionSize = 9f;
+
     public static readonly Color Gold = Color.Hex("#f5c342");
     public static readonly Color Cream = Color.Hex("#fff4d6");
     public static readonly Color Dim = Color.Hex("#8f8a99");
@@ -82,8 +85,8 @@ public static class AchievementsBuilder
             HudBuilder.Image(row, new Color(1f, 1f, 1f, line % 2 == 0 ? 0.05f : 0.02f), ImageShape.RoundedRectangle, 6).RaycastTarget = false;
             var rowIcon = HudBuilder.Rect(row, "Icon", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(4, 15), new Vector2(30, 30));
             var iconImage = HudBuilder.Sprite(rowIcon, AchievementsArt.Trophy(false));
-            var name = Text(row, "Name", new Vector2(40, -1), new Vector2(colWidth - 44, 20), 18, Gold);
-            var desc = Text(row, "Description", new Vector2(40, -20), new Vector2(colWidth - 44, 17), 14, Cream);
+            var name = Text(row, "Name", new Vector2(40, -1), new Vector2(colWidth - 44, 20), NameSize, Gold);
+            var desc = Text(row, "Description", new Vector2(40, -20), new Vector2(colWidth - 44, 17), DescriptionSize, Cream);
             desc.WordWrap = false;
             listHost.rows.Add(new AchievementsList.Row
             {

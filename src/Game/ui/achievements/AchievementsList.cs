@@ -102,6 +102,9 @@ public sealed class AchievementsList : Popup
                 RtlTextHelper.SetFixedText(row.Description, LocalizedData.At(texts.achievementDescriptions, items[i].textId));
                 var align = texts.IsRightToLeft() ? HorizontalAlignment.Right : HorizontalAlignment.Left;
                 row.Name.Target.HorizontalAlignment = row.Description.Target.HorizontalAlignment = align;
+                // The longer languages' lines would run into the next column or past the frame.
+                FitLabelWidth.Fit(row.Name.Target, AchievementsBuilder.NameSize, AchievementsBuilder.MinNameSize);
+                FitLabelWidth.Fit(row.Description.Target, AchievementsBuilder.DescriptionSize, AchievementsBuilder.MinDescriptionSize);
             }
             row.Done = done;
             row.Icon.Sprite = done ? AchievementsArt.Trophy(true) : AchievementsArt.Trophy(false);

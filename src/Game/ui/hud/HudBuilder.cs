@@ -246,12 +246,15 @@ public static partial class HudBuilder
         return ui;
     }
 
+    public static readonly Color ChargeBack = new(0.46f, 0.44f, 0.52f, 0.92f);
+
     private static ActionChargeBar ChargeBar(RectTransform parent, int index, bool big)
     {
         float s = big ? 44 : 30;
         var rt = Rect(parent, big ? "Main Bar" : "Wait Bar", new Vector2(0.5f, 0), new Vector2(0.5f, 0),
             big ? new Vector2(-s / 2, s) : new Vector2(index * (s + 4), s), new Vector2(s, s));
-        var back = Image(rt, new Color(0.06f, 0.05f, 0.08f, 0.85f), ImageShape.Circle);
+        // A mid-grey disc: the dark glyph reads on it before the fill has grown under it, and the bright fill shows against it.
+        var back = Image(rt, ChargeBack, ImageShape.Circle);
         back.RaycastTarget = false;
         var fillRect = Rect(rt, "Fill", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         fillRect.OffsetMin = new Vector2(2, 2);

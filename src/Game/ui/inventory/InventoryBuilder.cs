@@ -146,7 +146,7 @@ public static class InventoryBuilder
     private static ActionChargeBar SlotBar(RectTransform slot, float size)
     {
         var rt = HudBuilder.Rect(slot, "Charge", new Vector2(1, 1), new Vector2(1, 1), new Vector2(-size * 0.4f, 0), new Vector2(size * 0.4f, size * 0.4f));
-        HudBuilder.Image(rt, new Color(0.05f, 0.04f, 0.07f, 0.85f), ImageShape.Circle).RaycastTarget = false;
+        HudBuilder.Image(rt, HudBuilder.ChargeBack, ImageShape.Circle).RaycastTarget = false;
         var fillRect = Fill(rt, "Fill", 2);
         var fill = fillRect.GameObject.AddComponent<UIImage>();
         fill.Shape = ImageShape.Circle;
@@ -491,6 +491,8 @@ public static class InventoryBuilder
         return label;
     }
 
+    private const float KnobRadius = 16f;
+
     /// <summary>A horizontal slider: the track takes the pointer, the fill and the handle follow the value.</summary>
     private static Slider AmountSlider(RectTransform parent)
     {
@@ -501,10 +503,13 @@ public static class InventoryBuilder
         var fillArea = Fill(track, "Fill Area", 3);
         var fill = Fill(fillArea, "Fill", 0);
         HudBuilder.Image(fill, Color.Hex("#3d6b4a"), ImageShape.RoundedRectangle, 9).RaycastTarget = false;
+        // The knob's centre slides over the track inset by its radius, so at either end it stays on the track.
         var handleArea = Fill(track, "Handle Area", 0);
+        handleArea.OffsetMin = new Vector2(KnobRadius, 0);
+        handleArea.OffsetMax = new Vector2(-KnobRadius, 0);
         var handle = HudBuilder.Rect(handleArea, "Handle", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
-        handle.OffsetMin = new Vector2(-16, -4);
-        handle.OffsetMax = new Vector2(16, 4);
+        handle.OffsetMin = new Vector2(-KnobRadius, -4);
+        handle.OffsetMax = new Vector2(KnobRadius, 4);
         var knob = HudBuilder.Image(handle, Cream, ImageShape.Circle);
         knob.RaycastTarget = false;
         var slider = track.GameObject.AddComponent<Slider>();

@@ -44,7 +44,17 @@ public class SingleStatDisplayer : Component
         if (image is not null && EngineRuntime.Current.Assets.Get<StatsIcons>() is { } icons && statId / 2 < icons.statSprites.Count)
             image.Sprite = IconArt.Icon(StatsIcons.Get(statId));
         if (text is not null) text.Text = "0";
-        if (nameLabel is not null) Questwood.Game.Foundation.Localisation.RtlTextHelper.SetFixedText(nameLabel, Questwood.Game.Foundation.Localisation.LocalData.GetStatName(id));
+        ShowName();
+    }
+
+    // A long name (German's health regeneration) takes a smaller font instead of running into the next column.
+    public const float NameSize = 15f, MinNameSize = 11f;
+
+    private void ShowName()
+    {
+        if (nameLabel is null) return;
+        Questwood.Game.Foundation.Localisation.RtlTextHelper.SetFixedText(nameLabel, Questwood.Game.Foundation.Localisation.LocalData.GetStatName(id));
+        FitLabelWidth.Fit(nameLabel.Target, NameSize, MinNameSize);
     }
 
     public void Show(StatFile stats, bool significantOnly)
@@ -121,7 +131,7 @@ public class SingleStatDisplayer : Component
     protected override void OnEnable()
     {
         SetVisibility();
-        if (nameLabel is not null) Questwood.Game.Foundation.Localisation.RtlTextHelper.SetFixedText(nameLabel, Questwood.Game.Foundation.Localisation.LocalData.GetStatName(id));
+        ShowName();
     }
 
     public void Hide() => GameObject.SetActive(false);

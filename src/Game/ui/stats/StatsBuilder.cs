@@ -93,7 +93,7 @@ public static class StatsBuilder
             nameRt.OffsetMin = new Vector2(iconSize + 10f, -size.Y * 0.46f);
             nameRt.OffsetMax = new Vector2(0f, -2f);
             caption = nameRt.GameObject.AddComponent<Label>();
-            caption.FontSize = 15;
+            caption.FontSize = SingleStatDisplayer.NameSize;
             caption.Color = Color.Hex("#b9b2cc");
             caption.WordWrap = false;
             caption.VerticalAlignment = VerticalAlignment.Middle;

@@ -25,7 +25,16 @@ public sealed class FitLabelWidth : Component
 
     public void Fit()
     {
-        if (label is null) return;
+        if (label is not null) Fit(label, maxSize, minSize);
+    }
+
+    /// <summary>
+    /// Sets <paramref name="label"/>'s font to <paramref name="maxSize"/>, or smaller (never below
+    /// <paramref name="minSize"/>) when its text is wider than the label on one line. For labels
+    /// whose text the code sets, right after it sets the text.
+    /// </summary>
+    public static void Fit(Label label, float maxSize, float minSize)
+    {
         label.FontSize = maxSize;
         float width = label.RectTransform.Rect.Width;
         float wanted = label.PreferredWidth;

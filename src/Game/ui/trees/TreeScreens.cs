@@ -157,7 +157,7 @@ public static class TreeScreens
         var tabRect = HudBuilder.Rect(window, title + " Tab", new Vector2(0, 1), new Vector2(0, 1), new Vector2(24 + tabIndex * 180, -268), new Vector2(170, 50));
         HudBuilder.Image(tabRect, isSkill ? Color.Hex("#6b4a3d") : Color.Hex("#3d4a6b"), ImageShape.RoundedRectangle);
         var tabIcon = HudBuilder.Rect(tabRect, "Icon", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(8, 18), new Vector2(36, 36));
-        HudBuilder.Sprite(tabIcon, IconArt.Icon(isSkill ? "stat:combat:#f5c342" : "magic:#8fd3ff"));
+        var tabPicture = HudBuilder.Sprite(tabIcon, IconArt.Icon(isSkill ? "stat:combat:#f5c342" : "magic:#8fd3ff"));
         var tabText = Text(tabRect, "Label", new Vector2(48, 0), new Vector2(116, 50), isSkill ? "Skills" : "Perks", 24, Cream);
         tabText.VerticalAlignment = VerticalAlignment.Middle;
         Localize(tabText, isSkill ? SkillsTabText : PerksTabText);
@@ -203,6 +203,9 @@ public static class TreeScreens
             var unlocker = tabRect.GameObject.AddComponent<PerksButtonUnlocker>();
             unlocker.button = tab;
             unlocker.images.Add(tabRect.GameObject.GetComponent<UIImage>()!);
+            // The picture and the name dim with the back, so the tab does not look ready to click.
+            unlocker.images.Add(tabPicture);
+            unlocker.images.Add(tabText);
             // Dim until the first perk point; the unlocker switches it on once one exists.
             unlocker.Off();
         }

@@ -214,8 +214,13 @@ public static class EnemyCards
         var faceRt = HudBuilder.Rect(rt, "Portrait", V(0, 1), V(0, 1), V(4, -4), V(36, 36));
         var face = HudBuilder.Sprite(faceRt, null);
         var name = Text(info, "Name", V(46, -3), V(168, 20), 16, Gold);
-        var exp = Text(info, "Exp", V(46, -22), V(80, 18), 14, Cream);
-        var coins = Text(info, "Coins", V(128, -22), V(86, 18), 14, Color.Hex("#f0c870"));
+        // "XP" before the experience and a purse before the coins say what the two numbers are.
+        var expCaption = Text(info, "Exp Caption", V(46, -22), V(22, 18), 12, Color.Hex("#b9b2cc"));
+        expCaption.Text = "XP";
+        var exp = Text(info, "Exp", V(70, -22), V(56, 18), 14, Cream);
+        var coinIcon = HudBuilder.Rect(info, "Coins Icon", V(0, 1), V(0, 1), V(128, -22), V(16, 16));
+        HudBuilder.Sprite(coinIcon, IconArt.Named("purse", Gold));
+        var coins = Text(info, "Coins", V(146, -22), V(68, 18), 14, Color.Hex("#f0c870"));
         var chanceRt = HudBuilder.Rect(rt, "Chance", V(1, 1), V(1, 1), V(-28, -12), V(20, 20));
         var chance = HudBuilder.Image(chanceRt, Color.White, ImageShape.Circle);
         chance.RaycastTarget = false;
