@@ -320,8 +320,16 @@ def poison_value(lv):
 
 POISON_DURATION = 4.0
 
+# A kill of an enemy of level n pays a 22nd of the step from level n to n + 1, so about fifteen
+# kills (the fairy's half again included) take an even hero up a level: the pace of the lands up
+# to the forest. Beyond them the regions climb faster than eight kills a tile keep up with, so a
+# kill of an enemy above EXP_EVEN_LEVEL pays EXP_RISE more for each level above it, up to
+# EXP_MOST times as much: from level 23 on about seven kills make a level.
+EXP_EVEN_LEVEL, EXP_RISE, EXP_MOST = 13, 0.1, 2.0
+
 def exp_for(lv):
-    return max(3, round((20 * lv * lv - 60 * lv + 80) / 22))
+    rise = min(EXP_MOST, 1 + EXP_RISE * max(0, lv - EXP_EVEN_LEVEL))
+    return max(3, round((20 * lv * lv - 60 * lv + 80) / 22 * rise))
 
 def enemy_exp(eid, lv):
     return exp_for(lv) * (10 if eid in BOSSES else (4 if eid in RARES else 1))
@@ -632,7 +640,8 @@ ROAD = [
 SIDE_ROADS = [
     ("A6", ["B7", "C7", "C8", "B8", "A8"]),     # the forest's depths, after the druid
     ("D4", ["D3", "D2", "D1", "E1", "E2"]),     # the hills
-    ("F4", ["F3", "E3", "F2", "F1", "G1"]),     # the mountains
+    ("F5", ["F3", "E3", "F2", "F1", "G1"]),     # the mountains: F4's kills open them, but their
+                                                # levels are the grown-up's, between F5 and the realm
     ("G5", ["G6", "H6", "H7", "G7", "F7", "F6"]),  # the swamp and the witch
     ("K6", ["L6", "M6", "M7", "L7"]),           # the coast
     ("J3", ["J4"]),                             # the inventor
