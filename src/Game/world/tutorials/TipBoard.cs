@@ -47,7 +47,7 @@ public sealed class TipBoard : Component
     private void Refresh()
     {
         if (text is not null && instruction >= 0) RtlTextHelper.SetFixedText(text, Instruction(instruction));
-        fittedWidth = -1f;
+        fittedWidth = measuredWidth = -1f;
     }
 
     /// <summary>Canvas units kept clear at the left (the hero's badge and the quest list) and at the right (the mini-map).</summary>
@@ -55,32 +55,128 @@ public sealed class TipBoard : Component
     public float maxWidth = 660f, minHeight = 92f;
     public System.Numerics.Vector2 textPadding = new(22f, 8f);
 
-    private float fittedWidth = -1f;
+    /// <summary>The board's top edge at rest (under the toast line), and the band at the bottom it stays out of (the battle buttons).</summary>
+    public float restTop = 150f, bottomClear = 150f;
+
+    /// <summary>Space left between the board and what it keeps clear of, and from the screen's sides.</summary>
+    public const float Margin = 8f, SideMargin = 20f;
+
+    /// <summary>Narrower than this, a board between the columns would be too cramped to read.</summary>
+    public const float MinGap = 380f;
+
+    /// <summary>The step's pointers (its own list): the board keeps clear of what they point at.</summary>
+    public List<TipPointer>? pointers;
+
+    // What the board kept clear of at its last fit, in canvas units from the top-left corner (y down).
+    private readonly List<RectF> keepClear = new(), fittedClear = new();
+    private float fittedWidth = -1f, fittedHeight = -1f;
+    private float measuredWidth = -1f, measuredHeight;
 
     /// <summary>
-    /// Fits the board between the display's left and right columns, so it never covers the quest it
-    /// talks about or the mini-map: as wide as the gap allows (at most <see cref="maxWidth"/>) and as tall
-    /// as its text needs. A screen too narrow for any gap gets the board centred over everything.
+    /// Places the board where it covers neither the mini-map, the quest list nor what its step's
+    /// pointers show: between the display's left and right columns when the gap is wide enough,
+    /// else across the screen under them (a window taller than it is wide has no gap), always
+    /// above the battle buttons, as wide as it may be (at most <see cref="maxWidth"/>) and as tall
+    /// as its text needs. It fits again whenever the window or one of those rectangles changes
+    /// (a quest comes or opens, a pointer moves).
     /// </summary>
     public void Fit()
     {
         if (rect?.Parent is not RectTransform canvas) return;
-        float w = canvas.Rect.Width;
-        if (w == fittedWidth) return;
-        fittedWidth = w;
-        float gap = w - leftClear - rightClear;
-        float width, centre;
-        if (gap >= MinGap) { width = MathF.Min(maxWidth, gap); centre = (leftClear - rightClear) / 2f; }
-        else { width = MathF.Min(maxWidth, w - 40f); centre = 0f; }
-        float height = minHeight;
-        if (text?.Target is { } label) height = MathF.Max(minHeight, label.GetPreferredHeight(width - 2 * textPadding.X) + 2 * textPadding.Y + 4f);
-        rect.SizeDelta = new System.Numerics.Vector2(width, height);
-        restPosition = new System.Numerics.Vector2(centre - width / 2f, restPosition.Y);
-        raisedPosition = new System.Numerics.Vector2(-width / 2f, raisedPosition.Y);
+        var area = canvas.Rect;
+        CollectKeepClear(canvas);
+        if (area.Width == fittedWidth && area.Height == fittedHeight && SameRects(keepClear, fittedClear)) return;
+        fittedWidth = area.Width;
+        fittedHeight = area.Height;
+        fittedClear.Clear();
+        fittedClear.AddRange(keepClear);
+        var placed = Place(area.Width, area.Height);
+        rect.SizeDelta = placed.Size;
+        restPosition = new System.Numerics.Vector2(placed.X - area.Width / 2f, -placed.Y);
+        raisedPosition = new System.Numerics.Vector2(-placed.Width / 2f, raisedPosition.Y);
     }
 
-    /// <summary>Narrower than this, a board between the columns would be too cramped to read.</summary>
-    public const float MinGap = 380f;
+    private RectF Place(float w, float h)
+    {
+        float floor = h - bottomClear;
+        float gap = w - leftClear - rightClear;
+        float between = MathF.Min(maxWidth, gap);
+        float across = MathF.Max(0f, MathF.Min(maxWidth, w - 2f * SideMargin));
+        float acrossX = (w - across) / 2f;
+        // Beside the quest list and the mini-map first, then under them; failing that, lower than
+        // the battle buttons' band rather than over the mini-map; failing even that, at rest.
+        if (gap >= MinGap && TrySlide(leftClear + (gap - between) / 2f, between, floor, out var placed)) return placed;
+        if (TrySlide(acrossX, across, floor, out placed)) return placed;
+        if (TrySlide(acrossX, across, h - Margin, out placed)) return placed;
+        return new RectF(acrossX, restTop, across, HeightFor(across));
+    }
+
+    /// <summary>The highest place at or under <see cref="restTop"/> in this column that overlaps nothing kept clear and ends above <paramref name="floor"/>.</summary>
+    private bool TrySlide(float x, float width, float floor, out RectF placed)
+    {
+        float height = HeightFor(width);
+        placed = new RectF(x, restTop, width, height);
+        while (placed.YMax <= floor)
+        {
+            // Every rectangle it overlaps keeps overlapping until the board is past its bottom.
+            float below = -1f;
+            for (int i = 0; i < keepClear.Count; i++)
+                if (keepClear[i].Overlaps(placed)) below = MathF.Max(below, keepClear[i].YMax + Margin);
+            if (below < 0f) return true;
+            placed = placed with { Y = below };
+        }
+        return false;
+    }
+
+    private float HeightFor(float width)
+    {
+        if (width == measuredWidth) return measuredHeight;
+        float height = minHeight;
+        if (text?.Target is { } label) height = MathF.Max(minHeight, label.GetPreferredHeight(width - 2 * textPadding.X) + 2 * textPadding.Y + 4f);
+        measuredWidth = width;
+        measuredHeight = height;
+        return height;
+    }
+
+    /// <summary>
+    /// The mini-map, the quest list's labels, and the targets of the step's pointers with the pointers
+    /// themselves. A target counts while it is on the display or could show there at any moment
+    /// (its parent is up: the critical-hit button between its moments); one inside a closed window
+    /// does not, and the board stands at the top edge while the tab menu is open anyway.
+    /// </summary>
+    private void CollectKeepClear(RectTransform canvas)
+    {
+        keepClear.Clear();
+        var frame = canvas.GetWorldRect();
+        float scale = canvas.Rect.Width > 0f ? frame.Width / canvas.Rect.Width : 1f;
+        if (global::MiniMap.Instance is { IsDestroyed: false } mini && mini.GameObject.ActiveInHierarchy) Add(mini.Transform, frame, scale);
+        if (QuestUIManager.Instance is { IsDestroyed: false } quests)
+            for (int i = 0; i < quests.labels.Count; i++)
+                if (quests.labels[i] is { IsDestroyed: false } label && label.GameObject.ActiveInHierarchy) Add(label.Transform, frame, scale);
+        if (pointers is null) return;
+        for (int i = 0; i < pointers.Count; i++)
+        {
+            if (pointers[i] is not { IsDestroyed: false, isActive: true } p || p.Transform.Parent is not RectTransform target || target == canvas) continue;
+            if (target.Parent is { } up && !up.GameObject.ActiveInHierarchy) continue;
+            Add(target, frame, scale);
+            Add(p.Transform, frame, scale);
+        }
+    }
+
+    private void Add(Transform t, RectF frame, float scale)
+    {
+        if (t is not RectTransform rt || scale <= 0f) return;
+        var r = rt.GetWorldRect(); // window pixels, y up
+        keepClear.Add(new RectF((r.X - frame.X) / scale, (frame.YMax - r.YMax) / scale, r.Width / scale, r.Height / scale));
+    }
+
+    private static bool SameRects(List<RectF> a, List<RectF> b)
+    {
+        if (a.Count != b.Count) return false;
+        for (int i = 0; i < a.Count; i++)
+            if (a[i] != b[i]) return false;
+        return true;
+    }
 
     public void FadeOut() => fadingOut = true;
 

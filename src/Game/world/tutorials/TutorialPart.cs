@@ -113,6 +113,7 @@ public abstract class TutorialPart : Component
     public void SetTipBoard()
     {
         if (tipBoard is null) return;
+        tipBoard.pointers = pointers;
         tipBoard.GameObject.SetActive(true);
         tipBoard.SetInstruction(partId);
         SetOutTime(tipBoardOutTime);

@@ -1,0 +1,122 @@
+using Questwood.Engine;
+using Questwood.Engine.UI;
+using Questwood.Game.Tests.Story;
+using Questwood.Game.Tests.World;
+
+namespace Questwood.Game.Tests.Tutorials;
+
+/// <summary>
+/// Where a tip's board stands in the real game at the window shapes players use: never over the
+/// mini-map, the quest list or what the tip points at, on the screen, and above the battle buttons.
+/// </summary>
+public class TipBoardPlacementTests
+{
+    /// <summary>A save on the Old Courtyard with two quests running and every tip done but the one asked for.</summary>
+    private static string SaveFor(string tile, int tip, Action<SaveState>? adjust = null) => StoryVisits.SaveOn(tile, s =>
+    {
+        for (int d = 0; d < 12; d++) if (!s.dialoguesRead.Contains(d)) s.dialoguesRead.Add(d);
+        for (int id = 0; id < TutorialBuilder.StepCount; id++) if (id != tip) s.completedTutorial.Add(id);
+        foreach (var (c, r) in new[] { (1, 2), (2, 1), (0, 1) }) StoryVisits.Open(s, c, r);
+        StoryVisits.Quest(s, 2, 3);
+        StoryVisits.Quest(s, 3);
+        adjust?.Invoke(s);
+    });
+
+    private static WorldHost Launch(string dir, string tile, int width, int height)
+    {
+        var w = new WorldHost(existingDir: dir, width: width, height: height);
+        w.Runtime.LoadInitialScene();
+        Assert.True(w.StepUntilScene(tile, 600), $"the game opened on {w.Active.Name}");
+        return w;
+    }
+
+    private static T Shows<T>(WorldHost w, float seconds = 10f) where T : TutorialPart
+    {
+        Assert.True(w.Host.StepUntil(() => TutorialPart.Shown is T, (int)(60 * seconds)), $"{typeof(T).Name} never showed");
+        w.Host.Step(20); // the board fades in and fits
+        return (T)TutorialPart.Shown!;
+    }
+
+    /// <summary>An element of the heads-up display by name, shown or not.</summary>
+    private static GameObject Find(string name) => Under(GameObject.Find("HUD")!.Transform, name) ?? throw new InvalidOperationException($"no {name}");
+
+    private static GameObject? Under(Transform t, string name)
+    {
+        if (t.GameObject.Name == name) return t.GameObject;
+        for (int i = 0; i < t.ChildCount; i++)
+            if (Under(t.GetChild(i), name) is { } found) return found;
+        return null;
+    }
+
+    private static RectF Rect(GameObject go) => ((RectTransform)go.Transform).GetWorldRect();
+
+    /// <summary>The board's rectangle, checked against the screen, the mini-map, every quest label shown and the objects given.</summary>
+    private static void AssertClear(WorldHost w, TutorialPart step, params GameObject[] alsoClear)
+    {
+        var board = Rect(step.tipBoard!.GameObject);
+        string at = $"{w.Runtime.ScreenWidth}x{w.Runtime.ScreenHeight}: the board {board}";
+        Assert.True(board.X >= 0 && board.Y >= 0 && board.XMax <= w.Runtime.ScreenWidth && board.YMax <= w.Runtime.ScreenHeight, $"{at} leaves the screen");
+        var mini = Rect(MiniMap.Instance!.GameObject);
+        Assert.False(board.Overlaps(mini), $"{at} covers the mini-map {mini}");
+        var labels = QuestUIManager.Instance!.labels.Where(l => l.GameObject.ActiveInHierarchy).ToList();
+        Assert.NotEmpty(labels);
+        foreach (var label in labels)
+            Assert.False(board.Overlaps(Rect(label.GameObject)), $"{at} covers the label of quest {label.myQuest?.id} {Rect(label.GameObject)}");
+        foreach (var go in alsoClear)
+            Assert.False(board.Overlaps(Rect(go)), $"{at} covers {go.Name} {Rect(go)}");
+    }
+
+    [Theory]
+    [InlineData(720, 960)]
+    [InlineData(768, 1024)]
+    [InlineData(1024, 1024)]
+    [InlineData(960, 720)]
+    [InlineData(1280, 720)]
+    [InlineData(1680, 720)]
+    public void The_map_tip_covers_neither_the_mini_map_nor_the_quests_even_as_they_open(int width, int height)
+    {
+        var dir = SaveFor("B3", TutorialBuilder.GoToTown);
+        try
+        {
+            using var w = Launch(dir, "B3", width, height);
+            var step = Shows<GoToTownTutorial>(w);
+            var miniPointer = step.pointers.OfType<MiniMapPointer>().Single();
+            Assert.True(miniPointer.isActive && miniPointer.Transform.Parent!.GameObject.Name.StartsWith("Mini Map Cell", StringComparison.Ordinal));
+            AssertClear(w, step, Find("Search Button"), Find("Menu Button"), miniPointer.GameObject);
+
+            // Both labels opened: the list grows down the screen and the board keeps out of its way.
+            foreach (var label in QuestUIManager.Instance!.labels) if (!label.isOpen) label.OnButtonTap();
+            w.Host.StepSeconds(1f);
+            Assert.All(QuestUIManager.Instance!.labels, l => Assert.True(l.isOpen));
+            AssertClear(w, step, Find("Search Button"));
+        }
+        finally
+        {
+            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    [Theory]
+    [InlineData(720, 960)]
+    [InlineData(1280, 720)]
+    public void The_critical_hit_tip_leaves_room_for_the_button_it_points_at_before_it_shows(int width, int height)
+    {
+        var dir = SaveFor("A1", TutorialBuilder.CombatSkill);
+        try
+        {
+            using var w = Launch(dir, "A1", width, height);
+            w.Host.StepSeconds(1f);
+            BattleButtons.Instance!.OnSearchButton();
+            var step = Shows<CombatSkillTutorial>(w, 20f);
+            var button = Find("Critical Button");
+            Assert.False(button.ActiveSelf, "the button waits for its moment");
+            var pointer = step.pointers.Single();
+            Assert.Same(button.Transform, pointer.Transform.Parent);
+            AssertClear(w, step, button, pointer.GameObject, Find("Search Button"));
+        }
+        finally
+        {
+            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+        }
+    }
+}
