@@ -57,4 +57,42 @@ public class ServiceOwnershipTests
         t.Dispose();
         return weak;
     }
+
+    private sealed class Made { }
+    private sealed class Registered<T> { }
+
+    [Fact]
+    public void Services_asked_for_and_registered_on_several_threads_at_once_are_made_once_and_all_kept()
+    {
+        using var t = new TestHost();
+        var services = t.Runtime.Services;
+        for (int round = 0; round < 20; round++)
+        {
+            services.Remove<Made>();
+            int made = 0;
+            using var start = new Barrier(8);
+            var got = new Made?[8];
+            var workers = Enumerable.Range(0, 8).Select(k => new Thread(() =>
+            {
+                start.SignalAndWait();
+                // Half the threads register other services meanwhile, as a worker does at start-up.
+                if (k % 2 == 0) Register(services, k);
+                got[k] = services.GetOrAdd(_ => { Interlocked.Increment(ref made); Thread.Sleep(1); return new Made(); });
+            })).ToArray();
+            foreach (var w in workers) w.Start();
+            Assert.All(workers, w => Assert.True(w.Join(TimeSpan.FromSeconds(60))));
+            Assert.Equal(1, made);
+            Assert.All(got, g => Assert.Same(got[0], g));
+        }
+        Assert.True(services.Contains<Registered<byte>>() && services.Contains<Registered<long>>());
+    }
+
+    private static void Register(ServiceContainer services, int k)
+    {
+        services.Set(new Registered<byte>()); services.Set(new Registered<short>());
+        services.Set(new Registered<int>()); services.Set(new Registered<long>());
+        services.Set(new Registered<float>()); services.Set(new Registered<double>());
+        services.Set(new Registered<char>()); services.Set(new Registered<decimal>());
+        _ = services.Get<Registered<int>>() ?? throw new InvalidOperationException($"lost on {k}");
+    }
 }
