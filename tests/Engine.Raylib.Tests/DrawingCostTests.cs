@@ -83,7 +83,7 @@ public class DrawingCostTests(WindowCollection.Display display)
     }
 
     /// <summary>Polygons drawn whole on the left, the same triangles one by one 320 px to the right.</summary>
-    private sealed class Polygons : Component, IDrawable
+    private sealed class Polygons : ScreenDrawable
     {
         public static readonly Vector2[][] Shapes =
         [
@@ -92,17 +92,7 @@ public class DrawingCostTests(WindowCollection.Display display)
             [new(200, 40), new(300, 40), new(300, 140), new(250, 60), new(200, 140)], // turns both ways
         ];
 
-        public DrawSpace Space => DrawSpace.Screen;
-        public int SortingLayer => 0;
-        public int SortingOrder => 0;
-        public float Depth => 0f;
-        public bool IsVisible => true;
-
-        protected override void OnEnable() => EngineRuntime.Current.Rendering.Register(this);
-
-        protected override void OnDisable() => EngineRuntime.Current.Rendering.Unregister(this);
-
-        public void Draw(DrawContext context)
+        public override void Draw(DrawContext context)
         {
             var r = context.Renderer;
             foreach (var shape in Shapes)
@@ -144,20 +134,10 @@ public class DrawingCostTests(WindowCollection.Display display)
     /// Many-cornered shapes in a see-through colour, drawn whole in even frames and as a fan of
     /// single triangles in odd ones: a pixel covered twice or missed shows as a different shade.
     /// </summary>
-    private sealed class ManyCorners : Component, IDrawable
+    private sealed class ManyCorners : ScreenDrawable
     {
         private static readonly Color SeeThrough = new(1f, 0.5f, 0.25f, 0.5f);
         private int frame;
-
-        public DrawSpace Space => DrawSpace.Screen;
-        public int SortingLayer => 0;
-        public int SortingOrder => 0;
-        public float Depth => 0f;
-        public bool IsVisible => true;
-
-        protected override void OnEnable() => EngineRuntime.Current.Rendering.Register(this);
-
-        protected override void OnDisable() => EngineRuntime.Current.Rendering.Unregister(this);
 
         private static Vector2[] Ring(Vector2 centre, float rx, float ry, int corners, float from = 0f, float to = MathF.Tau, bool withCentre = false)
         {
@@ -202,7 +182,7 @@ public class DrawingCostTests(WindowCollection.Display display)
 
         private static readonly (Vector2 Centre, float Rx, float Ry) Ellipse = (new(420, 250), 150, 70);
 
-        public void Draw(DrawContext context)
+        public override void Draw(DrawContext context)
         {
             var r = context.Renderer;
             bool whole = frame++ % 2 == 0;

@@ -12,22 +12,12 @@ public class GlyphSheetTests(WindowCollection.Display display)
     private const int RowHeight = 40;
 
     /// <summary>Writes one text per font, each on its own row, and measures them.</summary>
-    private sealed class Rows : Component, IDrawable
+    private sealed class Rows : ScreenDrawable
     {
         public (Font Font, string Text)[] Lines = [];
         public readonly List<float> Widths = new();
 
-        public DrawSpace Space => DrawSpace.Screen;
-        public int SortingLayer => 0;
-        public int SortingOrder => 0;
-        public float Depth => 0f;
-        public bool IsVisible => true;
-
-        protected override void OnEnable() => EngineRuntime.Current.Rendering.Register(this);
-
-        protected override void OnDisable() => EngineRuntime.Current.Rendering.Unregister(this);
-
-        public void Draw(DrawContext ctx)
+        public override void Draw(DrawContext ctx)
         {
             Widths.Clear();
             for (int i = 0; i < Lines.Length; i++)

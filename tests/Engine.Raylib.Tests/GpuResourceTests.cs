@@ -16,7 +16,7 @@ public class GpuResourceTests(WindowCollection.Display display, ITestOutputHelpe
     /// set grows, once a texture is drawn and then dropped, once scene art and the font are released. The count
     /// is read at the start of each frame, so it is what the renderer keeps between frames.
     /// </summary>
-    private sealed class Churn : Component, IDrawable
+    private sealed class Churn : ScreenDrawable
     {
         public RaylibHost Host = null!;
         public Texture Resized = null!;
@@ -29,16 +29,6 @@ public class GpuResourceTests(WindowCollection.Display display, ITestOutputHelpe
 
         /// <summary>This component's frames (the scene is built during the host's first one).</summary>
         public int Frame => frame;
-
-        public DrawSpace Space => DrawSpace.Screen;
-        public int SortingLayer => 0;
-        public int SortingOrder => 0;
-        public float Depth => 0f;
-        public bool IsVisible => true;
-
-        protected override void OnEnable() => EngineRuntime.Current.Rendering.Register(this);
-
-        protected override void OnDisable() => EngineRuntime.Current.Rendering.Unregister(this);
 
         protected override void Update()
         {
@@ -64,7 +54,7 @@ public class GpuResourceTests(WindowCollection.Display display, ITestOutputHelpe
             }
         }
 
-        public void Draw(DrawContext ctx)
+        public override void Draw(DrawContext ctx)
         {
             var r = ctx.Renderer;
             r.DrawTexture(Resized, new RectF(0, 0, Resized.Width, Resized.Height), new RectF(20, 20, 80, 80), Vector2.Zero, 0f, Color.White);
