@@ -209,6 +209,50 @@ public class EndScreenTests
     }
 
     [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(960, 720)]
+    [InlineData(720, 960)] // a tall window: narrower than the claimed grid at the reference height
+    public void The_whole_screen_fits_the_window_and_its_button_begins_the_next_run(int width, int height)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "questwood-tests", Guid.NewGuid().ToString("N"));
+        WorldHost.SaveOnA1(dir, s =>
+        {
+            s.storyWatched[1] = s.storyWatched[2] = true;
+            s.endgameStarted = s.endBossFightFinished = s.endBossDefeated = true;
+            s.runtime = 25 * 3600f;
+        });
+        try
+        {
+            using var w = new WorldHost(existingDir: dir, width: width, height: height);
+            w.Runtime.LoadInitialScene();
+            Assert.True(w.StepUntilScene(SceneOrganizer.EndScreenSceneName, 600), w.Active.Name);
+            Assert.True(w.Host.StepUntil(() => GameObject.Find("Next Run") is { ActiveInHierarchy: true }, 60 * 20), "the claim never ended");
+            w.Host.Step(2);
+            RectF Of(string name) => ((RectTransform)GameObject.Find(name)!.Transform).GetWorldRect();
+            foreach (var part in new[] { "Time Panel", "Claimed Grid", "Next Run" })
+            {
+                var r = Of(part);
+                Assert.True(r.X >= -0.5f && r.XMax <= width + 0.5f && r.Y >= -0.5f && r.YMax <= height + 0.5f, $"{part} at {r} leaves the {width}x{height} window");
+            }
+            var band = Of("Reward Band");
+            Assert.True(band.X <= 0f && band.XMax >= width, $"the band {band} stops short of the window's sides");
+            Assert.True(Of("Claimed Grid").Y >= Of("Next Run").YMax, "the button covers the claimed grid");
+
+            var next = Of("Next Run");
+            w.Host.Input.MousePosition = new System.Numerics.Vector2(next.X + next.Width / 2, height - (next.Y + next.Height / 2));
+            w.Host.Step(1);
+            w.Host.Input.MouseDown();
+            w.Host.Step(1);
+            w.Host.Input.MouseUp();
+            Assert.True(w.StepUntilScene(SceneOrganizer.IntroSceneName, 300), $"the button did not begin the next run: {w.Active.Name}");
+        }
+        finally
+        {
+            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    [Theory]
     [InlineData(1.5f, true)]
     [InlineData(0.5f, false)]
     public void A_claim_shorter_than_the_outro_plays_no_loop(float outros, bool loops)
