@@ -67,9 +67,16 @@ public static class EndScreenBuilder
         defeatPanel.bossDefeatPanel = penaltyText.GameObject;
         defeatPanel.text = penaltyText;
 
-        var bestTitle = Text(root, "Best Time Title", new Vector2(-640, -262), new Vector2(640, 30), 24, Cream, HorizontalAlignment.Right, centred: true);
+        // The caption and the time meet in the middle, the caption first in the reading order:
+        // on the left of the time, or on its right in a right-to-left language.
+        bool rtl = texts?.IsRightToLeft() == true;
+        var bestTitle = rtl
+            ? Text(root, "Best Time Title", new Vector2(16, -262), new Vector2(640, 30), 24, Cream, HorizontalAlignment.Left, centred: true)
+            : Text(root, "Best Time Title", new Vector2(-640, -262), new Vector2(640, 30), 24, Cream, HorizontalAlignment.Right, centred: true);
         EndScreenText.Set(bestTitle, T(BestTimeTitle, "Best time"));
-        var bestText = Text(root, "Best Time", new Vector2(16, -258), new Vector2(400, 36), 30, Gold, HorizontalAlignment.Left, centred: true);
+        var bestText = rtl
+            ? Text(root, "Best Time", new Vector2(-416, -258), new Vector2(400, 36), 30, Gold, HorizontalAlignment.Right, centred: true)
+            : Text(root, "Best Time", new Vector2(16, -258), new Vector2(400, 36), 30, Gold, HorizontalAlignment.Left, centred: true);
         bestText.GameObject.AddComponent<BestTimeText>().text = bestText;
 
         // The strip: a band across the screen, the marker in its middle.
