@@ -85,6 +85,42 @@ public class TreePanelTests
         Assert.Empty(perkPanel.specialSkillSummaries);
     }
 
+    /// <summary>
+    /// Learning leaves the picture where it was, so the next click on a neighbour lands: at the top
+    /// zoom a right click learns the node under the pointer and nothing moves; from a zoomed-out
+    /// view the learn button leaves the node where it is on screen too.
+    /// </summary>
+    [Fact]
+    public void Learning_a_node_keeps_it_and_its_neighbour_in_place_on_screen()
+    {
+        using var t = new TreeHost();
+        Open(t, t.Skill);
+        var view = t.Skill.View;
+        t.Host.Input.MousePosition = ScreenOf((RectTransform)view.Transform);
+        t.Host.Input.Scroll(100f);
+        t.Host.StepSeconds(1f);
+        Assert.Equal(view.maxZoom, view.Content!.LocalScale.X, 3);
+        var first = (RectTransform)t.SkillTree.GetSkill(0).Transform;
+        var second = (RectTransform)t.SkillTree.GetSkill(1).Transform;
+        var (firstAt, secondAt) = (ScreenOf(first), ScreenOf(second));
+        ClickAt(t.Host, first, MouseButton.Right);
+        Assert.True(t.SkillTree.IsSkillAcquaired(0));
+        t.Host.StepSeconds(3f);
+        Assert.True(Vector2.Distance(firstAt, ScreenOf(first)) < 1f, $"the learned node went from {firstAt} to {ScreenOf(first)}");
+        Assert.True(Vector2.Distance(secondAt, ScreenOf(second)) < 1f, $"its neighbour went from {secondAt} to {ScreenOf(second)}");
+
+        t.Host.Input.MousePosition = ScreenOf((RectTransform)view.Transform);
+        t.Host.Input.Scroll(-30f);
+        t.Host.StepSeconds(1f);
+        Assert.True(view.curZoom < view.maxZoom - 0.1f);
+        secondAt = ScreenOf(second);
+        t.Skill.Panel.ShowSkill(t.SkillTree.GetSkill(1));
+        ClickAt(t.Host, (RectTransform)t.Skill.Learn.Transform);
+        Assert.True(t.SkillTree.IsSkillAcquaired(1));
+        t.Host.StepSeconds(3f);
+        Assert.True(Vector2.Distance(secondAt, ScreenOf(second)) < 1f, $"the learned node went from {secondAt} to {ScreenOf(second)}");
+    }
+
     /// <summary>A tree's totals with many kinds of stat take a smaller font and stay inside their box, above the summaries.</summary>
     [Fact]
     public void Long_totals_shrink_to_stay_inside_their_box()
