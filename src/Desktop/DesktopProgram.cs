@@ -174,7 +174,9 @@ public static class DesktopProgram
             if (failed is not null) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(failed);
             StartupProbe.Mark("window-and-data-ms");
             if (!ResolveScene(host.Runtime, options.Scene, error, out var scene)) return BadStart;
-            host.Runtime.LoadInitialScene(scene);
+            // Built before the first frame, which then starts it: the launcher hands over to the
+            // game a frame sooner, and that frame's time counts towards lifting the curtain.
+            host.Runtime.BuildInitialScene(scene);
             host.AfterFrameDrawn = probe is not null ? probe.AfterFrame : frameProbe;
             code = host.Run(options.Frames, options.Screenshot);
         }
