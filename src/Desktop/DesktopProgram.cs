@@ -124,13 +124,15 @@ public static class DesktopProgram
         // The save controller, the launcher's first object, finds the stored save decoded.
         if (options.Scene is null) DataControler.PrepareLoad();
         if (options.Scene is null) GameSetup.ReadAhead(runtime);
+        // The launcher title's hero figure needs no data: it is drawn up on the pool meanwhile.
+        var title = options.Scene is null ? Task.Run(() => runtime.RunOnThisThread(WorldScenes.PrepareLauncher)) : Task.CompletedTask;
         // The two faces the first frames write in: their glyphs are rasterised on the pool
         // meanwhile, so those frames only upload the atlases.
         host.PrepareFont(Font.Default);
         host.PrepareFont(Font.Bold);
         GameSetup.Configure(runtime);
         Galleries.Galleries.Register(runtime);
-        if (options.Scene is null) WorldScenes.PrepareLauncher();
+        title.GetAwaiter().GetResult();
         StartupProbe.Mark("data-ms");
     }
 
