@@ -34,8 +34,8 @@ public sealed class LocalizedData
     public string nothingToSell = "Nothing to sell";
     // The cut scenes' hint that a held press skips them.
     public string holdToSkip = "Hold to skip";
-    // The bag's one-line note on its marked slots, shown the first time the bag opens.
-    public string quickSlotHint = "Marked slots are your quick slots: their items can be used in battle from the bar below.";
+    // The bag's one-line key to the gold marks of its quick slots.
+    public string quickSlotHint = "Quick slots: also on the battle bar, ready to use in a fight";
     public string placeholderItemDesc = "This item has a cool story but devs keep it secret and no one knows why.";
     public string trainingPopup = "Do you want to train for {0} <sprite=12> ?";
     public string runtime = "Runtime {0}";
