@@ -50,8 +50,10 @@ public class TipBoardPlacementTests
 
     private static RectF Rect(GameObject go) => ((RectTransform)go.Transform).GetWorldRect();
 
-    /// <summary>The board's rectangle, checked against the screen, the mini-map, every quest label shown and the objects given.</summary>
-    private static void AssertClear(WorldHost w, TutorialPart step, params GameObject[] alsoClear)
+    /// <summary>The board's rectangle, checked against the screen, the mini-map, every quest label shown, the hero, the enemy he fights (unless told) and the objects given.</summary>
+    private static void AssertClear(WorldHost w, TutorialPart step, params GameObject[] alsoClear) => AssertClear(w, step, true, alsoClear);
+
+    private static void AssertClear(WorldHost w, TutorialPart step, bool enemyToo, params GameObject[] alsoClear)
     {
         var board = Rect(step.tipBoard!.GameObject);
         string at = $"{w.Runtime.ScreenWidth}x{w.Runtime.ScreenHeight}: the board {board}";
@@ -67,7 +69,7 @@ public class TipBoardPlacementTests
         Assert.True(Hero.Instance!.GameObject.ActiveInHierarchy);
         var hero = Figure(w, Hero.Instance);
         Assert.False(board.Overlaps(hero), $"{at} covers the hero {hero}");
-        if (CombatScene.Instance!.curEnemy is { inBattle: true } enemy)
+        if (enemyToo && CombatScene.Instance!.curEnemy is { inBattle: true } enemy)
             Assert.False(board.Overlaps(Figure(w, enemy)), $"{at} covers the enemy {Figure(w, enemy)}");
     }
 
@@ -114,9 +116,12 @@ public class TipBoardPlacementTests
     }
 
     [Theory]
-    [InlineData(720, 960)]
-    [InlineData(1280, 720)]
-    public void The_critical_hit_tip_leaves_room_for_the_fighters_and_the_button_it_points_at_before_it_shows(int width, int height)
+    [InlineData(720, 960, true)]
+    [InlineData(1280, 720, true)]
+    // The button over the fighters leaves no band free of both: the board gives up the enemy, never the hero.
+    [InlineData(960, 720, false)]
+    [InlineData(1024, 768, false)]
+    public void The_critical_hit_tip_leaves_room_for_the_hero_and_the_button_it_points_at_before_it_shows(int width, int height, bool enemyToo)
     {
         var dir = SaveFor("A1", TutorialBuilder.CombatSkill);
         try
@@ -130,7 +135,7 @@ public class TipBoardPlacementTests
             var pointer = step.pointers.Single();
             Assert.Same(button.Transform, pointer.Transform.Parent);
             Assert.True(CombatScene.Instance!.curEnemy is { inBattle: true }, "the fight is on");
-            AssertClear(w, step, button, pointer.GameObject, Find("Search Button"));
+            AssertClear(w, step, enemyToo, button, pointer.GameObject, Find("Search Button"));
         }
         finally
         {

@@ -74,8 +74,8 @@ public sealed class TipBoard : Component
     // The text's height at the widths tried lately: the columns beside the fighters try several.
     private readonly float[] measuredWidths = new float[8], measuredHeights = new float[8];
     private int measuredCount, measuredNext;
-    // The first rectangles kept clear are the fighters': the last resorts may cover them.
-    private int figureCount;
+    // The first rectangles kept clear are the fighters' (the enemy's, then the hero's): the last resorts may cover them.
+    private int figureCount, enemyCount;
 
     /// <summary>
     /// Places the board where it covers neither the hero (nor the enemy he fights), the mini-map,
@@ -110,40 +110,44 @@ public sealed class TipBoard : Component
         float across = MathF.Max(0f, MathF.Min(maxWidth, w - 2f * SideMargin));
         float acrossX = (w - across) / 2f;
         float betweenX = leftClear + (gap - between) / 2f;
-        // Beside the quest list and the mini-map first, then under them, then in the widest free
-        // column beside the fighters; failing that, over the fighters rather than over the battle
-        // buttons; then lower than the buttons' band rather than over the mini-map; failing even that, at rest.
-        if (gap >= MinGap && TrySlide(betweenX, between, floor, 0, out var placed)) return placed;
-        if (TrySlide(acrossX, across, floor, 0, out placed)) return placed;
+        // Beside the quest list and the mini-map first, then under them, then in the highest free
+        // column beside the fighters; failing all three, the same over the enemy but not the hero;
+        // failing that, over both rather than over the battle buttons; then lower than the buttons'
+        // band rather than over the mini-map; failing even that, at rest.
+        for (int from = 0; from <= enemyCount; from++)
+        {
+            if (gap >= MinGap && TrySlide(betweenX, between, floor, from, out var at)) return at;
+            if (TrySlide(acrossX, across, floor, from, out at)) return at;
+            if (figureCount > from && TryBeside(w, floor, from, out at)) return at;
+        }
         if (figureCount > 0)
         {
-            if (TryBeside(w, floor, out placed)) return placed;
-            if (gap >= MinGap && TrySlide(betweenX, between, floor, figureCount, out placed)) return placed;
-            if (TrySlide(acrossX, across, floor, figureCount, out placed)) return placed;
+            if (gap >= MinGap && TrySlide(betweenX, between, floor, figureCount, out var at)) return at;
+            if (TrySlide(acrossX, across, floor, figureCount, out at)) return at;
         }
-        if (TrySlide(acrossX, across, h - Margin, figureCount, out placed)) return placed;
+        if (TrySlide(acrossX, across, h - Margin, figureCount, out var placed)) return placed;
         return new RectF(acrossX, restTop, across, HeightFor(across));
     }
 
     /// <summary>
-    /// The highest place in a column between two edges of what is kept clear (or the screen's
-    /// sides) at least <see cref="MinGap"/> wide: a board beside the hero when neither the middle
-    /// nor the band under the quests is free of him.
+    /// The highest place in a column between two edges of what is kept clear from index
+    /// <paramref name="from"/> on (or the screen's sides), at least <see cref="MinGap"/> wide: a
+    /// board beside the hero when neither the middle nor the band under the quests is free of him.
     /// </summary>
-    private bool TryBeside(float w, float floor, out RectF placed)
+    private bool TryBeside(float w, float floor, int from, out RectF placed)
     {
         placed = default;
         bool found = false;
-        for (int l = -1; l < keepClear.Count; l++)
+        for (int l = from - 1; l < keepClear.Count; l++)
         {
-            float left = l < 0 ? SideMargin : keepClear[l].XMax + Margin;
+            float left = l < from ? SideMargin : keepClear[l].XMax + Margin;
             if (left < SideMargin) continue;
-            for (int r = -1; r < keepClear.Count; r++)
+            for (int r = from - 1; r < keepClear.Count; r++)
             {
-                float right = r < 0 ? w - SideMargin : keepClear[r].X - Margin;
+                float right = r < from ? w - SideMargin : keepClear[r].X - Margin;
                 if (right > w - SideMargin || right - left < MinGap) continue;
                 float width = MathF.Min(maxWidth, right - left);
-                if (!TrySlide(left + (right - left - width) / 2f, width, floor, 0, out var at)) continue;
+                if (!TrySlide(left + (right - left - width) / 2f, width, floor, from, out var at)) continue;
                 if (!found || at.Y < placed.Y || (at.Y == placed.Y && at.Width > placed.Width)) placed = at;
                 found = true;
             }
@@ -194,8 +198,8 @@ public sealed class TipBoard : Component
         keepClear.Clear();
         var frame = canvas.GetWorldRect();
         float scale = canvas.Rect.Width > 0f ? frame.Width / canvas.Rect.Width : 1f;
+        AddFigures(frame, scale); // first: the last resorts pass over them
         if (global::MiniMap.Instance is { IsDestroyed: false } mini && mini.GameObject.ActiveInHierarchy) Add(mini.Transform, frame, scale);
-        AddFigures(frame, scale);
         if (QuestUIManager.Instance is { IsDestroyed: false } quests)
             for (int i = 0; i < quests.labels.Count; i++)
                 if (quests.labels[i] is { IsDestroyed: false } label && label.GameObject.ActiveInHierarchy) Add(label.Transform, frame, scale);
@@ -213,20 +217,21 @@ public sealed class TipBoard : Component
     public const float FigureHalfWidth = 1f, FigureAboveBars = 0.45f;
 
     /// <summary>
-    /// The hero where he stands and the enemy he fights, from the feet to the top of the bars over
-    /// the head: a tip is read beside them, not over them. They count while their figures are up.
+    /// The enemy the hero fights and the hero where he stands, from the feet to the top of the bars
+    /// over the head: a tip is read beside them, not over them. They count while their figures are
+    /// up; the enemy comes first, as the one a crowded screen gives up first.
     /// </summary>
     private void AddFigures(RectF frame, float scale)
     {
-        figureCount = 0;
+        figureCount = enemyCount = 0;
         if (Camera.Main is not { } cam || scale <= 0f) return;
+        if (CombatScene.Instance is { IsDestroyed: false, curEnemy: { IsDestroyed: false, inBattle: true } enemy } && AddFigure(enemy, cam, frame, scale)) enemyCount = 1;
         if (Hero.Instance is { IsDestroyed: false } hero) AddFigure(hero, cam, frame, scale);
-        if (CombatScene.Instance is { IsDestroyed: false, curEnemy: { IsDestroyed: false, inBattle: true } enemy }) AddFigure(enemy, cam, frame, scale);
     }
 
-    private void AddFigure(CombatObject fighter, Camera cam, RectF frame, float scale)
+    private bool AddFigure(CombatObject fighter, Camera cam, RectF frame, float scale)
     {
-        if (!fighter.GameObject.ActiveInHierarchy) return;
+        if (!fighter.GameObject.ActiveInHierarchy) return false;
         var feet = fighter.Transform.Position;
         float height = fighter.GetComponent<FighterLook>()?.height ?? 2f;
         float top = (fighter.timerPos is { } t ? t.Position.Y : feet.Y + height) + FigureAboveBars;
@@ -235,6 +240,7 @@ public sealed class TipBoard : Component
         float frameTop = Screen.Height - frame.YMax;
         keepClear.Add(new RectF((a.X - frame.X) / scale, (a.Y - frameTop) / scale, (b.X - a.X) / scale, (b.Y - a.Y) / scale));
         figureCount++;
+        return true;
     }
 
     private void Add(Transform t, RectF frame, float scale)
