@@ -29,6 +29,37 @@ public class MainMapTests
     }
 
     [Fact]
+    public void A_click_on_the_heros_own_mini_map_cell_opens_the_world_map_on_his_tile_once_however_fast_the_clicks()
+    {
+        using var f = new MapFixture(1, 0);
+        f.Unlock(0, 0);
+        f.Host.Step(2);
+        var centre = (RectTransform)f.Hud.Aids.MiniMap.mapTiles[4].Transform;
+        var r = centre.GetWorldRect();
+        f.Host.Input.MousePosition = new System.Numerics.Vector2(r.X + r.Width / 2, f.Host.Runtime.ScreenHeight - (r.Y + r.Height / 2));
+        int before = BackActions.Actions.Count;
+        for (int i = 0; i < 2; i++) // a double click while the screen fades in
+        {
+            f.Host.Step(1);
+            f.Host.Input.MouseDown();
+            f.Host.Step(1);
+            f.Host.Input.MouseUp();
+        }
+        f.Host.StepSeconds(0.8f);
+        Assert.True(f.Hud.Menu.mapScreen!.ActiveInHierarchy, "the world map did not open");
+        Assert.Same(f.Cell(1, 0), f.Map.curTile);
+        Assert.Empty(f.Switches);
+        Assert.Equal(before + 1, BackActions.Actions.Count);
+        // One back closes it, and the cell opens it again afterwards.
+        BackActions.TriggerLastAction();
+        f.Host.StepSeconds(0.8f);
+        Assert.False(f.Hud.Menu.mapScreen.ActiveInHierarchy);
+        f.Hud.Aids.MiniMap.OnTileTap(1, 0);
+        f.Host.StepSeconds(0.8f);
+        Assert.True(f.Hud.Menu.mapScreen.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void The_map_and_the_hero_menu_follow_a_language_change_and_shape_arabic()
     {
         using var f = new MapFixture(1, 0);

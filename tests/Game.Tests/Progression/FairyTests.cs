@@ -37,6 +37,64 @@ public class FairyTests
     private const int Level19 = 33360; // 100 hp at most
     private const int ManaBerry = 58, BerryJuice = 14, Bread = 7;
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)] // 4:3, narrower than her window at the reference height
+    [InlineData(720, 960)]  // tall
+    public void Her_window_lies_whole_on_the_screen_and_its_cross_closes_it(int width, int height)
+    {
+        var dir = NewDir();
+        try
+        {
+            WorldHost.SaveOnA1(dir, s => s.isFairyMeet = true);
+            using var w = new WorldHost(existingDir: dir, width: width, height: height);
+            w.Runtime.LoadInitialScene();
+            Assert.True(w.StepUntilScene("A1", 600), $"launched into {w.Active.Name}");
+            w.Host.StepSeconds(1.5f);
+            var popup = Component.FindObjectOfType<FairyPopup>()!;
+            popup.OpenPopup();
+            w.Host.StepSeconds(1f);
+            var window = (Questwood.Engine.UI.RectTransform)popup.Transform.Find(FairyScreens.WindowPath)!;
+            var r = window.GetWorldRect();
+            Assert.True(r.X >= -0.5f && r.Y >= -0.5f && r.XMax <= width + 0.5f && r.YMax <= height + 0.5f, $"the window {r} leaves the {width}x{height} screen");
+            var cross = ((Questwood.Engine.UI.RectTransform)window.Find("Close")!).GetWorldRect();
+            w.Host.Input.MousePosition = new System.Numerics.Vector2(cross.X + cross.Width / 2, height - (cross.Y + cross.Height / 2));
+            w.Host.Step(1);
+            w.Host.Input.MouseDown();
+            w.Host.Step(1);
+            w.Host.Input.MouseUp();
+            w.Host.StepSeconds(1f);
+            Assert.False(popup.popup!.ActiveInHierarchy, "the cross did not close her window");
+        }
+        finally
+        {
+            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    [Fact]
+    public void Her_button_leaves_with_the_display_while_the_tab_menu_or_one_of_its_screens_covers_it()
+    {
+        Run(s => s.isFairyMeet = true, w =>
+        {
+            var button = GameObject.Find("Fairy Button")!;
+            var menu = AvatarMenu.Instance!;
+            void After(Action act, bool shown, string when)
+            {
+                act();
+                w.Host.StepSeconds(1f);
+                Assert.True(button.ActiveSelf == shown, $"{when}: the button is {(button.ActiveSelf ? "shown" : "hidden")}");
+            }
+            After(() => { }, true, "on the tile");
+            After(menu.OpenPopup, false, "the menu open");
+            After(menu.OnMapTap, false, "the map over the menu");
+            After(menu.OnMapClose, false, "back on the menu");
+            After(menu.OnCloseTap, true, "the menu closed");
+            After(menu.OnMapTap, false, "the map alone");
+            After(menu.OnMapClose, true, "the map closed");
+        });
+    }
+
     [Fact]
     public void Below_the_hp_threshold_the_fairy_gives_the_first_hp_item_in_bag_order_once_per_eating_cooldown_and_never_minds_mana_at_zero()
     {

@@ -75,7 +75,7 @@ public static class FairyScreens
         var (host, shade, window) = Frame(root, "Fairy Window", new Vector2(1040, 640));
         var popup = host.GameObject.AddComponent<FairyPopup>();
         popup.popup = shade.GameObject;
-        popup.anim = PopupAnimations.AddWindowAnimator(host.GameObject, window.GameObject, shade.GameObject.Name + "/" + window.GameObject.Name);
+        popup.anim = PopupAnimations.AddWindowAnimator(host.GameObject, window.GameObject, WindowPath);
         popup.fairyAnim = anim;
         Localized(Text(window, "Title", new Vector2(32, -20), new Vector2(600, 44), 34, Gold), d => At(d.fairyTexts, 0));
         CloseButton(window, new Vector2(1040 - 56, -16), popup.OnCloseTap);
@@ -225,7 +225,7 @@ public static class FairyScreens
         var (host, shade, window) = Frame(root, "Training Window", new Vector2(900, 560));
         var popup = host.GameObject.AddComponent<Popup>();
         popup.popup = shade.GameObject;
-        popup.anim = PopupAnimations.AddWindowAnimator(host.GameObject, window.GameObject, shade.GameObject.Name + "/" + window.GameObject.Name);
+        popup.anim = PopupAnimations.AddWindowAnimator(host.GameObject, window.GameObject, WindowPath);
         var trainings = host.GameObject.AddComponent<TrainingPopup>();
         trainings.popup = popup;
         var catalog = TrainingCatalog.IsLoaded ? TrainingCatalog.Instance : null;
@@ -336,7 +336,7 @@ public static class FairyScreens
         // Awake runs at once: the references it reads at its start step are set right after.
         var popup = host.GameObject.AddComponent<TrainingConfirmPopup>();
         popup.popup = shade.GameObject;
-        popup.anim = PopupAnimations.AddWindowAnimator(host.GameObject, window.GameObject, shade.GameObject.Name + "/" + window.GameObject.Name);
+        popup.anim = PopupAnimations.AddWindowAnimator(host.GameObject, window.GameObject, WindowPath);
         popup.messageText = message;
         popup.confirmButton = yes;
         no.OnClick.AddListener(popup.OnCloseTap);
@@ -351,7 +351,7 @@ public static class FairyScreens
         var (host, shade, window) = Frame(root, "Offline Rewards", new Vector2(560, 500));
         var popup = host.GameObject.AddComponent<Popup>();
         popup.popup = shade.GameObject;
-        popup.anim = PopupAnimations.AddWindowAnimator(host.GameObject, window.GameObject, shade.GameObject.Name + "/" + window.GameObject.Name);
+        popup.anim = PopupAnimations.AddWindowAnimator(host.GameObject, window.GameObject, WindowPath);
         var rewards = host.GameObject.AddComponent<OfflineRewardsPopup>();
         rewards.popup = popup;
         var title = Text(window, "Title", new Vector2(28, -20), new Vector2(440, 44), 32, Gold);
@@ -420,13 +420,25 @@ public static class FairyScreens
         var shade = Rect(host, "Shade", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         shade.OffsetMin = shade.OffsetMax = Vector2.Zero;
         Image(shade, new Color(0.02f, 0.02f, 0.05f, 0.55f), ImageShape.Rectangle);
-        var window = Rect(shade, "Window", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-size.X / 2, size.Y / 2), size);
+        // The window shrinks as a whole, about its centre, where the screen is narrower or lower
+        // than it; the frame around it takes the fitting so the window's pop-up scale stays its own.
+        var fit = Rect(shade, "Fit", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, size);
+        fit.Pivot = new Vector2(0.5f, 0.5f);
+        fit.AnchoredPosition = Vector2.Zero;
+        fit.GameObject.AddComponent<ScaleToFit>().Margin = new Vector2(FitMargin, FitMargin);
+        var window = Rect(fit, "Window", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        window.OffsetMin = window.OffsetMax = Vector2.Zero;
         var bg = Image(window, Window, ImageShape.RoundedRectangle);
         bg.BorderColor = Gold;
         bg.BorderThickness = 2;
-        window.GameObject.AddComponent<ScaleToFit>();
         return (host, shade, window);
     }
+
+    /// <summary>The window's place below its host, for the pop-up animation.</summary>
+    public const string WindowPath = "Shade/Fit/Window";
+
+    /// <summary>Canvas units kept between a window and the screen's edges when it has to shrink.</summary>
+    public const float FitMargin = 10f;
 
     private static void CloseButton(RectTransform window, Vector2 pos, Action onTap)
     {
@@ -492,13 +504,25 @@ public sealed class FairyButtonShower : Component
     {
         var s = DataControler.Instance?.state;
         bool met = s?.isFairyMeet == true;
-        if (button is not null && button.ActiveSelf != met) button.SetActive(met);
+        // Her canvas lies above the heads-up display's: while the tab menu covers the display the
+        // button would float alone over the menu, so it goes with the rest of the display.
+        bool shown = met && !MenuCovers(AvatarMenu.Instance);
+        if (button is not null && button.ActiveSelf != shown) button.SetActive(shown);
         int skin = s?.fairySkin ?? 0;
         if (met && picture is not null && skin != shownSkin)
         {
             shownSkin = skin;
             picture.Sprite = FairyArt.Portrait(skin);
         }
+    }
+
+    /// <summary>Whether the tab menu's window or one of its full screens is open.</summary>
+    public static bool MenuCovers(AvatarMenu? menu)
+    {
+        if (menu is null) return false;
+        static bool Open(GameObject? g) => g is not null && g.ActiveSelf;
+        return Open(menu.popup) || Open(menu.mapScreen) || Open(menu.treeScreen) || Open(menu.equipScreen)
+            || Open(menu.shopScreen) || Open(menu.perkScreen) || Open(menu.chestScreen);
     }
 }
 

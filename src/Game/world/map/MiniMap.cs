@@ -74,10 +74,18 @@ public sealed class MiniMap : Map, ITileTap
         if (ReferenceEquals(Instance, this)) Instance = null;
     }
 
-    /// <summary>One tap travels at once; a switch already under way takes no second one.</summary>
+    /// <summary>
+    /// One tap on a neighbour travels at once; a switch already under way takes no second one. A tap
+    /// on the hero's own cell, where there is nowhere to go, opens the world map instead.
+    /// </summary>
     public void OnTileTap(int c, int r)
     {
         if (isTraveling) return;
+        if (SceneOrganizer.GetTileType(c, r) == TileType.Current)
+        {
+            if (AvatarMenu.Instance is { } menu && menu.mapScreen is { ActiveSelf: false }) menu.OnMapTap();
+            return;
+        }
         SceneOrganizer.Instance?.GoToScene(c, r);
     }
 
