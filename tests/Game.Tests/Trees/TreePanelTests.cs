@@ -1,6 +1,7 @@
 using System.Numerics;
 using Questwood.Engine;
 using Questwood.Engine.UI;
+using Questwood.Game.Foundation.Localisation;
 
 namespace Questwood.Game.Tests.Trees;
 
@@ -85,24 +86,115 @@ public class TreePanelTests
         Assert.Empty(perkPanel.specialSkillSummaries);
     }
 
-    /// <summary>A tree's totals with many kinds of stat take a smaller font and stay inside their box, above the summaries.</summary>
+    /// <summary>
+    /// Learning leaves the picture where it was, so the next click on a neighbour lands: at the top
+    /// zoom a right click learns the node under the pointer and nothing moves; from a zoomed-out
+    /// view the learn button leaves the node where it is on screen too.
+    /// </summary>
     [Fact]
-    public void Long_totals_shrink_to_stay_inside_their_box()
+    public void Learning_a_node_keeps_it_and_its_neighbour_in_place_on_screen()
     {
         using var t = new TreeHost();
-        t.Skill.Screen.SetActive(true);
+        Open(t, t.Skill);
+        var view = t.Skill.View;
+        t.Host.Input.MousePosition = ScreenOf((RectTransform)view.Transform);
+        t.Host.Input.Scroll(100f);
+        t.Host.StepSeconds(1f);
+        Assert.Equal(view.maxZoom, view.Content!.LocalScale.X, 3);
+        var first = (RectTransform)t.SkillTree.GetSkill(0).Transform;
+        var second = (RectTransform)t.SkillTree.GetSkill(1).Transform;
+        var (firstAt, secondAt) = (ScreenOf(first), ScreenOf(second));
+        ClickAt(t.Host, first, MouseButton.Right);
+        Assert.True(t.SkillTree.IsSkillAcquaired(0));
+        t.Host.StepSeconds(3f);
+        Assert.True(Vector2.Distance(firstAt, ScreenOf(first)) < 1f, $"the learned node went from {firstAt} to {ScreenOf(first)}");
+        Assert.True(Vector2.Distance(secondAt, ScreenOf(second)) < 1f, $"its neighbour went from {secondAt} to {ScreenOf(second)}");
+
+        t.Host.Input.MousePosition = ScreenOf((RectTransform)view.Transform);
+        t.Host.Input.Scroll(-30f);
+        t.Host.StepSeconds(1f);
+        Assert.True(view.curZoom < view.maxZoom - 0.1f);
+        secondAt = ScreenOf(second);
+        t.Skill.Panel.ShowSkill(t.SkillTree.GetSkill(1));
+        ClickAt(t.Host, (RectTransform)t.Skill.Learn.Transform);
+        Assert.True(t.SkillTree.IsSkillAcquaired(1));
+        t.Host.StepSeconds(3f);
+        Assert.True(Vector2.Distance(secondAt, ScreenOf(second)) < 1f, $"the learned node went from {secondAt} to {ScreenOf(second)}");
+    }
+
+    /// <summary>The rune seals are drawn big; opening one on the shown screen plays the seal's sound (a big seal once ran off the sound table).</summary>
+    [Fact]
+    public void A_big_rune_seal_opening_on_the_shown_screen_sounds_as_a_seal()
+    {
+        using var t = new TreeHost(s => s.expLvl = 100_000_000);
+        Open(t, t.Skill);
+        var played = new List<string>();
+        AudioLinks.playSound = (clip, _) => played.Add(clip);
+        var seals = new List<SkillNode>();
+        for (int i = 0; i < t.SkillTree.SkillCount; i++)
+        {
+            var node = t.SkillTree.GetSkill(i);
+            if (node.isSeal) seals.Add(node);
+            else t.SkillTree.LearnSkill(i);
+        }
+        Assert.Contains(seals, n => n.isBig);
+        Assert.All(seals, n => Assert.True(n.IsAvailable()));
+        Assert.Contains("node_unlock_seal", played);
+    }
+
+    private static bool Inside(RectF inner, RectF outer) =>
+        inner.X >= outer.X - 0.5f && inner.XMax <= outer.XMax + 0.5f && inner.Y >= outer.Y - 0.5f && inner.YMax <= outer.YMax + 0.5f;
+
+    /// <summary>
+    /// Every node learned (nineteen kinds of stat and every special and seal): in each language and
+    /// window shape the totals' lines stay inside their own box, the list showing them and the
+    /// summaries stays inside the panel above the reset offer, and scrolling reaches its end.
+    /// </summary>
+    [Fact]
+    public void The_totals_of_a_whole_tree_keep_to_the_panel_in_every_language_and_window_shape()
+    {
+        using var t = new TreeHost(s => s.expLvl = 100_000_000);
+        using (t.World.Runtime.Objects.BeginBuild())
+            new GameObject("Localisation").AddComponent<LocalizationManager>();
         t.Host.Step(2);
-        var totals = t.Skill.Panel.Transform.Find("Centre/Totals")!.GameObject.GetComponent<Label>()!;
-        var few = new StatFile();
-        few.SetStat(0, 5f);
-        t.Skill.Panel.ShowStats(few);
-        Assert.Equal(TreeStatList.FontSize, totals.FontSize);
-        var many = new StatFile();
-        for (int id = 0; id < 18; id += 2) many.SetStat(id, 3f); // nine kinds
-        t.Skill.Panel.ShowStats(many);
-        Assert.True(totals.FontSize < TreeStatList.FontSize);
-        Assert.True(totals.PreferredHeight <= totals.RectTransform.Rect.Height + 0.5f,
-            $"{totals.PreferredHeight} high in a box of {totals.RectTransform.Rect.Height}");
+        Open(t, t.Skill);
+        var panel = t.Skill.Panel;
+        for (int i = 0; i < t.SkillTree.SkillCount; i++)
+        {
+            t.SkillTree.LearnSkill(i);
+            panel.AddSummary(t.SkillTree.GetSkill(i));
+        }
+        Assert.True(StatFile.GetSignificantIds(t.SkillTree.GetStatFile()).Count > 12);
+        panel.OnCenterTap(t.Skill.Pieces.Centre);
+        var list = (RectTransform)panel.Transform.Find("Centre/List")!;
+        var scroll = list.GameObject.GetComponent<ScrollView>()!;
+        var totals = list.Find("Content/Totals")!.GameObject.GetComponent<Label>()!;
+        var reset = (RectTransform)t.Skill.Reset!.Transform;
+        var panelRect = ((RectTransform)panel.Transform).GetWorldRect();
+        foreach (int language in new[] { 0, 1, 2, 3, 4 })
+        {
+            LocalizationManager.SetLanguage(language);
+            foreach (var (w, h) in new[] { (960, 720), (1024, 768), (1280, 720), (720, 960) })
+            {
+                string where = $"language {language} at {w}x{h}";
+                t.Host.Resize(w, h);
+                scroll.VerticalNormalizedPosition = 1f;
+                t.Host.Step(3);
+                panelRect = ((RectTransform)panel.Transform).GetWorldRect();
+                var listRect = list.GetWorldRect();
+                Assert.True(Inside(listRect, panelRect), $"{where}: the list {listRect} leaves the panel {panelRect}");
+                Assert.False(listRect.Overlaps(reset.GetWorldRect()), $"{where}: the list runs over the reset offer");
+                Assert.True(totals.PreferredHeight <= totals.RectTransform.Rect.Height + 0.5f,
+                    $"{where}: {totals.PreferredHeight} of lines in a box of {totals.RectTransform.Rect.Height}");
+                Assert.True(Inside(totals.RectTransform.GetWorldRect(), scroll.Content!.GetWorldRect()), $"{where}: the totals leave the list");
+                Assert.True(totals.RectTransform.GetWorldRect().YMax <= listRect.YMax + 0.5f, $"{where}: the first line is above the list");
+
+                scroll.VerticalNormalizedPosition = 0f;
+                t.Host.Step(2);
+                var last = (RectTransform)scroll.Content!.Find("Summaries")!.GetChild(scroll.Content.Find("Summaries")!.ChildCount - 1);
+                Assert.True(Inside(last.GetWorldRect(), listRect), $"{where}: the last summary {last.GetWorldRect()} cannot be scrolled into {listRect}");
+            }
+        }
     }
 
     /// <summary>

@@ -26,7 +26,7 @@ public class TreeTextTests
         Assert.Equal("Fertigkeitenbaum", Shown(page, "Title"));
         Assert.Equal("Schließen", Shown(page, "Close/Label"));
         Assert.Equal("Fertigkeitenbaum zurücksetzen", Shown(t.Skill.Reset!, "Label"));
-        Assert.Equal("Noch nichts erlernt.", Shown(t.Skill.Panel, "Centre/Totals"));
+        Assert.Equal("Noch nichts erlernt.", Shown(t.Skill.Panel, "Centre/List/Content/Totals"));
         Assert.Equal("Feste Wurzeln", LocalData.data!.skillNames[0]);
 
         // Arabic arrives shaped and mirrored: the label is flagged and no longer holds the logical text.
@@ -36,7 +36,7 @@ public class TreeTextTests
         Assert.True(reset.IsRightToLeft);
         Assert.True(reset.Target.IsRightToLeftText);
         Assert.NotEqual(LocalData.data!.ui[TreeScreens.ResetOfferText], reset.Target.Text);
-        var totals = t.Skill.Panel.Transform.Find("Centre/Totals")!.GameObject.GetComponent<LocalizedUILabel>()!;
+        var totals = t.Skill.Panel.Transform.Find("Centre/List/Content/Totals")!.GameObject.GetComponent<LocalizedUILabel>()!;
         Assert.True(totals.IsRightToLeft, "the totals go through the shaper");
 
         LocalizationManager.SetLanguage(0);

@@ -22,6 +22,9 @@ public sealed class PinchableScrollRect : ScrollView
     public Vector2 targetPosV;
     public bool isPinching, scrollingOut, blockPan, isTargeting;
 
+    /// <summary>The running focus zooms around its target where it stands instead of gliding it to the view's centre.</summary>
+    public bool focusInPlace;
+
     /// <summary>Wheel units one press of + or - stands for (10 % with the default sensitivity).</summary>
     public float keyZoomUnits = 10f;
 
@@ -103,6 +106,7 @@ public sealed class PinchableScrollRect : ScrollView
         if (!isTargeting || Content is null) return;
         float dt = Time.DeltaTime;
         curZoom = Smoothing.SmoothDamp(curZoom, maxZoom, ref targetZoomV, 0.5f, float.PositiveInfinity, dt);
+        if (focusInPlace) return;
         var p = Content.AnchoredPosition;
         float x = Smoothing.SmoothDamp(p.X, 0f, ref targetPosV.X, 0.5f, float.PositiveInfinity, dt);
         float y = Smoothing.SmoothDamp(p.Y, 0f, ref targetPosV.Y, 0.5f, float.PositiveInfinity, dt);
@@ -163,9 +167,18 @@ public sealed class PinchableScrollRect : ScrollView
     }
 
     /// <summary>Glides to the element and zooms in on it, until the player drags, scrolls or pinches.</summary>
-    public void TargetObject(RectTransform target)
+    public void TargetObject(RectTransform target) => Focus(target, inPlace: false);
+
+    /// <summary>
+    /// Zooms in on the element around the place it has on screen: it stays under the pointer, and
+    /// at the top zoom nothing around it moves, so a click aimed at its neighbour still lands.
+    /// </summary>
+    public void TargetObjectInPlace(RectTransform target) => Focus(target, inPlace: true);
+
+    private void Focus(RectTransform target, bool inPlace)
     {
         if (Content is null) return;
+        focusInPlace = inPlace;
         var world = target.Position;
         var screen = RectTransformUtility.InterfaceWorldToScreen(world, Content.GameObject.GetComponentInParent<Canvas>());
         SetPivot(Content, GetRectTransformNormalsFromScreenPos(screen, Content));

@@ -81,7 +81,9 @@ public abstract class TreePanel : Component
         skillTree.LearnSkill(node.skillId);
         AddSummary(node);
         SetButtonArea();
-        pinchableScroll?.TargetObject((RectTransform)node.Transform);
+        // The node keeps its place on screen (under the pointer after a right click): the player's
+        // next click usually goes to a neighbour that has just opened.
+        pinchableScroll?.TargetObjectInPlace((RectTransform)node.Transform);
     }
 
     public bool CanUnlockCurSkill() => curSkill is not null && !curSkill.IsActive() && curSkill.IsAvailable();

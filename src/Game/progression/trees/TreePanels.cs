@@ -207,7 +207,8 @@ public sealed class SkillTreeSounds
     ];
     public float[] delays = [0.15f, 0.25f, 0.35f];
 
-    public static int GetDeltaId(SkillNode node) => 2 * (node.isSeal ? 1 : 0) + (node.isBig ? 1 : 0);
+    /// <summary>0 plain, 1 big, 2 seal. The rune seals are drawn big, but they sound as seals: there is no fourth set.</summary>
+    public static int GetDeltaId(SkillNode node) => node.isSeal ? 2 : node.isBig ? 1 : 0;
 
     public void PlayOpenTree() => AudioLinks.PlaySound(clips[0]);
 

@@ -19,6 +19,9 @@ public static class TreeScreens
 
     public const float ViewWidth = 880f, ViewHeight = 604f;
 
+    /// <summary>The centre content's scrolling list (totals, then summaries): between the heading and the reset offer.</summary>
+    public const float ListWidth = 276f, ListHeight = 452f;
+
     public sealed class Parts
     {
         public required GameObject Screen;
@@ -131,19 +134,42 @@ public static class TreeScreens
         centre.OffsetMin = centre.OffsetMax = Vector2.Zero;
         Localize(Text(centre, "Heading", new Vector2(20, -20), new Vector2(260, 40), isSkill ? "Learned skills" : "Learned perks", 26, Gold),
             isSkill ? LearnedSkillsText : LearnedPerksText);
-        var totals = Text(centre, "Totals", new Vector2(20, -66), new Vector2(260, 160), "", TreeStatList.FontSize, Cream);
+        // The totals and the summaries scroll together between the heading and the reset offer, so a
+        // tree with many kinds of stat or many specials learned keeps to the panel in every language.
+        var list = HudBuilder.Rect(centre, "List", new Vector2(0, 1), new Vector2(0, 1), new Vector2(12, -66), new Vector2(ListWidth, ListHeight));
+        HudBuilder.Image(list, Color.Clear, ImageShape.Rectangle); // takes the wheel and the drags
+        list.GameObject.AddComponent<RectMask>();
+        var listContent = HudBuilder.Rect(list, "Content", new Vector2(0, 1), new Vector2(0, 1), Vector2.Zero, new Vector2(ListWidth, 0));
+        var listLayout = listContent.GameObject.AddComponent<VerticalLayoutGroup>();
+        listLayout.Spacing = 12f;
+        listLayout.ChildForceExpandWidth = true;
+        listLayout.Padding = new Padding(0, 6, 0, 8); // the right edge clears the scroll thumb
+        listContent.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        var listScroll = list.GameObject.AddComponent<ScrollView>();
+        listScroll.Content = listContent;
+        listScroll.Viewport = list;
+        listScroll.Horizontal = false;
+        listScroll.MovementType = MovementType.Clamped;
+        var thumb = HudBuilder.Rect(centre, "Scroll Thumb", new Vector2(0, 1), new Vector2(0, 1), new Vector2(290, -66), new Vector2(4, ListHeight));
+        HudBuilder.Image(thumb, Cream.WithAlpha(0.35f), ImageShape.RoundedRectangle, 2).RaycastTarget = false;
+        var hint = thumb.GameObject.AddComponent<ListScrollThumb>();
+        hint.view = listScroll;
+        hint.top = -66f;
+        var totals = Text(listContent, "Totals", Vector2.Zero, new Vector2(ListWidth, 40), "", TreeStatList.FontSize, Cream);
         totals.WordWrap = true;
+        totals.RichText = true;
         var lister = totals.GameObject.AddComponent<TreeStatList>();
         lister.text = totals;
         lister.localized = totals.GameObject.AddComponent<LocalizedUILabel>();
         totals.GameObject.AddComponent<LocalizeTextRtlAlignment>();
         panel.lister = lister;
-        var summaries = HudBuilder.Rect(centre, "Summaries", new Vector2(0, 1), new Vector2(0, 1), new Vector2(12, -230), new Vector2(276, 290));
+        var summaries = HudBuilder.Rect(listContent, "Summaries", new Vector2(0, 1), new Vector2(0, 1), Vector2.Zero, new Vector2(ListWidth, 290));
         var layout = summaries.GameObject.AddComponent<VerticalLayoutGroup>();
         layout.Spacing = 6f;
         layout.ChildControlHeight = false;
-        var summariesHeading = Text(summaries, "Heading", Vector2.Zero, new Vector2(276, 28), isSkill ? "Specials and runes" : "", 20, Gold);
+        var summariesHeading = Text(summaries, "Heading", Vector2.Zero, new Vector2(ListWidth, 28), isSkill ? "Specials and runes" : "", 20, Gold);
         if (isSkill) Localize(summariesHeading, SpecialsText);
+        else summariesHeading.GameObject.SetActive(false);
         panel.content = summaries;
         panel.summaryTemplate = SummaryEntry;
         panel.centerContent = centre.GameObject;
@@ -387,16 +413,8 @@ public sealed class TreeStatList : Component, IStatListView
             : "Nothing learned yet.";
         if (localized is not null) RtlTextHelper.SetFixedText(localized, shown);
         else text.Text = shown;
-        FitHeight(text);
     }
 
-    public const float FontSize = 20f, MinFontSize = 12f;
-
-    // Many kinds of stat learned would run past the box into the summaries below it: the lines take a smaller font first.
-    private static void FitHeight(Label label)
-    {
-        label.FontSize = FontSize;
-        float height = label.RectTransform.Rect.Height;
-        while (label.FontSize > MinFontSize && label.PreferredHeight > height) label.FontSize -= 1f;
-    }
+    /// <summary>The lines keep this size however many there are: the panel's list scrolls instead.</summary>
+    public const float FontSize = 20f;
 }
