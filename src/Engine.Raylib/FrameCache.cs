@@ -138,7 +138,7 @@ internal sealed class FrameCache : IDisposable
     /// Ends the recording and draws the frame: <paramref name="replay"/> draws <see cref="Commands"/>
     /// (all of them given null, else the state commands and the drawing commands that are kept, or
     /// that are live) and flushes them; <paramref name="show"/> copies the kept picture (given the
-    /// texture, which holds it upside down as render textures do) to the screen.
+    /// texture, whose first row is the top of the picture, as the window's is) to the screen.
     /// <paramref name="extent"/> gives each command's extent on screen.
     /// </summary>
     public void End(int width, int height, Extent extent, Action<bool?> replay, Action<Texture2D> show)
