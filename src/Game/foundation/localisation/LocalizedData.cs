@@ -78,6 +78,8 @@ public sealed class LocalizedData
     public List<string> changeLogTexts = new();
     public List<string> trainingNames = new();
     public List<string> trainingTexts = new();
+    // The spell book's notices (entry 0: what opens the book while it is still locked).
+    public List<string> spellBookTexts = new();
     public List<string> fairyTexts = new();
     public List<string> offlineTexts = new();
     public List<DialogLines> dialogs = new();
