@@ -80,6 +80,8 @@ public sealed class LocalizedData
     public List<string> trainingTexts = new();
     // The spell book's notices (entry 0: what opens the book while it is still locked).
     public List<string> spellBookTexts = new();
+    // The tree panels' hints on a node that cannot be learned yet (TreePanel names the entries).
+    public List<string> treeTexts = new();
     public List<string> fairyTexts = new();
     public List<string> offlineTexts = new();
     public List<DialogLines> dialogs = new();

@@ -21,6 +21,8 @@ public abstract class TreePanel : Component
     public LocalizedUILabel? skillProfits, skillName;
     public Button? learnButton;
     public GameObject? acquairedSymbol;
+    /// <summary>Says why a selected node cannot be learned yet (a locked node, no point left).</summary>
+    public LocalizedUILabel? blockedHint;
     public PinchableScrollRect? pinchableScroll;
     public RectTransform? indicatorPos;
     /// <summary>The ring's pop when it moves (its "tap").</summary>
@@ -97,6 +99,22 @@ public abstract class TreePanel : Component
             learnButton.GameObject.SetActive(CanUnlockCurSkill());
         }
         acquairedSymbol?.SetActive(curSkill.IsActive());
+        ShowHint(curSkill.IsActive() ? string.Empty : GetBlockedHint(curSkill));
+    }
+
+    /// <summary>The entries of the language's <c>treeTexts</c>.</summary>
+    public const int LearnNeighbourSkillText = 0, LearnNeighbourPerkText = 1, NoSkillPointText = 2, NoPerkPointText = 3;
+
+    /// <summary>Why the node, not learned, cannot be learned now; empty when it can.</summary>
+    protected abstract string GetBlockedHint(SkillNode node);
+
+    protected static string TreeText(int index) => Entry(LocalData.data?.treeTexts, index);
+
+    protected void ShowHint(string hint)
+    {
+        if (blockedHint is null) return;
+        blockedHint.GameObject.SetActive(hint.Length > 0);
+        if (hint.Length > 0) RtlTextHelper.SetFixedText(blockedHint, hint);
     }
 
     public virtual void SetContent(bool isSkill)

@@ -71,7 +71,7 @@ public static class TreeScreens
         page.Pivot = new Vector2(0.5f, 0.5f);
         page.AnchoredPosition = Vector2.Zero;
         page.GameObject.AddComponent<ScaleToFit>();
-        var titleText = Text(page, "Title", new Vector2(40, -24), new Vector2(290, 50), title, 36, Gold);
+        var titleText = Text(page, "Title", new Vector2(40, -24), new Vector2(276, 50), title, 36, Gold);
         // The points sit right after the title, so the title keeps to the left in every language.
         Localize(titleText, isSkill ? SkillTreeText : PerkTreeText, mirrorAlignment: false);
         Fit(titleText, 36f, 24f);
@@ -119,6 +119,12 @@ public static class TreeScreens
         profits.WordWrap = true;
         profits.RichText = true;
         panel.skillProfits = profits.GameObject.AddComponent<LocalizedUILabel>();
+        var hintLabel = Text(skillContent, "Blocked Hint", new Vector2(20, -444), new Vector2(260, 66), "", 18, Color.Hex("#d9cbb0"));
+        hintLabel.HorizontalAlignment = HorizontalAlignment.Center;
+        hintLabel.VerticalAlignment = VerticalAlignment.Bottom;
+        hintLabel.WordWrap = true;
+        panel.blockedHint = hintLabel.GameObject.AddComponent<LocalizedUILabel>();
+        hintLabel.GameObject.SetActive(false);
         var learn = Button(skillContent, "Learn", new Vector2(60, -520), new Vector2(180, 56), "Learn", Color.Hex("#3d6b4a"), LearnText);
         learn.OnClick.AddListener(panel.OnLearnTap);
         panel.learnButton = learn;
