@@ -221,6 +221,10 @@ public class TreePanelTests
         foreach (int language in new[] { 0, 1, 2, 3, 4 })
         {
             LocalizationManager.SetLanguage(language);
+            t.Host.Step(2);
+            // The summaries take the language when the screen is shown again.
+            t.Skill.Screen.SetActive(false);
+            t.Skill.Screen.SetActive(true);
             foreach (var (w, h) in new[] { (960, 720), (1024, 768), (1280, 720), (720, 960) })
             {
                 string where = $"language {language} at {w}x{h}";
@@ -236,6 +240,14 @@ public class TreePanelTests
                 Assert.True(Inside(totals.RectTransform.GetWorldRect(), scroll.Content!.GetWorldRect()), $"{where}: the totals leave the list");
                 Assert.True(totals.RectTransform.GetWorldRect().YMax <= listRect.YMax + 0.5f, $"{where}: the first line is above the list");
 
+                foreach (var entry in panel.specialSkillSummaries.Values)
+                {
+                    var name = entry.title!.Target;
+                    Assert.True(name.PreferredWidth <= name.RectTransform.Rect.Width + 0.5f, $"{where}: the summary name {name.Text} runs past its line");
+                    var text = entry.description!.Target;
+                    Assert.True(text.PreferredHeight <= text.RectTransform.Rect.Height + 0.5f, $"{where}: a summary's {text.PreferredHeight} of text in {text.RectTransform.Rect.Height}");
+                    Assert.True(Inside(text.RectTransform.GetWorldRect(), ((RectTransform)entry.Transform).GetWorldRect()), $"{where}: a summary's text leaves its entry");
+                }
                 scroll.VerticalNormalizedPosition = 0f;
                 t.Host.Step(2);
                 var last = (RectTransform)scroll.Content!.Find("Summaries")!.GetChild(scroll.Content.Find("Summaries")!.ChildCount - 1);

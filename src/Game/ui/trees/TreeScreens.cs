@@ -173,6 +173,7 @@ public static class TreeScreens
         var layout = summaries.GameObject.AddComponent<VerticalLayoutGroup>();
         layout.Spacing = 6f;
         layout.ChildControlHeight = false;
+        layout.ChildForceExpandWidth = true; // the entries take the list's width (they have no width of their own to ask for)
         var summariesHeading = Text(summaries, "Heading", Vector2.Zero, new Vector2(ListWidth, 28), isSkill ? "Specials and runes" : "", 20, Gold);
         if (isSkill) Localize(summariesHeading, SpecialsText);
         else summariesHeading.GameObject.SetActive(false);
@@ -281,9 +282,9 @@ public static class TreeScreens
         var iconRect = HudBuilder.Rect(rt, "Icon", new Vector2(0, 1), new Vector2(0, 1), new Vector2(8, -8), new Vector2(48, 48));
         var entry = rt.GameObject.AddComponent<SpecialSkillSummary>();
         entry.icon = HudBuilder.Sprite(iconRect, null);
-        var title = Text(rt, "Title", new Vector2(62, -4), new Vector2(208, 26), "", 18, Gold);
+        var title = Text(rt, "Title", new Vector2(62, -4), new Vector2(200, 26), "", SpecialSkillSummary.TitleSize, Gold);
         entry.title = title.GameObject.AddComponent<LocalizedUILabel>();
-        var description = Text(rt, "Description", new Vector2(62, -28), new Vector2(208, 34), "", 14, Cream);
+        var description = Text(rt, "Description", new Vector2(62, -28), new Vector2(200, 36), "", 14, Cream);
         description.WordWrap = true;
         description.RichText = true;
         entry.description = description.GameObject.AddComponent<LocalizedUILabel>();
