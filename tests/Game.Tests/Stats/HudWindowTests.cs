@@ -91,6 +91,16 @@ public class HudWindowTests
         if (!rightToLeft) Assert.Equal(LocalData.data!.spellBookTexts[0], toast.text.Text);
     }
 
+    /// <summary>A stat's tooltip gives its formula in the player's language, not the catalogue's English.</summary>
+    [Fact]
+    public void The_stat_tooltip_gives_its_formula_in_the_language()
+    {
+        using var f = new Fixture(language: "de");
+        f.Hud.Tooltip.ShowSingleStat(8, new System.Numerics.Vector2(400, 300));
+        f.Host.Step(2);
+        Assert.Equal("Reichweite von Bogen oder Schleuder", f.Hud.Tooltip.formulaText!.Text);
+    }
+
     [Fact]
     public void A_save_with_a_spell_learned_shows_the_book_unlocked()
     {
