@@ -124,13 +124,15 @@ public static class DesktopProgram
         // The save controller, the launcher's first object, finds the stored save decoded.
         if (options.Scene is null) DataControler.PrepareLoad();
         if (options.Scene is null) GameSetup.ReadAhead(runtime);
+        // The launcher title's hero figure needs no data: it is drawn up on the pool meanwhile.
+        var title = options.Scene is null ? Task.Run(() => runtime.RunOnThisThread(WorldScenes.PrepareLauncher)) : Task.CompletedTask;
         // The two faces the first frames write in: their glyphs are rasterised on the pool
         // meanwhile, so those frames only upload the atlases.
         host.PrepareFont(Font.Default);
         host.PrepareFont(Font.Bold);
         GameSetup.Configure(runtime);
         Galleries.Galleries.Register(runtime);
-        if (options.Scene is null) WorldScenes.PrepareLauncher();
+        title.GetAwaiter().GetResult();
         StartupProbe.Mark("data-ms");
     }
 
@@ -174,7 +176,9 @@ public static class DesktopProgram
             if (failed is not null) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(failed);
             StartupProbe.Mark("window-and-data-ms");
             if (!ResolveScene(host.Runtime, options.Scene, error, out var scene)) return BadStart;
-            host.Runtime.LoadInitialScene(scene);
+            // Built before the first frame, which then starts it: the launcher hands over to the
+            // game a frame sooner, and that frame's time counts towards lifting the curtain.
+            host.Runtime.BuildInitialScene(scene);
             host.AfterFrameDrawn = probe is not null ? probe.AfterFrame : frameProbe;
             code = host.Run(options.Frames, options.Screenshot);
         }

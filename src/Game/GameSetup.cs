@@ -15,6 +15,10 @@ public static class GameSetup
 
     public static void Configure(EngineRuntime runtime)
     {
+        // The sounds' and the music's recipes are read on the pool while the catalogues load: neither
+        // needs the other. The audio system is made here, so the reader only looks it up.
+        Questwood.Engine.Audio.AudioSystem.For(runtime);
+        var audio = Task.Run(() => runtime.RunOnThisThread(() => CoreProject.Scripts.Audio.GameAudio.Install(runtime)));
         runtime.Scenes.SetBuildList(BuildList());
         GameData.Load(runtime);
         TreeGraph.Load(runtime);
@@ -26,7 +30,7 @@ public static class GameSetup
         // after the catalogues: the first language's readers are being built on the pool meanwhile
         // (see ReadAhead), and asking for them earlier would wait for that.
         runtime.Assets.RegisterType(DataJsonContext.Languages.LocalizedData);
-        CoreProject.Scripts.Audio.GameAudio.Install(runtime);
+        audio.GetAwaiter().GetResult();
         ProgressData.Install();
     }
 

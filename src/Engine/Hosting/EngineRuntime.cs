@@ -202,6 +202,17 @@ public sealed class EngineRuntime : IDisposable
         else Scenes.Load(name);
     }
 
+    /// <summary>
+    /// Builds the first scene now instead of at the end of the first frame, so the first frame
+    /// already runs its start steps and a scene it hands over to loads a frame sooner.
+    /// </summary>
+    public void BuildInitialScene(string? name = null)
+    {
+        LoadInitialScene(name);
+        Scenes.CommitPendingLoad();
+        Objects.ProcessDestroys();
+    }
+
     internal void RequestQuit() => quitRequested = true;
 
     public void RaisePause(bool paused)

@@ -56,6 +56,31 @@ public class SceneLoadOrderTests
     }
 
     [Fact]
+    public void A_first_scene_built_before_the_first_frame_is_started_by_it_and_hands_over_at_its_end()
+    {
+        using var t = new TestHost();
+        var journal = new List<string>();
+        var first = new SceneDefinition("First", _ =>
+        {
+            var p = new GameObject("a").AddComponent<Probe>();
+            p.Journal = journal;
+            p.Label = "a";
+            p.OnStart = _ => SceneManager.LoadScene("Second");
+        });
+        t.Runtime.Scenes.SetBuildList([first, SceneOf("Second", journal, "b")]);
+
+        t.Runtime.BuildInitialScene();
+        Assert.Equal("First", SceneManager.ActiveScene.Name);
+        Assert.Equal(new[] { "a.Awake", "a.OnEnable" }, journal);
+
+        t.Step();
+        Assert.Equal("Second", SceneManager.ActiveScene.Name);
+        Assert.Equal(new[] { "a.Awake", "a.OnEnable", "a.Start", "a.Update", "a.OnDisable", "a.OnDestroy", "b.Awake", "b.OnEnable" }, journal);
+        t.Step();
+        Assert.Equal(new[] { "b.Start", "b.Update" }, journal.Skip(8));
+    }
+
+    [Fact]
     public void Of_two_loads_asked_in_one_frame_the_last_wins()
     {
         using var t = new TestHost();

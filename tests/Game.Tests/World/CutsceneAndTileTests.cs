@@ -182,6 +182,24 @@ public class CutsceneAndTileTests
     }
 
     [Fact]
+    public void The_launcher_title_is_made_only_when_the_launcher_stays_on_screen()
+    {
+        using var w = new WorldHost();
+        // A launcher that waits (its language still loading): the title shows.
+        Transform? staying = null;
+        w.LoadTestScene(() => staying = new GameObject("Title").AddComponent<WorldScenes.LauncherTitle>().Transform);
+        Assert.NotNull(staying!.Find("Title Text"));
+        Assert.NotNull(EngineObject.FindObjectOfType<Figure>());
+
+        // A launcher that hands over in its first frame: nothing of the title is made.
+        w.Runtime.BuildInitialScene();
+        var title = EngineObject.FindObjectOfType<WorldScenes.LauncherTitle>()!;
+        w.Host.Step();
+        Assert.NotEqual(WorldScenes.LauncherSceneName, w.Active.Name);
+        Assert.Equal(0, title.Transform.ChildCount);
+    }
+
+    [Fact]
     public void The_title_hero_built_ahead_on_a_worker_is_the_one_the_launcher_shows()
     {
         using var w = new WorldHost();

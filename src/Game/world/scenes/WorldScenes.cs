@@ -69,12 +69,24 @@ public static class WorldScenes
         var launcher = new GameObject("GameLauncher").AddComponent<GameLauncher>();
         // The privacy question: accepted in this edition, so it stays hidden.
         PrivacyPolicyPopup.Build(launcher);
-        TitleCard(new GameObject("Title").Transform);
+        // The title is made by a start step of its own, after the launcher's: a launcher that hands
+        // over at once (the language was read ahead) shows for one frame only, so it leaves the title unmade.
+        new GameObject("Title").AddComponent<LauncherTitle>();
         // The intro and the first tile, Father's House, share a picture: paint it while the text loads.
         BackdropArt.Prepare(Region.Town, SceneOrganizer.GetSingleIdFromCor(1, 0));
         // And, in a window, the small pictures every tile is dressed with.
         if (!EngineRuntime.Current.Options.Headless) SceneArt.PaintAhead();
         StartupMarks.Mark("launcher-built-ms");
+    }
+
+    /// <summary>Makes the launcher's title card under its object, unless the launcher has already handed over.</summary>
+    public sealed class LauncherTitle : Component
+    {
+        protected override void Start()
+        {
+            if (EngineRuntime.Current.Scenes.IsLoading) return;
+            TitleCard(Transform);
+        }
     }
 
     /// <summary>What the launcher's title needs, made ahead by <see cref="PrepareLauncher"/>.</summary>

@@ -17,10 +17,9 @@ public static class StoryCast
     /// <summary>A character at (x, feet line) with a figure, an animator from <paramref name="animator"/> and a shadow.</summary>
     public static GameObject Person(Transform parent, string name, CharacterLook look, float x, bool faceLeft, string animator)
     {
-        var figure = CutsceneCast.Actor(parent, name, look, x, faceLeft, order: 5);
         var data = CharacterArt.Build(look.Description());
         AddStoryMoves(data, look.Height);
-        figure.Data = data;
+        var figure = CutsceneCast.Actor(parent, name, look, x, faceLeft, order: 5, built: data);
         figure.Tracks.ClearTracks();
         var anim = figure.GameObject.AddComponent<Animator>();
         // Each clip lasts as long as the figure's move it names.
