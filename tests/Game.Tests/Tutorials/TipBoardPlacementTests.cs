@@ -7,7 +7,7 @@ namespace Questwood.Game.Tests.Tutorials;
 
 /// <summary>
 /// Where a tip's board stands in the real game at the window shapes players use: never over the
-/// mini-map, the quest list or what the tip points at, on the screen, and above the battle buttons.
+/// hero, the mini-map, the quest list or what the tip points at, on the screen, and above the battle buttons.
 /// </summary>
 public class TipBoardPlacementTests
 {
@@ -50,8 +50,10 @@ public class TipBoardPlacementTests
 
     private static RectF Rect(GameObject go) => ((RectTransform)go.Transform).GetWorldRect();
 
-    /// <summary>The board's rectangle, checked against the screen, the mini-map, every quest label shown and the objects given.</summary>
-    private static void AssertClear(WorldHost w, TutorialPart step, params GameObject[] alsoClear)
+    /// <summary>The board's rectangle, checked against the screen, the mini-map, every quest label shown, the hero, the enemy he fights (unless told) and the objects given.</summary>
+    private static void AssertClear(WorldHost w, TutorialPart step, params GameObject[] alsoClear) => AssertClear(w, step, true, alsoClear);
+
+    private static void AssertClear(WorldHost w, TutorialPart step, bool enemyToo, params GameObject[] alsoClear)
     {
         var board = Rect(step.tipBoard!.GameObject);
         string at = $"{w.Runtime.ScreenWidth}x{w.Runtime.ScreenHeight}: the board {board}";
@@ -64,6 +66,23 @@ public class TipBoardPlacementTests
             Assert.False(board.Overlaps(Rect(label.GameObject)), $"{at} covers the label of quest {label.myQuest?.id} {Rect(label.GameObject)}");
         foreach (var go in alsoClear)
             Assert.False(board.Overlaps(Rect(go)), $"{at} covers {go.Name} {Rect(go)}");
+        Assert.True(Hero.Instance!.GameObject.ActiveInHierarchy);
+        var hero = Figure(w, Hero.Instance);
+        Assert.False(board.Overlaps(hero), $"{at} covers the hero {hero}");
+        if (enemyToo && CombatScene.Instance!.curEnemy is { inBattle: true } enemy)
+            Assert.False(board.Overlaps(Figure(w, enemy)), $"{at} covers the enemy {Figure(w, enemy)}");
+    }
+
+    /// <summary>A fighter's figure in window pixels (y up, as the interface's rectangles): from the feet to the top of the head, as wide as half its height.</summary>
+    private static RectF Figure(WorldHost w, CombatObject fighter)
+    {
+        float height = fighter.GetComponent<FighterLook>()!.height;
+        var feet = fighter.Transform.Position;
+        var cam = Camera.Main!;
+        var a = cam.WorldToScreen(feet + new System.Numerics.Vector3(-height / 4f, height, 0f));
+        var b = cam.WorldToScreen(feet + new System.Numerics.Vector3(height / 4f, 0f, 0f));
+        float screenH = w.Runtime.ScreenHeight;
+        return new RectF(a.X, screenH - b.Y, b.X - a.X, b.Y - a.Y);
     }
 
     [Theory]
@@ -73,7 +92,7 @@ public class TipBoardPlacementTests
     [InlineData(960, 720)]
     [InlineData(1280, 720)]
     [InlineData(1680, 720)]
-    public void The_map_tip_covers_neither_the_mini_map_nor_the_quests_even_as_they_open(int width, int height)
+    public void The_map_tip_covers_neither_the_hero_the_mini_map_nor_the_quests_even_as_they_open(int width, int height)
     {
         var dir = SaveFor("B3", TutorialBuilder.GoToTown);
         try
@@ -97,9 +116,12 @@ public class TipBoardPlacementTests
     }
 
     [Theory]
-    [InlineData(720, 960)]
-    [InlineData(1280, 720)]
-    public void The_critical_hit_tip_leaves_room_for_the_button_it_points_at_before_it_shows(int width, int height)
+    [InlineData(720, 960, true)]
+    [InlineData(1280, 720, true)]
+    // The button over the fighters leaves no band free of both: the board gives up the enemy, never the hero.
+    [InlineData(960, 720, false)]
+    [InlineData(1024, 768, false)]
+    public void The_critical_hit_tip_leaves_room_for_the_hero_and_the_button_it_points_at_before_it_shows(int width, int height, bool enemyToo)
     {
         var dir = SaveFor("A1", TutorialBuilder.CombatSkill);
         try
@@ -112,7 +134,8 @@ public class TipBoardPlacementTests
             Assert.False(button.ActiveSelf, "the button waits for its moment");
             var pointer = step.pointers.Single();
             Assert.Same(button.Transform, pointer.Transform.Parent);
-            AssertClear(w, step, button, pointer.GameObject, Find("Search Button"));
+            Assert.True(CombatScene.Instance!.curEnemy is { inBattle: true }, "the fight is on");
+            AssertClear(w, step, enemyToo, button, pointer.GameObject, Find("Search Button"));
         }
         finally
         {

@@ -36,6 +36,45 @@ public class CutsceneAndTileTests
         Assert.True(w.Runtime.Logger.Contains("CUT scene stopped"));
     }
 
+    [Theory]
+    [InlineData("en-US", "Hold to skip")]
+    [InlineData("de-DE", "Halten zum Überspringen")]
+    [InlineData("ar-SA", "اضغط مطولًا للتخطي")]
+    public void The_skip_hint_shows_in_the_players_language_a_second_into_the_intro(string culture, string words)
+    {
+        using var w = new WorldHost(culture: System.Globalization.CultureInfo.GetCultureInfo(culture));
+        w.Runtime.LoadInitialScene();
+        Assert.True(w.StepUntilScene("Intro", 600));
+        var indicator = EngineObject.FindObjectOfType<CutsceneSkip>()!.animator!;
+        w.Host.StepSeconds(0.6f);
+        Assert.False(indicator.IsVisible, "the hint waits for the first second");
+        w.Host.StepSeconds(1f);
+        Assert.True(indicator.IsVisible);
+        Assert.False(indicator.Show);
+        Assert.Equal(SkipIndicator.HintAlpha, indicator.alpha, 3);
+        var shown = Questwood.Engine.Text.RtlShaper.ContainsRightToLeft(words) ? Questwood.Engine.Text.RtlShaper.ToDisplay(words) : words;
+        Assert.Equal(shown, indicator.Text);
+        Assert.Equal("Intro", w.Active.Name); // a hint skips nothing
+    }
+
+    [Fact]
+    public void A_press_before_the_first_second_brings_the_hint_at_once_and_it_stays_after_the_release()
+    {
+        using var w = new WorldHost();
+        w.LoadTestScene(() => new GameObject("DataControler").AddComponent<DataControler>());
+        w.Runtime.Scenes.Load("Intro");
+        w.Host.Step(2);
+        var indicator = EngineObject.FindObjectOfType<CutsceneSkip>()!.animator!;
+        Assert.False(indicator.Hint);
+        w.Host.Input.MouseDown();
+        w.Host.Step(1);
+        Assert.True(indicator.Hint);
+        w.Host.Input.MouseUp();
+        w.Host.StepSeconds(0.5f); // drained and hidden again: the hint stays
+        Assert.False(indicator.Show);
+        Assert.True(indicator.IsVisible);
+    }
+
     [Fact]
     public void A_cut_scene_played_to_its_end_routes_once_and_ignores_other_players()
     {

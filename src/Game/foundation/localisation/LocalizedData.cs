@@ -32,6 +32,10 @@ public sealed class LocalizedData
     // Filled with the sold stacks' total count and the gold earned.
     public string junkSellInfo = "{0} items sold for {1}";
     public string nothingToSell = "Nothing to sell";
+    // The cut scenes' hint that a held press skips them.
+    public string holdToSkip = "Hold to skip";
+    // The bag's one-line key to the gold marks of its quick slots.
+    public string quickSlotHint = "Quick slots: also on the battle bar, ready to use in a fight";
     public string placeholderItemDesc = "This item has a cool story but devs keep it secret and no one knows why.";
     public string trainingPopup = "Do you want to train for {0} <sprite=12> ?";
     public string runtime = "Runtime {0}";

@@ -112,6 +112,8 @@ public static partial class HudBuilder
         text.RichText = true;
         text.LineSpacing = 1.1f;
         var textRtl = text.GameObject.AddComponent<LocalizedUILabel>();
+        // Right-to-left lines start at the right edge, so a wrapped line reads on from where the first began.
+        text.GameObject.AddComponent<LocalizeTextRtlAlignment>();
         var bar = Rect(rt, "Progress Bar", new Vector2(0, 0), new Vector2(0, 0), new Vector2(62, 24), new Vector2(QuestWidth - 72, 16));
         Image(bar, new Color(0.06f, 0.05f, 0.08f, 0.95f), ImageShape.RoundedRectangle, 6).RaycastTarget = false;
         var fillRt = Rect(bar, "Fill", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);

@@ -247,7 +247,8 @@ public static class InventoryBuilder
         var free = Text(panel, "Free", new Vector2(BagPanelSize.X - 80, -14), new Vector2(64, 32), "0", 20, Cream);
         free.GameObject.AddComponent<FreeBagSlotsCounter>().counter = free;
         BuildSortButton(panel);
-        var content = HudBuilder.Rect(panel, "Slots", new Vector2(0, 1), new Vector2(0, 1), new Vector2(16, -56), new Vector2(BagPanelSize.X - 32, BagPanelSize.Y - 72));
+        var content = HudBuilder.Rect(panel, "Slots", new Vector2(0, 1), new Vector2(0, 1), new Vector2(16, -56), new Vector2(BagPanelSize.X - 32, BagPanelSize.Y - 72 - LegendHeight));
+        var legend = BuildQuickSlotLegend(panel);
         var grid = content.GameObject.AddComponent<GridLayoutGroup>();
         grid.CellSize = new Vector2(SlotSize, SlotSize);
         grid.Spacing = new Vector2(SlotGap, SlotGap);
@@ -265,7 +266,26 @@ public static class InventoryBuilder
         var buy = HudBuilder.Rect(content, "Buy Bag Slot", new Vector2(0, 1), new Vector2(0, 1), Vector2.Zero, new Vector2(SlotSize, SlotSize));
         bag.button = BuyButton(buy, SlotSize, out bag.buttonText, out var junk);
         bag.buttonJunkIcon = junk;
+        legend.lastCell = buy;
         return bag;
+    }
+
+    private const float LegendHeight = 34f;
+
+    /// <summary>The line at the bag's foot that explains the gold marks of the quick slots, in the marks' own look.</summary>
+    private static QuickSlotLegend BuildQuickSlotLegend(RectTransform panel)
+    {
+        var line = HudBuilder.Rect(panel, "Quick Slot Legend", new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, -(BagPanelSize.Y - LegendHeight - 6)), new Vector2(BagPanelSize.X, LegendHeight));
+        float markSize = SlotSize * 0.26f;
+        var mark = HudBuilder.Rect(line, "Mark", new Vector2(0, 1), new Vector2(0, 1), new Vector2(16, -(LegendHeight - markSize) / 2f), new Vector2(markSize, markSize));
+        HudBuilder.Image(mark, Gold, ImageShape.Circle).RaycastTarget = false;
+        var words = Text(line, "Text", new Vector2(42, 0), new Vector2(BagPanelSize.X - 58, LegendHeight), "", 17, Dim);
+        words.VerticalAlignment = VerticalAlignment.Middle;
+        words.WordWrap = false;
+        var legend = line.GameObject.AddComponent<QuickSlotLegend>();
+        legend.mark = mark;
+        legend.text = words.GameObject.AddComponent<LocalizedUILabel>();
+        return legend;
     }
 
     /// <summary>The sort button beside the bag's title: one caption per mode, the current one shown.</summary>

@@ -47,7 +47,8 @@ public sealed class TipBoard : Component
     private void Refresh()
     {
         if (text is not null && instruction >= 0) RtlTextHelper.SetFixedText(text, Instruction(instruction));
-        fittedWidth = measuredWidth = -1f;
+        fittedWidth = -1f;
+        measuredCount = 0;
     }
 
     /// <summary>Canvas units kept clear at the left (the hero's badge and the quest list) and at the right (the mini-map).</summary>
@@ -70,15 +71,20 @@ public sealed class TipBoard : Component
     // What the board kept clear of at its last fit, in canvas units from the top-left corner (y down).
     private readonly List<RectF> keepClear = new(), fittedClear = new();
     private float fittedWidth = -1f, fittedHeight = -1f;
-    private float measuredWidth = -1f, measuredHeight;
+    // The text's height at the widths tried lately: the columns beside the fighters try several.
+    private readonly float[] measuredWidths = new float[8], measuredHeights = new float[8];
+    private int measuredCount, measuredNext;
+    // The first rectangles kept clear are the fighters' (the enemy's, then the hero's): the last resorts may cover them.
+    private int figureCount, enemyCount;
 
     /// <summary>
-    /// Places the board where it covers neither the mini-map, the quest list nor what its step's
-    /// pointers show: between the display's left and right columns when the gap is wide enough,
-    /// else across the screen under them (a window taller than it is wide has no gap), always
+    /// Places the board where it covers neither the hero (nor the enemy he fights), the mini-map,
+    /// the quest list nor what its step's pointers show: between the display's left and right
+    /// columns when the gap is wide enough, else across the screen under them (a window taller than
+    /// it is wide has no gap), else in a free column beside the fighters, always
     /// above the battle buttons, as wide as it may be (at most <see cref="maxWidth"/>) and as tall
     /// as its text needs. It fits again whenever the window or one of those rectangles changes
-    /// (a quest comes or opens, a pointer moves).
+    /// (a quest comes or opens, a pointer moves, the hero runs into a fight).
     /// </summary>
     public void Fit()
     {
@@ -103,16 +109,57 @@ public sealed class TipBoard : Component
         float between = MathF.Min(maxWidth, gap);
         float across = MathF.Max(0f, MathF.Min(maxWidth, w - 2f * SideMargin));
         float acrossX = (w - across) / 2f;
-        // Beside the quest list and the mini-map first, then under them; failing that, lower than
-        // the battle buttons' band rather than over the mini-map; failing even that, at rest.
-        if (gap >= MinGap && TrySlide(leftClear + (gap - between) / 2f, between, floor, out var placed)) return placed;
-        if (TrySlide(acrossX, across, floor, out placed)) return placed;
-        if (TrySlide(acrossX, across, h - Margin, out placed)) return placed;
+        float betweenX = leftClear + (gap - between) / 2f;
+        // Beside the quest list and the mini-map first, then under them, then in the highest free
+        // column beside the fighters; failing all three, the same over the enemy but not the hero;
+        // failing that, over both rather than over the battle buttons; then lower than the buttons'
+        // band rather than over the mini-map; failing even that, at rest.
+        for (int from = 0; from <= enemyCount; from++)
+        {
+            if (gap >= MinGap && TrySlide(betweenX, between, floor, from, out var at)) return at;
+            if (TrySlide(acrossX, across, floor, from, out at)) return at;
+            if (figureCount > from && TryBeside(w, floor, from, out at)) return at;
+        }
+        if (figureCount > 0)
+        {
+            if (gap >= MinGap && TrySlide(betweenX, between, floor, figureCount, out var at)) return at;
+            if (TrySlide(acrossX, across, floor, figureCount, out at)) return at;
+        }
+        if (TrySlide(acrossX, across, h - Margin, figureCount, out var placed)) return placed;
         return new RectF(acrossX, restTop, across, HeightFor(across));
     }
 
-    /// <summary>The highest place at or under <see cref="restTop"/> in this column that overlaps nothing kept clear and ends above <paramref name="floor"/>.</summary>
-    private bool TrySlide(float x, float width, float floor, out RectF placed)
+    /// <summary>
+    /// The highest place in a column between two edges of what is kept clear from index
+    /// <paramref name="from"/> on (or the screen's sides), at least <see cref="MinGap"/> wide: a
+    /// board beside the hero when neither the middle nor the band under the quests is free of him.
+    /// </summary>
+    private bool TryBeside(float w, float floor, int from, out RectF placed)
+    {
+        placed = default;
+        bool found = false;
+        for (int l = from - 1; l < keepClear.Count; l++)
+        {
+            float left = l < from ? SideMargin : keepClear[l].XMax + Margin;
+            if (left < SideMargin) continue;
+            for (int r = from - 1; r < keepClear.Count; r++)
+            {
+                float right = r < from ? w - SideMargin : keepClear[r].X - Margin;
+                if (right > w - SideMargin || right - left < MinGap) continue;
+                float width = MathF.Min(maxWidth, right - left);
+                if (!TrySlide(left + (right - left - width) / 2f, width, floor, from, out var at)) continue;
+                if (!found || at.Y < placed.Y || (at.Y == placed.Y && at.Width > placed.Width)) placed = at;
+                found = true;
+            }
+        }
+        return found;
+    }
+
+    /// <summary>
+    /// The highest place at or under <see cref="restTop"/> in this column that overlaps nothing kept
+    /// clear from index <paramref name="from"/> on and ends above <paramref name="floor"/>.
+    /// </summary>
+    private bool TrySlide(float x, float width, float floor, int from, out RectF placed)
     {
         float height = HeightFor(width);
         placed = new RectF(x, restTop, width, height);
@@ -120,7 +167,7 @@ public sealed class TipBoard : Component
         {
             // Every rectangle it overlaps keeps overlapping until the board is past its bottom.
             float below = -1f;
-            for (int i = 0; i < keepClear.Count; i++)
+            for (int i = from; i < keepClear.Count; i++)
                 if (keepClear[i].Overlaps(placed)) below = MathF.Max(below, keepClear[i].YMax + Margin);
             if (below < 0f) return true;
             placed = placed with { Y = below };
@@ -130,16 +177,18 @@ public sealed class TipBoard : Component
 
     private float HeightFor(float width)
     {
-        if (width == measuredWidth) return measuredHeight;
+        for (int i = 0; i < measuredCount; i++)
+            if (measuredWidths[i] == width) return measuredHeights[i];
         float height = minHeight;
         if (text?.Target is { } label) height = MathF.Max(minHeight, label.GetPreferredHeight(width - 2 * textPadding.X) + 2 * textPadding.Y + 4f);
-        measuredWidth = width;
-        measuredHeight = height;
+        int slot = measuredCount < measuredWidths.Length ? measuredCount++ : (measuredNext++ % measuredWidths.Length);
+        measuredWidths[slot] = width;
+        measuredHeights[slot] = height;
         return height;
     }
 
     /// <summary>
-    /// The mini-map, the quest list's labels, and the targets of the step's pointers with the pointers
+    /// The fighters (first), the mini-map, the quest list's labels, and the targets of the step's pointers with the pointers
     /// themselves. A target counts while it is on the display or could show there at any moment
     /// (its parent is up: the critical-hit button between its moments); one inside a closed window
     /// does not, and the board stands at the top edge while the tab menu is open anyway.
@@ -149,6 +198,7 @@ public sealed class TipBoard : Component
         keepClear.Clear();
         var frame = canvas.GetWorldRect();
         float scale = canvas.Rect.Width > 0f ? frame.Width / canvas.Rect.Width : 1f;
+        AddFigures(frame, scale); // first: the last resorts pass over them
         if (global::MiniMap.Instance is { IsDestroyed: false } mini && mini.GameObject.ActiveInHierarchy) Add(mini.Transform, frame, scale);
         if (QuestUIManager.Instance is { IsDestroyed: false } quests)
             for (int i = 0; i < quests.labels.Count; i++)
@@ -161,6 +211,36 @@ public sealed class TipBoard : Component
             Add(target, frame, scale);
             Add(p.Transform, frame, scale);
         }
+    }
+
+    /// <summary>World units kept clear beside a fighter's middle (his weapon and his bars stick out) and above his bars' anchor.</summary>
+    public const float FigureHalfWidth = 1f, FigureAboveBars = 0.45f;
+
+    /// <summary>
+    /// The enemy the hero fights and the hero where he stands, from the feet to the top of the bars
+    /// over the head: a tip is read beside them, not over them. They count while their figures are
+    /// up; the enemy comes first, as the one a crowded screen gives up first.
+    /// </summary>
+    private void AddFigures(RectF frame, float scale)
+    {
+        figureCount = enemyCount = 0;
+        if (Camera.Main is not { } cam || scale <= 0f) return;
+        if (CombatScene.Instance is { IsDestroyed: false, curEnemy: { IsDestroyed: false, inBattle: true } enemy } && AddFigure(enemy, cam, frame, scale)) enemyCount = 1;
+        if (Hero.Instance is { IsDestroyed: false } hero) AddFigure(hero, cam, frame, scale);
+    }
+
+    private bool AddFigure(CombatObject fighter, Camera cam, RectF frame, float scale)
+    {
+        if (!fighter.GameObject.ActiveInHierarchy) return false;
+        var feet = fighter.Transform.Position;
+        float height = fighter.GetComponent<FighterLook>()?.height ?? 2f;
+        float top = (fighter.timerPos is { } t ? t.Position.Y : feet.Y + height) + FigureAboveBars;
+        var a = cam.WorldToScreen(new System.Numerics.Vector3(feet.X - FigureHalfWidth, top, 0f)); // window pixels, y down
+        var b = cam.WorldToScreen(new System.Numerics.Vector3(feet.X + FigureHalfWidth, feet.Y - 0.1f, 0f));
+        float frameTop = Screen.Height - frame.YMax;
+        keepClear.Add(new RectF((a.X - frame.X) / scale, (a.Y - frameTop) / scale, (b.X - a.X) / scale, (b.Y - a.Y) / scale));
+        figureCount++;
+        return true;
     }
 
     private void Add(Transform t, RectF frame, float scale)
