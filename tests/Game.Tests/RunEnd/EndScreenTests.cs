@@ -1,5 +1,6 @@
 using Questwood.Engine;
 using Questwood.Engine.UI;
+using Questwood.Game.Foundation.Localisation;
 using Questwood.Game.Tests.World;
 
 namespace Questwood.Game.Tests.RunEnd;
@@ -201,6 +202,87 @@ public class EndScreenTests
                 shown++;
             }
             Assert.True(shown > 3);
+        }
+        finally
+        {
+            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    [Theory]
+    [InlineData(0, false)] // English: "Best time 9:02:05"
+    [InlineData(3, true)]  // Arabic reads from the right: the caption stands right of the time
+    [InlineData(4, true)]  // Hebrew
+    public void The_best_time_follows_its_caption_in_the_reading_order(int language, bool rightToLeft)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "questwood-tests", Guid.NewGuid().ToString("N"));
+        WorldHost.SaveOnA1(dir, s =>
+        {
+            s.storyWatched[1] = s.storyWatched[2] = true;
+            s.endgameStarted = s.endBossFightFinished = s.endBossDefeated = true;
+            s.runtime = 25 * 3600f;
+            s.language = language;
+            s.isLangSpec = true;
+        });
+        try
+        {
+            using var w = new WorldHost(existingDir: dir);
+            w.Runtime.LoadInitialScene();
+            Assert.True(w.StepUntilScene(SceneOrganizer.EndScreenSceneName, 600), w.Active.Name);
+            w.Host.Step(2);
+            Assert.Equal(rightToLeft, LocalData.data!.IsRightToLeft());
+            var caption = GameObject.Find("Best Time Title")!.GetComponent<Label>()!;
+            var time = GameObject.Find("Best Time")!.GetComponent<Label>()!;
+            var (c, t) = (caption.RectTransform.GetWorldRect(), time.RectTransform.GetWorldRect());
+            if (rightToLeft) Assert.True(c.X >= t.XMax, $"the caption {c} is not right of the time {t}");
+            else Assert.True(c.XMax <= t.X, $"the caption {c} is not left of the time {t}");
+            // Both hug the middle, so the pair reads as one line.
+            Assert.Equal(rightToLeft ? (HorizontalAlignment.Left, HorizontalAlignment.Right) : (HorizontalAlignment.Right, HorizontalAlignment.Left),
+                (caption.HorizontalAlignment, time.HorizontalAlignment));
+        }
+        finally
+        {
+            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(960, 720)]
+    [InlineData(720, 960)] // a tall window: narrower than the claimed grid at the reference height
+    public void The_whole_screen_fits_the_window_and_its_button_begins_the_next_run(int width, int height)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "questwood-tests", Guid.NewGuid().ToString("N"));
+        WorldHost.SaveOnA1(dir, s =>
+        {
+            s.storyWatched[1] = s.storyWatched[2] = true;
+            s.endgameStarted = s.endBossFightFinished = s.endBossDefeated = true;
+            s.runtime = 25 * 3600f;
+        });
+        try
+        {
+            using var w = new WorldHost(existingDir: dir, width: width, height: height);
+            w.Runtime.LoadInitialScene();
+            Assert.True(w.StepUntilScene(SceneOrganizer.EndScreenSceneName, 600), w.Active.Name);
+            Assert.True(w.Host.StepUntil(() => GameObject.Find("Next Run") is { ActiveInHierarchy: true }, 60 * 20), "the claim never ended");
+            w.Host.Step(2);
+            RectF Of(string name) => ((RectTransform)GameObject.Find(name)!.Transform).GetWorldRect();
+            foreach (var part in new[] { "Time Panel", "Claimed Grid", "Next Run" })
+            {
+                var r = Of(part);
+                Assert.True(r.X >= -0.5f && r.XMax <= width + 0.5f && r.Y >= -0.5f && r.YMax <= height + 0.5f, $"{part} at {r} leaves the {width}x{height} window");
+            }
+            var band = Of("Reward Band");
+            Assert.True(band.X <= 0f && band.XMax >= width, $"the band {band} stops short of the window's sides");
+            Assert.True(Of("Claimed Grid").Y >= Of("Next Run").YMax, "the button covers the claimed grid");
+
+            var next = Of("Next Run");
+            w.Host.Input.MousePosition = new System.Numerics.Vector2(next.X + next.Width / 2, height - (next.Y + next.Height / 2));
+            w.Host.Step(1);
+            w.Host.Input.MouseDown();
+            w.Host.Step(1);
+            w.Host.Input.MouseUp();
+            Assert.True(w.StepUntilScene(SceneOrganizer.IntroSceneName, 300), $"the button did not begin the next run: {w.Active.Name}");
         }
         finally
         {

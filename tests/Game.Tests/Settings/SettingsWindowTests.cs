@@ -11,15 +11,15 @@ namespace Questwood.Game.Tests.Settings;
 /// <summary>The settings window and the save-problem windows in the launched game, headless.</summary>
 public class SettingsWindowTests
 {
-    private static WorldHost LaunchOnA1(string dir, Action<SaveState>? adjust = null, CultureInfo? culture = null, int width = 1280)
+    private static WorldHost LaunchOnA1(string dir, Action<SaveState>? adjust = null, CultureInfo? culture = null, int width = 1280, int height = 720)
     {
         WorldHost.SaveOnA1(dir, adjust);
-        return Relaunch(dir, culture, width);
+        return Relaunch(dir, culture, width, height);
     }
 
-    private static WorldHost Relaunch(string dir, CultureInfo? culture = null, int width = 1280)
+    private static WorldHost Relaunch(string dir, CultureInfo? culture = null, int width = 1280, int height = 720)
     {
-        var w = new WorldHost(existingDir: dir, width: width, culture: culture);
+        var w = new WorldHost(existingDir: dir, width: width, height: height, culture: culture);
         w.Runtime.LoadInitialScene();
         Assert.True(w.StepUntilScene("A1", 900), $"launched into {w.Active.Name}");
         w.Host.Step(5);
@@ -94,10 +94,29 @@ public class SettingsWindowTests
         settings.OpenPopup();
         w.Host.Step(40);
         // The whole window is on the screen, at any width the game allows.
-        var r = ((RectTransform)settings.popup!.Transform.Find("Window")!).GetWorldRect();
+        var r = ((RectTransform)settings.popup!.Transform.Find("Fit/Window")!).GetWorldRect();
         Assert.True(r.X >= 0 && r.Y >= 0 && r.X + r.Width <= w.Runtime.ScreenWidth && r.Y + r.Height <= w.Runtime.ScreenHeight,
             $"the window {r} leaves the {w.Runtime.ScreenWidth}x{w.Runtime.ScreenHeight} screen");
         return settings;
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(960, 720)]
+    [InlineData(720, 960)] // tall: narrower than the window at the reference height
+    public void The_window_fits_every_shape_of_screen_and_its_close_button_takes_the_click(int width, int height)
+    {
+        var dir = NewDir();
+        try
+        {
+            using var w = LaunchOnA1(dir, width: width, height: height);
+            var settings = OpenSettings(w);
+            var close = (RectTransform)settings.popup!.Transform.Find("Fit/Window/Close")!;
+            Click(w, close);
+            w.Host.Step(30);
+            Assert.False(settings.popup.ActiveInHierarchy, "the close button did not close the window");
+        }
+        finally { Clean(dir); }
     }
 
     [Theory]
@@ -112,7 +131,7 @@ public class SettingsWindowTests
             using (var w = LaunchOnA1(dir, culture: device, width: width))
             {
                 Assert.True(OfflineRewardsManager.IsRewardsAvailableForDevice);
-                var row = OpenSettings(w).popup!.Transform.Find("Window/Offline Rewards Row")!.GameObject;
+                var row = OpenSettings(w).popup!.Transform.Find("Fit/Window/Offline Rewards Row")!.GameObject;
                 Assert.True(row.ActiveInHierarchy);
                 var toggle = row.GetComponent<OfflineRewardsToggle>()!.toggle!;
                 Assert.True(toggle.IsOn); // a new game has them on
@@ -131,7 +150,7 @@ public class SettingsWindowTests
             }
             using var again = Relaunch(dir, device, width);
             Assert.False(again.State.offlineRewardsEnabled);
-            var shown = OpenSettings(again).popup!.Transform.Find("Window/Offline Rewards Row")!.GameObject;
+            var shown = OpenSettings(again).popup!.Transform.Find("Fit/Window/Offline Rewards Row")!.GameObject;
             Assert.False(shown.GetComponent<OfflineRewardsToggle>()!.toggle!.IsOn);
         }
         finally { Clean(dir); }
@@ -146,11 +165,11 @@ public class SettingsWindowTests
             using var w = LaunchOnA1(dir, culture: CultureInfo.GetCultureInfo("en-GB"), width: 960);
             Assert.False(OfflineRewardsManager.IsRewardsAvailableForDevice);
             var settings = OpenSettings(w);
-            var row = settings.popup!.Transform.Find("Window/Offline Rewards Row")!.GameObject;
+            var row = settings.popup!.Transform.Find("Fit/Window/Offline Rewards Row")!.GameObject;
             Assert.False(row.ActiveInHierarchy);
             Assert.True(w.State.offlineRewardsEnabled); // hiding it changes nothing in the record
             // No gap where it would be: the page buttons follow the quality row.
-            var panel = settings.popup!.Transform.Find("Window")!;
+            var panel = settings.popup!.Transform.Find("Fit/Window")!;
             float quality = ((RectTransform)panel.Find("Quality Label")!).GetWorldRect().Y;
             float community = ((RectTransform)panel.Find("Community")!).GetWorldRect().Y;
             Assert.InRange(quality - community, 40, 90);

@@ -19,6 +19,9 @@ public static class EndScreenBuilder
 
     public const float StripY = -330f, StripHeight = 132f;
 
+    /// <summary>The page's width: the claimed grid with a margin; how far the band reaches beyond it on each side.</summary>
+    public const float PageWidth = 750f, BandOverhang = 1200f;
+
     /// <summary>A strip slot, and its unlock time's line under it: both inside the band, which clips what leaves it.</summary>
     public const float StripSlotSize = 96f, UnlockTimeHeight = 24f, UnlockTimeGap = 2f;
 
@@ -31,7 +34,13 @@ public static class EndScreenBuilder
         if (Component.FindObjectOfType<GameplayTime>() is null && DataControler.Instance is not null) GameplayTime.LoadVars();
 
         var canvas = Canvas.Create("End Screen", HudBuilder.Reference, matchWidthOrHeight: 1f);
-        var root = canvas.RectTransform;
+        // The screen is laid out on a page as wide as its widest part (the claimed grid) and the
+        // reference height; in a window narrower than that (a tall one) the page shrinks as a whole,
+        // so nothing runs off the sides.
+        var root = HudBuilder.Rect(canvas.RectTransform, "Page", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(PageWidth, HudBuilder.Reference.Y));
+        root.Pivot = new Vector2(0.5f, 0.5f);
+        root.AnchoredPosition = Vector2.Zero;
+        root.GameObject.AddComponent<ScaleToFit>();
         var texts = LocalData.data;
         string T(int i, string fallback) => texts is { } d && i < d.endScreenTexts.Count ? d.endScreenTexts[i] : fallback;
 
@@ -58,15 +67,23 @@ public static class EndScreenBuilder
         defeatPanel.bossDefeatPanel = penaltyText.GameObject;
         defeatPanel.text = penaltyText;
 
-        var bestTitle = Text(root, "Best Time Title", new Vector2(-640, -262), new Vector2(640, 30), 24, Cream, HorizontalAlignment.Right, centred: true);
+        // The caption and the time meet in the middle, the caption first in the reading order:
+        // on the left of the time, or on its right in a right-to-left language.
+        bool rtl = texts?.IsRightToLeft() == true;
+        var bestTitle = rtl
+            ? Text(root, "Best Time Title", new Vector2(16, -262), new Vector2(640, 30), 24, Cream, HorizontalAlignment.Left, centred: true)
+            : Text(root, "Best Time Title", new Vector2(-640, -262), new Vector2(640, 30), 24, Cream, HorizontalAlignment.Right, centred: true);
         EndScreenText.Set(bestTitle, T(BestTimeTitle, "Best time"));
-        var bestText = Text(root, "Best Time", new Vector2(16, -258), new Vector2(400, 36), 30, Gold, HorizontalAlignment.Left, centred: true);
+        var bestText = rtl
+            ? Text(root, "Best Time", new Vector2(-416, -258), new Vector2(400, 36), 30, Gold, HorizontalAlignment.Right, centred: true)
+            : Text(root, "Best Time", new Vector2(16, -258), new Vector2(400, 36), 30, Gold, HorizontalAlignment.Left, centred: true);
         bestText.GameObject.AddComponent<BestTimeText>().text = bestText;
 
         // The strip: a band across the screen, the marker in its middle.
         var band = HudBuilder.Rect(root, "Reward Band", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, StripY), new Vector2(0, StripHeight));
-        band.OffsetMin = band.OffsetMin with { X = 0 };
-        band.OffsetMax = band.OffsetMax with { X = 0 };
+        // The band runs past the page to the window's edges, however wide the window.
+        band.OffsetMin = band.OffsetMin with { X = -BandOverhang };
+        band.OffsetMax = band.OffsetMax with { X = BandOverhang };
         HudBuilder.Image(band, new Color(0.06f, 0.04f, 0.08f, 0.9f), ImageShape.Rectangle);
         band.GameObject.AddComponent<RectMask>();
         var strip = RectTransform.Create("Reward Strip", band);

@@ -20,6 +20,9 @@ public static class WindowKit
     public static readonly Color Slate = Color.Hex("#45405a");
     public static readonly Color Track = new(0.22f, 0.21f, 0.28f);
 
+    /// <summary>Canvas units kept between a window's panel and the screen's edges when it has to shrink.</summary>
+    public const float FitMargin = 10f;
+
     /// <summary>A modal window: a canvas of its own, the shade and a centred panel of the given size.</summary>
     public sealed class Modal
     {
@@ -43,7 +46,14 @@ public static class WindowKit
             var dim = shown.GameObject.AddComponent<UIImage>();
             dim.Color = new Color(0f, 0f, 0f, 0.55f);
         }
-        var panel = Rect(shown, "Window", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-size.X / 2, size.Y / 2), size);
+        // The panel sits in a frame of its own size that shrinks as a whole where the window is
+        // narrower or lower than the panel (a tall window), so every row and button stays in view.
+        var fit = Rect(shown, "Fit", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-size.X / 2, size.Y / 2), size);
+        fit.Pivot = new Vector2(0.5f, 0.5f);
+        fit.AnchoredPosition = Vector2.Zero;
+        fit.GameObject.AddComponent<ScaleToFit>().Margin = new Vector2(FitMargin, FitMargin);
+        var panel = Rect(fit, "Window", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        panel.OffsetMin = panel.OffsetMax = Vector2.Zero;
         var back = HudBuilder.Image(panel, PanelColor, ImageShape.RoundedRectangle);
         back.BorderThickness = 3;
         back.BorderColor = Gold;
@@ -56,7 +66,7 @@ public static class WindowKit
     {
         var popup = m.Host.AddComponent<T>();
         popup.popup = m.Shown;
-        popup.anim = PopupAnimations.AddWindowAnimator(m.Host, m.Panel.GameObject, "Modal/Window");
+        popup.anim = PopupAnimations.AddWindowAnimator(m.Host, m.Panel.GameObject, "Modal/Fit/Window");
         return popup;
     }
 
