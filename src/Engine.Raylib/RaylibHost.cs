@@ -42,6 +42,9 @@ public sealed class RaylibHost : IDisposable
     /// </summary>
     public bool Multisampling { get; set; }
 
+    /// <summary>Whether the renderer keeps the unchanging part of the frame and copies it (on by default; never with multisampling).</summary>
+    public bool KeepsFrame { get; set; } = true;
+
     /// <summary>When set, every frame advances the clock by this many seconds instead of the time it took (measurements and screenshots that must match from run to run).</summary>
     public float? FixedFrameTime { get; set; }
 
@@ -103,8 +106,8 @@ public sealed class RaylibHost : IDisposable
         var options = Runtime.Options;
         OpenWindow();
         AudioOutput.TryInstall(Runtime);
-        // A kept backdrop is drawn without multisampling, so it is kept only when the window has none.
-        var renderer = Renderer = new RaylibRenderer { KeepsBackdrop = !Multisampling, GlyphSheets = glyphSheets };
+        // A kept picture is drawn without multisampling, so it is kept only when the window has none.
+        var renderer = Renderer = new RaylibRenderer { KeepsFrame = KeepsFrame && !Multisampling, GlyphSheets = glyphSheets };
         bool focused = true, minimised = false;
         long frames = 0;
         try

@@ -1,9 +1,10 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 using RlFont = Raylib_cs.Font;
-using Op = Questwood.Engine.Raylib.BackdropCache.Op;
+using Op = Questwood.Engine.Raylib.FrameCache.Op;
 
 namespace Questwood.Engine.Raylib;
 
@@ -28,12 +29,12 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         public int Version = -1;
         public readonly Dictionary<int, float> ByCodepoint = new();
     }
-    private readonly BackdropCache backdrop = new();
-    private readonly Action replayBackdrop;
-    private readonly Action<Texture2D> showBackdrop;
-    private Material? activeMaterial;
+    private readonly FrameCache frame = new();
+    private readonly Action<bool?> replayFrame;
+    private readonly Action<Texture2D> showFrame;
+    private readonly FrameCache.Extent extentOf;
 
-    // The kept backdrop goes to the screen as one quad, unblended, through a shader that only
+    // The kept picture goes to the screen as one quad, unblended, through a shader that only
     // fetches the texel: on a software renderer this costs about the same pixel work as a
     // framebuffer blit, but it is queued with the frame's other drawing and rasterised on the
     // renderer's worker threads, where a blit waits for them and copies on the calling thread.
@@ -44,7 +45,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private Shader copyShader;
     private bool copyShaderTried;
 
-    private void ShowBackdrop(Texture2D picture)
+    private void ShowFrame(Texture2D picture)
     {
         if (!copyShaderTried)
         {
@@ -57,27 +58,29 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         batch.Flush();
         Rlgl.DisableColorBlend();
         if (own) Raylib_cs.Raylib.BeginShaderMode(copyShader);
-        else if (shaderActive) Raylib_cs.Raylib.EndShaderMode();
         batch.Reserve(4);
-        Raylib_cs.Raylib.DrawTextureRec(picture, new Rectangle(0, 0, picture.Width, -picture.Height), Vector2.Zero, Raylib_cs.Color.White);
+        Raylib_cs.Raylib.DrawTextureRec(picture, new Rectangle(0, 0, picture.Width, picture.Height), Vector2.Zero, Raylib_cs.Color.White);
         batch.Flush();
         if (own) Raylib_cs.Raylib.EndShaderMode();
-        if (shaderActive && activeMaterial is not null) shaders.Begin(activeMaterial); // a material set before the backdrop goes on
         Rlgl.EnableColorBlend();
     }
     // Vertices a shape operation may emit at most (a rounded rectangle or a ring is the largest).
     private const int ShapeVertices = 512;
 
     /// <summary>The GPU objects held now (for tests and benchmarks that watch for growth).</summary>
-    public GpuResourceCount Resources => resources.Count with { Textures = resources.Count.Textures + (backdrop.HoldsTexture ? 1 : 0) };
+    public GpuResourceCount Resources => resources.Count with { Textures = resources.Count.Textures + (frame.HoldsTexture ? 1 : 0) };
+
+    /// <summary>How the last frame used the kept picture of what repeats.</summary>
+    public KeptPicture LastFrameKept => frame.LastUse;
 
     /// <summary>Glyph atlas images built ahead (the host's); a font found there is only uploaded when first drawn.</summary>
     public GlyphSheets? GlyphSheets { get => resources.Sheets; init => resources.Sheets = value; }
 
     public RaylibRenderer()
     {
-        replayBackdrop = ReplayBackdrop;
-        showBackdrop = ShowBackdrop;
+        replayFrame = Replay;
+        showFrame = ShowFrame;
+        extentOf = ExtentOf;
         ownShapes = Raylib_cs.Raylib.GetShapesTexture();
         ownShapesRect = Raylib_cs.Raylib.GetShapesTextureRectangle();
         shapesId = ownShapes.Id;
@@ -124,27 +127,27 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public void Clear(Color color)
     {
-        if (backdrop.Recording) { backdrop.Add(Op.Clear, c0: color); return; }
+        if (frame.Recording) { frame.Add(Op.Clear, c0: color); return; }
         Raylib_cs.Raylib.ClearBackground(C(color));
     }
 
     public void FillRect(RectF rect, Color color)
     {
-        if (backdrop.Recording) { backdrop.Add(Op.FillRect, V(rect), c0: color); return; }
+        if (frame.Recording) { frame.Add(Op.FillRect, V(rect), c0: color); return; }
         batch.Reserve(4);
         Raylib_cs.Raylib.DrawRectangleRec(R(rect), C(color));
     }
 
     public void FillRectRotated(RectF rect, Vector2 origin, float rotationDegrees, Color color)
     {
-        if (backdrop.Recording) { backdrop.Add(Op.FillRectRotated, V(rect), new Vector4(origin, rotationDegrees, 0f), color); return; }
+        if (frame.Recording) { frame.Add(Op.FillRectRotated, V(rect), new Vector4(origin, rotationDegrees, 0f), color); return; }
         batch.Reserve(4);
         Raylib_cs.Raylib.DrawRectanglePro(R(rect), origin, rotationDegrees, C(color));
     }
 
     public void FillRoundedRect(RectF rect, float radius, Color color)
     {
-        if (backdrop.Recording) { backdrop.Add(Op.FillRoundedRect, V(rect), new Vector4(radius, 0f, 0f, 0f), color); return; }
+        if (frame.Recording) { frame.Add(Op.FillRoundedRect, V(rect), new Vector4(radius, 0f, 0f, 0f), color); return; }
         float shortSide = MathF.Min(rect.Width, rect.Height);
         if (shortSide <= 0f) return;
         float roundness = Math.Clamp(2f * radius / shortSide, 0f, 1f);
@@ -154,14 +157,14 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public void StrokeRect(RectF rect, float thickness, Color color)
     {
-        if (backdrop.Recording) { backdrop.Add(Op.StrokeRect, V(rect), new Vector4(thickness, 0f, 0f, 0f), color); return; }
+        if (frame.Recording) { frame.Add(Op.StrokeRect, V(rect), new Vector4(thickness, 0f, 0f, 0f), color); return; }
         batch.Reserve(16);
         Raylib_cs.Raylib.DrawRectangleLinesEx(R(rect), thickness, C(color));
     }
 
     public void StrokeRoundedRect(RectF rect, float radius, float thickness, Color color)
     {
-        if (backdrop.Recording) { backdrop.Add(Op.StrokeRoundedRect, V(rect), new Vector4(radius, thickness, 0f, 0f), color); return; }
+        if (frame.Recording) { frame.Add(Op.StrokeRoundedRect, V(rect), new Vector4(radius, thickness, 0f, 0f), color); return; }
         float shortSide = MathF.Min(rect.Width, rect.Height);
         if (shortSide <= 0f) return;
         float roundness = Math.Clamp(2f * radius / shortSide, 0f, 1f);
@@ -171,7 +174,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public void FillGradientRect(RectF rect, Color from, Color to, bool vertical)
     {
-        if (backdrop.Recording) { backdrop.Add(Op.Gradient, V(rect), new Vector4(vertical ? 1f : 0f, 0f, 0f, 0f), from, to); return; }
+        if (frame.Recording) { frame.Add(Op.Gradient, V(rect), new Vector4(vertical ? 1f : 0f, 0f, 0f, 0f), from, to); return; }
         var a = C(from);
         var b = C(to);
         batch.Reserve(4);
@@ -182,21 +185,21 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public void FillCircle(Vector2 center, float radius, Color color)
     {
-        if (backdrop.Recording) { backdrop.Add(Op.FillCircle, new Vector4(center, radius, 0f), c0: color); return; }
+        if (frame.Recording) { frame.Add(Op.FillCircle, new Vector4(center, radius, 0f), c0: color); return; }
         batch.Reserve(ShapeVertices);
         Raylib_cs.Raylib.DrawCircleV(center, radius, C(color));
     }
 
     public void StrokeCircle(Vector2 center, float radius, float thickness, Color color)
     {
-        if (backdrop.Recording) { backdrop.Add(Op.StrokeCircle, new Vector4(center, radius, thickness), c0: color); return; }
+        if (frame.Recording) { frame.Add(Op.StrokeCircle, new Vector4(center, radius, thickness), c0: color); return; }
         batch.Reserve(ShapeVertices);
         Raylib_cs.Raylib.DrawRing(center, MathF.Max(0f, radius - thickness), radius, 0f, 360f, 48, C(color));
     }
 
     public void FillEllipse(Vector2 center, float radiusX, float radiusY, Color color)
     {
-        if (backdrop.Recording) { backdrop.Add(Op.FillEllipse, new Vector4(center, radiusX, radiusY), c0: color); return; }
+        if (frame.Recording) { frame.Add(Op.FillEllipse, new Vector4(center, radiusX, radiusY), c0: color); return; }
         // Corners of our own: Raylib's ellipse takes integer centres, which jitters moving shapes.
         const int segments = 40;
         Span<Vector2> points = stackalloc Vector2[segments];
@@ -210,7 +213,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color)
     {
-        if (backdrop.Recording) { backdrop.Add(Op.FillTriangle, new Vector4(a, b.X, b.Y), new Vector4(c, 0f, 0f), color); return; }
+        if (frame.Recording) { frame.Add(Op.FillTriangle, new Vector4(a, b.X, b.Y), new Vector4(c, 0f, 0f), color); return; }
         // Raylib wants counter-clockwise order on screen; accept either.
         float cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
         batch.Reserve(4);
@@ -220,7 +223,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public void FillPolygon(ReadOnlySpan<Vector2> points, Color color)
     {
-        if (backdrop.Recording) { backdrop.AddPoints(Op.FillPolygon, points, default, color, null, 0); return; }
+        if (frame.Recording) { frame.AddPoints(Op.FillPolygon, points, default, color, null, 0); return; }
         if (points.Length < 3) return;
         // One fan in one call when every triangle of it turns the same way (Raylib culls the
         // clockwise ones); the same triangles as one call each, so the same pixels.
@@ -382,14 +385,14 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color)
     {
-        if (backdrop.Recording) { backdrop.Add(Op.Line, new Vector4(from, to.X, to.Y), new Vector4(thickness, 0f, 0f, 0f), color); return; }
+        if (frame.Recording) { frame.Add(Op.Line, new Vector4(from, to.X, to.Y), new Vector4(thickness, 0f, 0f, 0f), color); return; }
         batch.Reserve(8);
         Raylib_cs.Raylib.DrawLineEx(from, to, thickness, C(color));
     }
 
     public void DrawTexture(Texture texture, RectF source, RectF destination, Vector2 origin, float rotationDegrees, Color tint)
     {
-        if (backdrop.Recording) { backdrop.Add(Op.Texture, V(source), V(destination), tint, source: texture, version: texture.Version, d: new Vector4(origin, rotationDegrees, 0f)); return; }
+        if (frame.Recording) { frame.Add(Op.Texture, V(source), V(destination), tint, source: texture, version: texture.Version, d: new Vector4(origin, rotationDegrees, 0f)); return; }
         var tex = resources.TextureFor(texture);
         batch.Reserve(4);
         Raylib_cs.Raylib.DrawTexturePro(tex, R(source), R(destination), origin, rotationDegrees, C(tint));
@@ -397,7 +400,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public void DrawText(Font font, ReadOnlySpan<char> text, Vector2 position, float size, Color color, float spacing = 0f)
     {
-        if (backdrop.Recording) { backdrop.AddText(Op.Text, text, new Vector4(position, size, spacing), default, color, font, font.Version); return; }
+        if (frame.Recording) { frame.AddText(Op.Text, text, new Vector4(position, size, spacing), default, color, font, font.Version); return; }
         if (text.IsEmpty) return;
         var f = resources.AtlasFor(font);
         int n = 0;
@@ -459,7 +462,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public void SetMaterial(Material? material)
     {
-        if (backdrop.Recording) { backdrop.Add(Op.Material, source: material, version: material?.Version ?? 0); return; }
+        if (frame.Recording) { frame.Add(Op.Material, source: material, version: material?.Version ?? 0); return; }
         batch.Flush();
         if (shaderActive)
         {
@@ -467,12 +470,11 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             shaderActive = false;
         }
         if (material is not null) shaderActive = shaders.Begin(material);
-        activeMaterial = shaderActive ? material : null;
     }
 
     public void PushClip(RectF rect)
     {
-        if (backdrop.Recording) { backdrop.Add(Op.PushClip, V(rect)); return; }
+        if (frame.Recording) { frame.Add(Op.PushClip, V(rect)); return; }
         if (clips.Count > 0)
         {
             var top = clips.Peek();
@@ -484,12 +486,12 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
         clips.Push(rect);
         batch.Flush();
-        Raylib_cs.Raylib.BeginScissorMode((int)rect.X, (int)rect.Y, (int)MathF.Ceiling(rect.Width), (int)MathF.Ceiling(rect.Height));
+        Scissor(rect);
     }
 
     public void PopClip()
     {
-        if (backdrop.Recording) { backdrop.Add(Op.PopClip); return; }
+        if (frame.Recording) { frame.Add(Op.PopClip); return; }
         if (clips.Count == 0) return;
         clips.Pop();
         batch.Flush();
@@ -497,13 +499,27 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (clips.Count > 0)
         {
             var r = clips.Peek();
-            Raylib_cs.Raylib.BeginScissorMode((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+            Scissor(r);
         }
+    }
+
+    private void Scissor(RectF r)
+    {
+        int x = (int)r.X, y = (int)r.Y, w = (int)MathF.Ceiling(r.Width), h = (int)MathF.Ceiling(r.Height);
+        if (!upright)
+        {
+            Raylib_cs.Raylib.BeginScissorMode(x, y, w, h);
+            return;
+        }
+        // Rows counted from the top, as the kept picture is drawn (see Replay).
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, w, h);
     }
 
     public void DrawTexturedPolygon(Texture texture, ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs, Color tint)
     {
-        if (backdrop.Recording) { backdrop.AddPoints(Op.TexturedPolygon, points, uvs[..points.Length], tint, texture, texture.Version); return; }
+        if (frame.Recording) { frame.AddPoints(Op.TexturedPolygon, points, uvs[..points.Length], tint, texture, texture.Version); return; }
         if (points.Length < 3 || uvs.Length < points.Length) return;
         var tex = resources.TextureFor(texture);
         var c = C(tint);
@@ -531,7 +547,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public void DrawTextRotated(Font font, ReadOnlySpan<char> text, Vector2 position, Vector2 origin, float rotationDegrees, float size, Color color)
     {
-        if (backdrop.Recording) { backdrop.AddText(Op.TextRotated, text, new Vector4(position, origin.X, origin.Y), new Vector4(rotationDegrees, size, 0f, 0f), color, font, font.Version); return; }
+        if (frame.Recording) { frame.AddText(Op.TextRotated, text, new Vector4(position, origin.X, origin.Y), new Vector4(rotationDegrees, size, 0f, 0f), color, font, font.Version); return; }
         Rlgl.PushMatrix();
         Rlgl.Translatef(position.X, position.Y, 0f);
         Rlgl.Rotatef(rotationDegrees, 0f, 0f, 1f);
@@ -539,30 +555,62 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Rlgl.PopMatrix();
     }
 
-    /// <summary>Whether the backdrop's picture is kept (<see cref="BeginBackdrop"/>); only for a window without multisampling, which the kept picture has not.</summary>
-    public bool KeepsBackdrop { get; init; } = true;
+    /// <summary>Whether the frame's picture is kept and brought up to date where it changed (see <see cref="FrameCache"/>); only for a window without multisampling, which the kept picture has not.</summary>
+    public bool KeepsFrame { get; init; } = true;
 
-    /// <summary>The frame's clear and background layer follow, up to <see cref="EndBackdrop"/>: recorded, and shown from the kept picture while they repeat.</summary>
+    /// <summary>A frame's drawing follows, up to <see cref="EndFrame"/>: recorded, and drawn at its end where it changed.</summary>
     public void BeginBackdrop()
     {
-        if (!KeepsBackdrop) return;
-        if (backdrop.Recording) backdrop.End(Width, Height, replayBackdrop, showBackdrop); // a frame that failed mid-backdrop
-        backdrop.Begin();
+        if (!KeepsFrame) return;
+        if (frame.Recording) EndRecording(); // a second pass in one frame: the first one is drawn as it stands
+        frame.Begin();
     }
 
-    public void EndBackdrop()
+    /// <summary>The backdrop needs nothing of its own: the whole frame is kept.</summary>
+    public void EndBackdrop() { }
+
+    private void EndRecording()
     {
-        if (!backdrop.Recording) return;
         batch.Flush();
-        backdrop.End(Width, Height, replayBackdrop, showBackdrop);
+        frame.End(Width, Height, extentOf, replayFrame, showFrame);
     }
 
-    private void ReplayBackdrop()
+    // Whether drawing goes into the kept picture with its rows from the top (see Replay).
+    private bool upright;
+
+    [DllImport("libGL.so.1", EntryPoint = "glFrontFace")]
+    private static extern void FrontFace(int mode);
+
+    private const int Clockwise = 0x0900, CounterClockwise = 0x0901;
+
+    /// <summary>
+    /// Draws the recorded commands: all of them, or the state commands and the kept or the live
+    /// drawing commands. The kept ones go into the kept picture, which is drawn upside down (its
+    /// first row at the top of the picture), so that it lies in memory as the window's picture
+    /// does: the rasteriser then meets every edge as it does in the window, and the picture is the
+    /// window's to the bit (drawn the way render textures are, turned shapes and text came out a
+    /// shade apart at some edge pixels). Turned over, every triangle turns the other way round,
+    /// so the front face turns too and the same triangles are culled.
+    /// </summary>
+    private void Replay(bool? keptPart)
     {
-        var commands = backdrop.Commands;
+        var commands = frame.Commands;
+        int floor = clips.Count;
+        if (keptPart == true)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.MatrixMode(MatrixMode.Projection);
+            Rlgl.LoadIdentity();
+            Rlgl.Ortho(0, Width, 0, Height, 0, 1);
+            Rlgl.MatrixMode(MatrixMode.ModelView);
+            Rlgl.LoadIdentity();
+            FrontFace(Clockwise);
+            upright = true;
+        }
         for (int i = 0; i < commands.Count; i++)
         {
             var c = commands[i];
+            if (keptPart is bool k && c.Op is not (Op.PushClip or Op.PopClip or Op.Material) && frame.IsKept(i) != k) continue;
             switch (c.Op)
             {
                 case Op.Clear: Clear(c.C0); break;
@@ -576,29 +624,135 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
                 case Op.StrokeCircle: StrokeCircle(new Vector2(c.A.X, c.A.Y), c.A.Z, c.A.W, c.C0); break;
                 case Op.FillEllipse: FillEllipse(new Vector2(c.A.X, c.A.Y), c.A.Z, c.A.W, c.C0); break;
                 case Op.FillTriangle: FillTriangle(new Vector2(c.A.X, c.A.Y), new Vector2(c.A.Z, c.A.W), new Vector2(c.B.X, c.B.Y), c.C0); break;
-                case Op.FillPolygon: FillPolygon(backdrop.PointsOf(c), c.C0); break;
+                case Op.FillPolygon: FillPolygon(frame.PointsOf(c), c.C0); break;
                 case Op.Line: DrawLine(new Vector2(c.A.X, c.A.Y), new Vector2(c.A.Z, c.A.W), c.B.X, c.C0); break;
                 case Op.Texture: DrawTexture((Texture)c.Source!, RectOf(c.A), RectOf(c.B), new Vector2(c.D.X, c.D.Y), c.D.Z, c.C0); break;
-                case Op.Text: DrawText((Font)c.Source!, backdrop.TextOf(c), new Vector2(c.A.X, c.A.Y), c.A.Z, c.C0, c.A.W); break;
+                case Op.Text: DrawText((Font)c.Source!, frame.TextOf(c), new Vector2(c.A.X, c.A.Y), c.A.Z, c.C0, c.A.W); break;
                 case Op.TexturedPolygon:
                     {
-                        var all = backdrop.PointsOf(c);
+                        var all = frame.PointsOf(c);
                         int n = (int)c.B.X;
                         DrawTexturedPolygon((Texture)c.Source!, all[..n], all[n..], c.C0);
                         break;
                     }
-                case Op.TextRotated: DrawTextRotated((Font)c.Source!, backdrop.TextOf(c), new Vector2(c.A.X, c.A.Y), new Vector2(c.A.Z, c.A.W), c.B.X, c.B.Y, c.C0); break;
+                case Op.TextRotated: DrawTextRotated((Font)c.Source!, frame.TextOf(c), new Vector2(c.A.X, c.A.Y), new Vector2(c.A.Z, c.A.W), c.B.X, c.B.Y, c.C0); break;
                 case Op.PushClip: PushClip(RectOf(c.A)); break;
-                case Op.PopClip: PopClip(); break;
+                case Op.PopClip: if (clips.Count > floor) PopClip(); break;
                 case Op.Material: SetMaterial((Material?)c.Source); break;
             }
         }
+        if (shaderActive) SetMaterial(null);
+        while (clips.Count > floor) PopClip();
         batch.Flush();
+        if (upright)
+        {
+            upright = false;
+            FrontFace(CounterClockwise);
+        }
+    }
+
+    /// <summary>
+    /// Where a recorded command may draw on screen, before clipping: generous, never short of a
+    /// pixel it touches (a pixel left out would keep an old picture there).
+    /// </summary>
+    private RectF ExtentOf(in FrameCache.Command c)
+    {
+        switch (c.Op)
+        {
+            case Op.FillRect:
+            case Op.Gradient:
+            case Op.FillRoundedRect:
+                return RectOf(c.A);
+            case Op.StrokeRect: return Grown(RectOf(c.A), c.B.X);
+            case Op.StrokeRoundedRect: return Grown(RectOf(c.A), c.B.Y);
+            case Op.FillRectRotated: return Turned(RectOf(c.A), new Vector2(c.B.X, c.B.Y), c.B.Z);
+            case Op.Texture: return Turned(RectOf(c.B), new Vector2(c.D.X, c.D.Y), c.D.Z);
+            case Op.FillCircle: return Around(new Vector2(c.A.X, c.A.Y), c.A.Z, c.A.Z);
+            case Op.StrokeCircle: return Around(new Vector2(c.A.X, c.A.Y), c.A.Z + c.A.W, c.A.Z + c.A.W);
+            case Op.FillEllipse: return Around(new Vector2(c.A.X, c.A.Y), c.A.Z, c.A.W);
+            case Op.FillTriangle:
+                {
+                    Span<Vector2> corners = [new(c.A.X, c.A.Y), new(c.A.Z, c.A.W), new(c.B.X, c.B.Y)];
+                    return Bounds(corners);
+                }
+            case Op.FillPolygon: return Bounds(frame.PointsOf(c));
+            case Op.TexturedPolygon: return Bounds(frame.PointsOf(c)[..(int)c.B.X]);
+            case Op.Line:
+                {
+                    Span<Vector2> ends = [new(c.A.X, c.A.Y), new(c.A.Z, c.A.W)];
+                    return Grown(Bounds(ends), c.B.X);
+                }
+            case Op.Text:
+                {
+                    var at = new Vector2(MathF.Round(c.A.X), MathF.Round(c.A.Y));
+                    var box = TextBox((Font)c.Source!, frame.TextOf(c), c.A.Z, c.A.W);
+                    return new RectF(at.X + box.X, at.Y + box.Y, box.Width, box.Height);
+                }
+            case Op.TextRotated:
+                {
+                    var box = TextBox((Font)c.Source!, frame.TextOf(c), c.B.Y, 0f);
+                    // Drawn at -origin, rounded, in a frame turned about the position.
+                    var local = new RectF(MathF.Round(-c.A.Z) + box.X - 1f, MathF.Round(-c.A.W) + box.Y - 1f, box.Width + 2f, box.Height + 2f);
+                    return Turned(new RectF(c.A.X, c.A.Y, local.Width, local.Height), new Vector2(-local.X, -local.Y), c.B.X);
+                }
+            default: return default;
+        }
+    }
+
+    /// <summary>The box a text may cover, from its drawing position: every line as wide as all its glyphs together, and half the size around for glyphs that overhang.</summary>
+    private RectF TextBox(Font font, ReadOnlySpan<char> text, float size, float spacing)
+    {
+        if (text.IsEmpty) return default;
+        float width = MeasureText(font, text, size, spacing).X + MathF.Abs(spacing) * text.Length;
+        int lines = 1;
+        foreach (var ch in text) if (ch == '\n') lines++;
+        float pad = size * 0.5f + 2f;
+        return new RectF(-pad, -pad, width + 2f * pad, lines * (size * 1.5f + 4f) + 2f * pad);
+    }
+
+    private static RectF Grown(RectF r, float by)
+    {
+        by = MathF.Abs(by);
+        return new RectF(r.X - by, r.Y - by, r.Width + 2f * by, r.Height + 2f * by);
+    }
+
+    private static RectF Around(Vector2 centre, float rx, float ry)
+    {
+        rx = MathF.Abs(rx); ry = MathF.Abs(ry);
+        return new RectF(centre.X - rx, centre.Y - ry, 2f * rx, 2f * ry);
+    }
+
+    /// <summary>A rectangle placed at its corner, shifted by an origin and turned about that corner, as Raylib draws it.</summary>
+    private static RectF Turned(RectF r, Vector2 origin, float degrees)
+    {
+        float a = degrees * MathF.PI / 180f;
+        float cos = MathF.Cos(a), sin = MathF.Sin(a);
+        Span<Vector2> corners = stackalloc Vector2[4];
+        for (int i = 0; i < 4; i++)
+        {
+            float lx = (i & 1) == 0 ? -origin.X : r.Width - origin.X;
+            float ly = (i & 2) == 0 ? -origin.Y : r.Height - origin.Y;
+            corners[i] = new Vector2(r.X + lx * cos - ly * sin, r.Y + lx * sin + ly * cos);
+        }
+        return Bounds(corners);
+    }
+
+    private static RectF Bounds(ReadOnlySpan<Vector2> points)
+    {
+        if (points.IsEmpty) return default;
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        foreach (var p in points)
+        {
+            x0 = MathF.Min(x0, p.X); y0 = MathF.Min(y0, p.Y);
+            x1 = MathF.Max(x1, p.X); y1 = MathF.Max(y1, p.Y);
+        }
+        return new RectF(x0, y0, x1 - x0, y1 - y0);
     }
 
     /// <summary>Draws what is batched and closes the frame's draw counts (<see cref="LastFrame"/>); call after the frame is drawn, before it is presented.</summary>
     public void EndFrame()
     {
+        if (frame.Recording) EndRecording();
         if (shaderActive) SetMaterial(null);
         batch.EndFrame();
         OwnShapes();
@@ -615,7 +769,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         copyShader = default;
         copyShaderTried = false;
         shaders.Dispose();
-        backdrop.Dispose();
+        frame.Dispose();
         batch.Dispose();
         resources.Dispose();
     }

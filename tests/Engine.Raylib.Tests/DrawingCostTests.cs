@@ -7,7 +7,7 @@ namespace Questwood.Engine.Raylib.Tests;
 public class DrawingCostTests(WindowCollection.Display display)
 {
     private const int Boxes = 30;
-    private const int RecolourFrame = 5, Frames = 7;
+    private const int RecolourFrame = 8, Frames = 12;
 
     private static SpriteRenderer Shape(string name, ShapeKind kind, Vector3 at, Vector2 size, Color color, int layer)
     {
@@ -21,7 +21,7 @@ public class DrawingCostTests(WindowCollection.Display display)
     }
 
     [SkippableFact]
-    public void Shapes_and_text_share_draw_calls_and_a_repeated_backdrop_is_copied_exactly_until_it_changes()
+    public void Shapes_and_text_share_draw_calls_and_a_repeated_frame_is_copied_exactly_until_it_changes()
     {
         Skip.If(display.Name is null, display.Problem);
         var fontPath = FontLocator.Find(["DejaVuSans.ttf", "NotoSans-Regular.ttf", "LiberationSans-Regular.ttf", "Arial.ttf"]);
@@ -55,31 +55,134 @@ public class DrawingCostTests(WindowCollection.Display display)
         })]);
         host.Runtime.LoadInitialScene();
         var stats = new DrawStats[Frames + 1];
+        var ways = new KeptPicture[Frames + 1];
         GpuResourceCount held = default;
         var shots = new Image[Frames + 1];
         host.AfterFrameDrawn = frame =>
         {
             stats[frame] = host.Renderer!.LastFrame;
+            ways[frame] = host.Renderer.LastFrameKept;
             held = host.Renderer.Resources;
             shots[frame] = RaylibHost.ReadScreen();
             if (frame == RecolourFrame - 1) hill.Color = Color.Hex("#3050d0"); // as a scene tint would
         };
         host.Run(maxFrames: Frames);
 
-        // Frame 1 builds the scene; from frame 2 on it draws. Boxes and glyphs are quads of four
-        // vertices; the first box has Raylib's white texel, the rest and the labels the atlas's.
-        // A copied backdrop is one more quad, unblended, in a flush of its own.
-        var copied = new DrawStats(3, Boxes * 8 + 4, 2);
-        Assert.Equal(copied, stats[4]);
-        Assert.True(stats[2].Vertices > copied.Vertices && stats[3].Vertices > copied.Vertices, $"the backdrop is drawn while it is new ({stats[2]}, {stats[3]})");
-        Assert.True(stats[RecolourFrame].Vertices > copied.Vertices, $"a changed backdrop is drawn again ({stats[RecolourFrame]})");
-        Assert.Equal(copied, stats[RecolourFrame + 2]);
+        // Frame 1 builds the scene; from frame 2 on it draws, straight to the screen while what
+        // repeats has not settled; once it has, it is drawn into the kept picture and from then on
+        // only copied: one unblended quad in a flush of its own. Drawn, boxes and glyphs are quads
+        // of four vertices, and the first box takes Raylib's white texel, as the backdrop's shapes
+        // do, the rest and the labels the atlas's: two draw calls.
+        Assert.Equal(2, stats[2].DrawCalls);
+        Assert.Equal(1, stats[2].Flushes);
+        Assert.True(stats[2].Vertices > Boxes * 8, $"the frame is drawn while it is new ({stats[2]})");
+        var copied = new DrawStats(1, 4, 1);
+        int first = Array.IndexOf(ways, KeptPicture.Copied);
+        Assert.True(first is > 2 and < RecolourFrame, $"the frame is copied once it has settled ({string.Join(", ", ways)})");
+        Assert.Equal(copied, stats[first]);
+        Assert.True(Same(shots[2], shots[first]), "the copy is exactly what drawing gave");
 
-        Assert.True(Same(shots[2], shots[4]), "the copy is exactly what drawing gave");
+        Assert.Equal(KeptPicture.Unused, ways[RecolourFrame]);
+        Assert.True(stats[RecolourFrame].Vertices > Boxes * 8, $"a changed frame is drawn again ({stats[RecolourFrame]})");
         var hillPixel = shots[RecolourFrame].GetPixel(237, 220);
         Assert.True(hillPixel.B > 0.7f && hillPixel.G < 0.4f, $"the recoloured hill shows in its frame ({hillPixel})");
-        Assert.True(Same(shots[RecolourFrame], shots[RecolourFrame + 2]), "and its copy matches it");
+        Assert.Equal(KeptPicture.Copied, ways[Frames]);
+        Assert.Equal(copied, stats[Frames]);
+        Assert.True(Same(shots[RecolourFrame], shots[Frames]), "and its copy matches it");
         Assert.Equal(new GpuResourceCount(1, 1), held); // the kept picture and the labels' atlas
+    }
+
+    /// <summary>
+    /// A frame of parts that move, stand still or change now and then, and parts that stand still
+    /// in the way of a moving one (drawn after it, so they must be drawn after it every frame).
+    /// </summary>
+    private sealed class Busy : ScreenDrawable
+    {
+        public Font Font = null!;
+        public Texture Picture = null!;
+        private int frame;
+
+        public override void Draw(DrawContext context)
+        {
+            var r = context.Renderer;
+            int f = frame++;
+            r.FillRect(new RectF(20, 20, 600, 120), Color.Hex("#d0c090"));
+            r.FillCircle(new Vector2(560, 300), 40, Color.Hex("#2060a0"));
+            // A box sliding right under a label and a star it reaches after a few frames.
+            r.FillRoundedRect(new RectF(30 + f * 9, 50, 80, 50), 12, new Color(0.8f, 0.2f, 0.2f, 0.8f));
+            r.DrawText(Font, "standing", new Vector2(200, 60), 24, Color.Black);
+            r.FillPolygon([new(330, 40), new(350, 90), new(400, 100), new(355, 115), new(330, 135), new(310, 110)], new Color(0.1f, 0.5f, 0.1f, 0.6f));
+            // Inside a clip: a line that stands and a number that changes every other frame.
+            r.PushClip(new RectF(40.5f, 180.25f, 200, 60));
+            r.DrawLine(new Vector2(30, 200), new Vector2(260, 230), 5, Color.Hex("#603010"));
+            r.DrawText(Font, (f / 2).ToString(), new Vector2(60 + f * 3, 190), 30, Color.White);
+            r.PopClip();
+            // A picture turned a step every eighth frame, and text turned with it.
+            float turn = f / 8 * 7f;
+            r.DrawTexture(Picture, new RectF(0, 0, Picture.Width, Picture.Height), new RectF(420, 240, 64, 32), new Vector2(32, 16), turn, Color.White);
+            r.DrawTextRotated(Font, "turning", new Vector2(300, 300), new Vector2(20, 10), -turn, 20, Color.Hex("#202020"));
+            r.StrokeRoundedRect(new RectF(100 + f % 6 * 4, 280, 90, 40), 8, 3, Color.Hex("#e0e0e0"));
+        }
+    }
+
+    [SkippableFact]
+    public void Keeping_what_repeats_and_drawing_the_rest_over_it_gives_the_frames_drawing_everything_gives()
+    {
+        Skip.If(display.Name is null, display.Problem);
+        var fontPath = FontLocator.Find(["DejaVuSans.ttf", "NotoSans-Regular.ttf", "LiberationSans-Regular.ttf", "Arial.ttf"]);
+        Skip.If(fontPath is null, "no TrueType font on this machine");
+        const int frames = 24;
+
+        (Image[] Shots, DrawStats[] Stats, int Copied, KeptPicture[] Ways) Run(bool keep)
+        {
+            var font = new Font(fontPath, 24);
+            var image = new Image(16, 8);
+            for (int y = 0; y < 8; y++)
+                for (int x = 0; x < 16; x++)
+                    image.SetPixel(x, y, (x + y) % 3 == 0 ? Color.Hex("#ffcc00") : Color.Hex("#204080"));
+            var picture = new Texture(image, "checks");
+            var dataPath = Path.Combine(Path.GetTempPath(), "questwood-tests", Guid.NewGuid().ToString("N"));
+            using var host = new RaylibHost(new EngineOptions { DataPath = dataPath, LogToFile = false, LogToConsole = false, ScreenWidth = 640, ScreenHeight = 360 }, "kept frame test") { KeepsFrame = keep };
+            host.Runtime.Scenes.SetBuildList([new SceneDefinition("busy", _ =>
+            {
+                var camera = new GameObject("camera").AddComponent<Camera>();
+                camera.OrthographicSize = 5f;
+                camera.BackgroundColor = Color.Hex("#8fc0e0");
+                Shape("hill", ShapeKind.Ellipse, new Vector3(-2.3f, -1.7f, 0f), new Vector2(9.1f, 3.3f), Color.Hex("#7fb069"), SortingLayers.Background);
+                var busy = new GameObject("busy").AddComponent<Busy>();
+                busy.Font = font;
+                busy.Picture = picture;
+            })]);
+            host.Runtime.LoadInitialScene();
+            var shots = new Image[frames + 1];
+            var stats = new DrawStats[frames + 1];
+            int copied = 0;
+            var ways = new KeptPicture[frames + 1];
+            host.AfterFrameDrawn = frame =>
+            {
+                ways[frame] = host.Renderer!.LastFrameKept;
+                shots[frame] = RaylibHost.ReadScreen();
+                stats[frame] = host.Renderer!.LastFrame;
+                if (host.Renderer.LastFrameKept == KeptPicture.Copied) copied++;
+            };
+            host.Run(maxFrames: frames);
+            return (shots, stats, copied, ways);
+        }
+
+        var kept = Run(keep: true);
+        var drawn = Run(keep: false);
+        for (int f = 2; f <= frames; f++)
+        {
+            var a = kept.Shots[f];
+            var b = drawn.Shots[f];
+            for (int y = 0; y < 360; y++)
+                for (int x = 0; x < 640; x++)
+                    Assert.True(a.GetPixel(x, y) == b.GetPixel(x, y), $"frame {f}, pixel ({x}, {y}): {a.GetPixel(x, y)} kept, {b.GetPixel(x, y)} drawn");
+        }
+        Assert.Equal(0, drawn.Copied);
+        Assert.True(kept.Copied >= frames / 3, $"most frames copy the kept part ({kept.Copied} of {frames})");
+        Assert.Equal(KeptPicture.Copied, kept.Ways[frames]);
+        Assert.True(kept.Stats[frames].Vertices < drawn.Stats[frames].Vertices - 100, $"and draw only the rest ({kept.Stats[frames]} against {drawn.Stats[frames]})");
     }
 
     /// <summary>Polygons drawn whole on the left, the same triangles one by one 320 px to the right.</summary>

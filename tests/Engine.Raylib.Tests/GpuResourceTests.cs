@@ -81,7 +81,10 @@ public class GpuResourceTests(WindowCollection.Display display, ITestOutputHelpe
         Skip.If(fontPath is null, "no TrueType font on this machine to build an atlas from");
 
         var dataPath = Path.Combine(Path.GetTempPath(), "questwood-tests", Guid.NewGuid().ToString("N"));
-        using var host = new RaylibHost(new EngineOptions { DataPath = dataPath, LogToFile = false, LogToConsole = false, ScreenWidth = 320, ScreenHeight = 200, TargetFrameRate = 1000 }, "gpu resources");
+        using var host = new RaylibHost(new EngineOptions { DataPath = dataPath, LogToFile = false, LogToConsole = false, ScreenWidth = 320, ScreenHeight = 200, TargetFrameRate = 1000 }, "gpu resources")
+        {
+            KeepsFrame = false, // counts the copies of the scene's own art; the kept picture is counted where it is tested
+        };
         Churn? churn = null;
         host.Runtime.Scenes.SetBuildList([new SceneDefinition("churn", _ =>
         {
