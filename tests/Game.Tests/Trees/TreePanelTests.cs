@@ -122,6 +122,53 @@ public class TreePanelTests
         Assert.True(Vector2.Distance(secondAt, ScreenOf(second)) < 1f, $"the learned node went from {secondAt} to {ScreenOf(second)}");
     }
 
+    /// <summary>A node that cannot be learned says why: a locked skill needs its neighbour, a spent tree needs a point; a learnable or learned node says nothing.</summary>
+    [Fact]
+    public void A_node_that_cannot_be_learned_yet_says_why()
+    {
+        using var t = new TreeHost(s => s.perkPoints = 0);
+        using (t.World.Runtime.Objects.BeginBuild())
+            new GameObject("Localisation").AddComponent<LocalizationManager>();
+        t.Host.Step(2);
+        t.Skill.Screen.SetActive(true);
+        t.Host.Step(2);
+        var panel = t.Skill.Panel;
+        var hint = panel.blockedHint!;
+        string Shown() => hint.GameObject.ActiveSelf ? hint.Target.Text : "";
+        var texts = LocalData.data!.treeTexts;
+
+        SkillNode? locked = null, open = null;
+        for (int i = 0; i < t.SkillTree.SkillCount; i++)
+        {
+            var n = t.SkillTree.GetSkill(i);
+            if (n.connection == TreePiece.Locked && !n.isSeal) locked ??= n;
+            if (n.IsAvailable()) open ??= n;
+        }
+        panel.ShowSkill(locked!);
+        Assert.Equal(texts[TreePanel.LearnNeighbourSkillText], Shown());
+        panel.ShowSkill(open!);
+        Assert.Equal("", Shown());
+        panel.OnLearnTap();
+        Assert.Equal("", Shown());
+
+        while (t.SkillTree.freePoints > 0)
+            for (int i = 0; i < t.SkillTree.SkillCount; i++)
+                if (t.SkillTree.GetSkill(i).IsAvailable()) { t.SkillTree.LearnSkill(i); break; }
+        for (int i = 0; i < t.SkillTree.SkillCount; i++)
+            if (t.SkillTree.GetSkill(i).IsAvailable()) { panel.ShowSkill(t.SkillTree.GetSkill(i)); break; }
+        Assert.Equal(texts[TreePanel.NoSkillPointText], Shown());
+
+        t.Skill.Screen.SetActive(false);
+        t.Perk.Screen.SetActive(true);
+        t.Host.Step(2);
+        var perkHint = t.Perk.Panel.blockedHint!;
+        t.Perk.Panel.ShowSkill(t.PerkTree.GetSkill(0));
+        Assert.Equal(texts[TreePanel.NoPerkPointText], perkHint.Target.Text);
+        t.PerkTree.AddPerkPoint();
+        t.Perk.Panel.ShowSkill(t.PerkTree.GetSkill(0));
+        Assert.False(perkHint.GameObject.ActiveSelf, perkHint.Target.Text);
+    }
+
     /// <summary>The rune seals are drawn big; opening one on the shown screen plays the seal's sound (a big seal once ran off the sound table).</summary>
     [Fact]
     public void A_big_rune_seal_opening_on_the_shown_screen_sounds_as_a_seal()
@@ -174,6 +221,10 @@ public class TreePanelTests
         foreach (int language in new[] { 0, 1, 2, 3, 4 })
         {
             LocalizationManager.SetLanguage(language);
+            t.Host.Step(2);
+            // The summaries take the language when the screen is shown again.
+            t.Skill.Screen.SetActive(false);
+            t.Skill.Screen.SetActive(true);
             foreach (var (w, h) in new[] { (960, 720), (1024, 768), (1280, 720), (720, 960) })
             {
                 string where = $"language {language} at {w}x{h}";
@@ -189,6 +240,14 @@ public class TreePanelTests
                 Assert.True(Inside(totals.RectTransform.GetWorldRect(), scroll.Content!.GetWorldRect()), $"{where}: the totals leave the list");
                 Assert.True(totals.RectTransform.GetWorldRect().YMax <= listRect.YMax + 0.5f, $"{where}: the first line is above the list");
 
+                foreach (var entry in panel.specialSkillSummaries.Values)
+                {
+                    var name = entry.title!.Target;
+                    Assert.True(name.PreferredWidth <= name.RectTransform.Rect.Width + 0.5f, $"{where}: the summary name {name.Text} runs past its line");
+                    var text = entry.description!.Target;
+                    Assert.True(text.PreferredHeight <= text.RectTransform.Rect.Height + 0.5f, $"{where}: a summary's {text.PreferredHeight} of text in {text.RectTransform.Rect.Height}");
+                    Assert.True(Inside(text.RectTransform.GetWorldRect(), ((RectTransform)entry.Transform).GetWorldRect()), $"{where}: a summary's text leaves its entry");
+                }
                 scroll.VerticalNormalizedPosition = 0f;
                 t.Host.Step(2);
                 var last = (RectTransform)scroll.Content!.Find("Summaries")!.GetChild(scroll.Content.Find("Summaries")!.ChildCount - 1);

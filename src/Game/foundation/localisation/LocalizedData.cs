@@ -82,6 +82,12 @@ public sealed class LocalizedData
     public List<string> changeLogTexts = new();
     public List<string> trainingNames = new();
     public List<string> trainingTexts = new();
+    // The spell book's notices (entry 0: what opens the book while it is still locked).
+    public List<string> spellBookTexts = new();
+    // The tree panels' hints on a node that cannot be learned yet (TreePanel names the entries).
+    public List<string> treeTexts = new();
+    // The tooltip's formula of each stat pair (index = stat id / 2), in the language's words.
+    public List<string> statFormulas = new();
     public List<string> fairyTexts = new();
     public List<string> offlineTexts = new();
     public List<DialogLines> dialogs = new();

@@ -21,6 +21,8 @@ public abstract class TreePanel : Component
     public LocalizedUILabel? skillProfits, skillName;
     public Button? learnButton;
     public GameObject? acquairedSymbol;
+    /// <summary>Says why a selected node cannot be learned yet (a locked node, no point left).</summary>
+    public LocalizedUILabel? blockedHint;
     public PinchableScrollRect? pinchableScroll;
     public RectTransform? indicatorPos;
     /// <summary>The ring's pop when it moves (its "tap").</summary>
@@ -59,7 +61,11 @@ public abstract class TreePanel : Component
     {
         sounds.PlayOpenTree();
         if (curSkill is not null) ShowSkill(curSkill);
-        foreach (var (node, summary) in specialSkillSummaries) SetNodeData(summary.icon, summary.title, summary.description, node.nodeData);
+        foreach (var (node, summary) in specialSkillSummaries)
+        {
+            SetNodeData(summary.icon, summary.title, summary.description, node.nodeData);
+            summary.FitHeight();
+        }
     }
 
     public void ShowStats(StatFile stats) => lister?.SetStats(stats, false);
@@ -97,6 +103,22 @@ public abstract class TreePanel : Component
             learnButton.GameObject.SetActive(CanUnlockCurSkill());
         }
         acquairedSymbol?.SetActive(curSkill.IsActive());
+        ShowHint(curSkill.IsActive() ? string.Empty : GetBlockedHint(curSkill));
+    }
+
+    /// <summary>The entries of the language's <c>treeTexts</c>.</summary>
+    public const int LearnNeighbourSkillText = 0, LearnNeighbourPerkText = 1, NoSkillPointText = 2, NoPerkPointText = 3;
+
+    /// <summary>Why the node, not learned, cannot be learned now; empty when it can.</summary>
+    protected abstract string GetBlockedHint(SkillNode node);
+
+    protected static string TreeText(int index) => Entry(LocalData.data?.treeTexts, index);
+
+    protected void ShowHint(string hint)
+    {
+        if (blockedHint is null) return;
+        blockedHint.GameObject.SetActive(hint.Length > 0);
+        if (hint.Length > 0) RtlTextHelper.SetFixedText(blockedHint, hint);
     }
 
     public virtual void SetContent(bool isSkill)
@@ -135,6 +157,7 @@ public abstract class TreePanel : Component
         var entry = summaryTemplate(content);
         entry.Transform.SetSiblingIndex(Math.Min(1, content.ChildCount - 1));
         SetNodeData(entry.icon, entry.title, entry.description, node.nodeData);
+        entry.FitHeight();
         entry.Set(node.nodeData.isSpecial);
         specialSkillSummaries[node] = entry;
     }
@@ -185,6 +208,24 @@ public sealed class SpecialSkillSummary : Component
     public LocalizedUILabel? title, description;
     public UIImage? frame;
     public Color specialColor = Color.Hex("#f5c342"), runeColor = Color.Hex("#8fd3ff");
+
+    /// <summary>The entry's height when its text takes one or two lines; its text starts <see cref="textTop"/> below its top.</summary>
+    public float minHeight = 64f, textTop = 28f, bottomMargin = 6f;
+    public const float TitleSize = 18f;
+
+    /// <summary>A longer text (a special's description in a longer language) makes the entry taller instead of running into the next.</summary>
+    public void FitHeight()
+    {
+        // A long name takes a smaller font to keep to its line.
+        if (title?.Target is { } name) FitLabelWidth.Fit(name, TitleSize, 13f);
+        if (description?.Target is not { } text || Transform is not RectTransform rt) return;
+        var box = text.RectTransform;
+        float lines = text.PreferredHeight;
+        float boxHeight = MathF.Max(minHeight - textTop, lines);
+        if (box.SizeDelta.Y != boxHeight) box.SizeDelta = new Vector2(box.SizeDelta.X, boxHeight);
+        float height = MathF.Max(minHeight, textTop + lines + bottomMargin);
+        if (rt.SizeDelta.Y != height) rt.SizeDelta = new Vector2(rt.SizeDelta.X, height);
+    }
 
     /// <summary>The special look (gold) or the rune look of a seal.</summary>
     public void Set(bool isSpecial)

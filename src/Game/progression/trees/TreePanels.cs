@@ -74,11 +74,15 @@ public sealed class SkillTreePanel : TreePanel
             learnButton?.GameObject.SetActive(false);
             acquairedSymbol?.SetActive(false);
             connectButton?.SetActive(true);
+            ShowHint(string.Empty);
             return;
         }
         connectButton?.SetActive(false);
         base.SetButtonArea();
     }
+
+    protected override string GetBlockedHint(SkillNode node) =>
+        !node.IsAvailable() ? TreeText(LearnNeighbourSkillText) : !isFreePoint ? TreeText(NoSkillPointText) : string.Empty;
 
     /// <summary>Connects the selected node and learns it; the skill-point count pays for it.</summary>
     public void TapConnect()
@@ -109,6 +113,11 @@ public sealed class PerkTreePanel : TreePanel
     public override string GetSpecialSkillDescription(int specialId) => Entry(LocalData.data?.specialPerkDescription, specialId);
 
     public override void AddSummary(SkillNode node) { }
+
+    // Without a free point every perk beyond the learned ones is locked: the missing point is the reason.
+    protected override string GetBlockedHint(SkillNode node) =>
+        skillTree is { freePoints: <= 0 } || !isFreePoint ? TreeText(NoPerkPointText)
+        : !node.IsAvailable() ? TreeText(LearnNeighbourPerkText) : string.Empty;
 }
 
 /// <summary>The glow on the node reached through the connector perk.</summary>

@@ -21,6 +21,7 @@ public sealed class InfoLabel : Component
     public const int ConsumeError = 4;
     public const int OtherInfos = 5;
     public const int SpellError = 6;
+    public const int SpellBookInfo = 7;
 
     /// <summary>Extra width of the toast beside its text: room for the icon and the margins.</summary>
     public const float ExtraWidth = 200f;
@@ -74,6 +75,7 @@ public sealed class InfoLabel : Component
     public static void OnConsumeError(int n) => AddInfoToDisplay(ConsumeError, n);
     public static void OnOtherInfos(int n) => AddInfoToDisplay(OtherInfos, n);
     public static void OnSpellError(int n) => AddInfoToDisplay(SpellError, n);
+    public static void OnSpellBookInfo(int n) => AddInfoToDisplay(SpellBookInfo, n);
 
     public static void AddInfoToDisplay(int type, int number)
     {
@@ -102,6 +104,7 @@ public sealed class InfoLabel : Component
         QuestStart => 3f,
         MapInformation => number is 1 or 2 or 3 ? 1.5f : 3f,
         OtherInfos => number == 1 ? 2.5f : 1.5f,
+        SpellBookInfo => 2.5f,
         _ => 1.5f,
     };
 
@@ -175,6 +178,7 @@ public sealed class InfoLabel : Component
             case ConsumeError: DisplayConsumeError(number); break;
             case OtherInfos: DisplayOtherInfos(number); break;
             case SpellError: DisplaySpellError(number); break;
+            case SpellBookInfo: DisplaySpellBookInfo(number); break;
             default: timer = 1.5f; break;
         }
     }
@@ -223,6 +227,13 @@ public sealed class InfoLabel : Component
         SetText(Texts is { } d ? LocalizedData.At(d.spellErrors, n) : string.Empty);
     }
 
+    private void DisplaySpellBookInfo(int n)
+    {
+        timer = Duration(SpellBookInfo, n);
+        SetIcon(magicIcon);
+        SetText(Texts is { } d ? LocalizedData.At(d.spellBookTexts, n) : string.Empty);
+    }
+
     private void SetIcon(Sprite? sprite)
     {
         if (icon is null) return;
@@ -234,7 +245,23 @@ public sealed class InfoLabel : Component
     public void SetText(string value)
     {
         if (text is null || label is null) return;
-        text.Text = value;
-        label.SizeDelta = new Vector2(text.PreferredWidth + ExtraWidth, label.SizeDelta.Y);
+        // Right-to-left notices are shaped when the label has a binder for it.
+        rtl ??= text.GameObject.GetComponent<LocalizedUILabel>();
+        if (rtl is not null) RtlTextHelper.SetFixedText(rtl, value);
+        else text.Text = value;
+        if (lineHeight <= 0f) lineHeight = label.SizeDelta.Y;
+        // A notice longer than the screen is wide (a window held upright) keeps inside it on two lines.
+        float wanted = text.PreferredWidth + ExtraWidth;
+        float room = label.Parent is RectTransform parent ? parent.Rect.Width - 2f * ScreenMargin : wanted;
+        bool wraps = wanted > room && room > ExtraWidth;
+        text.WordWrap = wraps;
+        label.SizeDelta = new Vector2(wraps ? room : wanted, lineHeight);
+        if (wraps) label.SizeDelta = new Vector2(room, MathF.Max(lineHeight, text.PreferredHeight + 12f));
     }
+
+    /// <summary>Canvas units the toast keeps from each side of the screen.</summary>
+    public const float ScreenMargin = 12f;
+
+    private LocalizedUILabel? rtl;
+    private float lineHeight;
 }

@@ -94,6 +94,7 @@ public static partial class HudBuilder
         toastText.RectTransform.OffsetMax = new Vector2(-20, 0);
         toastText.VerticalAlignment = VerticalAlignment.Middle;
         toastText.WordWrap = false;
+        toastText.GameObject.AddComponent<LocalizedUILabel>(); // shapes right-to-left notices
         var labelHost = new GameObject("Toast Line", root).AddComponent<InfoLabel>();
         labelHost.label = toastRect;
         labelHost.text = toastText;
@@ -323,6 +324,8 @@ public static partial class HudBuilder
         var size = HeroScreen.WindowSize;
         var window = Rect(host, "Window", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-size.X / 2, size.Y / 2), size);
         Image(window, new Color(0.12f, 0.1f, 0.16f, 0.97f), ImageShape.RoundedRectangle);
+        // A window held upright is narrower than the hero's page: the page shrinks to fit it.
+        window.GameObject.AddComponent<AnimatedWindowFit>();
         var title = Text(window, "Title", new Vector2(24, -16), new Vector2(400, 40), "Hero", 30, Gold);
         title.RichText = true;
         MapBuilder.Localize(title, HeroText);

@@ -324,6 +324,7 @@ public static partial class HudBuilder
         host.OffsetMin = host.OffsetMax = Vector2.Zero;
         var window = Rect(host, "Window", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-450, 290), new Vector2(900, 580));
         Image(window, new Color(0.16f, 0.12f, 0.1f, 0.98f), ImageShape.RoundedRectangle).BorderColor = Gold;
+        window.GameObject.AddComponent<AnimatedWindowFit>(); // shrinks to fit a window held upright
         var title = Text(window, "Title", new Vector2(24, -16), new Vector2(500, 44), "Spell book", 32, Gold);
         MapBuilder.Localize(title, 10);
         var close = SmallButton(window, "Close", new Vector2(900 - 156, -16), "Close", Color.Hex("#4a4060"));
@@ -342,8 +343,9 @@ public static partial class HudBuilder
         }
         button.OnClick.AddListener(book.OpenPopup);
         window.GameObject.SetActive(false);
-        // Until a spell is learned there is nothing to read.
+        // Until a spell is learned there is nothing to read: the button wears a padlock and says so.
         sw.Set(false);
+        book.bookLock = SpellBookLock.Add(buttonRect, button);
         return book;
     }
 

@@ -99,7 +99,18 @@ public sealed class IconExplainingPopup : Component
         SetText(descriptionRtl, iconDescription, LocalData.GetStatDescription(statId));
         if (descriptionRect is not null && iconDescription is not null)
             descriptionRect.SetSizeWithCurrentAnchors(RectAxis.Vertical, iconDescription.GetPreferredHeight(descriptionRect.Rect.Width));
-        SetFormula(EngineRuntime.Current.Assets.Get<StatFormulas>() is not null ? StatFormulas.Get(statId) ?? string.Empty : string.Empty);
+        SetFormula(FormulaOf(statId));
+    }
+
+    /// <summary>
+    /// The stat's formula in the language's words when it has them, else the catalogue's: the
+    /// catalogue's formulas are written in English.
+    /// </summary>
+    public static string FormulaOf(int statId)
+    {
+        string? formula = EngineRuntime.Current.Assets.Get<StatFormulas>() is not null ? StatFormulas.Get(statId) : null;
+        if (string.IsNullOrEmpty(formula)) return string.Empty;
+        return LocalData.data is { } texts && LocalizedData.At(texts.statFormulas, statId / 2) is { Length: > 0 } words ? words : formula;
     }
 
     private void SetFormula(string formula)

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Globalization;
 using Questwood.Engine;
 using Questwood.Engine.Animation;
@@ -16,6 +17,8 @@ public sealed class SpellBook : Popup
     public List<SpellLabel> labels = new();
     public ButtonSwitch? bookButton;
     public ReminderDot? reminder;
+    /// <summary>The button's padlock and notice while no spell is learned.</summary>
+    public SpellBookLock? bookLock;
 
     private HeroSpells? spells;
     private HeroSpells.IntContainer? onLearn, onCast, onMaster;
@@ -30,6 +33,7 @@ public sealed class SpellBook : Popup
             labels[id].Learn(id, false);
             bookButton?.Set(true);
         }
+        bookLock?.Refresh();
         spells = HeroSpells.instance;
         if (spells is null) return;
         onLearn = SpellLearn;
@@ -63,6 +67,7 @@ public sealed class SpellBook : Popup
         labels[id].Learn(id, true);
         RegisterChange();
         bookButton?.Set(true);
+        bookLock?.Refresh();
     }
 
     public void SpellCasted(int id)
@@ -82,6 +87,57 @@ public sealed class SpellBook : Popup
         // The book counts as open from its opening on, its animation still running.
         if (!isOpen && !(popup is not null && popup.ActiveSelf)) reminder?.RegisterReminder(ReminderType.SpellBookChange);
     }
+}
+
+/// <summary>
+/// The book's button while no spell is learned: a padlock on its corner, and a click says what opens
+/// the book (a toast) instead of doing nothing. The switched-off button ignores the click; this
+/// handler on the same object hears it all the same.
+/// </summary>
+public sealed class SpellBookLock : Component, IPointerClickHandler
+{
+    public Button? button;
+    public GameObject? padlock;
+
+    public bool IsLocked => button is not null && !button.Interactable;
+
+    public void Refresh() => padlock?.SetActive(IsLocked);
+
+    public void OnPointerClick(PointerEventData eventData)
+    {
+        if (eventData.Button != MouseButton.Left || !IsLocked) return;
+        InfoLabel.OnSpellBookInfo(0);
+    }
+
+    /// <summary>Puts the padlock on the button's lower right corner and the lock on the button.</summary>
+    public static SpellBookLock Add(RectTransform buttonRect, Button button)
+    {
+        var rt = HudBuilder.Rect(buttonRect, "Padlock", new Vector2(1, 0), new Vector2(1, 0), new Vector2(-16, 18), new Vector2(24, 24));
+        var image = HudBuilder.Sprite(rt, Padlock());
+        image.RaycastTarget = false;
+        var lockComponent = buttonRect.GameObject.AddComponent<SpellBookLock>();
+        lockComponent.button = button;
+        lockComponent.padlock = rt.GameObject;
+        lockComponent.Refresh();
+        return lockComponent;
+    }
+
+    private static Sprite Padlock() => IconArt.Paint("hud-padlock", 24, static (x, y) =>
+    {
+        // A gold padlock: a ring-shaped shackle over a square body with a dark keyhole.
+        var outline = Color.Hex("#2a1d10");
+        float dx = x - 12f, dy = y - 9.5f;
+        float r = MathF.Sqrt(dx * dx + dy * dy);
+        bool body = x >= 4 && x <= 20 && y >= 10 && y <= 22;
+        if (body)
+        {
+            if (x < 5.5f || x > 18.5f || y < 11.5f || y > 20.5f) return outline;
+            bool keyhole = MathF.Abs(x - 12f) < 1.6f && y > 13.5f && y < 18.5f;
+            return keyhole ? outline : Color.Hex("#f5c342");
+        }
+        if (y < 11f && r >= 4f && r <= 7.5f) return r < 4.8f || r > 6.8f ? outline : Color.Hex("#d9dde3");
+        return Color.Clear;
+    });
 }
 
 /// <summary>One spell's page of the book.</summary>

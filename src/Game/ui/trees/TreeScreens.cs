@@ -71,7 +71,7 @@ public static class TreeScreens
         page.Pivot = new Vector2(0.5f, 0.5f);
         page.AnchoredPosition = Vector2.Zero;
         page.GameObject.AddComponent<ScaleToFit>();
-        var titleText = Text(page, "Title", new Vector2(40, -24), new Vector2(290, 50), title, 36, Gold);
+        var titleText = Text(page, "Title", new Vector2(40, -24), new Vector2(276, 50), title, 36, Gold);
         // The points sit right after the title, so the title keeps to the left in every language.
         Localize(titleText, isSkill ? SkillTreeText : PerkTreeText, mirrorAlignment: false);
         Fit(titleText, 36f, 24f);
@@ -119,6 +119,12 @@ public static class TreeScreens
         profits.WordWrap = true;
         profits.RichText = true;
         panel.skillProfits = profits.GameObject.AddComponent<LocalizedUILabel>();
+        var hintLabel = Text(skillContent, "Blocked Hint", new Vector2(20, -444), new Vector2(260, 66), "", 18, Color.Hex("#d9cbb0"));
+        hintLabel.HorizontalAlignment = HorizontalAlignment.Center;
+        hintLabel.VerticalAlignment = VerticalAlignment.Bottom;
+        hintLabel.WordWrap = true;
+        panel.blockedHint = hintLabel.GameObject.AddComponent<LocalizedUILabel>();
+        hintLabel.GameObject.SetActive(false);
         var learn = Button(skillContent, "Learn", new Vector2(60, -520), new Vector2(180, 56), "Learn", Color.Hex("#3d6b4a"), LearnText);
         learn.OnClick.AddListener(panel.OnLearnTap);
         panel.learnButton = learn;
@@ -167,6 +173,7 @@ public static class TreeScreens
         var layout = summaries.GameObject.AddComponent<VerticalLayoutGroup>();
         layout.Spacing = 6f;
         layout.ChildControlHeight = false;
+        layout.ChildForceExpandWidth = true; // the entries take the list's width (they have no width of their own to ask for)
         var summariesHeading = Text(summaries, "Heading", Vector2.Zero, new Vector2(ListWidth, 28), isSkill ? "Specials and runes" : "", 20, Gold);
         if (isSkill) Localize(summariesHeading, SpecialsText);
         else summariesHeading.GameObject.SetActive(false);
@@ -275,9 +282,9 @@ public static class TreeScreens
         var iconRect = HudBuilder.Rect(rt, "Icon", new Vector2(0, 1), new Vector2(0, 1), new Vector2(8, -8), new Vector2(48, 48));
         var entry = rt.GameObject.AddComponent<SpecialSkillSummary>();
         entry.icon = HudBuilder.Sprite(iconRect, null);
-        var title = Text(rt, "Title", new Vector2(62, -4), new Vector2(208, 26), "", 18, Gold);
+        var title = Text(rt, "Title", new Vector2(62, -4), new Vector2(200, 26), "", SpecialSkillSummary.TitleSize, Gold);
         entry.title = title.GameObject.AddComponent<LocalizedUILabel>();
-        var description = Text(rt, "Description", new Vector2(62, -28), new Vector2(208, 34), "", 14, Cream);
+        var description = Text(rt, "Description", new Vector2(62, -28), new Vector2(200, 36), "", 14, Cream);
         description.WordWrap = true;
         description.RichText = true;
         entry.description = description.GameObject.AddComponent<LocalizedUILabel>();
