@@ -5,9 +5,9 @@ using Raylib_cs;
 namespace Questwood.Engine.Raylib;
 
 /// <summary>
-/// Keeps in a render texture the part of the frame that stays the same, and draws only the rest
-/// each frame over a copy of it. Commands are recorded as they come and drawn at the end of the
-/// frame, after they are compared with the previous frame's, command by command (a command drawn
+/// Keeps in a render texture the part of the recorded drawing (the frame's backdrop) that stays
+/// the same, and draws only the rest each frame over a copy of it. Commands are recorded as they
+/// come and drawn at the end of the recording, after they are compared with the previous frame's, command by command (a command drawn
 /// under another clip or material counts as changed). A command that repeats goes into the kept
 /// part unless it may touch a pixel that a live command before it touches; every other command
 /// is live. So at every pixel the kept commands come before the live ones, in their own order:
@@ -58,8 +58,10 @@ internal sealed class FrameCache : IDisposable
     internal delegate RectF Extent(in Command command);
 
     internal const int Cell = 32;
-    // Frames running a command must have repeated before it is kept.
-    private const int Settle = 2;
+    // Frames running a command must have repeated before it is kept; each time a kept command
+    // changes or is met by something live and so spoils the kept picture, the command at its place must stand still this many
+    // times longer before it is kept again (up to the most), so what changes now and then stays live.
+    private const int Settle = 2, Spoiled = 4, MostSettle = 1 << 12;
     // Pixels around a command's extent that also count as its own (edge rounding, glyph overhang is in the extent).
     private const int Margin = 2;
 
@@ -83,6 +85,9 @@ internal sealed class FrameCache : IDisposable
     // How many frames running each command has repeated, this frame and the previous one.
     private int[] runs = [];
     private int[] previousRuns = [];
+    // How many frames running each command must repeat before it is kept, this frame and the previous one.
+    private int[] settles = [];
+    private int[] previousSettles = [];
     // The commands the kept picture holds, by their place in the frame.
     private bool[] held = [];
     private int heldCount;
@@ -147,7 +152,12 @@ internal sealed class FrameCache : IDisposable
         Measure(extent, new Area(0, 0, width, height));
         int n = recorded.Count;
         if (runs.Length < n) Array.Resize(ref runs, Math.Max(n, 2 * runs.Length));
-        for (int i = 0; i < n; i++) runs[i] = i < previousCount && Same(i) ? previousRuns[i] + 1 : 0;
+        if (settles.Length < n) Array.Resize(ref settles, Math.Max(n, 2 * settles.Length));
+        for (int i = 0; i < n; i++)
+        {
+            runs[i] = i < previousCount && Same(i) ? previousRuns[i] + 1 : 0;
+            settles[i] = i < previousCount ? previousSettles[i] : Settle;
+        }
         if (target.Id != 0 && (target.Texture.Width != width || target.Texture.Height != height))
         {
             Raylib_cs.Raylib.UnloadRenderTexture(target);
@@ -199,6 +209,7 @@ internal sealed class FrameCache : IDisposable
         (previousStates, states) = (states, previousStates);
         (previousKept, kept) = (kept, previousKept);
         (previousRuns, runs) = (runs, previousRuns);
+        (previousSettles, settles) = (settles, previousSettles);
         previousChose = chose;
         previousCount = previous.Count;
     }
@@ -218,7 +229,12 @@ internal sealed class FrameCache : IDisposable
             if (IsState(recorded[i].Op)) continue;
             if (i < heldCount && held[i])
             {
-                if (runs[i] == 0 || Live(areas[i], columns, rows)) return false;
+                if (runs[i] == 0 || Live(areas[i], columns, rows))
+                {
+                    // It changed, or something live before it came its way.
+                    settles[i] = Math.Min(settles[i] * Spoiled, MostSettle);
+                    return false;
+                }
             }
             else MarkLive(areas[i], columns, rows);
         }
@@ -321,7 +337,7 @@ internal sealed class FrameCache : IDisposable
             if (IsState(op)) continue;
             var area = areas[i];
             // Only what has stood still a few frames: what merely pauses would soon be live again.
-            if (runs[i] >= Settle && !Live(area, columns, rows))
+            if (runs[i] >= settles[i] && !Live(area, columns, rows))
             {
                 kept[i] = true;
                 shapes |= op != Op.Clear; // a frame that keeps only its clear is cheaper cleared than copied

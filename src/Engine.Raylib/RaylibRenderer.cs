@@ -555,19 +555,24 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Rlgl.PopMatrix();
     }
 
-    /// <summary>Whether the frame's picture is kept and brought up to date where it changed (see <see cref="FrameCache"/>); only for a window without multisampling, which the kept picture has not.</summary>
+    /// <summary>Whether what repeats of the frame's backdrop is kept in a picture and copied (see <see cref="FrameCache"/>); only for a window without multisampling, which the kept picture has not.</summary>
     public bool KeepsFrame { get; init; } = true;
 
-    /// <summary>A frame's drawing follows, up to <see cref="EndFrame"/>: recorded, and drawn at its end where it changed.</summary>
+    /// <summary>The frame's clear and background layer follow, up to <see cref="EndBackdrop"/>: recorded, and drawn at its end, what repeats from the kept picture.</summary>
     public void BeginBackdrop()
     {
         if (!KeepsFrame) return;
-        if (frame.Recording) EndRecording(); // a second pass in one frame: the first one is drawn as it stands
+        if (frame.Recording) EndRecording(); // a frame that failed mid-backdrop
         frame.Begin();
     }
 
-    /// <summary>The backdrop needs nothing of its own: the whole frame is kept.</summary>
-    public void EndBackdrop() { }
+    // Only the backdrop is kept: the figures and the interface drawn over it change and come and
+    // go too often (a fight's numbers, bars, hits) for a kept picture of them to pay on a software
+    // renderer, where every new kept picture waits for the rasteriser before it is copied.
+    public void EndBackdrop()
+    {
+        if (frame.Recording) EndRecording();
+    }
 
     private void EndRecording()
     {

@@ -7,7 +7,7 @@ namespace Questwood.Engine.Raylib.Tests;
 public class DrawingCostTests(WindowCollection.Display display)
 {
     private const int Boxes = 30;
-    private const int RecolourFrame = 8, Frames = 12;
+    private const int RecolourFrame = 8, Frames = 20;
 
     private static SpriteRenderer Shape(string name, ShapeKind kind, Vector3 at, Vector2 size, Color color, int layer)
     {
@@ -21,7 +21,7 @@ public class DrawingCostTests(WindowCollection.Display display)
     }
 
     [SkippableFact]
-    public void Shapes_and_text_share_draw_calls_and_a_repeated_frame_is_copied_exactly_until_it_changes()
+    public void Shapes_and_text_share_draw_calls_and_a_repeated_backdrop_is_copied_exactly_until_it_changes()
     {
         Skip.If(display.Name is null, display.Problem);
         var fontPath = FontLocator.Find(["DejaVuSans.ttf", "NotoSans-Regular.ttf", "LiberationSans-Regular.ttf", "Arial.ttf"]);
@@ -68,22 +68,19 @@ public class DrawingCostTests(WindowCollection.Display display)
         };
         host.Run(maxFrames: Frames);
 
-        // Frame 1 builds the scene; from frame 2 on it draws, straight to the screen while what
-        // repeats has not settled; once it has, it is drawn into the kept picture and from then on
-        // only copied: one unblended quad in a flush of its own. Drawn, boxes and glyphs are quads
-        // of four vertices, and the first box takes Raylib's white texel, as the backdrop's shapes
-        // do, the rest and the labels the atlas's: two draw calls.
-        Assert.Equal(2, stats[2].DrawCalls);
-        Assert.Equal(1, stats[2].Flushes);
-        Assert.True(stats[2].Vertices > Boxes * 8, $"the frame is drawn while it is new ({stats[2]})");
-        var copied = new DrawStats(1, 4, 1);
+        // Frame 1 builds the scene; from frame 2 on it draws, the backdrop straight to the screen
+        // while it has not settled; once it has, it is drawn into the kept picture and from then on
+        // only copied: one unblended quad in a flush of its own. Boxes and glyphs are quads of four
+        // vertices; the first box has Raylib's white texel, the rest and the labels the atlas's.
+        var copied = new DrawStats(3, Boxes * 8 + 4, 2);
+        Assert.True(stats[2].Vertices > copied.Vertices, $"the backdrop is drawn while it is new ({stats[2]})");
         int first = Array.IndexOf(ways, KeptPicture.Copied);
         Assert.True(first is > 2 and < RecolourFrame, $"the frame is copied once it has settled ({string.Join(", ", ways)})");
         Assert.Equal(copied, stats[first]);
         Assert.True(Same(shots[2], shots[first]), "the copy is exactly what drawing gave");
 
         Assert.Equal(KeptPicture.Unused, ways[RecolourFrame]);
-        Assert.True(stats[RecolourFrame].Vertices > Boxes * 8, $"a changed frame is drawn again ({stats[RecolourFrame]})");
+        Assert.True(stats[RecolourFrame].Vertices > copied.Vertices, $"a changed backdrop is drawn again ({stats[RecolourFrame]})");
         var hillPixel = shots[RecolourFrame].GetPixel(237, 220);
         Assert.True(hillPixel.B > 0.7f && hillPixel.G < 0.4f, $"the recoloured hill shows in its frame ({hillPixel})");
         Assert.Equal(KeptPicture.Copied, ways[Frames]);
@@ -93,16 +90,26 @@ public class DrawingCostTests(WindowCollection.Display display)
     }
 
     /// <summary>
-    /// A frame of parts that move, stand still or change now and then, and parts that stand still
-    /// in the way of a moving one (drawn after it, so they must be drawn after it every frame).
+    /// A backdrop of parts that move, stand still or change now and then, and parts that stand
+    /// still in the way of a moving one (drawn after it, so they must be drawn after it every frame).
     /// </summary>
-    private sealed class Busy : ScreenDrawable
+    private sealed class Busy : Component, IDrawable
     {
+        public DrawSpace Space => DrawSpace.World;
+        public int SortingLayer => SortingLayers.Background;
+        public int SortingOrder => 1;
+        public float Depth => 0f;
+        public bool IsVisible => true;
+
+        protected override void OnEnable() => EngineRuntime.Current.Rendering.Register(this);
+
+        protected override void OnDisable() => EngineRuntime.Current.Rendering.Unregister(this);
+
         public Font Font = null!;
         public Texture Picture = null!;
         private int frame;
 
-        public override void Draw(DrawContext context)
+        public void Draw(DrawContext context)
         {
             var r = context.Renderer;
             int f = frame++;
