@@ -17,7 +17,8 @@ public static class DesktopProgram
     public const int BadStart = 2;
     public const int FolderInUse = 3;
 
-    public static int Run(string[] args) => Run(args, Console.Out, Console.Error, Environment.GetEnvironmentVariable);
+    public static int Run(string[] args)
+        => Run(args, new ConsoleWhenWritten(static () => Console.Out), new ConsoleWhenWritten(static () => Console.Error), Environment.GetEnvironmentVariable);
 
     /// <summary>Runs the program with its output and environment given (tests run it in process).</summary>
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error, Func<string, string?> environment)
@@ -142,28 +143,56 @@ public static class DesktopProgram
         var started = DateTime.UtcNow;
         StartupProbe.Mark("main-ms");
         FrameProbe.Prepare(engine);
-        using (var host = new Engine.Raylib.RaylibHost(engine, "Questwood"))
+        // The window system answers slowest of all, so this thread asks it for the window first. A
+        // worker of its own makes the host meanwhile (the runtime, its data folder and log), then
+        // loads the data with the runtime current on it; the window is finished once the host is
+        // made. A thread of its own: the thread pool's own start then falls on it, not on this one.
+        Engine.Raylib.RaylibHost? made = null;
+        StartupProbe? probe = null;
+        Exception? failed = null;
+        using var hostMade = new ManualResetEventSlim();
+        var setup = new Thread(() =>
         {
-            var frameProbe = FrameProbe.For(host, options.Frames); // before the window opens: it may ask for multisampling
-            // The data loads on a worker while the window system opens the window on this thread.
-            var runtime = host.Runtime;
-            var probe = StartupProbe.For(runtime);
-            host.WindowShown = probe is null ? null : probe.WindowShown;
-            // A thread of its own: the thread pool's own start then falls on it, not on this thread
-            // on its way to the window.
-            Exception? failed = null;
-            var setup = new Thread(() =>
+            try
             {
-                try
-                {
-                    runtime.RunOnThisThread(() => LoadData(host, runtime, options));
-                }
-                catch (Exception ex)
-                {
-                    failed = ex;
-                }
-            }) { IsBackground = true, Name = "Start-up data" };
-            setup.Start();
+                var host = made = new Engine.Raylib.RaylibHost(engine, "Questwood");
+                probe = StartupProbe.For(host.Runtime);
+                hostMade.Set();
+                host.Runtime.RunOnThisThread(() => LoadData(host, host.Runtime, options));
+            }
+            catch (Exception ex)
+            {
+                failed = ex;
+            }
+            finally
+            {
+                hostMade.Set();
+            }
+        }) { IsBackground = true, Name = "Start-up data" };
+        setup.Start();
+        try
+        {
+            Engine.Raylib.RaylibHost.OpenBareWindow(engine.ScreenWidth, engine.ScreenHeight, "Questwood", FrameProbe.Multisampling(options.Frames));
+            hostMade.Wait();
+        }
+        catch
+        {
+            setup.Join();
+            made?.Dispose();
+            Engine.Raylib.RaylibHost.CloseBareWindow();
+            throw;
+        }
+        if (made is null)
+        {
+            // The host could not be made (its data folder, say): the window goes before the problem is told.
+            setup.Join();
+            Engine.Raylib.RaylibHost.CloseBareWindow();
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(failed!);
+        }
+        using (var host = made)
+        {
+            var frameProbe = FrameProbe.For(host, options.Frames);
+            host.WindowShown = probe is null ? null : probe.WindowShown;
             try
             {
                 host.OpenWindow();

@@ -39,11 +39,15 @@ internal sealed class FrameProbe
         options.RandomSeed = 1;
     }
 
+    /// <summary>Whether the window is to be opened with four-sample multisampling.</summary>
+    public static bool Multisampling(int? frames)
+        => Enabled && frames is > 1 && Environment.GetEnvironmentVariable("QUESTWOOD_FRAME_MSAA") == "1";
+
     public static Action<long>? For(RaylibHost host, int? frames)
     {
         if (!Enabled || frames is not > 1) return null;
         host.FixedFrameTime = 1f / 60f; // every run draws the same frames, however fast it goes
-        host.Multisampling = Environment.GetEnvironmentVariable("QUESTWOOD_FRAME_MSAA") == "1";
+        host.Multisampling = Multisampling(frames);
         return new FrameProbe(host, frames.Value).AfterFrame;
     }
 

@@ -64,11 +64,7 @@ public sealed class RaylibHost : IDisposable
         ObjectDisposedException.ThrowIf(disposed, this);
         if (windowOpen) return;
         var options = Runtime.Options;
-        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
-        if (Multisampling) flags |= ConfigFlags.Msaa4xHint;
-        Raylib_cs.Raylib.SetConfigFlags(flags);
-        Raylib_cs.Raylib.InitWindow(options.ScreenWidth, options.ScreenHeight, title);
+        if (!Raylib_cs.Raylib.IsWindowReady()) OpenBareWindow(options.ScreenWidth, options.ScreenHeight, title, Multisampling);
         windowOpen = true;
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a way out.
         var display = Runtime.Services.Get<IDisplay>();
@@ -80,6 +76,27 @@ public sealed class RaylibHost : IDisposable
         Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.Black);
         Raylib_cs.Raylib.EndDrawing();
         WindowShown?.Invoke();
+    }
+
+    /// <summary>
+    /// Asks the window system for the window before any host exists (it answers slowly), so a
+    /// program can make its host on another thread meanwhile; that host's <see cref="OpenWindow"/>
+    /// then finishes the window (its <see cref="Multisampling"/> is the one given here). Call
+    /// <see cref="CloseBareWindow"/> if no host takes the window over.
+    /// </summary>
+    public static void OpenBareWindow(int width, int height, string title, bool multisampling)
+    {
+        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        if (multisampling) flags |= ConfigFlags.Msaa4xHint;
+        Raylib_cs.Raylib.SetConfigFlags(flags);
+        Raylib_cs.Raylib.InitWindow(width, height, title);
+    }
+
+    /// <summary>Closes a window opened by <see cref="OpenBareWindow"/> that no host took over.</summary>
+    public static void CloseBareWindow()
+    {
+        if (Raylib_cs.Raylib.IsWindowReady()) Raylib_cs.Raylib.CloseWindow();
     }
 
     /// <summary>Opens the window (unless open) and runs until it is closed, the game quits, or the frame budget is spent.</summary>

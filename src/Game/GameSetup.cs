@@ -20,6 +20,11 @@ public static class GameSetup
         Questwood.Engine.Audio.AudioSystem.For(runtime);
         var audio = Task.Run(() => runtime.RunOnThisThread(() => CoreProject.Scripts.Audio.GameAudio.Install(runtime)));
         runtime.Scenes.SetBuildList(BuildList());
+        // The trees, the achievements and the fighters are parsed on the pool, each on readers of
+        // its own, while the catalogues load; their loads below take them parsed.
+        runtime.Assets.ReadAheadFolder("trees", static () => DataJsonContext.TreeReaders.TreeGraph);
+        runtime.Assets.ReadAheadFolder(AchievementData.Folder, AchievementData.CatalogInfo);
+        runtime.Assets.ReadAheadFolder(FighterData.Folder, static () => DataJsonContext.FighterReaders.FighterData);
         GameData.Load(runtime);
         TreeGraph.Load(runtime);
         AchievementData.Load(runtime);

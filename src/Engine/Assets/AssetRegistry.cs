@@ -110,10 +110,13 @@ public sealed class AssetRegistry
         Array.Sort(files, StringComparer.Ordinal);
         var keys = new string[files.Length];
         var parsed = new Task<object>[files.Length];
+        var ahead = new bool[files.Length];
         for (int i = 0; i < files.Length; i++)
         {
             var file = files[i];
             var key = keys[i] = Path.GetRelativePath(Root, file).Replace('\\', '/');
+            lock (readAhead) ahead[i] = readAhead.ContainsKey(key);
+            if (ahead[i]) continue; // taken below
             parsed[i] = files.Length == 1
                 ? Task.FromResult(Parse(File.ReadAllText(file), key))
                 : Task.Run(() =>
@@ -125,14 +128,32 @@ public sealed class AssetRegistry
         }
         try
         {
-            Task.WaitAll(parsed);
+            Task.WaitAll(parsed.Where(static p => p is not null).ToArray());
         }
         catch (AggregateException)
         {
             // Reported below, in name order.
         }
-        for (int i = 0; i < files.Length; i++) Add(parsed[i].GetAwaiter().GetResult(), keys[i]);
+        for (int i = 0; i < files.Length; i++)
+        {
+            // A file the pool could not read ahead is parsed here, which says what is wrong with it.
+            var asset = ahead[i] ? TakeReadAhead(keys[i]) ?? Parse(File.ReadAllText(files[i]), keys[i]) : parsed[i].GetAwaiter().GetResult();
+            Add(asset, keys[i]);
+        }
         return files.Length;
+    }
+
+    /// <summary>
+    /// Starts reading every file of a folder on the thread pool, each as <see cref="ReadAhead{T}"/>
+    /// does, so that a later <see cref="LoadFolder"/> of it takes them parsed: a folder read ahead
+    /// is parsed side by side with whatever the caller loads meanwhile.
+    /// </summary>
+    public void ReadAheadFolder<T>(string relativeFolder, Func<JsonTypeInfo<T>> typeInfo, string? typeName = null) where T : class
+    {
+        var folder = Path.Combine(Root, relativeFolder);
+        if (!Directory.Exists(folder)) return;
+        foreach (var file in Directory.GetFiles(folder, "*.json", SearchOption.AllDirectories))
+            ReadAhead(Path.GetRelativePath(Root, file).Replace('\\', '/'), typeInfo, typeName);
     }
 
     /// <summary>Parses one asset text. Throws <see cref="AssetException"/> with the key and the reason.</summary>

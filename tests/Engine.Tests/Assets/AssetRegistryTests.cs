@@ -115,6 +115,28 @@ public class AssetRegistryTests
         Assert.Equal("lazy", again!.name); // read from the file again, by the registry itself
     }
 
+    [Fact]
+    public void A_folder_read_ahead_is_taken_by_its_load_in_name_order_and_its_bad_files_are_refused_as_without()
+    {
+        using var t = HostWithAssets(out var root);
+        var folder = Path.Combine(root, "many");
+        Directory.CreateDirectory(folder);
+        for (int i = 0; i < 4; i++) File.WriteAllText(Path.Combine(folder, $"p{i}.json"), $$"""{ "$type": "Palette", "name": "p{{i}}" }""");
+        t.Runtime.Assets.ReadAheadFolder("many", MarkingReader);
+        t.Runtime.Assets.ReadAheadFolder("none-here", MarkingReader);
+        Assert.Equal(4, t.Runtime.Assets.LoadFolder("many"));
+        Assert.Equal(Enumerable.Range(0, 4).Select(i => $"p{i} (read ahead)"), DataAssets.GetAll<Palette>().Select(p => p.name));
+
+        using var again = HostWithAssets(out root);
+        folder = Path.Combine(root, "many");
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, "a.json"), """{ "$type": "Palette", "name": "fine" }""");
+        File.WriteAllText(Path.Combine(folder, "b.json"), """{ "$type": "Palette", """);
+        again.Runtime.Assets.ReadAheadFolder("many", MarkingReader);
+        var ex = Assert.Throws<AssetException>(() => again.Runtime.Assets.LoadFolder("many"));
+        Assert.Contains("many/b.json", ex.Message);
+    }
+
     [Theory]
     [InlineData("""{ "$type": "Palette", "colours": "many" }""", null)]
     [InlineData("""{ "$type": "Palette", """, null)]

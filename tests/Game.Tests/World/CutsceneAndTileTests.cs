@@ -239,6 +239,34 @@ public class CutsceneAndTileTests
     }
 
     [Fact]
+    public void The_pictures_a_scene_shows_are_painted_ahead_on_the_pool_and_hidden_ones_are_left_for_later()
+    {
+        using var w = new WorldHost();
+        Texture Lazy(string name) => new(4, 4, () => new Image(4, 4), name);
+        Texture shownSprite = Lazy("sprite"), shownImage = Lazy("image"), shownPicture = Lazy("picture"), hidden = Lazy("hidden"), disabled = Lazy("disabled");
+        Task painting = Task.CompletedTask;
+        w.LoadTestScene(() =>
+        {
+            new GameObject("Sprite").AddComponent<SpriteRenderer>().Sprite = new Sprite(shownSprite);
+            var canvas = Questwood.Engine.UI.Canvas.Create("UI", new System.Numerics.Vector2(1280f, 720f), 1f);
+            Questwood.Engine.UI.UIImage Image(string name) => Questwood.Engine.UI.RectTransform.Create(name, canvas.Transform).GameObject.AddComponent<Questwood.Engine.UI.UIImage>();
+            Image("Image").Sprite = new Sprite(shownImage);
+            Image("Picture").Texture = shownPicture;
+            var closed = Image("Closed");
+            closed.Sprite = new Sprite(hidden);
+            closed.GameObject.SetActive(false);
+            var off = Image("Off");
+            off.Texture = disabled;
+            off.Enabled = false;
+            painting = WorldScenes.PaintShownAhead();
+        });
+        Assert.True(SpinWait.SpinUntil(() => painting.IsCompleted, TimeSpan.FromSeconds(30)));
+        Assert.True(shownSprite.IsPainted && shownImage.IsPainted && shownPicture.IsPainted);
+        Assert.False(hidden.IsPainted);
+        Assert.False(disabled.IsPainted);
+    }
+
+    [Fact]
     public void The_title_hero_built_ahead_on_a_worker_is_the_one_the_launcher_shows()
     {
         using var w = new WorldHost();

@@ -52,7 +52,16 @@ internal sealed partial class DataJsonContext : JsonSerializerContext
     /// <inheritdoc cref="ItemReaders"/>
     public static DataJsonContext EnemyReaders => LazyInitializer.EnsureInitialized(ref enemies, Separate);
 
-    private static DataJsonContext? languages, items, enemies;
+    /// <summary>
+    /// The fighters' and the skill trees' readers, each on options of their own: those folders are
+    /// read on the pool while the data worker reads the catalogues (see <see cref="Languages"/>).
+    /// </summary>
+    public static DataJsonContext FighterReaders => LazyInitializer.EnsureInitialized(ref fighters, Separate);
+
+    /// <inheritdoc cref="FighterReaders"/>
+    public static DataJsonContext TreeReaders => LazyInitializer.EnsureInitialized(ref trees, Separate);
+
+    private static DataJsonContext? languages, items, enemies, fighters, trees;
 
     private static DataJsonContext Separate() => new(new JsonSerializerOptions(Default.GeneratedSerializerOptions!));
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Questwood.Engine;
 using Questwood.Engine.Art;
 using Questwood.Engine.Figures;
+using Questwood.Engine.UI;
 using Questwood.Game.Foundation.Localisation;
 
 /// <summary>
@@ -173,6 +174,9 @@ public static class WorldScenes
         AchievementsBuilder.Build();
         new GameObject("GUILoader").AddComponent<GUILoader>();
         new GameObject("DataWatcherInitializer").AddComponent<DataWatcherInitializer>();
+        // The scene's first frame draws under the curtain and would paint the pictures it shows as it
+        // draws them: they are painted on the pool meanwhile, while the scene runs its start steps.
+        if (!EngineRuntime.Current.Options.Headless) PaintShownAhead();
         StartupMarks.Mark("game-scene-built-ms");
     }
 
@@ -187,6 +191,27 @@ public static class WorldScenes
         RestBubblesBuilder.Build(stage);
         HeroAidsBuilder.Build(stage);
         if (stage.Hero.GetComponent<Questwood.Engine.Figures.Figure>() is { } figure) HeroEquipmentSetter.Dress(stage.Hero.GameObject, figure);
+    }
+
+    /// <summary>Starts painting, on the pool, the pictures of every shown image and sprite that are not painted yet.</summary>
+    internal static Task PaintShownAhead()
+    {
+        var unpainted = new HashSet<Texture>();
+        foreach (var image in EngineObject.FindObjectsOfType<UIImage>())
+        {
+            if (!image.Enabled) continue;
+            if (image is { Sprite.Texture: { IsPainted: false } t }) unpainted.Add(t);
+            if (image is { Texture: { IsPainted: false } picture }) unpainted.Add(picture);
+        }
+        foreach (var renderer in EngineObject.FindObjectsOfType<SpriteRenderer>())
+            if (renderer is { Enabled: true, Sprite.Texture: { IsPainted: false } t }) unpainted.Add(t);
+        if (unpainted.Count == 0) return Task.CompletedTask;
+        // A painter that fails fails again where its picture is drawn, which reports it.
+        return Task.Run(() => Parallel.ForEach(unpainted, static t =>
+        {
+            try { t.PaintAhead(); }
+            catch (Exception) { }
+        }));
     }
 
     private static T Manager<T>(string name) where T : Component, new()
