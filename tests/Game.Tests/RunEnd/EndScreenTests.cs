@@ -38,6 +38,30 @@ public class EndScreenTests
 
     private static readonly Rewards Four = Table((0, 30, 1), (0, 20, 2), (0, 10, 3), (0, 5, 4));
 
+    /// <summary>Runs <paramref name="check"/> on the end screen of a won run of 25 hours, opened from a save in a window of the given size.</summary>
+    private static void OnEndScreen(int width, int height, Action<WorldHost> check, Action<SaveState>? adjust = null)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "questwood-tests", Guid.NewGuid().ToString("N"));
+        WorldHost.SaveOnA1(dir, s =>
+        {
+            s.storyWatched[1] = s.storyWatched[2] = true;
+            s.endgameStarted = s.endBossFightFinished = s.endBossDefeated = true;
+            s.runtime = 25 * 3600f;
+            adjust?.Invoke(s);
+        });
+        try
+        {
+            using var w = new WorldHost(existingDir: dir, width: width, height: height);
+            w.Runtime.LoadInitialScene();
+            Assert.True(w.StepUntilScene(SceneOrganizer.EndScreenSceneName, 600), w.Active.Name);
+            check(w);
+        }
+        finally
+        {
+            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+        }
+    }
+
     [Theory]
     [InlineData(0, 12, new[] { 1, 2 }, 3f)]          // first run: everything it earned
     [InlineData(25, 12, new[] { 2 }, 3f)]            // only what the best time had not earned
@@ -173,18 +197,8 @@ public class EndScreenTests
     [InlineData(960, 720)]
     public void Every_unlock_time_on_the_strip_lies_inside_the_band_that_clips_it(int width, int height)
     {
-        var dir = Path.Combine(Path.GetTempPath(), "questwood-tests", Guid.NewGuid().ToString("N"));
-        WorldHost.SaveOnA1(dir, s =>
+        OnEndScreen(width, height, w =>
         {
-            s.storyWatched[1] = s.storyWatched[2] = true;
-            s.endgameStarted = s.endBossFightFinished = s.endBossDefeated = true;
-            s.runtime = 25 * 3600f;
-        });
-        try
-        {
-            using var w = new WorldHost(existingDir: dir, width: width, height: height);
-            w.Runtime.LoadInitialScene();
-            Assert.True(w.StepUntilScene(SceneOrganizer.EndScreenSceneName, 600), w.Active.Name);
             Assert.True(w.Host.StepUntil(() => GameObject.Find("Next Run") is { ActiveInHierarchy: true }, 60 * 20), "the claim never ended");
             var band = ((RectTransform)GameObject.Find("Reward Band")!.Transform).GetWorldRect();
             var scroll = Component.FindObjectOfType<RewardsListScroll>()!;
@@ -202,11 +216,7 @@ public class EndScreenTests
                 shown++;
             }
             Assert.True(shown > 3);
-        }
-        finally
-        {
-            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
-        }
+        });
     }
 
     [Theory]
@@ -215,20 +225,8 @@ public class EndScreenTests
     [InlineData(4, true)]  // Hebrew
     public void The_best_time_follows_its_caption_in_the_reading_order(int language, bool rightToLeft)
     {
-        var dir = Path.Combine(Path.GetTempPath(), "questwood-tests", Guid.NewGuid().ToString("N"));
-        WorldHost.SaveOnA1(dir, s =>
+        OnEndScreen(1280, 720, w =>
         {
-            s.storyWatched[1] = s.storyWatched[2] = true;
-            s.endgameStarted = s.endBossFightFinished = s.endBossDefeated = true;
-            s.runtime = 25 * 3600f;
-            s.language = language;
-            s.isLangSpec = true;
-        });
-        try
-        {
-            using var w = new WorldHost(existingDir: dir);
-            w.Runtime.LoadInitialScene();
-            Assert.True(w.StepUntilScene(SceneOrganizer.EndScreenSceneName, 600), w.Active.Name);
             w.Host.Step(2);
             Assert.Equal(rightToLeft, LocalData.data!.IsRightToLeft());
             var caption = GameObject.Find("Best Time Title")!.GetComponent<Label>()!;
@@ -239,11 +237,11 @@ public class EndScreenTests
             // Both hug the middle, so the pair reads as one line.
             Assert.Equal(rightToLeft ? (HorizontalAlignment.Left, HorizontalAlignment.Right) : (HorizontalAlignment.Right, HorizontalAlignment.Left),
                 (caption.HorizontalAlignment, time.HorizontalAlignment));
-        }
-        finally
+        }, s =>
         {
-            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
-        }
+            s.language = language;
+            s.isLangSpec = true;
+        });
     }
 
     [Theory]
@@ -252,18 +250,8 @@ public class EndScreenTests
     [InlineData(720, 960)] // a tall window: narrower than the claimed grid at the reference height
     public void The_whole_screen_fits_the_window_and_its_button_begins_the_next_run(int width, int height)
     {
-        var dir = Path.Combine(Path.GetTempPath(), "questwood-tests", Guid.NewGuid().ToString("N"));
-        WorldHost.SaveOnA1(dir, s =>
+        OnEndScreen(width, height, w =>
         {
-            s.storyWatched[1] = s.storyWatched[2] = true;
-            s.endgameStarted = s.endBossFightFinished = s.endBossDefeated = true;
-            s.runtime = 25 * 3600f;
-        });
-        try
-        {
-            using var w = new WorldHost(existingDir: dir, width: width, height: height);
-            w.Runtime.LoadInitialScene();
-            Assert.True(w.StepUntilScene(SceneOrganizer.EndScreenSceneName, 600), w.Active.Name);
             Assert.True(w.Host.StepUntil(() => GameObject.Find("Next Run") is { ActiveInHierarchy: true }, 60 * 20), "the claim never ended");
             w.Host.Step(2);
             RectF Of(string name) => ((RectTransform)GameObject.Find(name)!.Transform).GetWorldRect();
@@ -283,11 +271,7 @@ public class EndScreenTests
             w.Host.Step(1);
             w.Host.Input.MouseUp();
             Assert.True(w.StepUntilScene(SceneOrganizer.IntroSceneName, 300), $"the button did not begin the next run: {w.Active.Name}");
-        }
-        finally
-        {
-            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
-        }
+        });
     }
 
     [Theory]
