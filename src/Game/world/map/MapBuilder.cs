@@ -82,6 +82,7 @@ public static class MapBuilder
         var name = Text(rt, "Location", new Vector2(20, -20), new Vector2(260, 80), "", 28, Gold);
         name.WordWrap = true;
         panel.locationName = name;
+        panel.locationRtl = name.GameObject.AddComponent<LocalizedUILabel>();
 
         var unlocked = Option(rt, "Unlocked", "Not far from here. Double-click the tile, or:");
         Localize(unlocked.GameObject.GetComponentInChildren<Label>(true)!, UnlockedText);
