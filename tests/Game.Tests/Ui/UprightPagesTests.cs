@@ -84,4 +84,39 @@ public class UprightPagesTests
             try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
         }
     }
+
+    [Theory]
+    [InlineData(720, 960)]
+    [InlineData(960, 720)]
+    [InlineData(1280, 720)]
+    public void The_item_window_over_the_shop_stays_whole_with_its_border_in_view(int width, int height)
+    {
+        var dir = StoryVisits.SaveOn("B2", s =>
+        {
+            for (int id = 0; id < TutorialBuilder.StepCount; id++) s.completedTutorial.Add(id);
+            s.coins = 5000;
+        });
+        try
+        {
+            using var w = new World.WorldHost(existingDir: dir, width: width, height: height);
+            w.Runtime.LoadInitialScene();
+            Assert.True(w.StepUntilScene("B2", 600), $"the game opened on {w.Active.Name}");
+            w.Host.StepSeconds(1f);
+            var menu = AvatarMenu.Instance!;
+            menu.OpenPopup();
+            menu.OnShopTap();
+            w.Host.StepSeconds(1f);
+            var item = ItemWindow.Instance!;
+            item.ToBuyItem(new ItemData(1, 1));
+            w.Host.StepSeconds(0.6f);
+            Assert.True(item.isOpen);
+            var box = Rect(item.rectTransform!);
+            var inner = new RectF(2, 2, width - 4, height - 4);
+            Assert.True(Inside(box, inner), $"the item window {box} touches or leaves the {width}x{height} window");
+        }
+        finally
+        {
+            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+        }
+    }
 }
