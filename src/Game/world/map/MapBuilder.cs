@@ -58,6 +58,7 @@ public static class MapBuilder
             "Click a tile to see it. Double-click a tile to travel. Numbers count kills that open the tiles the arrows point to.", 18, Cream);
         legend.WordWrap = true;
         Localize(legend, HintText);
+        Upright(page, grid, (RectTransform)panel.Transform, legend.RectTransform);
 
         var tabRect = HudBuilder.Rect(window, "Map Tab", new Vector2(0, 1), new Vector2(0, 1), new Vector2(214, -16), new Vector2(140, 50));
         Image(tabRect, Color.Hex("#3d6b4a"), ImageShape.RoundedRectangle);
@@ -72,6 +73,22 @@ public static class MapBuilder
         menu.mapScreen = screen.GameObject;
         screen.GameObject.SetActive(false);
         return new Parts { Screen = screen.GameObject, Map = map, Panel = panel, Tab = tab };
+    }
+
+    /// <summary>The page's size while the window is held upright: the grid across it, the panel and the hint under it.</summary>
+    public static readonly Vector2 PortraitPage = new(910, 1200);
+
+    /// <summary>
+    /// The upright arrangement: the title and the close button on top, the grid across the page,
+    /// then the tile panel with the hint beside it, so the page shrinks far less than the wide one would.
+    /// </summary>
+    private static void Upright(RectTransform page, RectTransform grid, RectTransform panel, RectTransform hint)
+    {
+        var a = page.GameObject.AddComponent<PortraitArrangement>();
+        a.portraitSize = PortraitPage;
+        a.Add(grid, new Vector2(24, -96), grid.SizeDelta);
+        a.Add(panel, new Vector2(24, -96 - grid.SizeDelta.Y - 20), panel.SizeDelta);
+        a.Add(hint, new Vector2(24 + panel.SizeDelta.X + 24, -96 - grid.SizeDelta.Y - 20), new Vector2(grid.SizeDelta.X - panel.SizeDelta.X - 24, 120));
     }
 
     private static TilePanel BuildPanel(RectTransform screen)
