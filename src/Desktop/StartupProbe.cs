@@ -16,7 +16,11 @@ internal sealed class StartupProbe
 {
     private const int FramesTimed = 8;
 
-    private static readonly DateTime ProcessStart = Process.GetCurrentProcess().StartTime;
+    // Marks keep the monotonic clock's reading and are turned into milliseconds since the process
+    // started only when they are printed: reading the process's start time, the wall clock's time
+    // zone or formatting a number on the way would load the culture and time-zone data the start
+    // itself does not need yet, and slow the very steps being timed.
+    private static readonly List<(string What, long At)> Marks = new();
     private static readonly List<string> Lines = new();
 
     private readonly EngineRuntime runtime;
@@ -50,7 +54,7 @@ internal sealed class StartupProbe
     public void AfterFrame(long frame)
     {
         WindowShown();
-        if (frame <= FramesTimed) Add($"frame-{frame}-ms {Since():F1}");
+        if (frame <= FramesTimed) Report($"frame-{frame}-ms");
         if (!runtime.QuitRequested && GameProbe.IsTileInteractive())
         {
             Report("ready-ms");
@@ -61,22 +65,32 @@ internal sealed class StartupProbe
         }
     }
 
-    private static double Since() => (DateTime.Now - ProcessStart).TotalMilliseconds;
-
-    private static void Report(string what) => Add($"{what} {Since():F1}");
-
     // The data step reports from its worker thread.
+    private static void Report(string what)
+    {
+        long at = Stopwatch.GetTimestamp();
+        lock (Marks) Marks.Add((what, at));
+    }
+
     private static void Add(string line)
     {
-        lock (Lines) Lines.Add(line);
+        lock (Marks) Lines.Add(line);
     }
 
     /// <summary>Prints what was measured (nothing when the probe is off).</summary>
     public static void Flush()
     {
-        lock (Lines)
+        lock (Marks)
         {
+            if (Marks.Count == 0 && Lines.Count == 0) return;
+            // The process's start on the monotonic clock: its start time read now, against the wall clock now.
+            var processStart = Process.GetCurrentProcess().StartTime;
+            var wallNow = DateTime.Now;
+            long start = Stopwatch.GetTimestamp() - (long)((wallNow - processStart).TotalSeconds * Stopwatch.Frequency);
+            foreach (var (what, at) in Marks)
+                Console.WriteLine($"{what} {Stopwatch.GetElapsedTime(start, at).TotalMilliseconds:F1}");
             foreach (var line in Lines) Console.WriteLine(line);
+            Marks.Clear();
             Lines.Clear();
         }
     }
