@@ -12,7 +12,7 @@ namespace Questwood.Desktop;
 /// slow start can be told apart. The lines are kept until the program ends (<see cref="Flush"/>):
 /// setting up the console on the way would slow the start it measures.
 /// </summary>
-internal sealed class StartupProbe
+internal sealed class StartupProbe : IFrameObserver
 {
     private const int FramesTimed = 8;
 
@@ -23,10 +23,37 @@ internal sealed class StartupProbe
     private static readonly List<(string What, long At)> Marks = new();
     private static readonly List<string> Lines = new();
 
-    private readonly EngineRuntime runtime;
-    private bool reportedFirst;
+    private const int FramesProfiled = 4;
 
-    private StartupProbe(EngineRuntime runtime) => this.runtime = runtime;
+    // The first frames' milliseconds by step, one column a step and a last one for the host's end
+    // of the frame (the renderer's submission), so a slow frame can be told apart.
+    private static readonly int EndFrameColumn = Enum.GetValues<FrameStep>().Length;
+    private static StartupProbe? current;
+
+    private readonly EngineRuntime runtime;
+    private readonly double[,] stepMs = new double[FramesProfiled, EndFrameColumn + 1];
+    private bool reportedFirst;
+    private int profiledFrame;
+    private FrameStep step;
+    private long stepStarted;
+    private long quitStepStarted;
+
+    private StartupProbe(EngineRuntime runtime)
+    {
+        this.runtime = runtime;
+        runtime.FrameObserver = this;
+    }
+
+    void IFrameObserver.StepStarting(FrameStep next)
+    {
+        long now = Stopwatch.GetTimestamp();
+        if (stepStarted != 0) stepMs[profiledFrame, (int)step] += Stopwatch.GetElapsedTime(stepStarted, now).TotalMilliseconds;
+        step = next;
+        stepStarted = now;
+        if (next == FrameStep.Quit) quitStepStarted = now;
+    }
+
+    void IFrameObserver.SystemTicking(IFrameSystem system) { }
 
     private static bool On => Environment.GetEnvironmentVariable("QUESTWOOD_STARTUP_PROBE") == "1";
 
@@ -34,7 +61,7 @@ internal sealed class StartupProbe
     {
         if (!On) return null;
         StartupMarks.Sink = Report;
-        return new StartupProbe(runtime);
+        return current = new StartupProbe(runtime);
     }
 
     /// <summary>Prints the end of one start-up step, when the probe is on.</summary>
@@ -54,6 +81,7 @@ internal sealed class StartupProbe
     public void AfterFrame(long frame)
     {
         WindowShown();
+        EndProfiledFrame();
         if (frame <= FramesTimed) Report($"frame-{frame}-ms");
         if (!runtime.QuitRequested && GameProbe.IsTileInteractive())
         {
@@ -62,6 +90,27 @@ internal sealed class StartupProbe
             Add($"collections-gen0-gen1-gen2 {GC.CollectionCount(0)} {GC.CollectionCount(1)} {GC.CollectionCount(2)}");
             Add($"peak-working-set-mb {Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0):F1}");
             Application.Quit();
+        }
+    }
+
+    private void EndProfiledFrame()
+    {
+        if (stepStarted == 0) return;
+        // The runtime's last step is a flag check; what follows it until now is the host's end of the frame.
+        stepMs[profiledFrame, EndFrameColumn] += Stopwatch.GetElapsedTime(quitStepStarted).TotalMilliseconds;
+        stepStarted = 0;
+        if (++profiledFrame == FramesProfiled) runtime.FrameObserver = null;
+    }
+
+    /// <summary>The slowest steps of each profiled frame, one line a frame.</summary>
+    private IEnumerable<string> StepLines()
+    {
+        var names = Enum.GetNames<FrameStep>().Append("EndFrame").ToArray();
+        for (int f = 0; f < profiledFrame; f++)
+        {
+            int frame = f;
+            var slowest = Enumerable.Range(0, names.Length).OrderByDescending(c => stepMs[frame, c]).Take(4).Select(c => $"{names[c]} {stepMs[frame, c]:F1}");
+            yield return $"frame-{frame + 1}-steps {string.Join(' ', slowest)}";
         }
     }
 
@@ -90,6 +139,7 @@ internal sealed class StartupProbe
             foreach (var (what, at) in Marks)
                 Console.WriteLine($"{what} {Stopwatch.GetElapsedTime(start, at).TotalMilliseconds:F1}");
             foreach (var line in Lines) Console.WriteLine(line);
+            if (current is not null) foreach (var line in current.StepLines()) Console.WriteLine(line);
             Marks.Clear();
             Lines.Clear();
         }
