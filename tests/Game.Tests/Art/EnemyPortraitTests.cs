@@ -38,6 +38,9 @@ public sealed class EnemyPortraitTests : IDisposable
             Assert.True(Differ(mask, Mask(gem)) > mask.Length / 20, $"{info.enemyName}: the portrait is the gem");
             // Dark, the card still has a shape: neither a speck nor a filled square.
             Assert.True(covered > mask.Length / 12 && covered < mask.Length * 4 / 5, $"{info.enemyName}: the portrait covers {covered} of {mask.Length} pixels");
+            // The halo behind the dark form holds the whole silhouette and reaches past it, so the shape shows lit on the card.
+            var halo = Mask(IconArt.PortraitGlow(info.portrait));
+            Assert.True(mask.Zip(halo).All(p => !p.First || p.Second) && halo.Count(h => h) > covered, $"{info.enemyName}: the halo does not ring the portrait");
             // Its colour is the enemy's: the most common lit colour is near it.
             var img = portrait.Texture.Image;
             int near = 0;

@@ -35,6 +35,26 @@ public static partial class IconArt
         });
     }
 
+    /// <summary>
+    /// The halo behind an enemy portrait: its outline a little grown, white and softening outward,
+    /// for tinting. Behind the dark form of an enemy not yet killed it draws the shape in light.
+    /// </summary>
+    public static Sprite PortraitGlow(string descriptor)
+    {
+        var word = descriptor.Split(':') is { Length: > 1 } p ? p[1] : descriptor;
+        return Cached("glow:" + descriptor, () =>
+        {
+            var shape = PortraitOf(word);
+            return Paint("glow:" + descriptor, 64, (px, py) =>
+            {
+                if (px < 1f || px > 63f || py < 1f || py > 63f) return Color.Clear;
+                float v = shape((px - 32f) / 28f, (32f - py) / 28f, out _);
+                float a = Math.Clamp((0.2f - v) / 0.14f, 0f, 1f);
+                return new Color(1f, 1f, 1f, a);
+            });
+        });
+    }
+
     /// <summary>The portrait shape of a word: its look's rig and parts, or a person, or the gem for words nothing draws.</summary>
     private static Silhouette PortraitOf(string word)
     {
