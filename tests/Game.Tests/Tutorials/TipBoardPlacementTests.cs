@@ -142,4 +142,67 @@ public class TipBoardPlacementTests
             try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
         }
     }
+
+    public enum Opened { Menu, SkillTree, SpellBook }
+
+    /// <summary>What the player opened, in window pixels: the menu's window, the tree's page, the book's window.</summary>
+    private static RectF OpenedRect(Opened opened) => opened switch
+    {
+        Opened.Menu => Rect(AvatarMenu.Instance!.popup!),
+        Opened.SkillTree => Rect(AvatarMenu.Instance!.treeScreen!.Transform.GetChild(0).GameObject),
+        _ => Rect(SpellBook.Instance!.popup!),
+    };
+
+    [Theory]
+    [InlineData(1280, 720, Opened.Menu)]
+    [InlineData(1280, 720, Opened.SkillTree)]
+    [InlineData(720, 960, Opened.Menu)]
+    [InlineData(720, 960, Opened.SkillTree)]
+    [InlineData(960, 720, Opened.SpellBook)]
+    public void A_tip_never_covers_a_window_the_player_opened_and_comes_back_when_it_closes(int width, int height, Opened opened)
+    {
+        var dir = SaveFor("B3", TutorialBuilder.GoToTown);
+        try
+        {
+            using var w = Launch(dir, "B3", width, height);
+            var step = Shows<GoToTownTutorial>(w);
+            var board = step.tipBoard!;
+            var menu = AvatarMenu.Instance!;
+            switch (opened)
+            {
+                case Opened.Menu: menu.OpenPopup(); break;
+                case Opened.SkillTree: menu.OpenPopup(); menu.OnTreeTap(); break;
+                case Opened.SpellBook: SpellBook.Instance!.OpenPopup(); break;
+            }
+            w.Host.StepSeconds(1.5f);
+            Assert.Same(step, TutorialPart.Shown);
+            var window = OpenedRect(opened);
+            bool seen = board.image!.Color.A > 0f || board.image.BorderColor.A > 0f || board.text!.Target.Color.A > 0f;
+            if (seen) Assert.False(Rect(board.GameObject).Overlaps(window), $"{width}x{height}: the board {Rect(board.GameObject)} covers the {opened} {window}");
+            else Assert.True(board.HiddenByWindow);
+
+            // The pointing goes on from inside the menu: the hand shows the map tab.
+            if (opened == Opened.Menu)
+            {
+                var tab = step.pointers.Single(p => p.targetName == TutorialBuilder.MapTab);
+                Assert.Equal(TutorialBuilder.MapTab, tab.Transform.Parent!.GameObject.Name);
+                Assert.True(tab.isPointerVisible);
+            }
+
+            switch (opened)
+            {
+                case Opened.Menu: menu.OnCloseTap(); break;
+                case Opened.SkillTree: menu.OnTreeClose(); w.Host.StepSeconds(1f); menu.OnCloseTap(); break;
+                case Opened.SpellBook: SpellBook.Instance!.OnCloseTap(); break;
+            }
+            w.Host.StepSeconds(1.5f);
+            Assert.False(board.HiddenByWindow);
+            Assert.Equal(1f, board.text!.Target.Color.A);
+            AssertClear(w, step);
+        }
+        finally
+        {
+            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+        }
+    }
 }

@@ -145,19 +145,28 @@ public static partial class HudBuilder
 
     // ----- mini-map -----
 
+    /// <summary>The plate at the foot of the mini-map that names the location.</summary>
+    public const float LocationPlateHeight = 30;
+
+    /// <summary>
+    /// The mini-map at the top right: the nine cells over the world picture, and under them, inside
+    /// the same gold frame, the location's name on a plate of the display's own panel colour. The
+    /// name stays within the mini-map's square, so it never stands over the scene's people below it.
+    /// </summary>
     private static MiniMap BuildMiniMap(RectTransform root)
     {
-        var panel = Rect(root, "Mini Map", new Vector2(1, 1), new Vector2(1, 1), new Vector2(-MiniMapSize - 20, -152), new Vector2(MiniMapSize, MiniMapSize + 34));
+        var panel = Rect(root, "Mini Map", new Vector2(1, 1), new Vector2(1, 1), new Vector2(-MiniMapSize - 20, -152), new Vector2(MiniMapSize, MiniMapSize));
         var frame = Rect(panel, "Frame", new Vector2(0, 1), new Vector2(0, 1), Vector2.Zero, new Vector2(MiniMapSize, MiniMapSize));
         var frameImage = Image(frame, new Color(0.06f, 0.05f, 0.08f, 1f), ImageShape.RoundedRectangle);
         frameImage.BorderThickness = 3;
         frameImage.BorderColor = Gold;
         frameImage.RaycastTarget = false;
-        var view = Rect(frame, "View", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(MiniMapSize - 8, MiniMapSize - 8));
-        view.Pivot = new Vector2(0.5f, 0.5f);
-        view.AnchoredPosition = Vector2.Zero;
+        // The cells keep a square over the plate: 4 units of frame round them, 2 between them and the plate.
+        float size = MiniMapSize - 8 - LocationPlateHeight - 2;
+        var view = Rect(frame, "View", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(size, size));
+        view.Pivot = new Vector2(0.5f, 1f);
+        view.AnchoredPosition = new Vector2(0, -4);
         view.GameObject.AddComponent<RectMask>();
-        float size = MiniMapSize - 8;
         var picture = Rect(view, "World Picture", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size, size));
         picture.Pivot = new Vector2(0.5f, 0.5f);
         picture.AnchoredPosition = Vector2.Zero;
@@ -172,11 +181,16 @@ public static partial class HudBuilder
         mini.tilesRect = tiles;
         mini.cSize = size;
         for (int i = 0; i < 9; i++) mini.mapTiles[i] = MiniCell(tiles, "Mini Map Cell " + MiniMap.CellNames[i], size / 3f);
-        var name = Text(panel, "Location", new Vector2(0, -MiniMapSize - 2), new Vector2(MiniMapSize, 30), "", 18, Cream);
+        var plate = Rect(frame, "Location Plate", new Vector2(0, 0), new Vector2(0, 0), new Vector2(4, 4 + LocationPlateHeight), new Vector2(MiniMapSize - 8, LocationPlateHeight));
+        Image(plate, Panel, ImageShape.RoundedRectangle, 8).RaycastTarget = false;
+        var name = Text(plate, "Location", new Vector2(6, 0), new Vector2(MiniMapSize - 20, LocationPlateHeight), "", 18, Cream);
         name.HorizontalAlignment = HorizontalAlignment.Center;
+        name.VerticalAlignment = VerticalAlignment.Middle;
         name.WordWrap = false;
+        name.RaycastTarget = false;
         mini.mapInfoText = name;
         mini.mapInfoRtl = name.GameObject.AddComponent<LocalizedUILabel>();
+        name.GameObject.AddComponent<LocationNameFit>();
         mini.Resize();
         return mini;
     }

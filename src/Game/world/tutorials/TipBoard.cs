@@ -13,9 +13,9 @@ public sealed class TipBoard : Component
 
     public UIImage? image;
 
-    /// <summary>Where the board stands over play, and where it goes while the tab menu or one of its screens is open (the top edge, over their titles' row).</summary>
+    /// <summary>The board's rectangle and where it stands now (set by <see cref="Fit"/>).</summary>
     public RectTransform? rect;
-    public System.Numerics.Vector2 restPosition, raisedPosition;
+    public System.Numerics.Vector2 restPosition;
     public LocalizedUILabel? text;
     public float imagesAlpha, textsAlpha;
 
@@ -23,11 +23,21 @@ public sealed class TipBoard : Component
     private bool fadingOut;
     private Action? languageChanged;
 
+    /// <summary>
+    /// A window the player opened (the tab menu, one of its screens, the spell book, the fairy's
+    /// windows) covers the only places the board could stand: it steps aside, out of sight, until
+    /// the window closes. The step goes on meanwhile: its pointers hang under what they point at,
+    /// inside the window, and keep pointing.
+    /// </summary>
+    public bool HiddenByWindow { get; private set; }
+
     protected override void Start()
     {
         languageChanged = Refresh;
         LocalData.onChange += languageChanged;
     }
+
+    protected override void OnEnable() => windowsFound = false;
 
     protected override void OnDestroy()
     {
@@ -59,6 +69,9 @@ public sealed class TipBoard : Component
     /// <summary>The board's top edge at rest (under the toast line), and the band at the bottom it stays out of (the battle buttons).</summary>
     public float restTop = 150f, bottomClear = 150f;
 
+    /// <summary>The highest the board goes while a window is open: the toast line then gives way to what the window leaves free.</summary>
+    public float windowTop = 4f;
+
     /// <summary>Space left between the board and what it keeps clear of, and from the screen's sides.</summary>
     public const float Margin = 8f, SideMargin = 20f;
 
@@ -75,7 +88,12 @@ public sealed class TipBoard : Component
     private readonly float[] measuredWidths = new float[8], measuredHeights = new float[8];
     private int measuredCount, measuredNext;
     // The first rectangles kept clear are the fighters' (the enemy's, then the hero's): the last resorts may cover them.
-    private int figureCount, enemyCount;
+    // The last ones, from windowFrom on, are the open windows, which nothing may cover.
+    private int figureCount, enemyCount, windowFrom;
+
+    // The windows drawn under the board, found when it shows (they are built with the game scene).
+    private readonly List<Popup> windows = new();
+    private bool windowsFound;
 
     /// <summary>
     /// Places the board where it covers neither the hero (nor the enemy he fights), the mini-map,
@@ -99,11 +117,14 @@ public sealed class TipBoard : Component
         var placed = Place(area.Width, area.Height);
         rect.SizeDelta = placed.Size;
         restPosition = new System.Numerics.Vector2(placed.X - area.Width / 2f, -placed.Y);
-        raisedPosition = new System.Numerics.Vector2(-placed.Width / 2f, raisedPosition.Y);
+        HiddenByWindow = false;
+        for (int i = windowFrom; i < keepClear.Count; i++)
+            if (keepClear[i].Overlaps(placed)) HiddenByWindow = true;
     }
 
     private RectF Place(float w, float h)
     {
+        float top = windowFrom < keepClear.Count ? windowTop : restTop;
         float floor = h - bottomClear;
         float gap = w - leftClear - rightClear;
         float between = MathF.Min(maxWidth, gap);
@@ -126,7 +147,7 @@ public sealed class TipBoard : Component
             if (TrySlide(acrossX, across, floor, figureCount, out at)) return at;
         }
         if (TrySlide(acrossX, across, h - Margin, figureCount, out var placed)) return placed;
-        return new RectF(acrossX, restTop, across, HeightFor(across));
+        return new RectF(acrossX, top, across, HeightFor(across));
     }
 
     /// <summary>
@@ -156,13 +177,14 @@ public sealed class TipBoard : Component
     }
 
     /// <summary>
-    /// The highest place at or under <see cref="restTop"/> in this column that overlaps nothing kept
-    /// clear from index <paramref name="from"/> on and ends above <paramref name="floor"/>.
+    /// The highest place at or under <see cref="restTop"/> (<see cref="windowTop"/> while a window
+    /// is open) in this column that overlaps nothing kept clear from index <paramref name="from"/>
+    /// on and ends above <paramref name="floor"/>.
     /// </summary>
     private bool TrySlide(float x, float width, float floor, int from, out RectF placed)
     {
         float height = HeightFor(width);
-        placed = new RectF(x, restTop, width, height);
+        placed = new RectF(x, windowFrom < keepClear.Count ? windowTop : restTop, width, height);
         while (placed.YMax <= floor)
         {
             // Every rectangle it overlaps keeps overlapping until the board is past its bottom.
@@ -188,10 +210,10 @@ public sealed class TipBoard : Component
     }
 
     /// <summary>
-    /// The fighters (first), the mini-map, the quest list's labels, and the targets of the step's pointers with the pointers
-    /// themselves. A target counts while it is on the display or could show there at any moment
+    /// The fighters (first), the mini-map, the quest list's labels, the targets of the step's pointers with the pointers
+    /// themselves, and the open windows (last). A target counts while it is on the display or could show there at any moment
     /// (its parent is up: the critical-hit button between its moments); one inside a closed window
-    /// does not, and the board stands at the top edge while the tab menu is open anyway.
+    /// does not.
     /// </summary>
     private void CollectKeepClear(RectTransform canvas)
     {
@@ -203,6 +225,13 @@ public sealed class TipBoard : Component
         if (QuestUIManager.Instance is { IsDestroyed: false } quests)
             for (int i = 0; i < quests.labels.Count; i++)
                 if (quests.labels[i] is { IsDestroyed: false } label && label.GameObject.ActiveInHierarchy) Add(label.Transform, frame, scale);
+        AddPointerTargets(canvas, frame, scale);
+        windowFrom = keepClear.Count;
+        AddWindows(canvas, frame, scale);
+    }
+
+    private void AddPointerTargets(RectTransform canvas, RectF frame, float scale)
+    {
         if (pointers is null) return;
         for (int i = 0; i < pointers.Count; i++)
         {
@@ -211,6 +240,48 @@ public sealed class TipBoard : Component
             Add(target, frame, scale);
             Add(p.Transform, frame, scale);
         }
+    }
+
+    /// <summary>
+    /// The open windows drawn under the board, last in the list so that no resort gives them up:
+    /// the tab menu's window and screens, and every other window on a canvas under the board's.
+    /// </summary>
+    private void AddWindows(RectTransform canvas, RectF frame, float scale)
+    {
+        if (!windowsFound)
+        {
+            windowsFound = true;
+            windows.Clear();
+            int order = canvas.GameObject.GetComponent<Canvas>()?.SortingOrder ?? TutorialBuilder.CanvasOrder;
+            foreach (var popup in FindObjectsOfType<Popup>(includeInactive: true))
+                if (popup.GetComponentInParent<Canvas>() is { } c && c.SortingOrder < order) windows.Add(popup);
+        }
+        for (int i = 0; i < windows.Count; i++)
+            if (windows[i] is { IsDestroyed: false, popup: { } shown } && shown.ActiveInHierarchy) AddWindow(shown.Transform, frame, scale);
+        if (AvatarMenu.Instance is { IsDestroyed: false } m)
+        {
+            AddWindow(m.mapScreen?.Transform, frame, scale);
+            AddWindow(m.treeScreen?.Transform, frame, scale);
+            AddWindow(m.equipScreen?.Transform, frame, scale);
+            AddWindow(m.shopScreen?.Transform, frame, scale);
+            AddWindow(m.perkScreen?.Transform, frame, scale);
+            AddWindow(m.chestScreen?.Transform, frame, scale);
+        }
+    }
+
+    /// <summary>
+    /// What a window shows: its own rectangle, or, for one that spans the whole screen (a shade, a
+    /// screen's backdrop), what its children show: the page it fits in the middle, the window on the shade.
+    /// </summary>
+    private void AddWindow(Transform? t, RectF frame, float scale)
+    {
+        if (t is not RectTransform rt || !rt.GameObject.ActiveInHierarchy) return;
+        var r = rt.GetWorldRect();
+        bool spans = r.X <= frame.X + 1f && r.XMax >= frame.XMax - 1f && r.Y <= frame.Y + 1f && r.YMax >= frame.YMax - 1f;
+        int before = keepClear.Count;
+        if (spans)
+            for (int i = 0; i < rt.ChildCount; i++) AddWindow(rt.GetChild(i), frame, scale);
+        if (keepClear.Count == before) Add(rt, frame, scale);
     }
 
     /// <summary>World units kept clear beside a fighter's middle (his weapon and his bars stick out) and above his bars' anchor.</summary>
@@ -269,21 +340,19 @@ public sealed class TipBoard : Component
         imagesAlpha = MoveTowards(imagesAlpha, target, step * speed);
         textsAlpha = MoveTowards(textsAlpha, target, step * speed);
         Fit();
-        if (rect is not null) rect.AnchoredPosition = MenuOpen() ? raisedPosition : restPosition;
-        if (image is not null) image.Color = image.Color with { A = imagesAlpha * BoardAlpha };
-        if (text is not null) text.Target.Color = text.Target.Color with { A = textsAlpha };
+        if (rect is not null) rect.AnchoredPosition = restPosition;
+        // Out of a window's way at once: a board fading out over it would still hide it.
+        float shown = HiddenByWindow ? 0f : 1f;
+        if (image is not null)
+        {
+            image.Color = image.Color with { A = imagesAlpha * BoardAlpha * shown };
+            image.BorderColor = image.BorderColor with { A = imagesAlpha * shown };
+        }
+        if (text is not null) text.Target.Color = text.Target.Color with { A = textsAlpha * shown };
     }
 
     /// <summary>The board's own see-through at full show.</summary>
     public const float BoardAlpha = 1f;
-
-    private static bool MenuOpen()
-    {
-        if (AvatarMenu.Instance is not { } m) return false;
-        return Open(m.popup) || Open(m.mapScreen) || Open(m.treeScreen) || Open(m.equipScreen) || Open(m.shopScreen) || Open(m.perkScreen) || Open(m.chestScreen);
-    }
-
-    private static bool Open(GameObject? screen) => screen is not null && screen.ActiveInHierarchy;
 
     private static float MoveTowards(float v, float target, float delta)
         => v < target ? MathF.Min(target, v + delta) : MathF.Max(target, v - delta);

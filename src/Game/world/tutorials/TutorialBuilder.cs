@@ -171,7 +171,6 @@ public static class TutorialBuilder
         var board = rt.GameObject.AddComponent<TipBoard>();
         board.rect = rt;
         board.restPosition = rt.AnchoredPosition;
-        board.raisedPosition = new Vector2(-330, -4);
         board.image = image;
         board.text = textRt.GameObject.AddComponent<LocalizedUILabel>();
         rt.GameObject.SetActive(false);
