@@ -16,7 +16,7 @@ public sealed class DesktopOptions
           --frame-time SECONDS   the fixed length of a frame in a headless run (default 0.0167);
                                  a window runs in real time
           --scene NAME           open a scene directly: a map tile (F6), a game scene (Intro) or a
-                                 developer gallery (gallery, figures, languages, battle, hud, map,
+                                 developer gallery (gallery, figures, languages, battle, bestiary, hud, map,
                                  dialog, settings, reset, failed-save, corrupted-save,
                                  cloud-choose, cloud-update, devtools); letter case does not
                                  matter

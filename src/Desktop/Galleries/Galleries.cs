@@ -11,6 +11,7 @@ public static class Galleries
         runtime.Scenes.AddExtraScene(new SceneDefinition("figures", FiguresGallery.Build));
         runtime.Scenes.AddExtraScene(new SceneDefinition("languages", LanguagesGallery.Build));
         runtime.Scenes.AddExtraScene(new SceneDefinition("battle", BattleGallery.Build));
+        runtime.Scenes.AddExtraScene(new SceneDefinition("bestiary", BestiaryGallery.Build));
         runtime.Scenes.AddExtraScene(new SceneDefinition("hud", HudGallery.Build));
         runtime.Scenes.AddExtraScene(new SceneDefinition("dialog", DialogGallery.Build));
         runtime.Scenes.AddExtraScene(new SceneDefinition("map", MapGallery.Build));

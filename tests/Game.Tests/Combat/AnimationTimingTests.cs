@@ -130,13 +130,15 @@ public class AnimationTimingTests
     public void EveryFighterKindHasItsClipsEventsAndFigure()
     {
         using var d = new DuelFixture();
-        Assert.Equal(17, FighterData.LoadAll(d.Host.Runtime));
+        FighterData.LoadAll(d.Host.Runtime);
+        var kinds = d.Host.Runtime.Assets.GetAll<FighterData>().Where(f => !f.IsLook).ToList();
+        Assert.Equal(17, kinds.Count);
         foreach (var kind in Enum.GetValues<EnemyKind>())
         {
             var data = FighterData.Get(FighterData.ForKind(kind));
             Assert.NotEmpty(data.Figure.Slots);
         }
-        foreach (var fd in d.Host.Runtime.Assets.GetAll<FighterData>())
+        foreach (var fd in kinds)
         {
             var controller = fd.Controller;
             var figure = fd.Figure;

@@ -2,13 +2,14 @@ using Questwood.Engine;
 
 /// <summary>
 /// Builds the enemy of a catalogue entry as its kind, with the kind's values from the entry and the
-/// look of its fighter data (a hopper when the data lists its alternating attacks).
+/// look of its fighter data (its own look by its portrait, else its kind's; a hopper when the kind
+/// lists its alternating attacks).
 /// </summary>
 public static class EnemyFactory
 {
     public static Enemy Build(EnemyInfo info, Transform place, Transform? parent = null, string? look = null)
     {
-        look ??= FighterData.ForKind(info.kind);
+        look ??= FighterData.ForEnemy(info);
         var k = info.kindSettings;
         switch (info.kind)
         {

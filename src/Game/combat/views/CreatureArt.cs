@@ -11,14 +11,18 @@ using Questwood.Engine.Figures;
 /// kind's hit event), "hit", "cast", "block", "death" and "appear". Each faces right; its origin is
 /// on the ground.
 /// </summary>
-public static class CreatureArt
+public static partial class CreatureArt
 {
     private sealed class Rig
     {
         public required FigureData F;
         public required float H;
         public required Dictionary<string, Color> Palette;
+        public IReadOnlyDictionary<string, string> Variant = new Dictionary<string, string>();
         public float Line => H * 0.018f;
+
+        /// <summary>The look's choice for one of the rig's variant parts, or <paramref name="fallback"/>.</summary>
+        public string Pick(string part, string fallback) => Variant.TryGetValue(part, out var v) && v.Length > 0 ? v : fallback;
 
         public ShapeAttachment Part(string slot, string bone, PartShape shape, Vector2 size, Vector2 offset, string fill, float rotation = 0f, bool outline = true, bool shade = false, Color? slotColor = null)
         {
@@ -48,17 +52,13 @@ public static class CreatureArt
 
     public static FigureData Build(FighterData kind)
     {
-        var palette = new Dictionary<string, Color>(StringComparer.Ordinal);
-        foreach (var (k, v) in Defaults) palette[k] = Color.Hex(v);
-        foreach (var (k, v) in kind.palette)
-        {
-            if (Color.TryParseHex(v, out var c)) palette[k] = c;
-            else Log.Warning("Fighter '" + kind.name + "': colour '" + k + "' is not a colour.");
-        }
-        var rig = new Rig { F = new FigureData(kind.name), H = kind.height, Palette = palette };
+        var defaults = new Dictionary<string, Color>(StringComparer.Ordinal);
+        foreach (var (k, v) in Defaults) defaults[k] = Color.Hex(v);
+        var palette = kind.CreatureColours(defaults);
+        var rig = new Rig { F = new FigureData(kind.name), H = kind.height, Palette = palette, Variant = kind.parts };
         float strike = kind.EventTime("attack", "AtakEvent", 0.34f);
         float length = kind.ClipLength("attack", 0.7f);
-        Fall fall; float hover = 0f;
+        Fall fall; float hover = 0f; int beats = 0;
         switch (kind.creature)
         {
             case "rat": Rat(rig); fall = Fall.Flip; break;
@@ -67,11 +67,21 @@ public static class CreatureArt
             case "serpent": Serpent(rig); fall = Fall.Sink; break;
             case "bat": Bat(rig); fall = Fall.Drop; hover = 0.55f; break;
             case "ghost": Ghost(rig); fall = Fall.Drop; hover = 0.45f; break;
+            case "beast": Beast(rig); fall = Fall.Flip; break;
+            case "bird":
+                bool flies = Bird(rig);
+                fall = flies ? Fall.Drop : Fall.Flip;
+                if (flies) { hover = 0.5f; beats = 2; }
+                break;
+            case "brute": Brute(rig); fall = Fall.Topple; break;
+            case "crab": Crab(rig); fall = Fall.Flip; break;
+            case "insect": Insect(rig); fall = Fall.Drop; hover = 0.6f; beats = 5; break;
+            case "frog": Frog(rig); fall = Fall.Flip; break;
             default:
                 Log.Warning("Fighter '" + kind.name + "' names creature '" + kind.creature + "', which has no figure; a rat stands in.");
                 Rat(rig); fall = Fall.Flip; break;
         }
-        AddAnimations(rig.F, rig.H, strike, length, fall, hover);
+        AddAnimations(rig.F, rig.H, strike, length, fall, hover, beats);
         return rig.F;
     }
 
@@ -196,7 +206,7 @@ public static class CreatureArt
 
     private static AnimationCurve K(params (float T, float V)[] points) => AnimationCurve.Through(points, smooth: true);
 
-    private static void AddAnimations(FigureData f, float h, float strike, float length, Fall fall, float hover)
+    private static void AddAnimations(FigureData f, float h, float strike, float length, Fall fall, float hover, int beats = 0)
     {
         int B(string n) => f.FindBone(n)!.Index;
         int root = B("root"), body = B("body"), head = B("head"), front = B("front"), back = B("back"), tail = B("tail");
@@ -207,8 +217,25 @@ public static class CreatureArt
         var idle = new FigureAnimation("idle") { Duration = 1.2f };
         idle.Bones.Add(new(body, BoneProperty.ScaleY, K((0, 1f), (0.6f, 1.04f), (1.2f, 1f))));
         idle.Bones.Add(new(head, BoneProperty.Rotate, K((0, 0f), (0.6f, -3f), (1.2f, 0f))));
-        idle.Bones.Add(new(front, BoneProperty.Rotate, K((0, 0f), (0.6f, 5f), (1.2f, 0f))));
-        idle.Bones.Add(new(back, BoneProperty.Rotate, K((0, 0f), (0.6f, -5f), (1.2f, 0f))));
+        if (beats > 0)
+        {
+            // Wings beat several times a breath: up and down in the idle's length.
+            var up = new (float, float)[beats * 2 + 1];
+            var down = new (float, float)[beats * 2 + 1];
+            for (int i = 0; i <= beats * 2; i++)
+            {
+                float t = 1.2f * i / (beats * 2), a = i % 2 == 0 ? 0f : 28f;
+                up[i] = (t, -a);
+                down[i] = (t, a * 0.8f);
+            }
+            idle.Bones.Add(new(front, BoneProperty.Rotate, K(up)));
+            idle.Bones.Add(new(back, BoneProperty.Rotate, K(down)));
+        }
+        else
+        {
+            idle.Bones.Add(new(front, BoneProperty.Rotate, K((0, 0f), (0.6f, 5f), (1.2f, 0f))));
+            idle.Bones.Add(new(back, BoneProperty.Rotate, K((0, 0f), (0.6f, -5f), (1.2f, 0f))));
+        }
         idle.Bones.Add(new(tail, BoneProperty.Rotate, K((0, 0f), (0.6f, 6f), (1.2f, 0f))));
         if (hover > 0f) idle.Bones.Add(new(root, BoneProperty.TranslateY, K((0, 0f), (0.6f, h * 0.06f), (1.2f, 0f))));
         f.AddAnimation(idle);
@@ -222,6 +249,10 @@ public static class CreatureArt
         attack.Bones.Add(new(front, BoneProperty.Rotate, K((0, 0f), (wind, 35f), (s, -40f), (end, 0f))));
         attack.Bones.Add(new(back, BoneProperty.Rotate, K((0, 0f), (s, 18f), (end, 0f))));
         f.AddAnimation(attack);
+        // Kinds that shoot play a second strike; a creature bites or lunges the same way.
+        var second = new FigureAnimation("attack2") { Duration = end };
+        second.Bones.AddRange(attack.Bones);
+        f.AddAnimation(second);
 
         // The hoppers' other strike: a leap up and over onto the opponent, landing on the hit event.
         var hop = new FigureAnimation("hop") { Duration = end };
@@ -288,8 +319,11 @@ public static class CreatureArt
     /// <summary>
     /// What fighting people need beyond the shared humanoid rig: a guard ("block"), a thrust for
     /// ranged attacks and the second swing ("attack2"), and getting up from the ground ("wake").
+    /// A fighter that shoots (<paramref name="shot"/>, what it shoots with) has its own instead of
+    /// the thrust: a bow is drawn and loosed (the arm holding it out, the other pulling the string
+    /// back and letting go on the blow), a crossbow aimed along the arm, anything else thrown overhand.
     /// </summary>
-    public static void AddHumanoidExtras(FigureData f, float h)
+    public static void AddHumanoidExtras(FigureData f, float h, WeaponKind? shot = null)
     {
         int B(string n) => f.FindBone(n)!.Index;
         var block = new FigureAnimation("block") { Duration = 0.5f };
@@ -300,12 +334,37 @@ public static class CreatureArt
         f.AddAnimation(block);
 
         var thrust = new FigureAnimation("attack2") { Duration = 0.6f };
-        thrust.Bones.Add(new(B("shoulderFront"), BoneProperty.Rotate, K((0, 0f), (0.2f, -30f), (0.32f, 88f), (0.45f, 80f), (0.6f, 0f))));
-        thrust.Bones.Add(new(B("elbowFront"), BoneProperty.Rotate, K((0, 15f), (0.2f, 60f), (0.32f, 0f), (0.6f, 10f))));
-        thrust.Bones.Add(new(B("torso"), BoneProperty.Rotate, K((0, 0f), (0.2f, 8f), (0.32f, -10f), (0.6f, 0f))));
-        thrust.Bones.Add(new(B("hip"), BoneProperty.TranslateX, K((0, 0f), (0.2f, -h * 0.03f), (0.32f, h * 0.1f), (0.6f, 0f))));
-        thrust.Bones.Add(new(B("legFront"), BoneProperty.Rotate, K((0, 0f), (0.32f, 20f), (0.6f, 0f))));
-        f.AddAnimation(thrust);
+        if (shot is WeaponKind.Bow or WeaponKind.Crossbow)
+        {
+            bool bow = shot == WeaponKind.Bow;
+            thrust.Bones.Add(new(B("shoulderFront"), BoneProperty.Rotate, K((0, 0f), (0.14f, 84f), (0.32f, 90f), (0.4f, bow ? 96f : 104f), (0.6f, 0f))));
+            thrust.Bones.Add(new(B("elbowFront"), BoneProperty.Rotate, K((0, 15f), (0.14f, 0f), (0.32f, 0f), (0.6f, 10f))));
+            // The bow stands across the arm; the crossbow lies along it.
+            float turn = bow ? 65f : -25f;
+            thrust.Bones.Add(new(B("weapon"), BoneProperty.Rotate, K((0, 0f), (0.14f, turn), (0.45f, turn), (0.6f, 0f))));
+            thrust.Bones.Add(new(B("shoulderBack"), BoneProperty.Rotate, K((0, 0f), (0.14f, 80f), (0.3f, bow ? 70f : 80f), (0.34f, bow ? 40f : 80f), (0.6f, 0f))));
+            thrust.Bones.Add(new(B("elbowBack"), BoneProperty.Rotate, K((0, 0f), (0.14f, 40f), (0.3f, bow ? 110f : 40f), (0.34f, bow ? 20f : 40f), (0.6f, 0f))));
+            thrust.Bones.Add(new(B("torso"), BoneProperty.Rotate, K((0, 0f), (0.3f, 5f), (0.36f, bow ? 0f : 9f), (0.6f, 0f))));
+            f.AddAnimation(thrust);
+        }
+        else if (shot is not null)
+        {
+            // Wound back over the shoulder and let fly on the blow.
+            thrust.Bones.Add(new(B("shoulderFront"), BoneProperty.Rotate, K((0, 0f), (0.2f, 200f), (0.32f, 80f), (0.45f, 60f), (0.6f, 0f))));
+            thrust.Bones.Add(new(B("elbowFront"), BoneProperty.Rotate, K((0, 10f), (0.2f, 50f), (0.32f, 0f), (0.6f, 10f))));
+            thrust.Bones.Add(new(B("torso"), BoneProperty.Rotate, K((0, 0f), (0.2f, 10f), (0.32f, -10f), (0.6f, 0f))));
+            thrust.Bones.Add(new(B("legFront"), BoneProperty.Rotate, K((0, 0f), (0.32f, 16f), (0.6f, 0f))));
+            f.AddAnimation(thrust);
+        }
+        else
+        {
+            thrust.Bones.Add(new(B("shoulderFront"), BoneProperty.Rotate, K((0, 0f), (0.2f, -30f), (0.32f, 88f), (0.45f, 80f), (0.6f, 0f))));
+            thrust.Bones.Add(new(B("elbowFront"), BoneProperty.Rotate, K((0, 15f), (0.2f, 60f), (0.32f, 0f), (0.6f, 10f))));
+            thrust.Bones.Add(new(B("torso"), BoneProperty.Rotate, K((0, 0f), (0.2f, 8f), (0.32f, -10f), (0.6f, 0f))));
+            thrust.Bones.Add(new(B("hip"), BoneProperty.TranslateX, K((0, 0f), (0.2f, -h * 0.03f), (0.32f, h * 0.1f), (0.6f, 0f))));
+            thrust.Bones.Add(new(B("legFront"), BoneProperty.Rotate, K((0, 0f), (0.32f, 20f), (0.6f, 0f))));
+            f.AddAnimation(thrust);
+        }
 
         // The fall played backwards: from lying on the back up onto the feet.
         var wake = new FigureAnimation("wake") { Duration = 0.9f };

@@ -31,11 +31,35 @@ public sealed class FighterData
     /// <summary>For kinds that attack from alternating sides: their triggers and the clip that times them.</summary>
     public HopperLook? hopper;
 
+    /// <summary>
+    /// A look without an animator of its own: the words of enemies' portraits ("enemy:wolf:#hex")
+    /// it draws, each with its size (1 is <see cref="height"/>). An enemy of such a word fights as
+    /// this figure with its kind's state machine, so its timing stays its kind's.
+    /// </summary>
+    public Dictionary<string, float> words = new(StringComparer.Ordinal);
+    /// <summary>The palette keys that take the enemy's own colour from its portrait, and how much of it (0..1).</summary>
+    public Dictionary<string, float> tint = new(StringComparer.Ordinal);
+    /// <summary>The creature rig's variant parts ("ears": "pointed", "horns": "curled", ...).</summary>
+    public Dictionary<string, string> parts = new(StringComparer.Ordinal);
+    /// <summary>What a person of this look carries when the enemy shoots (its stats give it a distance).</summary>
+    public WeaponKind rangedWeapon = WeaponKind.Bow;
+
+    /// <summary>The enemy's colour over the look's (<see cref="tint"/>), for a look built for one enemy.</summary>
+    private Color? enemyColour;
+    /// <summary>Built for an enemy that shoots: the people carry <see cref="rangedWeapon"/> and draw it.</summary>
+    private bool shoots;
+
     [JsonIgnore]
     public bool IsHopper => hopper is not null;
 
+    /// <summary>A look for enemies (fighters/looks): a figure only, played by an enemy kind's state machine.</summary>
+    [JsonIgnore]
+    public bool IsLook => words.Count > 0;
+
     private AnimatorController? controller;
     private FigureData? figure;
+    /// <summary>The kind whose state machine a look built for an enemy plays (shared, not copied).</summary>
+    private FighterData? animatorOf;
 
     [JsonIgnore]
     public string Source => Folder + "/" + name + ".json";
@@ -48,6 +72,7 @@ public sealed class FighterData
 
     private AnimatorController BuildController()
     {
+        if (animatorOf is not null) return animatorOf.Controller;
         if (animator.ValueKind == JsonValueKind.Object) return AnimatorData.Parse(animator.GetRawText(), Source);
         Log.Warning("Fighter data '" + name + "' has no animator; it only stands idle.");
         return AnimatorData.Parse(StandInAnimator, Source);
@@ -57,7 +82,7 @@ public sealed class FighterData
     {
         if (creature.Length > 0) return CreatureArt.Build(this);
         var data = CharacterArt.Build(Look.Description(height));
-        CreatureArt.AddHumanoidExtras(data, height);
+        CreatureArt.AddHumanoidExtras(data, height, shoots ? rangedWeapon : null);
         HumanoidClipTiming.Fit(data, Controller, name);
         return data;
     }
@@ -73,8 +98,32 @@ public sealed class FighterData
                 if (People.Find(person) is { } p) return p;
                 Log.Warning("Fighter data '" + name + "' names an unknown person '" + person + "'; a plain figure stands in.");
             }
-            return character.ValueKind == JsonValueKind.Object ? CharacterLook.Parse(character.GetRawText(), Source) : new CharacterLook { Name = name };
+            var look = character.ValueKind == JsonValueKind.Object ? CharacterLook.Parse(character.GetRawText(), Source) : new CharacterLook { Name = name };
+            if (enemyColour is { } own && tint.Count > 0) look = look with { Palette = Tinted(look.Colours(), own) };
+            if (shoots) look = look with { Weapon = rangedWeapon };
+            return look;
         }
+    }
+
+    /// <summary>The palette with the tinted keys moved toward the enemy's colour.</summary>
+    private Dictionary<string, Color> Tinted(IReadOnlyDictionary<string, Color> from, Color own)
+    {
+        var into = new Dictionary<string, Color>(from, StringComparer.Ordinal);
+        foreach (var (key, amount) in tint)
+            if (into.TryGetValue(key, out var c)) into[key] = Color.Lerp(c, own with { A = c.A }, Math.Clamp(amount, 0f, 1f));
+        return into;
+    }
+
+    /// <summary>The creature palette as colours, tinted for the enemy it was built for.</summary>
+    internal Dictionary<string, Color> CreatureColours(IReadOnlyDictionary<string, Color> defaults)
+    {
+        var into = new Dictionary<string, Color>(defaults, StringComparer.Ordinal);
+        foreach (var (k, v) in palette)
+        {
+            if (Color.TryParseHex(v, out var c)) into[k] = c;
+            else Log.Warning("Fighter '" + name + "': colour '" + k + "' is not a colour.");
+        }
+        return enemyColour is { } own && tint.Count > 0 ? Tinted(into, own) : into;
     }
 
     /// <summary>The first clip's time of the event of that name, or <paramref name="fallback"/> (figures time their strike by it).</summary>
@@ -112,10 +161,100 @@ public sealed class FighterData
     /// <summary>The kind of the given name; a plain figure when the data is missing, so a battle still runs.</summary>
     public static FighterData Get(string name)
     {
-        var found = EngineRuntime.Current.Assets.GetByKey<FighterData>(Folder + "/" + name + ".json");
+        var found = name.StartsWith(EnemyLookPrefix, StringComparison.Ordinal)
+            ? EnemyLook(name)
+            : EngineRuntime.Current.Assets.GetByKey<FighterData>(Folder + "/" + name + ".json");
         if (found is not null) return found;
         Log.Warning("Fighter data '" + name + "' is missing; a plain figure stands in.");
         return new FighterData { name = name };
+    }
+
+    /// <summary>
+    /// The fighter data of a catalogue enemy: the look its portrait's word names, with its colour,
+    /// its size and its kind's state machine, when a look lists that word; else its kind's own.
+    /// </summary>
+    public static string ForEnemy(EnemyInfo info)
+    {
+        string kind = ForKind(info.kind);
+        LoadAll(EngineRuntime.Current);
+        var (word, colour) = Portrait(info.portrait);
+        if (word.Length == 0 || LookOf(word) is null) return kind;
+        var key = new System.Text.StringBuilder(EnemyLookPrefix).Append(word).Append('/').Append(kind);
+        if (colour is { } c) key.Append('/').Append(c.ToHex());
+        if (info.stats.distance > 0f) key.Append("/shoots");
+        return key.ToString();
+    }
+
+    /// <summary>The kind word and the colour of an enemy portrait "enemy:word[:#hex]".</summary>
+    public static (string Word, Color? Colour) Portrait(string descriptor)
+    {
+        if (string.IsNullOrEmpty(descriptor)) return (string.Empty, null);
+        var p = descriptor.Split(':');
+        if (p.Length < 2 || p[0] != "enemy") return (string.Empty, null);
+        Color? colour = p.Length > 2 && Color.TryParseHex(p[2], out var c) ? c : null;
+        return (p[1], colour);
+    }
+
+    /// <summary>The look that lists the word, or none.</summary>
+    public static FighterData? LookOf(string word)
+    {
+        var looks = Looks();
+        return looks.ByWord.TryGetValue(word, out var look) ? look : null;
+    }
+
+    private const string EnemyLookPrefix = "look:";
+
+    /// <summary>The looks by word and the enemies' fighter data built from them, per runtime.</summary>
+    private sealed class LookIndex
+    {
+        public readonly Dictionary<string, FighterData> ByWord = new(StringComparer.Ordinal);
+        public readonly Dictionary<string, FighterData> Built = new(StringComparer.Ordinal);
+        public int Indexed = -1;
+    }
+
+    private static LookIndex Looks()
+    {
+        var runtime = EngineRuntime.Current;
+        var index = runtime.Services.GetOrAdd(static _ => new LookIndex());
+        var all = runtime.Assets.GetAll<FighterData>();
+        if (index.Indexed == all.Count) return index;
+        index.ByWord.Clear();
+        foreach (var data in all)
+            foreach (var word in data.words.Keys)
+                if (!index.ByWord.TryAdd(word, data))
+                    Log.Warning("Fighter looks '" + index.ByWord[word].name + "' and '" + data.name + "' both list '" + word + "'; the first draws it.");
+        index.Indexed = all.Count;
+        return index;
+    }
+
+    /// <summary>An enemy's look ("look:word/kind[/#hex][/shoots]"), built once per runtime.</summary>
+    private static FighterData? EnemyLook(string key)
+    {
+        var index = Looks();
+        if (index.Built.TryGetValue(key, out var built)) return built;
+        var p = key[EnemyLookPrefix.Length..].Split('/');
+        if (p.Length < 2 || !index.ByWord.TryGetValue(p[0], out var look)) return null;
+        var kind = Get(p[1]);
+        Color? colour = p.Length > 2 && Color.TryParseHex(p[2], out var c) ? c : null;
+        float size = look.words.TryGetValue(p[0], out var s) && s > 0f ? s : 1f;
+        built = new FighterData
+        {
+            name = key,
+            height = look.height * size,
+            person = look.person,
+            character = look.character,
+            creature = look.creature,
+            palette = look.palette,
+            parts = look.parts,
+            tint = look.tint,
+            rangedWeapon = look.rangedWeapon,
+            hopper = kind.hopper,
+            animatorOf = kind,
+            enemyColour = colour,
+            shoots = Array.IndexOf(p, "shoots") > 0,
+        };
+        index.Built[key] = built;
+        return built;
     }
 
     /// <summary>The figure of each enemy kind of the catalogue.</summary>

@@ -3,8 +3,8 @@ using Questwood.Engine;
 using Questwood.Engine.Art;
 using Questwood.Engine.Figures;
 
-public enum Headgear { None, Cap, Helmet, Hood, WitchHat }
-public enum WeaponKind { None, Sword, Dagger, Club, Staff, Bow }
+public enum Headgear { None, Cap, Helmet, Hood, WitchHat, Bandana, Headband, WideHat, Kettle, Tricorn, Greathelm, Horns }
+public enum WeaponKind { None, Sword, Dagger, Club, Staff, Bow, Crossbow, Spear, Axe, Sling }
 
 /// <summary>
 /// What the game's people wear and carry on the shared humanoid rig: headgear, a weapon in the
@@ -29,7 +29,7 @@ public static class Outfits
         public override string Place => "head";
 
         public override IEnumerable<KeyValuePair<string, Color>> DefaultColours =>
-            kind == Headgear.Helmet ? [new("metal", Metal)] : [];
+            kind is Headgear.Helmet or Headgear.Kettle or Headgear.Greathelm ? [new("metal", Metal)] : [];
 
         public override void Dress(CharacterDresser d)
         {
@@ -54,6 +54,37 @@ public static class Outfits
                         [new(-r * 0.8f, 0f), new(r * 0.8f, 0f), new(-r * 0.45f, r * 2.0f)];
                     d.Part("headgear", "headgear", PartShape.Ellipse, new(r * 2.9f, r * 0.5f), new(r * 0.05f, r * 1.65f), "accent");
                     break;
+                case Headgear.Bandana:
+                    // Tied over the hair, its knot's ends hanging behind.
+                    d.Part("hoodBack", "hood", PartShape.Triangle, new(r * 0.7f, r * 0.8f), new(-r * 1.05f, r * 1.2f), "accent");
+                    d.Part("headgear", "headgear", PartShape.Ellipse, new(r * 2.15f, r * 1.05f), new(-r * 0.02f, r * 1.72f), "accent");
+                    break;
+                case Headgear.Headband:
+                    d.Part("headgear", "headgear", PartShape.Rectangle, new(r * 2.05f, r * 0.3f), new(r * 0.08f, r * 1.45f), "accent");
+                    break;
+                case Headgear.WideHat:
+                    d.Part("hoodBack", "hood", PartShape.RoundedRectangle, new(r * 1.6f, r * 0.9f), new(0f, r * 2.05f), "accent").Roundness = 0.4f;
+                    d.Part("headgear", "headgear", PartShape.Ellipse, new(r * 3.1f, r * 0.42f), new(r * 0.05f, r * 1.65f), "accent");
+                    break;
+                case Headgear.Kettle:
+                    // A round iron hat with a wide brim, the foot soldier's.
+                    d.Part("hoodBack", "hood", PartShape.Ellipse, new(r * 2.05f, r * 1.5f), new(0f, r * 1.7f), "metal");
+                    d.Part("headgear", "headgear", PartShape.Ellipse, new(r * 2.9f, r * 0.36f), new(r * 0.05f, r * 1.58f), "metal");
+                    break;
+                case Headgear.Tricorn:
+                    d.Part("hoodBack", "hood", PartShape.Ellipse, new(r * 1.9f, r * 1.2f), new(0f, r * 1.9f), "accent");
+                    d.Part("headgear", "headgear", PartShape.Polygon, new(0.2f, 0.2f), new(0f, r * 1.6f), "accent").Points =
+                        [new(-r * 1.5f, r * 0.35f), new(-r * 0.9f, -r * 0.05f), new(r * 0.9f, -r * 0.05f), new(r * 1.5f, r * 0.35f), new(0f, r * 0.2f)];
+                    break;
+                case Headgear.Greathelm:
+                    // The whole head in iron, a dark slit to see through.
+                    d.Part("headgear", "headgear", PartShape.RoundedRectangle, new(r * 2.25f, r * 2.35f), new(r * 0.1f, r * 1.05f), "metal").Roundness = 0.35f;
+                    d.Part("hoodBack", "hood", PartShape.Triangle, new(r * 0.5f, r * 0.9f), new(-r * 0.2f, r * 2.4f), "accent");
+                    break;
+                case Headgear.Horns:
+                    d.Part("hoodBack", "hood", PartShape.Triangle, new(r * 0.45f, r * 0.9f), new(-r * 0.45f, r * 2.1f), "accent");
+                    d.Part("headgear", "headgear", PartShape.Triangle, new(r * 0.45f, r * 0.9f), new(r * 0.55f, r * 2.1f), "accent");
+                    break;
             }
         }
     }
@@ -62,7 +93,8 @@ public static class Outfits
     {
         public override string Place => "hand";
 
-        public override IEnumerable<KeyValuePair<string, Color>> DefaultColours => [new("blade", Blade), new("handle", Handle)];
+        public override IEnumerable<KeyValuePair<string, Color>> DefaultColours =>
+            kind == WeaponKind.Crossbow ? [new("blade", Blade), new("handle", Handle), new("metal", Metal)] : [new("blade", Blade), new("handle", Handle)];
 
         public override void Dress(CharacterDresser d)
         {
@@ -88,7 +120,34 @@ public static class Outfits
                     d.Part("weapon", "weapon", PartShape.Capsule, new(h * 0.035f, h * 0.9f), new(0f, -h * 0.1f), "handle");
                     break;
                 case WeaponKind.Bow:
-                    d.Part("weapon", "weapon", PartShape.Capsule, new(h * 0.03f, h * 0.55f), new(h * 0.03f, 0f), "handle");
+                    // The string behind the stave, a little apart from it.
+                    d.Part("weaponBack", "weapon", PartShape.Rectangle, new(h * 0.008f, h * 0.5f), new(-h * 0.03f, 0f), "blade");
+                    d.Show("weaponBack", "weapon");
+                    d.Part("weapon", "weapon", PartShape.Capsule, new(h * 0.035f, h * 0.55f), new(h * 0.03f, 0f), "handle");
+                    break;
+                case WeaponKind.Crossbow:
+                    d.Part("weaponBack", "weapon", PartShape.Rectangle, new(h * 0.34f, h * 0.028f), new(0f, -h * 0.24f), "metal");
+                    d.Show("weaponBack", "weapon");
+                    d.Part("weapon", "weapon", PartShape.RoundedRectangle, new(h * 0.05f, h * 0.32f), new(0f, -h * 0.1f), "handle").Roundness = 0.4f;
+                    break;
+                case WeaponKind.Spear:
+                {
+                    var tip = d.Part("weaponBack", "weapon", PartShape.Triangle, new(h * 0.06f, h * 0.12f), new(0f, -h * 0.62f), "blade");
+                    tip.Rotation = 180f;
+                    d.Show("weaponBack", "weapon");
+                    d.Part("weapon", "weapon", PartShape.Capsule, new(h * 0.03f, h * 0.82f), new(0f, -h * 0.16f), "handle");
+                    break;
+                }
+                case WeaponKind.Axe:
+                    d.Part("weaponBack", "weapon", PartShape.Capsule, new(h * 0.04f, h * 0.42f), new(0f, -h * 0.15f), "handle");
+                    d.Show("weaponBack", "weapon");
+                    d.Part("weapon", "weapon", PartShape.Polygon, default, Vector2.Zero, "blade").Points =
+                        [new(0f, -h * 0.26f), new(h * 0.13f, -h * 0.22f), new(h * 0.16f, -h * 0.3f), new(h * 0.13f, -h * 0.38f), new(0f, -h * 0.34f)];
+                    break;
+                case WeaponKind.Sling:
+                    d.Part("weaponBack", "weapon", PartShape.Rectangle, new(h * 0.01f, h * 0.2f), new(0f, -h * 0.1f), "handle");
+                    d.Show("weaponBack", "weapon");
+                    d.Part("weapon", "weapon", PartShape.RoundedRectangle, new(h * 0.07f, h * 0.06f), new(0f, -h * 0.21f), "handle").Roundness = 0.5f;
                     break;
             }
         }
