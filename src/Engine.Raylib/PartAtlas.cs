@@ -16,9 +16,10 @@ internal sealed unsafe class PartAtlas : IDisposable
 {
     public const int Size = 1024;
     /// <summary>
-    /// Pictures are drawn at twice the scale they are shown at and shown through bilinear
-    /// filtering: a turned part then keeps a clean edge (at the shown scale, nearest texels turned
-    /// with the bone make notches along every outline) and stays as sharp as drawn directly.
+    /// Pictures are drawn at twice the scale they are shown at and shown by their nearest texels:
+    /// edges stay as hard as drawn directly, and a turned part's outline keeps the notches of the
+    /// picture's texels at half a pixel, where at the shown scale they would be a whole pixel
+    /// (bilinear filtering would hide them too, but softens every edge and costs more).
     /// </summary>
     public const float Supersampling = 2f;
     /// <summary>Pictures larger than this on a side (in texels) are not kept: a large part costs its pixels either way.</summary>
@@ -108,7 +109,6 @@ internal sealed unsafe class PartAtlas : IDisposable
             void* clear = NativeMemory.AllocZeroed(Size * Size * 4);
             try { shown = Rlgl.LoadTexture(clear, Size, Size, PixelFormat.UncompressedR8G8B8A8, 1); }
             finally { NativeMemory.Free(clear); }
-            Raylib_cs.Raylib.SetTextureFilter(new Texture2D { Id = shown, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }, TextureFilter.Bilinear);
         }
         if (scratch.Id == 0) scratch = Raylib_cs.Raylib.LoadRenderTexture(MaxSide, MaxSide);
         Raylib_cs.Raylib.BeginTextureMode(scratch);

@@ -620,7 +620,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     /// <summary>
     /// A kept drawing from its picture in the parts' atlas, drawn in first when there is none
     /// at about this scale: one quad mapped by <paramref name="toScreen"/>, from a picture drawn at
-    /// twice that scale (see <see cref="PartAtlas.Supersampling"/>). The picture is drawn in
+    /// twice that scale and shown by its nearest texels (see <see cref="PartAtlas.Supersampling"/>). The picture is drawn in
     /// with alpha blended as "over" (premultiplied), so translucent layers inside the part compose
     /// as they do on screen and the part as a whole is shown with the premultiplied blend; the
     /// tint then fades the whole part at once. Not while the backdrop is recorded, under a
