@@ -62,6 +62,7 @@ public sealed class Font
         (0x600, 0x6FF),     // Arabic
         (0x2010, 0x2027),   // dashes, quotes, ellipsis
         (0x2190, 0x2193),   // arrows
+        (0x2212, 0x2212),   // minus sign (formulas)
         (0x25A0, 0x25CF),   // geometric shapes
         (0x2605, 0x2606),   // stars
         (0xFB1D, 0xFB4F),   // Hebrew presentation forms

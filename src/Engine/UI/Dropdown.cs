@@ -112,7 +112,11 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
         if (notify) OnValueChanged.Invoke(v);
     }
 
-    /// <summary>Opens the list below the drop-down (above it when there is no room below).</summary>
+    /// <summary>
+    /// Opens the list below the drop-down (above it when there is no room below). The list is as
+    /// wide as the drop-down and takes the scale its window was given (a window shrunk to fit a
+    /// narrow screen), so its rows and their text shrink with the caption they belong to.
+    /// </summary>
     public void Show()
     {
         if (IsExpanded || !IsActiveAndEnabled || Options.Count == 0) return;
@@ -124,6 +128,9 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
         float scale = canvas.ScaleFactor;
         var min = worldRect.Min / scale;
         var max = worldRect.Max / scale;
+        // The scale of the drop-down's ancestors (and its own): its drawn height over its laid-out height.
+        float ownHeight = own.Rect.Height;
+        float fit = ownHeight > 0f && max.Y - min.Y > 0f ? (max.Y - min.Y) / ownHeight : 1f;
 
         var shade = RectTransform.Create($"{Name} List Blocker", root);
         shade.Stretch();
@@ -135,12 +142,14 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
         blocker = shade.GameObject;
 
         float height = ItemHeight * Options.Count;
-        bool below = min.Y - height >= 0f || max.Y + height > root.Rect.Height;
+        bool below = min.Y - height * fit >= 0f || max.Y + height * fit > root.Rect.Height;
         var list = RectTransform.Create($"{Name} List", shade);
         list.AnchorMin = Vector2.Zero;
         list.AnchorMax = Vector2.Zero;
         list.Pivot = new Vector2(0f, below ? 1f : 0f);
-        list.SizeDelta = new Vector2(max.X - min.X, height);
+        // Laid out at the drop-down's own size and scaled about the corner it hangs from.
+        list.SizeDelta = new Vector2((max.X - min.X) / fit, height);
+        list.LocalScale = new Vector3(fit, fit, 1f);
         list.AnchoredPosition = new Vector2(min.X, below ? min.Y : max.Y);
         list.GameObject.AddComponent<UIImage>().Color = ListColor;
 

@@ -133,6 +133,39 @@ public class WidgetTests
         Assert.Single(heard);
     }
 
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.5f)] // a window shrunk to fit a narrow screen
+    public void Drop_down_rows_take_the_scale_of_their_window(float scale)
+    {
+        using var ui = new UiFixture();
+        var window = ui.Box("Window", 100, 100, 600, 500);
+        window.LocalScale = new Vector3(scale, scale, 1f);
+        var rt = ui.Box("Languages", 0, 300, 200, 40, window);
+        var caption = RectTransform.Create("Caption", rt).GameObject.AddComponent<Label>();
+        caption.FontSize = 22f;
+        var dd = rt.GameObject.AddComponent<Dropdown>();
+        dd.CaptionText = caption;
+        dd.AddOptions(["English", "Deutsch", "Polski"]);
+        ui.Host.Step();
+
+        var box = rt.GetWorldRect();
+        ui.Click(box.X + 10, box.Y + 10);
+        Assert.True(dd.IsExpanded);
+        ui.Host.Step();
+        var row = ((RectTransform)dd.GetOptionLabel(2)!.Transform.Parent!).GetWorldRect();
+        Assert.Equal(dd.ItemHeight * scale, row.Height, 2);
+        Assert.Equal(box.Width, row.Width, 2);
+        Assert.Equal(box.X, row.X, 2);
+        // The list hangs from the drop-down's bottom edge: row 2 starts two rows below it.
+        Assert.Equal(box.Y - 3 * dd.ItemHeight * scale, row.Y, 2);
+        Assert.Equal(scale, dd.GetOptionLabel(2)!.Transform.LossyScale.Y, 3);
+
+        ui.Click(row.X + 10, row.Y + row.Height / 2);
+        Assert.False(dd.IsExpanded);
+        Assert.Equal(2, dd.Value);
+    }
+
     [Fact]
     public void Scroll_view_follows_the_wheel_and_normalised_position_and_honours_the_vertical_lock()
     {

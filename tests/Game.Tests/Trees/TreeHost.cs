@@ -1,5 +1,6 @@
 using Questwood.Engine;
 using Questwood.Engine.UI;
+using Questwood.Game.Foundation.Localisation;
 using Questwood.Game.Tests.World;
 
 namespace Questwood.Game.Tests.Trees;
@@ -15,13 +16,15 @@ internal sealed class TreeHost : IDisposable
     public AvatarMenu Menu = null!;
     public Hero Hero = null!;
 
-    public TreeHost(Action<SaveState>? adjust = null, string? dir = null)
+    /// <param name="languages">The localisation manager comes first, as in the game, so every text holder of the screens hears language changes.</param>
+    public TreeHost(Action<SaveState>? adjust = null, string? dir = null, bool languages = false)
     {
         Dir = dir ?? Path.Combine(Path.GetTempPath(), "questwood-tests", Guid.NewGuid().ToString("N"));
         WorldHost.SaveOnA1(Dir, adjust);
         World = new WorldHost(existingDir: Dir);
         World.LoadTestScene(() =>
         {
+            if (languages) new GameObject("Localisation").AddComponent<LocalizationManager>();
             new GameObject("DataControler").AddComponent<DataControler>();
             new GameObject("HeroStats").AddComponent<HeroStats>();
             Hero = new GameObject("Hero").AddComponent<Hero>();

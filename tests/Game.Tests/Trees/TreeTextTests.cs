@@ -45,4 +45,48 @@ public class TreeTextTests
         Assert.Equal("Reset skill tree", Shown(t.Skill.Reset!, "Label"));
         Assert.False(reset.IsRightToLeft);
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void An_open_screens_summaries_and_selected_node_follow_a_language_change_at_once(int language)
+    {
+        using var t = new TreeHost(s => s.expLvl = 100000, languages: true);
+        t.Host.Step(2);
+        t.Menu.OnTreeTap();
+        t.Host.StepSeconds(1f);
+        var panel = t.Skill.Panel;
+        int onrush = TreeHost.NodeWithSpecial(t.SkillTree, SkillTreeManager.Onrush);
+        // Up the combat bough to a special node: it gets a summary.
+        foreach (int id in new[] { 0, 1, 2, 3, 4, onrush })
+        {
+            panel.ShowSkill(t.SkillTree.GetSkill(id));
+            panel.OnLearnTap();
+        }
+        var node = t.SkillTree.GetSkill(onrush);
+        var summary = panel.specialSkillSummaries[node];
+        panel.ShowSkill(t.SkillTree.GetSkill(5));
+        string englishTitle = summary.title!.Target.Text, englishDescription = summary.description!.Target.Text;
+        string englishSelected = panel.skillName!.Target.Text;
+
+        // The screen stays open: the settings window changes the language over it.
+        LocalizationManager.SetLanguage(language);
+        t.Host.Step(2);
+        Assert.True(t.Skill.Screen.ActiveSelf);
+        string title = LocalData.data!.skillNames[node.nodeData.nameId];
+        string selected = LocalData.data.skillNames[t.SkillTree.GetSkill(5).nodeData.nameId];
+        Assert.NotEqual(englishTitle, title);
+        if (language == 3)
+        {
+            Assert.True(summary.title.IsRightToLeft && panel.skillName.IsRightToLeft, "shaped right to left");
+            Assert.NotEqual(englishTitle, summary.title.Target.Text);
+            Assert.NotEqual(englishSelected, panel.skillName.Target.Text);
+        }
+        else
+        {
+            Assert.Equal(title, summary.title.Target.Text);
+            Assert.Equal(selected, panel.skillName.Target.Text);
+        }
+        Assert.NotEqual(englishDescription, summary.description.Target.Text);
+    }
 }

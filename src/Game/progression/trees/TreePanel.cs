@@ -38,6 +38,7 @@ public abstract class TreePanel : Component
     public readonly Dictionary<SkillNode, SpecialSkillSummary> specialSkillSummaries = new();
 
     private SkillTree.Container? resetHandler;
+    private Action? languageHandler;
     private static readonly StringBuilder text = new();
 
     public void Init(SkillTree tree)
@@ -45,6 +46,13 @@ public abstract class TreePanel : Component
         skillTree = tree;
         resetHandler ??= OnSkillsReset;
         tree.OnSkillsReset += resetHandler;
+        // From the start, not from the first showing: the settings window can change the language
+        // over an open tree screen, and the panel's texts follow at once.
+        if (languageHandler is null)
+        {
+            languageHandler = RefreshTexts;
+            LocalData.onChange += languageHandler;
+        }
     }
 
     protected override void Start()
@@ -55,14 +63,32 @@ public abstract class TreePanel : Component
     protected override void OnDestroy()
     {
         if (skillTree is not null) skillTree.OnSkillsReset -= resetHandler;
+        if (languageHandler is not null) LocalData.onChange -= languageHandler;
     }
 
     protected override void OnEnable()
     {
         sounds.PlayOpenTree();
         if (curSkill is not null) ShowSkill(curSkill);
+        RefreshSummaries();
+    }
+
+    /// <summary>The current language's names, stat lines and hints on the selected node and the summaries, in place.</summary>
+    public void RefreshTexts()
+    {
+        if (curSkill is not null)
+        {
+            SetNodeData(skillIcon, skillName, skillProfits, curSkill.nodeData);
+            SetButtonArea();
+        }
+        RefreshSummaries();
+    }
+
+    private void RefreshSummaries()
+    {
         foreach (var (node, summary) in specialSkillSummaries)
         {
+            if (summary.IsDestroyed) continue;
             SetNodeData(summary.icon, summary.title, summary.description, node.nodeData);
             summary.FitHeight();
         }

@@ -86,12 +86,36 @@ public static class ShopBuilder
         var purse = AddVisualPouch(purseRt.GameObject, coins, "Coins");
 
         var bagPlace = HudBuilder.Rect(page, "Bag Place", new Vector2(0, 1), new Vector2(0, 1), new Vector2(560, -96), InventoryBuilder.BagPanelSize);
+        Upright(page, title, panel, purseRt, bagPlace);
         menu.shopScreen = screen;
         // While the shop is open the bag shows what each item sells for.
         menu.shopOpen = () => { bag.OnShopOpen(); bag.SetPrice(true); };
         menu.OnShopClosed += () => bag.SetPrice(false);
         screen.SetActive(false);
         return new Parts { Shop = shop, Screen = screen, BagPlace = bagPlace, Purse = purse };
+    }
+
+    /// <summary>The page's size in a window held upright: the offer over the bag instead of beside it.</summary>
+    public static readonly Vector2 PortraitPage = new(688, 1116);
+
+    /// <summary>
+    /// The upright arrangement: the title and the close button on top, the offer across the page
+    /// with the purse at the end of its caption row and its hint and sell-junk row under the slots,
+    /// then the bag.
+    /// </summary>
+    private static void Upright(RectTransform page, Label title, RectTransform offer, RectTransform purse, RectTransform bagPlace)
+    {
+        var a = page.GameObject.AddComponent<PortraitArrangement>();
+        a.portraitSize = PortraitPage;
+        float width = InventoryBuilder.BagPanelSize.X;
+        a.Add(title.RectTransform, new Vector2(24, -18), new Vector2(480, 50));
+        a.Add(page, "Close", new Vector2(-164, -18), new Vector2(140, 50));
+        a.Add(offer, new Vector2(24, -84), new Vector2(width, 400));
+        a.Add(offer, "Sell Hint", new Vector2(16, -292), new Vector2(width - 32, 50));
+        a.Add(offer, "Sell Junk", new Vector2(16, -344), new Vector2(200, 50));
+        a.Add(offer, "Junk Sold", new Vector2(232, -344), new Vector2(width - 248, 50));
+        a.Add(purse, new Vector2(24 + width - 110 - PortraitPage.X, -109), purse.SizeDelta);
+        a.Add(bagPlace, new Vector2(24, -496), InventoryBuilder.BagPanelSize);
     }
 
     /// <summary>A coin counter with its rise, fall and cannot-afford animations on <paramref name="box"/>.</summary>

@@ -249,7 +249,38 @@ public static class TreeScreens
         tree.reminderDot = dot;
         tree.pointsText = pointsLabel;
         parts.Tree = tree;
+        Upright(page, panelRect);
         return parts;
+    }
+
+    /// <summary>The page's size in a window held upright: the picture over the panel instead of beside it.</summary>
+    public static readonly Vector2 PortraitPage = new(600, 790);
+
+    /// <summary>
+    /// The upright arrangement: the title row, the tree's picture across the page and the panel
+    /// under it, the panel's content in two columns (the node and its stats on the left, the hint
+    /// and the button on the right; the totals' list on the left, the reset offer on the right).
+    /// </summary>
+    private static void Upright(RectTransform page, RectTransform panel)
+    {
+        var a = page.GameObject.AddComponent<PortraitArrangement>();
+        a.portraitSize = PortraitPage;
+        a.Add(page, "Title", new Vector2(24, -20), new Vector2(276, 50));
+        a.Add(page, "Points", new Vector2(310, -24), new Vector2(120, 44));
+        a.Add(page, "Close", new Vector2(PortraitPage.X - 164, -20), new Vector2(140, 50));
+        a.Add(page, "Cap", new Vector2(24, -68), new Vector2(420, 36));
+        a.Add(page, "Tree View", new Vector2(24, -110), new Vector2(552, 330));
+        a.Add(panel, new Vector2(24, -452), new Vector2(552, 320));
+        a.Add(panel, "Skill/Icon", new Vector2(16, -16), new Vector2(96, 96));
+        a.Add(panel, "Skill/Name", new Vector2(124, -16), new Vector2(412, 96));
+        a.Add(panel, "Skill/Profits", new Vector2(16, -122), new Vector2(290, 190));
+        a.Add(panel, "Skill/Blocked Hint", new Vector2(318, -122), new Vector2(220, 110));
+        a.Add(panel, "Skill/Learn", new Vector2(338, -248), new Vector2(180, 56));
+        a.Add(panel, "Skill/Connect", new Vector2(338, -248), new Vector2(180, 56));
+        a.Add(panel, "Skill/Learned", new Vector2(318, -256), new Vector2(220, 40));
+        a.Add(panel, "Centre/Heading", new Vector2(16, -16), new Vector2(260, 40));
+        a.Add(panel, "Centre/List", new Vector2(12, -66), new Vector2(ListWidth, 240));
+        a.Add(panel, "Centre/Reset", new Vector2(316, -66), new Vector2(220, 52));
     }
 
     /// <summary>A red dot at the element's corner; its component sits on the element, which stays shown while the dot hides.</summary>

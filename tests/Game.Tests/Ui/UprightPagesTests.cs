@@ -1,0 +1,87 @@
+using Questwood.Engine;
+using Questwood.Engine.UI;
+using Questwood.Game.Tests.Story;
+
+namespace Questwood.Game.Tests.Ui;
+
+/// <summary>The tree screens and the shop in a window held upright: stacked, whole on the screen, and read at a real size.</summary>
+public class UprightPagesTests
+{
+    public enum Page { Skills, Perks, Shop }
+
+    private static RectF Rect(Transform t) => ((RectTransform)t).GetWorldRect();
+
+    private static bool Inside(RectF inner, RectF outer) =>
+        inner.X >= outer.X - 0.5f && inner.Y >= outer.Y - 0.5f && inner.XMax <= outer.XMax + 0.5f && inner.YMax <= outer.YMax + 0.5f;
+
+    /// <summary>Every shown label with text under <paramref name="t"/>, with the size it is drawn at in window pixels.</summary>
+    private static void Labels(Transform t, List<(Label Label, float Px)> into)
+    {
+        if (!t.GameObject.ActiveInHierarchy) return;
+        if (t.GameObject.GetComponent<Label>() is { Enabled: true } label && label.Text.Trim().Length > 0 && label.RectTransform.Rect.Height > 0f)
+            into.Add((label, label.FontSize * label.RectTransform.GetWorldRect().Height / label.RectTransform.Rect.Height));
+        for (int i = 0; i < t.ChildCount; i++) Labels(t.GetChild(i), into);
+    }
+
+    [Theory]
+    [InlineData(Page.Skills, 720, 960)]
+    [InlineData(Page.Perks, 720, 960)]
+    [InlineData(Page.Shop, 720, 960)]
+    [InlineData(Page.Skills, 1280, 720)]
+    [InlineData(Page.Shop, 1280, 720)]
+    public void An_upright_window_stacks_the_page_so_its_text_stays_readable(Page opened, int width, int height)
+    {
+        var dir = StoryVisits.SaveOn("B2", s =>
+        {
+            for (int id = 0; id < TutorialBuilder.StepCount; id++) s.completedTutorial.Add(id);
+            s.perkPoints = 1;
+            s.expLvl = 5000;
+        });
+        try
+        {
+            using var w = new World.WorldHost(existingDir: dir, width: width, height: height);
+            w.Runtime.LoadInitialScene();
+            Assert.True(w.StepUntilScene("B2", 600), $"the game opened on {w.Active.Name}");
+            w.Host.StepSeconds(1f);
+            var menu = AvatarMenu.Instance!;
+            menu.OpenPopup();
+            switch (opened)
+            {
+                case Page.Skills: menu.OnTreeTap(); break;
+                case Page.Perks: menu.OnPerkTap(); break;
+                case Page.Shop: menu.OnShopTap(); break;
+            }
+            w.Host.StepSeconds(1f);
+            var screen = opened switch { Page.Skills => menu.treeScreen!, Page.Perks => menu.perkScreen!, _ => menu.shopScreen! };
+            Assert.True(screen.ActiveInHierarchy);
+            var page = screen.Transform.Find("Page")!;
+            bool upright = height > width;
+            Assert.Equal(upright, page.GameObject.GetComponent<PortraitArrangement>()!.IsPortrait);
+            var window = new RectF(0, 0, width, height);
+            Assert.True(Inside(Rect(page), window), $"the page {Rect(page)} leaves the {width}x{height} window");
+
+            // The two halves of the page: stacked in an upright window, side by side in a wide one.
+            var (first, second) = opened == Page.Shop ? (page.Find("Offer")!, page.Find("Bag Place")!) : (page.Find("Tree View")!, page.Find("Tree Panel")!);
+            var a = Rect(first);
+            var b = Rect(second);
+            Assert.False(a.Overlaps(b), $"{first.GameObject.Name} {a} runs into {second.GameObject.Name} {b}");
+            if (upright) Assert.True(a.Y >= b.YMax - 0.5f, $"{first.GameObject.Name} {a} stands over {second.GameObject.Name} {b}");
+            else Assert.True(a.XMax <= b.X + 0.5f, $"{first.GameObject.Name} {a} stands left of {second.GameObject.Name} {b}");
+            if (opened == Page.Shop) Assert.True(Inside(Rect(InventoryMenu.Instance!.inventoryPanel!), b), "the bag stands in its place");
+
+            // Read at a real size: the page's text at 14 px and more; the slots' small count badges no smaller than 12 px.
+            var labels = new List<(Label Label, float Px)>();
+            Labels(page, labels);
+            Assert.NotEmpty(labels);
+            foreach (var (label, px) in labels)
+            {
+                float least = label.FontSize >= 17f ? 14f : 11.5f;
+                Assert.True(px >= least, $"{width}x{height}: \"{label.Text}\" ({label.GameObject.Name}) is drawn at {px:0.#} px");
+            }
+        }
+        finally
+        {
+            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+        }
+    }
+}
