@@ -45,6 +45,8 @@ public static class BattleStage
         hub.enemyStatusManager = BuildStatuses("Enemy Statuses", hubObject.Transform);
         hub.heroUI = BuildUI("Hero Bars", hubObject.Transform, Color.Hex("#d64545"));
         hub.enemyUI = BuildUI("Enemy Bars", hubObject.Transform, Color.Hex("#e07b39"));
+        hub.enemyUI.nameLabel = new GameObject("Name", hub.enemyUI.Transform).AddComponent<FighterName>();
+        hub.enemyUI.nameLabel.Transform.LocalPosition = new Vector3(0f, 0.32f, 0f);
         hub.expPop = new GameObject("Exp Pop", hubObject.Transform).AddComponent<TextPops>();
         hub.expPop.riseSpeed = 0.8f;
         hub.expPop.lifetime = 1.4f;
@@ -115,6 +117,7 @@ public static class BattleStage
     public static void FollowBars(StatusManager statuses, CombatObjectUI ui)
     {
         statuses.Transform.SetParent(ui.Transform, false);
-        statuses.Transform.LocalPosition = new Vector3(-0.75f, 0.42f, 0f);
+        // Over an enemy's name when its bars carry one.
+        statuses.Transform.LocalPosition = new Vector3(-0.75f, ui.nameLabel is null ? 0.42f : 0.68f, 0f);
     }
 }

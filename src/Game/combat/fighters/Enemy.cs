@@ -17,11 +17,14 @@ public class Enemy : CombatObject
     public StatFile baseStats = new();
     public float averageGold;
     public int maxCoin;
+    /// <summary>The catalogue entry this enemy was set up from (its bars show its name).</summary>
+    public EnemyInfo? info;
 
     private Coroutine? fading;
 
     public void SetUpEnemy(EnemyInfo info, Transform place)
     {
+        this.info = info;
         baseStats = new StatFile();
         baseStats.AddStat(info.stats);
         id = info.id;

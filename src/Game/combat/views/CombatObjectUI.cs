@@ -8,6 +8,8 @@ using Questwood.Engine;
 public class CombatObjectUI : Component
 {
     public FighterBar? hpBar, mpBar;
+    /// <summary>The enemy's name over its bars (the hero's bars have none).</summary>
+    public FighterName? nameLabel;
     public TextPops? dmgPop, blockPop;
 
     public PopMaterial dmgMaterial = new(Color.Hex("#fff1e0"));
@@ -48,6 +50,7 @@ public class CombatObjectUI : Component
         hpBar?.Show();
         mpBar?.InitializeBar(fighter.mp, fighter.GetMaxMp());
         MpBarActivation();
+        nameLabel?.Show((fighter as Enemy)?.info);
         colorBlender = fighter.GetComponent<FighterLook>() ?? fighter.GetComponentInChildren<FighterLook>(true);
         treeColor = fighter.GetComponent<SpriteTreeColor>();
         if (treeColor is { isInited: false }) treeColor.Init();
@@ -76,6 +79,7 @@ public class CombatObjectUI : Component
     {
         hpBar?.Hide();
         mpBar?.Hide();
+        nameLabel?.Hide();
     }
 
     public void ShowUp()

@@ -40,6 +40,7 @@ public static partial class IconArt
         IconKind? picture = group switch { "item" => ItemKindOf(kind), "spell" => SpellKindOf(kind), "hero" => HeroKindOf(kind), _ => null };
         s = picture is IconKind k
             ? Item(k, c, 64, mastered ? Color.Hex("#ffd23f") : ItemLine)
+            : group == "enemy" ? EnemyPortrait(descriptor, kind, c)
             : Paint(descriptor, 64, Shape(kind, c, mastered));
         cache[descriptor] = s;
         return s;

@@ -112,7 +112,7 @@ public sealed class EnemyInfoPanel : Component
         }
         if (glowPortrait is not null)
         {
-            glowPortrait.Sprite = face;
+            glowPortrait.Sprite = enemyInfo.portrait.StartsWith("enemy:", StringComparison.Ordinal) ? IconArt.PortraitGlow(enemyInfo.portrait) : face;
             glowPortrait.GameObject.SetActive(!killedThisRun);
         }
         if (everKilled)
@@ -220,9 +220,11 @@ public static class EnemyCards
         var info = HudBuilder.Rect(rt, "Info", V(0, 0), V(1, 1), V(0, 0), V(0, 0));
         info.OffsetMin = info.OffsetMax = System.Numerics.Vector2.Zero;
         var group = info.GameObject.AddComponent<CanvasGroup>();
+        // The portrait's halo in gold behind it: the dark form of an enemy not yet killed stands
+        // out from the card as a lit outline.
         var glowRt = HudBuilder.Rect(rt, "Glow", V(0, 1), V(0, 1), V(2, -2), V(40, 40));
         var glow = HudBuilder.Sprite(glowRt, null);
-        glow.Color = new Color(1f, 0.85f, 0.4f, 0.5f);
+        glow.Color = new Color(1f, 0.85f, 0.4f, 0.75f);
         var faceRt = HudBuilder.Rect(rt, "Portrait", V(0, 1), V(0, 1), V(4, -4), V(36, 36));
         var face = HudBuilder.Sprite(faceRt, null);
         var name = Text(info, "Name", V(46, -3), V(168, 20), 16, Gold);
