@@ -60,7 +60,7 @@ public sealed class DesktopOptions
                 case "--headless": o.Headless = true; break;
                 case "--verbose": o.Verbose = true; break;
                 case "--frames":
-                    o.Frames = int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out var f) && f >= 0 ? f : throw new ArgumentException("--frames takes a whole number.");
+                    o.Frames = TryParseWhole(Next(), out var f) ? f : throw new ArgumentException("--frames takes a whole number.");
                     break;
                 case "--frame-time":
                     o.FrameTime = float.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out var t) && t > 0 && t < 10 ? t : throw new ArgumentException("--frame-time takes seconds, such as 0.016.");
@@ -70,8 +70,7 @@ public sealed class DesktopOptions
                 case "--screenshot": o.Screenshot = Next(); break;
                 case "--size":
                     var parts = Next().Split('x');
-                    if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
-                        || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h) || w < 320 || h < 200)
+                    if (parts.Length != 2 || !TryParseWhole(parts[0], out var w) || !TryParseWhole(parts[1], out var h) || w < 320 || h < 200)
                         throw new ArgumentException("--size takes WIDTHxHEIGHT, at least 320x200.");
                     o.Width = w; o.Height = h;
                     break;
@@ -79,6 +78,25 @@ public sealed class DesktopOptions
             }
         }
         return o;
+    }
+
+    /// <summary>
+    /// A whole number of plain digits (no sign, spaces or separators). Read by hand: the number
+    /// parsers would load the culture data on the way to the window, which nothing else needs yet.
+    /// </summary>
+    internal static bool TryParseWhole(string text, out int value)
+    {
+        value = 0;
+        if (text.Length == 0) return false;
+        long n = 0;
+        foreach (char c in text)
+        {
+            if (c is < '0' or > '9') return false;
+            n = n * 10 + (c - '0');
+            if (n > int.MaxValue) return false;
+        }
+        value = (int)n;
+        return true;
     }
 
     /// <summary>Why options that parse cannot be carried out together, or null.</summary>

@@ -23,6 +23,7 @@ public static class DesktopProgram
     /// <summary>Runs the program with its output and environment given (tests run it in process).</summary>
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error, Func<string, string?> environment)
     {
+        StartupProbe.Mark("entry-ms");
         DesktopOptions options;
         try
         {
@@ -156,6 +157,7 @@ public static class DesktopProgram
             try
             {
                 var host = made = new Engine.Raylib.RaylibHost(engine, "Questwood");
+                StartupProbe.Mark("host-made-ms");
                 probe = StartupProbe.For(host.Runtime);
                 hostMade.Set();
                 host.Runtime.RunOnThisThread(() => LoadData(host, host.Runtime, options));
@@ -173,6 +175,7 @@ public static class DesktopProgram
         try
         {
             Engine.Raylib.RaylibHost.OpenBareWindow(engine.ScreenWidth, engine.ScreenHeight, "Questwood", FrameProbe.Multisampling(options.Frames));
+            StartupProbe.Mark("window-opened-ms");
             hostMade.Wait();
         }
         catch

@@ -12,17 +12,48 @@ namespace Questwood.Desktop;
 /// slow start can be told apart. The lines are kept until the program ends (<see cref="Flush"/>):
 /// setting up the console on the way would slow the start it measures.
 /// </summary>
-internal sealed class StartupProbe
+internal sealed class StartupProbe : IFrameObserver
 {
     private const int FramesTimed = 8;
 
-    private static readonly DateTime ProcessStart = Process.GetCurrentProcess().StartTime;
+    // Marks keep the monotonic clock's reading and are turned into milliseconds since the process
+    // started only when they are printed: reading the process's start time, the wall clock's time
+    // zone or formatting a number on the way would load the culture and time-zone data the start
+    // itself does not need yet, and slow the very steps being timed.
+    private static readonly List<(string What, long At)> Marks = new();
     private static readonly List<string> Lines = new();
 
-    private readonly EngineRuntime runtime;
-    private bool reportedFirst;
+    private const int FramesProfiled = 4;
 
-    private StartupProbe(EngineRuntime runtime) => this.runtime = runtime;
+    // The first frames' milliseconds by step, one column a step and a last one for the host's end
+    // of the frame (the renderer's submission), so a slow frame can be told apart.
+    private static readonly int EndFrameColumn = Enum.GetValues<FrameStep>().Length;
+    private static StartupProbe? current;
+
+    private readonly EngineRuntime runtime;
+    private readonly double[,] stepMs = new double[FramesProfiled, EndFrameColumn + 1];
+    private bool reportedFirst;
+    private int profiledFrame;
+    private FrameStep step;
+    private long stepStarted;
+    private long quitStepStarted;
+
+    private StartupProbe(EngineRuntime runtime)
+    {
+        this.runtime = runtime;
+        runtime.FrameObserver = this;
+    }
+
+    void IFrameObserver.StepStarting(FrameStep next)
+    {
+        long now = Stopwatch.GetTimestamp();
+        if (stepStarted != 0) stepMs[profiledFrame, (int)step] += Stopwatch.GetElapsedTime(stepStarted, now).TotalMilliseconds;
+        step = next;
+        stepStarted = now;
+        if (next == FrameStep.Quit) quitStepStarted = now;
+    }
+
+    void IFrameObserver.SystemTicking(IFrameSystem system) { }
 
     private static bool On => Environment.GetEnvironmentVariable("QUESTWOOD_STARTUP_PROBE") == "1";
 
@@ -30,7 +61,7 @@ internal sealed class StartupProbe
     {
         if (!On) return null;
         StartupMarks.Sink = Report;
-        return new StartupProbe(runtime);
+        return current = new StartupProbe(runtime);
     }
 
     /// <summary>Prints the end of one start-up step, when the probe is on.</summary>
@@ -50,7 +81,8 @@ internal sealed class StartupProbe
     public void AfterFrame(long frame)
     {
         WindowShown();
-        if (frame <= FramesTimed) Add($"frame-{frame}-ms {Since():F1}");
+        EndProfiledFrame();
+        if (frame <= FramesTimed) Report($"frame-{frame}-ms");
         if (!runtime.QuitRequested && GameProbe.IsTileInteractive())
         {
             Report("ready-ms");
@@ -61,22 +93,54 @@ internal sealed class StartupProbe
         }
     }
 
-    private static double Since() => (DateTime.Now - ProcessStart).TotalMilliseconds;
+    private void EndProfiledFrame()
+    {
+        if (stepStarted == 0) return;
+        // The runtime's last step is a flag check; what follows it until now is the host's end of the frame.
+        stepMs[profiledFrame, EndFrameColumn] += Stopwatch.GetElapsedTime(quitStepStarted).TotalMilliseconds;
+        stepStarted = 0;
+        if (++profiledFrame == FramesProfiled) runtime.FrameObserver = null;
+    }
 
-    private static void Report(string what) => Add($"{what} {Since():F1}");
+    /// <summary>The slowest steps of each profiled frame, one line a frame.</summary>
+    private IEnumerable<string> StepLines()
+    {
+        var names = Enum.GetNames<FrameStep>().Append("EndFrame").ToArray();
+        for (int f = 0; f < profiledFrame; f++)
+        {
+            int frame = f;
+            var slowest = Enumerable.Range(0, names.Length).OrderByDescending(c => stepMs[frame, c]).Take(4).Select(c => $"{names[c]} {stepMs[frame, c]:F1}");
+            yield return $"frame-{frame + 1}-steps {string.Join(' ', slowest)}";
+        }
+    }
 
     // The data step reports from its worker thread.
+    private static void Report(string what)
+    {
+        long at = Stopwatch.GetTimestamp();
+        lock (Marks) Marks.Add((what, at));
+    }
+
     private static void Add(string line)
     {
-        lock (Lines) Lines.Add(line);
+        lock (Marks) Lines.Add(line);
     }
 
     /// <summary>Prints what was measured (nothing when the probe is off).</summary>
     public static void Flush()
     {
-        lock (Lines)
+        lock (Marks)
         {
+            if (Marks.Count == 0 && Lines.Count == 0) return;
+            // The process's start on the monotonic clock: its start time read now, against the wall clock now.
+            var processStart = Process.GetCurrentProcess().StartTime;
+            var wallNow = DateTime.Now;
+            long start = Stopwatch.GetTimestamp() - (long)((wallNow - processStart).TotalSeconds * Stopwatch.Frequency);
+            foreach (var (what, at) in Marks)
+                Console.WriteLine($"{what} {Stopwatch.GetElapsedTime(start, at).TotalMilliseconds:F1}");
             foreach (var line in Lines) Console.WriteLine(line);
+            if (current is not null) foreach (var line in current.StepLines()) Console.WriteLine(line);
+            Marks.Clear();
             Lines.Clear();
         }
     }

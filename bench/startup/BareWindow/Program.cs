@@ -40,7 +40,13 @@ if (frames == 0)
     Raylib.ClearBackground(Color.SkyBlue);
     Raylib.DrawText("floor", 20, 20, 20, Color.Black);
     Raylib.EndDrawing();
-    var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
+    // Timed as the game's start-up probe times it: the monotonic clock's reading now, turned into
+    // milliseconds since the process started only afterwards, so reading the process's start time
+    // and the wall clock's time zone is not counted in the frame.
+    long presented = Stopwatch.GetTimestamp();
+    var processStart = Process.GetCurrentProcess().StartTime;
+    var wallNow = DateTime.Now;
+    var sinceStart = wallNow - processStart - Stopwatch.GetElapsedTime(presented);
     Console.WriteLine($"first-frame-ms {sinceStart.TotalMilliseconds:F1}");
 }
 else

@@ -21,6 +21,10 @@ public class CommandLineTests
     [Theory]
     [InlineData("--frames many")]
     [InlineData("--frames -1")]
+    [InlineData("--frames +5")]
+    [InlineData("--frames 99999999999")]
+    [InlineData("--frames \u0663")]
+    [InlineData("--size 1280x+720")]
     [InlineData("--frames")]
     [InlineData("--frame-time 0")]
     [InlineData("--frame-time 10")]
@@ -43,6 +47,8 @@ public class CommandLineTests
         Assert.Equal("f6", o.Scene);
         Assert.Equal((960, 720), (o.Width, o.Height));
         Assert.True(o.Verbose);
+        Assert.Equal(int.MaxValue, DesktopOptions.Parse(["--frames", "2147483647"]).Frames);
+        Assert.Equal(0, DesktopOptions.Parse(["--frames", "0"]).Frames);
         var d = DesktopOptions.Parse([]);
         Assert.False(d.Headless || d.Verbose || d.Help || d.FrameTimeGiven);
         Assert.Null(d.Frames);
