@@ -250,4 +250,25 @@ public class StatWidgetTests
         Assert.False(tip.isOpen);
         Assert.False(BackActions.Any());
     }
+    [Fact]
+    public void A_skill_tracks_counter_keeps_gathered_and_needed_on_one_line_within_its_box()
+    {
+        using var world = new WorldHost();
+        BattleTrainingUI training = null!;
+        world.LoadTestScene(() =>
+        {
+            var canvas = Canvas.Create("HUD", HudBuilder.Reference, 1f);
+            training = StatsBuilder.BuildTraining(canvas.RectTransform, Vector2.Zero, 276);
+        });
+        world.Host.Step(2);
+        // A track far up its levels, where both numbers are long.
+        var track = new Stat("Combat", new Stat("Combat", 0, 25, 400, Stat.Formula.Skill).GetLvlExp(120) + 7, 25, 400, Stat.Formula.Skill);
+        var label = training.combatLabel!;
+        label.SetLabel(track, false);
+        var fill = label.fillText!;
+        string expected = track.GetExpRelativeToLvl().ToString(System.Globalization.CultureInfo.InvariantCulture) + "/"
+            + track.GetExpForNextLvl().ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal(expected, fill.Text);
+        Assert.True(fill.PreferredWidth <= fill.RectTransform.Rect.Width, $"{fill.Text} is {fill.PreferredWidth} wide in {fill.RectTransform.Rect.Width}");
+    }
 }

@@ -355,4 +355,37 @@ public class TreePanelTests
             Assert.False(second.Skill.Reset!.GameObject.ActiveInHierarchy);
         }
     }
+    [Fact]
+    public void A_selected_node_says_what_it_costs_until_learned_and_what_it_gives()
+    {
+        using var t = new TreeHost(s => s.perkPoints = 1, languages: true);
+        t.Host.Step(2);
+        var panel = t.Skill.Panel;
+        panel.ShowSkill(t.SkillTree.GetSkill(0));
+        string shown = panel.skillProfits!.Target.Text;
+        Assert.StartsWith("Cost: 1 <sprite=11>\nGain: ", shown);
+        Assert.Contains("<sprite=", shown["Cost: 1 <sprite=11>\nGain: ".Length..]);
+        panel.OnLearnTap();
+        Assert.True(t.SkillTree.IsSkillAcquaired(0));
+        Assert.StartsWith("Gain: ", panel.skillProfits.Target.Text);
+
+        // A perk costs a perk point, with the perk point's icon.
+        t.Perk.Panel.ShowSkill(t.PerkTree.GetSkill(0));
+        Assert.StartsWith("Cost: 1 <sprite=17>\n", t.Perk.Panel.skillProfits!.Target.Text);
+    }
+
+    [Fact]
+    public void The_reset_offers_dots_stay_dark_while_nothing_is_learned_and_light_with_the_first_node()
+    {
+        using var t = new TreeHost();
+        Open(t, t.Skill);
+        t.LevelTo(15);
+        var offer = t.Skill.Reset!.GameObject.GetComponent<ResetSkillsButton>()!;
+        Assert.True(t.Skill.Reset.Interactable);
+        Assert.False(offer.reminderDot!.IsShown);
+        Assert.False(offer.centreDot!.IsShown);
+        t.SkillTree.LearnSkill(0);
+        Assert.True(offer.reminderDot.IsShown);
+        Assert.True(offer.centreDot.IsShown);
+    }
 }

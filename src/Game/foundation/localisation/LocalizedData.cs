@@ -86,6 +86,8 @@ public sealed class LocalizedData
     public List<string> spellBookTexts = new();
     // The tree panels' hints on a node that cannot be learned yet (TreePanel names the entries).
     public List<string> treeTexts = new();
+    // The selected node's lines on a tree panel: its cost, then what it gives ({0} = the value).
+    public List<string> treeNodeTexts = new();
     // The tooltip's formula of each stat pair (index = stat id / 2), in the language's words.
     public List<string> statFormulas = new();
     public List<string> fairyTexts = new();

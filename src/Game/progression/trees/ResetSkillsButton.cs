@@ -3,7 +3,8 @@ using Questwood.Engine.UI;
 
 /// <summary>
 /// The one free reset of the skill tree, offered in the first run only and until it is used; it
-/// can be pressed from hero level 15, and its reminder dot lights until the offer has been seen.
+/// can be pressed from hero level 15, and its reminder dot lights, once a node is learned, until the
+/// offer has been seen.
 /// The button opens the confirmation window, whose confirmation resets the tree.
 /// </summary>
 public sealed class ResetSkillsButton : Component
@@ -36,7 +37,7 @@ public sealed class ResetSkillsButton : Component
     private HeroStats? heroStats;
     private HeroStats.StatContainer? expUp;
     private SkillTree? tree;
-    private SkillTree.Container? reset;
+    private SkillTree.Container? reset, learned;
 
     protected override void Awake()
     {
@@ -51,6 +52,14 @@ public sealed class ResetSkillsButton : Component
         pressed = SetSkillTreeResetDisplayed;
         button?.OnClick.AddListener(pressed);
         heroStats = HeroStats.Instance;
+        tree = SkillTreeManager.Instance;
+        if (tree is not null)
+        {
+            reset = OnSkillsReset;
+            tree.OnSkillsReset += reset;
+            learned = OnSkillLearned;
+            tree.OnSkillAcquired += learned;
+        }
         int level = heroStats?.lvl?.lvl ?? 1;
         if (level < minLvl)
         {
@@ -62,12 +71,6 @@ public sealed class ResetSkillsButton : Component
             if (button is not null) button.Interactable = false;
         }
         else TryShowReminder();
-        tree = SkillTreeManager.Instance;
-        if (tree is not null)
-        {
-            reset = OnSkillsReset;
-            tree.OnSkillsReset += reset;
-        }
     }
 
     protected override void OnDestroy()
@@ -76,11 +79,13 @@ public sealed class ResetSkillsButton : Component
         if (pressed is not null) button?.OnClick.RemoveListener(pressed);
         if (heroStats is not null && expUp is not null) heroStats.OnExpLvlUp -= expUp;
         if (tree is not null && reset is not null) tree.OnSkillsReset -= reset;
+        if (tree is not null && learned is not null) tree.OnSkillAcquired -= learned;
     }
 
+    /// <summary>Lights the dots while the offer is unseen and there is something to reset (a learned node).</summary>
     public void TryShowReminder()
     {
-        if (IsSkillResetDisplayed) return;
+        if (IsSkillResetDisplayed || (State?.acquairedSkills.Count ?? 0) == 0) return;
         reminderDot?.Register(ReminderType.SkillTreeReset);
         centreDot?.Register(ReminderType.SkillTreeReset);
     }
@@ -90,6 +95,11 @@ public sealed class ResetSkillsButton : Component
         if (!stat.isLvlUp || stat.lvl < minLvl) return;
         if (button is not null) button.Interactable = true;
         TryShowReminder();
+    }
+
+    private void OnSkillLearned()
+    {
+        if ((heroStats?.lvl?.lvl ?? 1) >= minLvl) TryShowReminder();
     }
 
     public void OnSkillsReset() => GameObject.SetActive(false);

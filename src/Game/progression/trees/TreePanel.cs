@@ -78,7 +78,7 @@ public abstract class TreePanel : Component
     {
         if (curSkill is not null)
         {
-            SetNodeData(skillIcon, skillName, skillProfits, curSkill.nodeData);
+            ShowNodeData(curSkill);
             SetButtonArea();
         }
         RefreshSummaries();
@@ -100,7 +100,7 @@ public abstract class TreePanel : Component
     {
         curSkill = node;
         SetContent(true);
-        SetNodeData(skillIcon, skillName, skillProfits, node.nodeData);
+        ShowNodeData(node);
         SetButtonArea();
         SetSelectIndicator(node.visualRadius * 2f + 40f, (RectTransform)node.Transform);
     }
@@ -112,6 +112,7 @@ public abstract class TreePanel : Component
         sounds.PlayNodeLearn(node);
         skillTree.LearnSkill(node.skillId);
         AddSummary(node);
+        ShowNodeData(node);
         SetButtonArea();
         // The node keeps its place on screen (under the pointer after a right click): the player's
         // next click usually goes to a neighbour that has just opened.
@@ -202,8 +203,22 @@ public abstract class TreePanel : Component
 
     public void NodeConnected(SkillNode node) => sounds.PlayNodeUnlock(node);
 
+    /// <summary>The inline icon of the tree's point, which a node costs one of.</summary>
+    protected virtual string PointIcon => "<sprite=11>";
+
+    public const int NodeCostText = 0, NodeGainText = 1;
+
+    /// <summary>
+    /// The selected node's data with its words: what it costs (one point, while not learned yet) and
+    /// what it gives, so a bare "5 <sprite>" is not taken for its price.
+    /// </summary>
+    public void ShowNodeData(SkillNode node) => SetNodeData(skillIcon, skillName, skillProfits, node.nodeData, !node.IsActive(), true);
+
     /// <summary>The node's icon, its name and its stat lines ("+5 <sprite=2>, ..."), then its special text.</summary>
-    public void SetNodeData(UIImage? icon, LocalizedUILabel? name, LocalizedUILabel? description, NodeData data)
+    public void SetNodeData(UIImage? icon, LocalizedUILabel? name, LocalizedUILabel? description, NodeData data) =>
+        SetNodeData(icon, name, description, data, false, false);
+
+    private void SetNodeData(UIImage? icon, LocalizedUILabel? name, LocalizedUILabel? description, NodeData data, bool withCost, bool withGain)
     {
         if (icon is not null && iconOf is not null) icon.Sprite = iconOf(data.icon);
         if (name is not null) RtlTextHelper.SetFixedText(name, GetSkillName(data.nameId));
@@ -216,7 +231,17 @@ public abstract class TreePanel : Component
             if (i < ids.Count - 1 || data.isSpecial) text.Append(", ");
         }
         if (data.isSpecial) text.Append(GetSpecialSkillDescription(data.specialId));
-        RtlTextHelper.SetFixedText(description, text.ToString());
+        string gains = text.ToString();
+        if (withGain) gains = Worded(NodeGainText, gains);
+        if (withCost) gains = Worded(NodeCostText, "1 " + PointIcon) + "\n" + gains;
+        RtlTextHelper.SetFixedText(description, gains);
+    }
+
+    /// <summary>The language's wording of a node line ("Cost: {0}"); the bare value when the language lacks it.</summary>
+    private static string Worded(int index, string value)
+    {
+        string format = Entry(LocalData.data?.treeNodeTexts, index);
+        return format.Contains("{0}", StringComparison.Ordinal) ? format.Replace("{0}", value, StringComparison.Ordinal) : value;
     }
 
     public abstract string GetSkillName(int nameId);

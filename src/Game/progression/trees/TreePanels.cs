@@ -108,6 +108,8 @@ public sealed class SkillTreePanel : TreePanel
 /// <summary>The perk tree's panel: perk names and texts, and no summaries.</summary>
 public sealed class PerkTreePanel : TreePanel
 {
+    protected override string PointIcon => "<sprite=17>";
+
     public override string GetSkillName(int nameId) => Entry(LocalData.data?.perkNames, nameId);
 
     public override string GetSpecialSkillDescription(int specialId) => Entry(LocalData.data?.specialPerkDescription, specialId);

@@ -56,7 +56,7 @@ public sealed class BattleTrainingUI : Component
 }
 
 /// <summary>
-/// One skill track: its level, the progress bar with "gathered/\nneeded", the two captions of what
+/// One skill track: its level, the progress bar with "gathered/needed" on one line, the two captions of what
 /// the track raises, and on each gain a floating "+ n" or, at a new level, the level-up animation
 /// and its sound.
 /// </summary>
@@ -115,7 +115,6 @@ public sealed class StatLabel : Component
         bar?.Change(b == 0 ? 0f : (float)a / b);
         a.TryFormat(chars, out int n, default, CultureInfo.InvariantCulture);
         chars[n++] = '/';
-        chars[n++] = '\n';
         b.TryFormat(chars.AsSpan(n), out int m, default, CultureInfo.InvariantCulture);
         fillText?.SetText(chars.AsSpan(0, n + m));
         if (includeAnims)

@@ -358,6 +358,9 @@ public static class StatsBuilder
         return ui;
     }
 
+    /// <summary>The width of a track's "gathered/needed" counter: eleven digits and the slash at its size.</summary>
+    private const float ProgressWidth = 110f;
+
     private static StatLabel TrackLabel(RectTransform parent, string name, int index, float width, string icon, Color color, bool isMagic)
     {
         var rt = HudBuilder.Rect(parent, name + " Label", new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, -index * 104), new Vector2(width, 96));
@@ -371,11 +374,16 @@ public static class StatsBuilder
         lvl.HorizontalAlignment = HorizontalAlignment.Center;
         lvl.VerticalAlignment = VerticalAlignment.Middle;
         float inner = width - 70;
-        var title = Text(rt, "Name", new Vector2(60, -6), new Vector2(inner - 70, 26), name, 20, Gold);
+        // The name and the counter share the top row; the counter keeps one line ("1234/5000"), and
+        // a long name in another language shrinks rather than run under it.
+        var title = Text(rt, "Name", new Vector2(60, -6), new Vector2(inner - ProgressWidth - 4, 26), name, 20, Gold);
         title.WordWrap = false;
-        var fill = Text(rt, "Progress", new Vector2(width - 78, -4), new Vector2(70, 40), "0/\n0", 15, Cream);
+        var fitTitle = title.GameObject.AddComponent<FitLabelWidth>();
+        fitTitle.maxSize = 20f;
+        fitTitle.minSize = 14f;
+        var fill = Text(rt, "Progress", new Vector2(width - 8 - ProgressWidth, -8), new Vector2(ProgressWidth, 24), "0/0", 15, Cream);
         fill.HorizontalAlignment = HorizontalAlignment.Right;
-        fill.LineSpacing = 1.0f;
+        fill.WordWrap = false;
         var bar = Bar<BarChangeEffects>(rt, "Bar", new Vector2(60, -46), new Vector2(inner, 14), color);
         var dmg = Text(rt, "Damage Caption", new Vector2(60, -64), new Vector2(inner / 2, 22), "", 14, Color.Hex("#cfc6e0"));
         dmg.WordWrap = false;
