@@ -45,6 +45,9 @@ public sealed class RaylibHost : IDisposable
     /// <summary>Whether the renderer keeps the unchanging part of the frame and copies it (on by default; never with multisampling).</summary>
     public bool KeepsFrame { get; set; } = true;
 
+    /// <summary>Whether figures' parts are drawn from pictures the renderer keeps of them (on by default; never with multisampling).</summary>
+    public bool KeepsParts { get; set; } = true;
+
     /// <summary>When set, every frame advances the clock by this many seconds instead of the time it took (measurements and screenshots that must match from run to run).</summary>
     public float? FixedFrameTime { get; set; }
 
@@ -110,7 +113,7 @@ public sealed class RaylibHost : IDisposable
         OpenWindow();
         AudioOutput.TryInstall(Runtime);
         // A kept picture is drawn without multisampling, so it is kept only when the window has none.
-        var renderer = Renderer = new RaylibRenderer { KeepsFrame = KeepsFrame && !Multisampling, GlyphSheets = glyphSheets };
+        var renderer = Renderer = new RaylibRenderer { KeepsFrame = KeepsFrame && !Multisampling, KeepsParts = KeepsParts && !Multisampling, GlyphSheets = glyphSheets };
         bool focused = true, minimised = false;
         long frames = 0;
         try

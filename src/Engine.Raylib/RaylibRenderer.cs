@@ -68,7 +68,10 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private const int ShapeVertices = 512;
 
     /// <summary>The GPU objects held now (for tests and benchmarks that watch for growth).</summary>
-    public GpuResourceCount Resources => resources.Count with { Textures = resources.Count.Textures + (frame.HoldsTexture ? 1 : 0) };
+    public GpuResourceCount Resources => resources.Count with { Textures = resources.Count.Textures + (frame.HoldsTexture ? 1 : 0) + (parts.HoldsTexture ? 2 : 0) };
+
+    /// <summary>Pictures of figures' parts drawn in so far (see <see cref="DrawKept"/>).</summary>
+    public int PartPicturesDrawn => parts.Drawn;
 
     /// <summary>How the last frame used the kept picture of what repeats.</summary>
     public KeptPicture LastFrameKept => frame.LastUse;
@@ -134,14 +137,14 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public void FillRect(RectF rect, Color color)
     {
         if (frame.Recording) { frame.Add(Op.FillRect, V(rect), c0: color); return; }
-        batch.Reserve(4);
+        Reserve(4);
         Raylib_cs.Raylib.DrawRectangleRec(R(rect), C(color));
     }
 
     public void FillRectRotated(RectF rect, Vector2 origin, float rotationDegrees, Color color)
     {
         if (frame.Recording) { frame.Add(Op.FillRectRotated, V(rect), new Vector4(origin, rotationDegrees, 0f), color); return; }
-        batch.Reserve(4);
+        Reserve(4);
         Raylib_cs.Raylib.DrawRectanglePro(R(rect), origin, rotationDegrees, C(color));
     }
 
@@ -150,15 +153,48 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (frame.Recording) { frame.Add(Op.FillRoundedRect, V(rect), new Vector4(radius, 0f, 0f, 0f), color); return; }
         float shortSide = MathF.Min(rect.Width, rect.Height);
         if (shortSide <= 0f) return;
-        float roundness = Math.Clamp(2f * radius / shortSide, 0f, 1f);
-        batch.Reserve(ShapeVertices);
-        Raylib_cs.Raylib.DrawRectangleRounded(R(rect), roundness, 8, C(color));
+        // Corners of our own, as many as the radius needs on screen (Raylib spends eight
+        // triangles on every corner, the 3-pixel corner of a bar too), cut in quads off the rim.
+        float r = Math.Clamp(radius, 0f, shortSide * 0.5f);
+        int steps = r <= 0f ? 0 : Math.Min(ArcSteps(r, MathF.PI * 0.5f), 8);
+        Span<Vector2> corners = stackalloc Vector2[4 * (steps + 1)];
+        int n = 0;
+        float x0 = rect.X + r, y0 = rect.Y + r, x1 = rect.XMax - r, y1 = rect.YMax - r;
+        // Counter-clockwise on screen (y down): top-left, bottom-left, bottom-right, top-right.
+        n = CornerArc(corners, n, new Vector2(x0, y0), r, MathF.PI * 0.5f, steps);
+        n = CornerArc(corners, n, new Vector2(x0, y1), r, MathF.PI, steps);
+        n = CornerArc(corners, n, new Vector2(x1, y1), r, MathF.PI * 1.5f, steps);
+        n = CornerArc(corners, n, new Vector2(x1, y0), r, 0f, steps);
+        Convex(corners[..n], C(color));
+    }
+
+    // The largest distance a straight step may stray from a curve on screen, in pixels.
+    private const float CurveError = 0.25f;
+
+    /// <summary>How many straight steps follow an arc of this radius (pixels) and angle within <see cref="CurveError"/>.</summary>
+    internal static int ArcSteps(float radius, float angle)
+    {
+        if (!(radius > CurveError)) return 1;
+        float step = 2f * MathF.Acos(1f - CurveError / radius);
+        return Math.Clamp((int)MathF.Ceiling(angle / step), 1, 64);
+    }
+
+    /// <summary>A quarter turn of corners about a centre, from an angle (counted as on paper, y up) on round counter-clockwise; one corner for a sharp one.</summary>
+    private static int CornerArc(Span<Vector2> corners, int n, Vector2 centre, float r, float from, int steps)
+    {
+        if (r <= 0f) { corners[n++] = centre; return n; }
+        for (int i = 0; i <= steps; i++)
+        {
+            float a = from + MathF.PI * 0.5f * i / steps;
+            corners[n++] = new Vector2(centre.X + MathF.Cos(a) * r, centre.Y - MathF.Sin(a) * r);
+        }
+        return n;
     }
 
     public void StrokeRect(RectF rect, float thickness, Color color)
     {
         if (frame.Recording) { frame.Add(Op.StrokeRect, V(rect), new Vector4(thickness, 0f, 0f, 0f), color); return; }
-        batch.Reserve(16);
+        Reserve(16);
         Raylib_cs.Raylib.DrawRectangleLinesEx(R(rect), thickness, C(color));
     }
 
@@ -168,7 +204,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         float shortSide = MathF.Min(rect.Width, rect.Height);
         if (shortSide <= 0f) return;
         float roundness = Math.Clamp(2f * radius / shortSide, 0f, 1f);
-        batch.Reserve(ShapeVertices);
+        Reserve(ShapeVertices);
         Raylib_cs.Raylib.DrawRectangleRoundedLinesEx(R(rect), roundness, 8, thickness, C(color));
     }
 
@@ -177,7 +213,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (frame.Recording) { frame.Add(Op.Gradient, V(rect), new Vector4(vertical ? 1f : 0f, 0f, 0f, 0f), from, to); return; }
         var a = C(from);
         var b = C(to);
-        batch.Reserve(4);
+        Reserve(4);
         // Corners: top-left, bottom-left, bottom-right, top-right.
         if (vertical) Raylib_cs.Raylib.DrawRectangleGradientEx(R(rect), a, b, b, a);
         else Raylib_cs.Raylib.DrawRectangleGradientEx(R(rect), a, a, b, b);
@@ -186,22 +222,23 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public void FillCircle(Vector2 center, float radius, Color color)
     {
         if (frame.Recording) { frame.Add(Op.FillCircle, new Vector4(center, radius, 0f), c0: color); return; }
-        batch.Reserve(ShapeVertices);
+        Reserve(ShapeVertices);
         Raylib_cs.Raylib.DrawCircleV(center, radius, C(color));
     }
 
     public void StrokeCircle(Vector2 center, float radius, float thickness, Color color)
     {
         if (frame.Recording) { frame.Add(Op.StrokeCircle, new Vector4(center, radius, thickness), c0: color); return; }
-        batch.Reserve(ShapeVertices);
+        Reserve(ShapeVertices);
         Raylib_cs.Raylib.DrawRing(center, MathF.Max(0f, radius - thickness), radius, 0f, 360f, 48, C(color));
     }
 
     public void FillEllipse(Vector2 center, float radiusX, float radiusY, Color color)
     {
         if (frame.Recording) { frame.Add(Op.FillEllipse, new Vector4(center, radiusX, radiusY), c0: color); return; }
-        // Corners of our own: Raylib's ellipse takes integer centres, which jitters moving shapes.
-        const int segments = 40;
+        // Corners of our own: Raylib's ellipse takes integer centres, which jitters moving shapes;
+        // as many as its size on screen needs, up to 40.
+        int segments = Math.Clamp(ArcSteps(MathF.Max(MathF.Abs(radiusX), MathF.Abs(radiusY)), MathF.Tau), 8, 40);
         Span<Vector2> points = stackalloc Vector2[segments];
         for (int i = 0; i < segments; i++)
         {
@@ -216,7 +253,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (frame.Recording) { frame.Add(Op.FillTriangle, new Vector4(a, b.X, b.Y), new Vector4(c, 0f, 0f), color); return; }
         // Raylib wants counter-clockwise order on screen; accept either.
         float cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
-        batch.Reserve(4);
+        Reserve(4);
         if (cross < 0f) Raylib_cs.Raylib.DrawTriangle(a, b, c, C(color));
         else Raylib_cs.Raylib.DrawTriangle(a, c, b, C(color));
     }
@@ -264,7 +301,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         int n = fan.Length;
         if (n < 3) return;
-        batch.Reserve((n - 1) / 2 * 4 + 4);
+        Reserve((n - 1) / 2 * 4 + 4);
         var shapes = Raylib_cs.Raylib.GetShapesTexture();
         var rec = Raylib_cs.Raylib.GetShapesTextureRectangle();
         float u0 = rec.X / shapes.Width, v0 = rec.Y / shapes.Height;
@@ -335,7 +372,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         int n = corners.Length;
         if (n < 3) return;
-        batch.Reserve(2 * n + 4);
+        Reserve(2 * n + 4);
         var shapes = Raylib_cs.Raylib.GetShapesTexture();
         var rec = Raylib_cs.Raylib.GetShapesTextureRectangle();
         float u0 = rec.X / shapes.Width, v0 = rec.Y / shapes.Height;
@@ -386,7 +423,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color)
     {
         if (frame.Recording) { frame.Add(Op.Line, new Vector4(from, to.X, to.Y), new Vector4(thickness, 0f, 0f, 0f), color); return; }
-        batch.Reserve(8);
+        Reserve(8);
         Raylib_cs.Raylib.DrawLineEx(from, to, thickness, C(color));
     }
 
@@ -394,7 +431,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         if (frame.Recording) { frame.Add(Op.Texture, V(source), V(destination), tint, source: texture, version: texture.Version, d: new Vector4(origin, rotationDegrees, 0f)); return; }
         var tex = resources.TextureFor(texture);
-        batch.Reserve(4);
+        Reserve(4);
         Raylib_cs.Raylib.DrawTexturePro(tex, R(source), R(destination), origin, rotationDegrees, C(tint));
     }
 
@@ -415,7 +452,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             }
             codepoints[n++] = cp;
         }
-        batch.Reserve(n * 4);
+        Reserve(n * 4);
         ShapesFrom(f);
         Raylib_cs.Raylib.DrawTextCodepoints(f, codepoints, n, new Vector2(MathF.Round(position.X), MathF.Round(position.Y)), size, spacing, C(color));
     }
@@ -523,7 +560,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (points.Length < 3 || uvs.Length < points.Length) return;
         var tex = resources.TextureFor(texture);
         var c = C(tint);
-        batch.Reserve((points.Length - 2) * 4);
+        Reserve((points.Length - 2) * 4);
         // Quads with a repeated last corner, as Raylib draws its own textured triangles: the batch
         // keeps the texture only while the drawing mode stays the same.
         Rlgl.SetTexture(tex.Id);
@@ -553,6 +590,105 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Rlgl.Rotatef(rotationDegrees, 0f, 0f, 1f);
         DrawText(font, text, -origin, size, color);
         Rlgl.PopMatrix();
+    }
+
+    /// <summary>Makes room in the batch for a drawing operation in the plain blend.</summary>
+    private void Reserve(int vertexCount)
+    {
+        if (premultiplied) Blend(premultiply: false);
+        batch.Reserve(vertexCount);
+    }
+
+    // Kept parts are drawn with premultiplied alpha (their pictures hold it); everything else plainly.
+    private bool premultiplied;
+
+    private void Blend(bool premultiply)
+    {
+        batch.Flush();
+        if (premultiply) Raylib_cs.Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        else Raylib_cs.Raylib.EndBlendMode();
+        premultiplied = premultiply;
+    }
+
+    private readonly PartAtlas parts = new();
+
+    /// <summary>Whether figures' parts are drawn from pictures kept of them (see <see cref="DrawKept"/>); not with multisampling, which the pictures have not.</summary>
+    public bool KeepsParts { get; init; } = true;
+
+    private const int GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlOne = 1, GlFuncAdd = 0x8006;
+
+    /// <summary>
+    /// A kept drawing from its picture in the parts' atlas, drawn in first when there is none
+    /// at about this scale: one quad mapped by <paramref name="toScreen"/>, from a picture drawn at
+    /// twice that scale and shown by its nearest texels (see <see cref="PartAtlas.Supersampling"/>). The picture is drawn in
+    /// with alpha blended as "over" (premultiplied), so translucent layers inside the part compose
+    /// as they do on screen and the part as a whole is shown with the premultiplied blend; the
+    /// tint then fades the whole part at once. Not while the backdrop is recorded, under a
+    /// material, or into the kept picture: those draw the part themselves.
+    /// </summary>
+    public bool DrawKept(IKeptDrawing drawing, in Matrix3x2 toScreen, Color tint)
+    {
+        if (!KeepsParts || frame.Recording || shaderActive || upright) return false;
+        float scale = MathF.Max(new Vector2(toScreen.M11, toScreen.M12).Length(), new Vector2(toScreen.M21, toScreen.M22).Length());
+        if (!(scale > 0f) || !float.IsFinite(scale) || !float.IsFinite(toScreen.M31) || !float.IsFinite(toScreen.M32)) return false;
+        var find = parts.Lookup(drawing, drawing.Look, scale * PartAtlas.Supersampling, out var e);
+        if (find == PartAtlas.Find.Live) return false;
+        if (find == PartAtlas.Find.Draw) DrawIntoAtlas(drawing, e);
+        var c = C(tint);
+        if (c.A == 0) return true;
+        if (!premultiplied) Blend(premultiply: true);
+        batch.Reserve(4);
+
+        // The picture's box, padding included, in the drawing's units; corner k of the quad.
+        float pad = PartAtlas.Pad / e.Scale;
+        float x0 = e.Bounds.X - pad, y0 = e.Bounds.Y - pad;
+        float x1 = x0 + e.Width / e.Scale, y1 = y0 + e.Height / e.Scale;
+        var p0 = Vector2.Transform(new Vector2(x0, y1), toScreen); // the picture's top-left
+        var p1 = Vector2.Transform(new Vector2(x0, y0), toScreen);
+        var p2 = Vector2.Transform(new Vector2(x1, y0), toScreen);
+        var p3 = Vector2.Transform(new Vector2(x1, y1), toScreen);
+        // Texels: the atlas is drawn with its rows from the bottom, as render textures are.
+        float u0 = (float)e.X / PartAtlas.Size, u1 = (float)(e.X + e.Width) / PartAtlas.Size;
+        float v0 = 1f - (float)e.Y / PartAtlas.Size, v1 = 1f - (float)(e.Y + e.Height) / PartAtlas.Size;
+        Rlgl.SetTexture(parts.TextureId);
+        Rlgl.Begin(Quads);
+        float a = c.A / 255f;
+        Rlgl.Color4ub((byte)MathF.Round(c.R * a), (byte)MathF.Round(c.G * a), (byte)MathF.Round(c.B * a), c.A);
+        // Raylib culls clockwise triangles: a mirrored part goes round the other way.
+        float cross = (p1.X - p0.X) * (p2.Y - p0.Y) - (p1.Y - p0.Y) * (p2.X - p0.X);
+        if (cross < 0f)
+        {
+            Corner(p0, u0, v0); Corner(p1, u0, v1); Corner(p2, u1, v1); Corner(p3, u1, v0);
+        }
+        else
+        {
+            Corner(p0, u0, v0); Corner(p3, u1, v0); Corner(p2, u1, v1); Corner(p1, u0, v1);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        return true;
+    }
+
+    private void DrawIntoAtlas(IKeptDrawing drawing, in PartAtlas.Entry e)
+    {
+        batch.Flush();
+        if (clips.Count > 0) Raylib_cs.Raylib.EndScissorMode();
+        parts.BeginDrawing();
+        // Colour blended as on screen, alpha as "over": the picture holds premultiplied colour.
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Raylib_cs.Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        bool was = premultiplied;
+        premultiplied = false;
+        // The drawing's units to the picture's pixels, y up to rows down, its box inside the padding.
+        var toPixels = new Matrix3x2(e.Scale, 0f, 0f, -e.Scale,
+            PartAtlas.Pad - e.Bounds.X * e.Scale, PartAtlas.Pad + (e.Bounds.Y + e.Bounds.Height) * e.Scale);
+        drawing.DrawInto(this, toPixels);
+        batch.Flush();
+        premultiplied = was;
+        if (was) Raylib_cs.Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        else Raylib_cs.Raylib.EndBlendMode();
+        parts.EndDrawing(e);
+        if (clips.Count > 0) Scissor(clips.Peek());
     }
 
     /// <summary>Whether what repeats of the frame's backdrop is kept in a picture and copied (see <see cref="FrameCache"/>); only for a window without multisampling, which the kept picture has not.</summary>
@@ -759,7 +895,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         if (frame.Recording) EndRecording();
         if (shaderActive) SetMaterial(null);
+        if (premultiplied) Blend(premultiply: false);
         batch.EndFrame();
+        parts.EndFrame();
         OwnShapes();
     }
 
@@ -775,6 +913,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         copyShaderTried = false;
         shaders.Dispose();
         frame.Dispose();
+        parts.Dispose();
         batch.Dispose();
         resources.Dispose();
     }

@@ -387,7 +387,7 @@ def build_enemies():
         exp = enemy_exp(eid, lv)
         coins = coins_for(lv) * (12 if boss else (6 if rare else 1))
         if eid == 97: coins *= 3
-        shape = kind.lower() if kind in ("Rat", "Ent", "Leviathan") else name.split()[-1].lower().replace("'", "")
+        shape = "rat" if kind == "Rat" else name.split()[-1].lower().replace("'", "")
         out.append(dict(id=eid, enemyName=name, level=lv, kind=kind, hasDash=kind in ("Rat",) or eid in (19, 50, 62),
                         portrait=f"enemy:{shape}:{portrait_colour(eid)}", exp=exp, maxCoin=coins, stats=st,
                         drop=d, itemChance=[round(x, 3) for x in c], kindSettings=settings))

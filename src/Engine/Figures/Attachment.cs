@@ -28,7 +28,7 @@ public enum PartShape { Rectangle, RoundedRectangle, Ellipse, Capsule, Triangle,
 /// A procedural part: a filled shape with an optional outline drawn behind it and an optional
 /// shade towards its lower edge. Colours may come from a palette key, so a skin can recolour it.
 /// </summary>
-public sealed class ShapeAttachment : Attachment
+public sealed class ShapeAttachment : Attachment, IKeptDrawing
 {
     private const int MaxPoints = 64;
 
@@ -60,9 +60,12 @@ public sealed class ShapeAttachment : Attachment
 
     public override void Draw(DrawContext ctx, in Matrix3x2 world, Color tint)
     {
+        // A window renderer shows the part from a picture it keeps of it: one quad moved by the
+        // bone in place of the outline, the fill and the shade.
+        if (ctx.Renderer.DrawKept(this, ToScreen(ctx, world), tint)) return;
         Span<Vector2> pts = stackalloc Vector2[MaxPoints];
         var r = ctx.Renderer;
-        if (OutlineWidth > 0f && Outline.A > 0f)
+        if (HasOutline)
         {
             int n = Outline_(pts, OutlineWidth);
             Project(ctx, pts[..n], world);
@@ -81,6 +84,85 @@ public sealed class ShapeAttachment : Attachment
                 r.FillPolygon(pts[..m], Shade * tint);
             }
         }
+    }
+
+    private bool HasOutline => OutlineWidth > 0f && Outline.A > 0f;
+
+    int IKeptDrawing.Look
+    {
+        get
+        {
+            var h = new HashCode();
+            h.Add(Shape);
+            h.Add(Fill);
+            h.Add(Shade);
+            h.Add(Outline);
+            h.Add(OutlineWidth);
+            h.Add(Roundness);
+            h.Add(Size);
+            if (Shape == PartShape.Polygon)
+            {
+                h.Add(Points.Length);
+                for (int i = 0; i < Points.Length; i++) h.Add(Points[i]);
+            }
+            return h.ToHashCode();
+        }
+    }
+
+    RectF IKeptDrawing.Bounds
+    {
+        get
+        {
+            Span<Vector2> pts = stackalloc Vector2[MaxPoints];
+            int n = Build(pts, Size, 0f);
+            var min = new Vector2(float.MaxValue);
+            var max = new Vector2(float.MinValue);
+            for (int i = 0; i < n; i++) { min = Vector2.Min(min, pts[i]); max = Vector2.Max(max, pts[i]); }
+            if (HasOutline)
+            {
+                n = Outline_(pts, OutlineWidth);
+                for (int i = 0; i < n; i++) { min = Vector2.Min(min, pts[i]); max = Vector2.Max(max, pts[i]); }
+            }
+            return min.X > max.X ? default : new RectF(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+        }
+    }
+
+    /// <summary>The part untinted, with attachment space mapped to pixels by <paramref name="toPixels"/>.</summary>
+    void IKeptDrawing.DrawInto(IRenderer r, in Matrix3x2 toPixels)
+    {
+        Span<Vector2> pts = stackalloc Vector2[MaxPoints];
+        if (HasOutline)
+        {
+            int n = Outline_(pts, OutlineWidth);
+            Transform(pts[..n], toPixels);
+            r.FillPolygon(pts[..n], Outline);
+        }
+        int count = Build(pts, Size, 0f);
+        Transform(pts[..count], toPixels);
+        r.FillPolygon(pts[..count], Fill);
+        if (Shade.A > 0f)
+        {
+            int m = BuildLowerBand(pts);
+            if (m >= 3)
+            {
+                Transform(pts[..m], toPixels);
+                r.FillPolygon(pts[..m], Shade);
+            }
+        }
+    }
+
+    /// <summary>Attachment space to screen pixels: the bone's placement, then the camera's (a flat map).</summary>
+    private static Matrix3x2 ToScreen(DrawContext ctx, in Matrix3x2 world)
+    {
+        var o = ctx.WorldToScreen(Vector3.Zero);
+        var ex = ctx.WorldToScreen(Vector3.UnitX) - o;
+        var ey = ctx.WorldToScreen(Vector3.UnitY) - o;
+        return world * new Matrix3x2(ex.X, ex.Y, ey.X, ey.Y, o.X, o.Y);
+    }
+
+    private static void Transform(Span<Vector2> pts, in Matrix3x2 m)
+    {
+        for (int i = 0; i < pts.Length; i++) pts[i] = Vector2.Transform(pts[i], m);
     }
 
     private int Outline_(Span<Vector2> pts, float width) => Build(pts, Size + new Vector2(width * 2f), width);

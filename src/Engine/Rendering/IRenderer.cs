@@ -49,4 +49,11 @@ public interface IRenderer
     /// to plain drawing). A renderer that does not know the shader draws plainly.
     /// </summary>
     void SetMaterial(Material? material) { }
+    /// <summary>
+    /// Draws a kept drawing mapped to the screen by <paramref name="toScreen"/> (its units to
+    /// pixels) and multiplied by <paramref name="tint"/>, from a picture of it the renderer keeps:
+    /// the drawing is composed once, then the tint applies to it as a whole. False when the
+    /// renderer keeps no picture of it (the default): the caller draws it itself.
+    /// </summary>
+    bool DrawKept(IKeptDrawing drawing, in Matrix3x2 toScreen, Color tint) => false;
 }

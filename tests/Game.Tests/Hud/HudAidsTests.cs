@@ -317,6 +317,23 @@ public class HudAidsTests
     }
 
     [Fact]
+    public void The_tile_banner_shapes_a_right_to_left_name()
+    {
+        using var f = new Fixture();
+        var assets = f.Host.Runtime.Assets;
+        var ar = (LocalizedData)assets.Parse(File.ReadAllText(Path.Combine(assets.Root, "lang/ar.json")), "lang/ar.json");
+        LocalData.Install(ar);
+        DataLinks.Texts = new LocalizedCatalogTexts();
+        var banner = f.Hud.Aids.Banner;
+        banner.ShowAnim(new Vector2Int(1, 0));
+        string raw = SceneOrganizer.TileInfo(1, 0)!.locationName;
+        Assert.Equal(ar.locationNames[SceneOrganizer.TileInfo(1, 0)!.id], raw);
+        // Stored in reading order; the banner must not draw it letter by letter from the left.
+        Assert.True(banner.mapNameText!.IsRightToLeftText, raw);
+        Assert.NotEqual(raw, banner.mapNameText.Text);
+    }
+
+    [Fact]
     public void The_banner_shows_once_per_tile_in_a_run()
     {
         using var w = new WorldHost();

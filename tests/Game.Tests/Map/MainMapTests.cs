@@ -1,5 +1,6 @@
 using Questwood.Engine;
 using Questwood.Engine.UI;
+using Questwood.Engine.Text;
 using Questwood.Game.Foundation.Localisation;
 
 namespace Questwood.Game.Tests.Map;
@@ -93,6 +94,14 @@ public class MainMapTests
             Assert.True(label.Target.IsRightToLeftText, raw);
             Assert.NotEqual(raw, label.Target.Text); // shaped and in display order, not the stored text
         }
+        // A tile's name in the side panel is shaped as well, not drawn letter by letter backwards.
+        DataLinks.Texts = new LocalizedCatalogTexts();
+        f.Map.OnTileTap(1, 0);
+        var place = f.Map.panel!.locationRtl!;
+        string placeRaw = Scenes.GetTileInfo(1, 0)!.locationName;
+        Assert.True(RtlShaper.ContainsRightToLeft(placeRaw), placeRaw);
+        Assert.True(place.Target.IsRightToLeftText, placeRaw);
+        Assert.NotEqual(placeRaw, place.Target.Text);
         // The stats are icons and numbers; their names are the tooltip's, shaped there.
         Assert.Equal("120", stats.statDisplayers[0].text!.Text);
 

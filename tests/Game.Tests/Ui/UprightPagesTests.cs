@@ -84,4 +84,83 @@ public class UprightPagesTests
             try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
         }
     }
+
+    [Theory]
+    [InlineData(720, 960)]
+    [InlineData(960, 720)]
+    [InlineData(1280, 720)]
+    public void The_item_window_over_the_shop_stays_whole_with_its_border_in_view(int width, int height)
+    {
+        var dir = StoryVisits.SaveOn("B2", s =>
+        {
+            for (int id = 0; id < TutorialBuilder.StepCount; id++) s.completedTutorial.Add(id);
+            s.coins = 5000;
+        });
+        try
+        {
+            using var w = new World.WorldHost(existingDir: dir, width: width, height: height);
+            w.Runtime.LoadInitialScene();
+            Assert.True(w.StepUntilScene("B2", 600), $"the game opened on {w.Active.Name}");
+            w.Host.StepSeconds(1f);
+            var menu = AvatarMenu.Instance!;
+            menu.OpenPopup();
+            menu.OnShopTap();
+            w.Host.StepSeconds(1f);
+            var item = ItemWindow.Instance!;
+            item.ToBuyItem(new ItemData(1, 1));
+            w.Host.StepSeconds(0.6f);
+            Assert.True(item.isOpen);
+            var box = Rect(item.rectTransform!);
+            var inner = new RectF(2, 2, width - 4, height - 4);
+            Assert.True(Inside(box, inner), $"the item window {box} touches or leaves the {width}x{height} window");
+        }
+        finally
+        {
+            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    [Theory]
+    [InlineData(720, 960)]
+    [InlineData(1024, 768)]
+    public void The_world_map_puts_its_panel_under_the_grid_in_an_upright_window(int width, int height)
+    {
+        var dir = StoryVisits.SaveOn("B2", s =>
+        {
+            for (int id = 0; id < TutorialBuilder.StepCount; id++) s.completedTutorial.Add(id);
+        });
+        try
+        {
+            using var w = new World.WorldHost(existingDir: dir, width: width, height: height);
+            w.Runtime.LoadInitialScene();
+            Assert.True(w.StepUntilScene("B2", 600), $"the game opened on {w.Active.Name}");
+            w.Host.StepSeconds(1f);
+            var menu = AvatarMenu.Instance!;
+            menu.OpenPopup();
+            menu.OnMapTap();
+            w.Host.StepSeconds(1f);
+            var page = menu.mapScreen!.Transform.Find("Page")!;
+            var window = new RectF(0, 0, width, height);
+            Assert.True(Inside(Rect(page), window), $"the page {Rect(page)} leaves the {width}x{height} window");
+            var grid = Rect(page.Find("Map")!);
+            var panel = Rect(page.Find("Tile Panel")!);
+            var hint = page.Find("Hint")!.GameObject.GetComponent<Label>()!;
+            Assert.False(grid.Overlaps(panel), $"the grid {grid} runs into the panel {panel}");
+            Assert.False(Rect(hint.Transform).Overlaps(panel), "the hint runs into the panel");
+            bool upright = height > width;
+            if (upright) Assert.True(grid.Y >= panel.YMax - 0.5f, $"the grid {grid} stands over the panel {panel}");
+            else Assert.True(grid.XMax <= panel.X + 0.5f, $"the grid {grid} stands left of the panel {panel}");
+            // The hint and the travel texts are read at a real size.
+            var labels = new List<(Label Label, float Px)>();
+            Labels(page.Find("Hint")!, labels);
+            Labels(page.Find("Tile Panel")!, labels);
+            foreach (var (label, px) in labels)
+                if (label.FontSize >= 18f) Assert.True(px >= 14f, $"{width}x{height}: \"{label.Text}\" ({label.GameObject.Name}) is drawn at {px:0.#} px");
+            Assert.Contains(labels, l => l.Label == hint);
+        }
+        finally
+        {
+            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+        }
+    }
 }

@@ -65,7 +65,6 @@ public static partial class IconArt
             {
                 "brat" => Person(Headgear.Cap),
                 "drunk" => Person(Headgear.None),
-                "ent" => Ent,
                 "brenn" => Person(Headgear.Helmet),
                 "gall" => Person(Headgear.WitchHat),
                 "cogwhistle" => Person(Headgear.Cap),

@@ -3,6 +3,7 @@ using System.Globalization;
 using Questwood.Engine;
 using Questwood.Engine.Animation;
 using Questwood.Engine.UI;
+using Questwood.Game.Foundation.Localisation;
 
 /// <summary>
 /// The experience of a completed quest: its text ("45 XP", the reward with the fairy's half) shows at
@@ -198,6 +199,8 @@ public sealed class NewMapInfoLabel : Component
     public Animator? animator;
     public GameObject? label;
     public Label? mapNameText;
+    /// <summary>The name's label as a language label, so Arabic and Hebrew names are shaped and read right to left.</summary>
+    public LocalizedUILabel? mapNameRtl;
     public float showDelay = 0.33f;
     public static readonly int ShowTrigger = Animator.StringToHash("Show");
 
@@ -230,7 +233,8 @@ public sealed class NewMapInfoLabel : Component
         if (info is null) return;
         animator?.ResetTrigger(ShowTrigger);
         label?.SetActive(false);
-        if (mapNameText is not null) mapNameText.Text = info.locationName;
+        if (mapNameRtl is not null) RtlTextHelper.SetFixedText(mapNameRtl, info.locationName);
+        else if (mapNameText is not null) mapNameText.Text = info.locationName;
         if (showing is not null) StopCoroutine(showing);
         showing = StartCoroutine(ShowAfter(SceneOrganizer.currentSceneSwitchTime + showDelay));
     }

@@ -269,6 +269,7 @@ public static partial class HudBuilder
         host.animator = anim;
         host.label = rt.GameObject;
         host.mapNameText = name;
+        host.mapNameRtl = name.GameObject.AddComponent<LocalizedUILabel>();
         return host;
     }
 

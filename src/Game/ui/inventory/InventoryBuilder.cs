@@ -424,6 +424,7 @@ public static class InventoryBuilder
     private static readonly (bool Shop, int Id)[] ActionTexts = [(false, 18), (false, 19), (false, 21), (false, 22), (true, ShopTexts.Unequip), (true, ShopTexts.ToChest), (true, ShopTexts.Take)];
 
     public static readonly Vector2 ItemWindowSize = new(540, 450);
+    public const float ItemWindowMargin = 10f;
 
     private static ItemWindow BuildItemWindow(RectTransform root)
     {
@@ -439,6 +440,8 @@ public static class InventoryBuilder
         var w = HudBuilder.Rect(shown, "Window", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, ItemWindowSize);
         w.Pivot = new Vector2(0.5f, 0.5f);
         w.AnchoredPosition = Vector2.Zero;
+        // In a narrow window (one held upright) the window shrinks as a whole, keeping its border in view.
+        w.GameObject.AddComponent<ScaleToFit>().Margin = new Vector2(ItemWindowMargin, ItemWindowMargin);
         var back = HudBuilder.Image(w, new Color(0.12f, 0.1f, 0.16f, 0.98f), ImageShape.RoundedRectangle);
         back.BorderColor = Gold;
         back.BorderThickness = 2;

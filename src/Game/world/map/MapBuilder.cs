@@ -58,6 +58,7 @@ public static class MapBuilder
             "Click a tile to see it. Double-click a tile to travel. Numbers count kills that open the tiles the arrows point to.", 18, Cream);
         legend.WordWrap = true;
         Localize(legend, HintText);
+        Upright(page, grid, (RectTransform)panel.Transform, legend.RectTransform);
 
         var tabRect = HudBuilder.Rect(window, "Map Tab", new Vector2(0, 1), new Vector2(0, 1), new Vector2(214, -16), new Vector2(140, 50));
         Image(tabRect, Color.Hex("#3d6b4a"), ImageShape.RoundedRectangle);
@@ -74,6 +75,22 @@ public static class MapBuilder
         return new Parts { Screen = screen.GameObject, Map = map, Panel = panel, Tab = tab };
     }
 
+    /// <summary>The page's size while the window is held upright: the grid across it, the panel and the hint under it.</summary>
+    public static readonly Vector2 PortraitPage = new(910, 1200);
+
+    /// <summary>
+    /// The upright arrangement: the title and the close button on top, the grid across the page,
+    /// then the tile panel with the hint beside it, so the page shrinks far less than the wide one would.
+    /// </summary>
+    private static void Upright(RectTransform page, RectTransform grid, RectTransform panel, RectTransform hint)
+    {
+        var a = page.GameObject.AddComponent<PortraitArrangement>();
+        a.portraitSize = PortraitPage;
+        a.Add(grid, new Vector2(24, -96), grid.SizeDelta);
+        a.Add(panel, new Vector2(24, -96 - grid.SizeDelta.Y - 20), panel.SizeDelta);
+        a.Add(hint, new Vector2(24 + panel.SizeDelta.X + 24, -96 - grid.SizeDelta.Y - 20), new Vector2(grid.SizeDelta.X - panel.SizeDelta.X - 24, 120));
+    }
+
     private static TilePanel BuildPanel(RectTransform screen)
     {
         var rt = HudBuilder.Rect(screen, "Tile Panel", new Vector2(0, 1), new Vector2(0, 1), new Vector2(940, -96), new Vector2(300, 532));
@@ -82,6 +99,7 @@ public static class MapBuilder
         var name = Text(rt, "Location", new Vector2(20, -20), new Vector2(260, 80), "", 28, Gold);
         name.WordWrap = true;
         panel.locationName = name;
+        panel.locationRtl = name.GameObject.AddComponent<LocalizedUILabel>();
 
         var unlocked = Option(rt, "Unlocked", "Not far from here. Double-click the tile, or:");
         Localize(unlocked.GameObject.GetComponentInChildren<Label>(true)!, UnlockedText);
