@@ -107,6 +107,40 @@ public class ShopTests
         Assert.False(BackActions.Any());
     }
 
+    public enum Opening { Buy, Sell, Equip, Show, ToChest }
+
+    /// <summary>The coins under an item say "Price" only where they change hands; elsewhere they are its worth.</summary>
+    [Theory]
+    [InlineData(Opening.Buy, ShopTexts.Price)]
+    [InlineData(Opening.Sell, ShopTexts.Price)]
+    [InlineData(Opening.Equip, ShopTexts.Value)]
+    [InlineData(Opening.Show, ShopTexts.Value)]
+    [InlineData(Opening.ToChest, ShopTexts.Value)]
+    public void The_coins_caption_says_price_only_for_a_trade(Opening opening, int caption)
+    {
+        using var f = new InventoryFixture();
+        var en = new Questwood.Game.Foundation.Localisation.LocalizedData { shopTexts = ["Unequip", "To chest", "Take", "Value", "Price"] };
+        Questwood.Game.Foundation.Localisation.LocalData.Install(en);
+        var w = f.Window;
+        Pouch.AddCoin(500);
+        f.Bag.AddItem(new ItemData(f.Sword, 1));
+        // A trade first, so a later opening must change the caption back.
+        w.ToBuyItem(new ItemData(f.Sword, 1));
+        f.Host.Step(2);
+        var stack = new ItemData(f.Sword, 1);
+        switch (opening)
+        {
+            case Opening.Buy: w.ToBuyItem(stack); break;
+            case Opening.Sell: w.ToSellItem(stack); break;
+            case Opening.Equip: w.ToEquipItem(stack); break;
+            case Opening.Show: w.ToShowItem(stack); break;
+            case Opening.ToChest: w.ToMoveToChest(stack); break;
+        }
+        f.Host.Step(2);
+        var label = w.priceCaption!.GameObject.GetComponent<Questwood.Engine.UI.Label>()!;
+        Assert.Equal(en.shopTexts[caption], label.Text);
+    }
+
     /// <summary>At both ends of the amount slider the knob stays on its track (it hung half off the left end, past the window's margin).</summary>
     [Fact]
     public void The_amount_knob_stays_on_its_track_at_both_ends()

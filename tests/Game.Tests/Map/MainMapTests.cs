@@ -102,6 +102,7 @@ public class MainMapTests
         Assert.True(RtlShaper.ContainsRightToLeft(placeRaw), placeRaw);
         Assert.True(place.Target.IsRightToLeftText, placeRaw);
         Assert.NotEqual(placeRaw, place.Target.Text);
+        Assert.Equal(LabelAlignment.TopRight, place.Alignment); // starts on the side the panel's other texts start from
         // The stats are icons and numbers; their names are the tooltip's, shaped there.
         Assert.Equal("120", stats.statDisplayers[0].text!.Text);
 

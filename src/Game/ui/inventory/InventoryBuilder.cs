@@ -475,6 +475,7 @@ public static class InventoryBuilder
         var caption = Text(w, "Price Label", new Vector2(24, -340), new Vector2(160, 34), "Price", 20, Dim);
         caption.VerticalAlignment = VerticalAlignment.Middle;
         LocalizeShopText.Add(caption, ShopTexts.Price);
+        window.priceCaption = caption.GameObject.GetComponent<LocalizeShopText>();
         var coin = HudBuilder.Rect(w, "Coin", new Vector2(0, 1), new Vector2(0, 1), new Vector2(186, -342), new Vector2(30, 30));
         HudBuilder.Sprite(coin, IconArt.Named("purse", Gold)).RaycastTarget = false;
         window.price = Text(w, "Price", new Vector2(222, -340), new Vector2(220, 34), "", 24, Gold);

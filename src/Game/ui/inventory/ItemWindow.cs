@@ -28,6 +28,8 @@ public class ItemWindow : Popup
     public Vector2 yButtonAnchorsAlone = new(0f, 0f), yButtonAnchorsSlider = new(0f, 0f);
     public RectTransform? buttonsTransform;
     public Animator? priceAnim;
+    /// <summary>The caption before the coins: "Price" where coins change hands (buying, selling), else what the item is worth.</summary>
+    public LocalizeShopText? priceCaption;
     public long maxSlider = 1;
     public int curCount = 1;
     public int curPrice;
@@ -152,6 +154,15 @@ public class ItemWindow : Popup
     private void SetButton(int id)
     {
         curButton = id;
+        if (priceCaption is not null)
+        {
+            int caption = id is Buy or Sell ? ShopTexts.Price : ShopTexts.Value;
+            if (priceCaption.id != caption)
+            {
+                priceCaption.id = caption;
+                priceCaption.SetText();
+            }
+        }
         for (int i = 0; i < buttons.Count; i++)
             if (buttons[i] is { } b && b.GameObject.ActiveSelf != (i == id)) b.GameObject.SetActive(i == id);
     }

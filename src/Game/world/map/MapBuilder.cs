@@ -100,6 +100,7 @@ public static class MapBuilder
         name.WordWrap = true;
         panel.locationName = name;
         panel.locationRtl = name.GameObject.AddComponent<LocalizedUILabel>();
+        name.GameObject.AddComponent<LocalizeTextRtlAlignment>();
 
         var unlocked = Option(rt, "Unlocked", "Not far from here. Double-click the tile, or:");
         Localize(unlocked.GameObject.GetComponentInChildren<Label>(true)!, UnlockedText);
