@@ -8,7 +8,7 @@ namespace Questwood.Bench;
 
 /// <summary>
 /// Frames of figures' parts on the real back end at 1280x720: two figures' worth of outlined,
-/// shaded ellipses, capsules and rounded rectangles (48 parts, about a fighter's size each side),
+/// shaded ellipses, capsules and rounded rectangles (48 parts of 20 to 45 pixels, two fighters' worth),
 /// every part turning a little each frame as bones do, drawn from kept pictures or as their own
 /// polygons. Prints the draw calls and vertices of a frame and the pictures drawn in (they must
 /// not grow with the frames). Needs a display: run under xvfb-run on a server.
@@ -44,7 +44,7 @@ public class FigurePartBenchmarks
                 Shade = i % 2 == 0 ? new Color(0f, 0f, 0f, 0.16f) : Color.Clear,
             };
             var at = new Vector2(i < 24 ? 420 + i % 6 * 22 : 780 + i % 6 * 26, 300 + i % 24 / 6 * 40);
-            parts.Add((part, at, 110f));
+            parts.Add((part, at, 60f));
         }
         DrawFrame();
         picturesAfterSetup = renderer.PartPicturesDrawn;

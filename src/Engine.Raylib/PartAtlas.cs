@@ -10,7 +10,7 @@ namespace Questwood.Engine.Raylib;
 /// (see <see cref="BeginDrawing"/>). A drawing is drawn in again when its look changes or its
 /// scale on screen moves too far from the one it was drawn at; one that keeps changing is drawn
 /// live from then on. When the texture is full it is emptied and filled again with what is
-/// drawn next (at most once a frame: what does not fit after that is drawn live that frame).
+/// drawn next, at most once in 300 frames: what does not fit in between is drawn live.
 /// </summary>
 internal sealed unsafe class PartAtlas : IDisposable
 {
@@ -45,7 +45,9 @@ internal sealed unsafe class PartAtlas : IDisposable
     private readonly Dictionary<IKeptDrawing, Entry> entries = new(ReferenceEqualityComparer.Instance);
     private int generation;
     private int rowX, rowY, rowHeight;
-    private bool emptiedThisFrame;
+    private long frames, lastEmptied = -EmptyGap;
+    // Frames between two emptyings at least.
+    private const int EmptyGap = 300;
 
     // A picture is drawn into a render texture of one picture's size and copied into the plain
     // texture that the frame samples: on Mesa's llvmpipe, sampling a texture that is a
@@ -83,7 +85,9 @@ internal sealed unsafe class PartAtlas : IDisposable
         int w = (int)MathF.Ceiling(fw), h = (int)MathF.Ceiling(fh);
         if (!Place(w, h, out int x, out int y))
         {
-            if (emptiedThisFrame) return Find.Live;
+            // More parts than fit: empty it now and then, never every frame (each emptying draws
+            // every part in again); what does not fit in between is drawn live.
+            if (frames - lastEmptied < EmptyGap) return Find.Live;
             Empty();
             if (!Place(w, h, out x, out y)) return Find.Live;
             redraws = 0;
@@ -134,7 +138,7 @@ internal sealed unsafe class PartAtlas : IDisposable
     [DllImport("libGL.so.1", EntryPoint = "glReadPixels")]
     private static extern void ReadPixels(int x, int y, int width, int height, int format, int type, void* pixels);
 
-    public void EndFrame() => emptiedThisFrame = false;
+    public void EndFrame() => frames++;
 
     private bool Place(int w, int h, out int x, out int y)
     {
@@ -153,7 +157,7 @@ internal sealed unsafe class PartAtlas : IDisposable
     private void Empty()
     {
         generation++;
-        emptiedThisFrame = true;
+        lastEmptied = frames;
         rowX = rowY = rowHeight = 0;
         entries.Clear(); // the places are drawn over as new pictures come
     }
