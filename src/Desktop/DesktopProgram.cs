@@ -58,6 +58,11 @@ public static class DesktopProgram
             error.WriteLine($"questwood: {ex.Message}");
             return ex.Problem == DataFolderProblem.InUse ? FolderInUse : BadStart;
         }
+        catch (Engine.Raylib.WindowUnavailableException ex)
+        {
+            error.WriteLine($"questwood: {ex.Message}");
+            return BadStart;
+        }
         catch (Exception ex)
         {
             error.WriteLine($"questwood: unhandled error: {ex}");

@@ -94,6 +94,9 @@ public sealed class RaylibHost : IDisposable
         if (multisampling) flags |= ConfigFlags.Msaa4xHint;
         Raylib_cs.Raylib.SetConfigFlags(flags);
         Raylib_cs.Raylib.InitWindow(width, height, title);
+        // Without a window every later call of the window library fails quietly, and the frame
+        // pacing's wait then never ends: the program would spin instead of saying what went wrong.
+        if (!Raylib_cs.Raylib.IsWindowReady()) throw new WindowUnavailableException(width, height);
     }
 
     /// <summary>Closes a window opened by <see cref="OpenBareWindow"/> that no host took over.</summary>
@@ -193,3 +196,7 @@ public sealed class RaylibHost : IDisposable
         }
     }
 }
+
+/// <summary>The window system refused the window (the display went away, or no OpenGL context could be made).</summary>
+public sealed class WindowUnavailableException(int width, int height)
+    : Exception($"the window system could not open a {width}x{height} window (is the display reachable, and does it offer OpenGL?)");

@@ -48,6 +48,9 @@ internal sealed class DisplayServer : IDisposable
             // A loaded machine may take its time to start the server: wait for its socket, not a fixed while.
             var until = DateTime.UtcNow.AddSeconds(60);
             while (!File.Exists($"/tmp/.X11-unix/X{number}") && !p.HasExited && DateTime.UtcNow < until) Thread.Sleep(100);
+            // Another test run may have started a server on the same number a moment earlier: the
+            // socket is then that one's, and ours gives up on finding it.
+            if (!p.HasExited) Thread.Sleep(300);
             if (p.HasExited) continue;
             server.xvfb = p;
             server.Display = $":{number}";

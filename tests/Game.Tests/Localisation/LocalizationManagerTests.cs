@@ -151,6 +151,26 @@ public class LocalizationManagerTests
         if (line is not null) Assert.True(f.Log.Contains(line), line);
     }
 
+    // The shipped program has no culture data: the language must come from the name alone.
+    [Theory]
+    [InlineData("de-AT", SystemLanguage.German)]
+    [InlineData("pl", SystemLanguage.Polish)]
+    [InlineData("ar_SA", SystemLanguage.Arabic)]
+    [InlineData("iw-IL", SystemLanguage.Hebrew)]
+    [InlineData("zh-Hant-TW", SystemLanguage.ChineseTraditional)]
+    [InlineData("zh-HK", SystemLanguage.ChineseTraditional)]
+    [InlineData("zh-CN", SystemLanguage.ChineseSimplified)]
+    [InlineData("nb-NO", SystemLanguage.Norwegian)]
+    [InlineData("sr-Latn-RS", SystemLanguage.SerboCroatian)]
+    [InlineData("EN-us", SystemLanguage.English)]
+    [InlineData("fil-PH", SystemLanguage.Unknown)]
+    [InlineData("", SystemLanguage.Unknown)]
+    public void The_device_language_is_told_from_the_culture_name(string name, SystemLanguage expected)
+    {
+        Assert.Equal(expected, SystemLanguages.FromName(name));
+        if (name.Length > 0 && !name.Contains('_')) Assert.Equal(expected, SystemLanguages.FromCulture(CultureInfo.GetCultureInfo(name)));
+    }
+
     [Fact]
     public void The_start_language_is_the_saved_choice_else_the_device_language()
     {

@@ -19,24 +19,45 @@ public enum SystemLanguage
 
 public static class SystemLanguages
 {
-    /// <summary>The device language of a culture ("de-AT" is German, "zh-TW" Chinese Traditional).</summary>
-    public static SystemLanguage FromCulture(CultureInfo culture)
+    /// <summary>
+    /// The device language of a culture ("de-AT" is German, "zh-TW" Chinese Traditional), read from
+    /// its name alone: the shipped program runs without the platform's culture data, where every
+    /// culture keeps its name but knows nothing else about itself.
+    /// </summary>
+    public static SystemLanguage FromCulture(CultureInfo culture) => FromName(culture.Name);
+
+    /// <summary>The device language of a culture name such as "pt-BR", "sr-Latn-RS" or "en_US"; Unknown for anything else.</summary>
+    public static SystemLanguage FromName(string name)
     {
-        var name = culture.Name;
-        if (name.StartsWith("zh", StringComparison.OrdinalIgnoreCase))
-            return name.Contains("Hant", StringComparison.OrdinalIgnoreCase) || name.EndsWith("TW", StringComparison.OrdinalIgnoreCase)
-                || name.EndsWith("HK", StringComparison.OrdinalIgnoreCase) || name.EndsWith("MO", StringComparison.OrdinalIgnoreCase)
-                ? SystemLanguage.ChineseTraditional : SystemLanguage.ChineseSimplified;
-        switch (culture.TwoLetterISOLanguageName)
+        var parts = name.Split('-', '_');
+        var code = parts[0].ToLowerInvariant();
+        if (code == "zh")
         {
-            case "iv": return SystemLanguage.Unknown;
-            case "nb": case "nn": case "no": return SystemLanguage.Norwegian;
-            case "sr": case "hr": case "bs": return SystemLanguage.SerboCroatian;
-            case "id": case "in": return SystemLanguage.Indonesian;
-            case "he": case "iw": return SystemLanguage.Hebrew;
+            for (int i = 1; i < parts.Length; i++)
+                if (parts[i].ToUpperInvariant() is "HANT" or "TW" or "HK" or "MO") return SystemLanguage.ChineseTraditional;
+            return SystemLanguage.ChineseSimplified;
         }
-        var neutral = culture;
-        while (!neutral.IsNeutralCulture && neutral.Parent != CultureInfo.InvariantCulture) neutral = neutral.Parent;
-        return Enum.TryParse<SystemLanguage>(neutral.EnglishName, ignoreCase: false, out var language) ? language : SystemLanguage.Unknown;
+        return Codes.TryGetValue(code, out var language) ? language : SystemLanguage.Unknown;
     }
+
+    // ISO 639 codes of the device languages (with the old codes some systems still report).
+    private static readonly Dictionary<string, SystemLanguage> Codes = new(StringComparer.Ordinal)
+    {
+        ["af"] = SystemLanguage.Afrikaans, ["ar"] = SystemLanguage.Arabic, ["eu"] = SystemLanguage.Basque,
+        ["be"] = SystemLanguage.Belarusian, ["bg"] = SystemLanguage.Bulgarian, ["ca"] = SystemLanguage.Catalan,
+        ["cs"] = SystemLanguage.Czech, ["da"] = SystemLanguage.Danish, ["nl"] = SystemLanguage.Dutch,
+        ["en"] = SystemLanguage.English, ["et"] = SystemLanguage.Estonian, ["fo"] = SystemLanguage.Faroese,
+        ["fi"] = SystemLanguage.Finnish, ["fr"] = SystemLanguage.French, ["de"] = SystemLanguage.German,
+        ["el"] = SystemLanguage.Greek, ["he"] = SystemLanguage.Hebrew, ["iw"] = SystemLanguage.Hebrew,
+        ["hu"] = SystemLanguage.Hungarian, ["is"] = SystemLanguage.Icelandic, ["id"] = SystemLanguage.Indonesian,
+        ["in"] = SystemLanguage.Indonesian, ["it"] = SystemLanguage.Italian, ["ja"] = SystemLanguage.Japanese,
+        ["ko"] = SystemLanguage.Korean, ["lv"] = SystemLanguage.Latvian, ["lt"] = SystemLanguage.Lithuanian,
+        ["nb"] = SystemLanguage.Norwegian, ["nn"] = SystemLanguage.Norwegian, ["no"] = SystemLanguage.Norwegian,
+        ["pl"] = SystemLanguage.Polish, ["pt"] = SystemLanguage.Portuguese, ["ro"] = SystemLanguage.Romanian,
+        ["ru"] = SystemLanguage.Russian, ["sr"] = SystemLanguage.SerboCroatian, ["hr"] = SystemLanguage.SerboCroatian,
+        ["bs"] = SystemLanguage.SerboCroatian, ["sk"] = SystemLanguage.Slovak, ["sl"] = SystemLanguage.Slovenian,
+        ["es"] = SystemLanguage.Spanish, ["sv"] = SystemLanguage.Swedish, ["th"] = SystemLanguage.Thai,
+        ["tr"] = SystemLanguage.Turkish, ["uk"] = SystemLanguage.Ukrainian, ["vi"] = SystemLanguage.Vietnamese,
+        ["hi"] = SystemLanguage.Hindi,
+    };
 }
