@@ -23,6 +23,28 @@ public class UprightPagesTests
         for (int i = 0; i < t.ChildCount; i++) Labels(t.GetChild(i), into);
     }
 
+    /// <summary>Plays <paramref name="play"/> in the game open on the market square with the tutorial done, in a window of this size.</summary>
+    private static void OnMarketSquare(int width, int height, Action<SaveState> prepare, Action<World.WorldHost> play)
+    {
+        var dir = StoryVisits.SaveOn("B2", s =>
+        {
+            for (int id = 0; id < TutorialBuilder.StepCount; id++) s.completedTutorial.Add(id);
+            prepare(s);
+        });
+        try
+        {
+            using var w = new World.WorldHost(existingDir: dir, width: width, height: height);
+            w.Runtime.LoadInitialScene();
+            Assert.True(w.StepUntilScene("B2", 600), $"the game opened on {w.Active.Name}");
+            w.Host.StepSeconds(1f);
+            play(w);
+        }
+        finally
+        {
+            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+        }
+    }
+
     [Theory]
     [InlineData(Page.Skills, 720, 960)]
     [InlineData(Page.Perks, 720, 960)]
@@ -31,18 +53,12 @@ public class UprightPagesTests
     [InlineData(Page.Shop, 1280, 720)]
     public void An_upright_window_stacks_the_page_so_its_text_stays_readable(Page opened, int width, int height)
     {
-        var dir = StoryVisits.SaveOn("B2", s =>
+        OnMarketSquare(width, height, s =>
         {
-            for (int id = 0; id < TutorialBuilder.StepCount; id++) s.completedTutorial.Add(id);
             s.perkPoints = 1;
             s.expLvl = 5000;
-        });
-        try
+        }, w =>
         {
-            using var w = new World.WorldHost(existingDir: dir, width: width, height: height);
-            w.Runtime.LoadInitialScene();
-            Assert.True(w.StepUntilScene("B2", 600), $"the game opened on {w.Active.Name}");
-            w.Host.StepSeconds(1f);
             var menu = AvatarMenu.Instance!;
             menu.OpenPopup();
             switch (opened)
@@ -78,11 +94,7 @@ public class UprightPagesTests
                 float least = label.FontSize >= 17f ? 14f : 11.5f;
                 Assert.True(px >= least, $"{width}x{height}: \"{label.Text}\" ({label.GameObject.Name}) is drawn at {px:0.#} px");
             }
-        }
-        finally
-        {
-            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
-        }
+        });
     }
 
     [Theory]
@@ -91,17 +103,11 @@ public class UprightPagesTests
     [InlineData(1280, 720)]
     public void The_item_window_over_the_shop_stays_whole_with_its_border_in_view(int width, int height)
     {
-        var dir = StoryVisits.SaveOn("B2", s =>
+        OnMarketSquare(width, height, s =>
         {
-            for (int id = 0; id < TutorialBuilder.StepCount; id++) s.completedTutorial.Add(id);
             s.coins = 5000;
-        });
-        try
+        }, w =>
         {
-            using var w = new World.WorldHost(existingDir: dir, width: width, height: height);
-            w.Runtime.LoadInitialScene();
-            Assert.True(w.StepUntilScene("B2", 600), $"the game opened on {w.Active.Name}");
-            w.Host.StepSeconds(1f);
             var menu = AvatarMenu.Instance!;
             menu.OpenPopup();
             menu.OnShopTap();
@@ -113,11 +119,7 @@ public class UprightPagesTests
             var box = Rect(item.rectTransform!);
             var inner = new RectF(2, 2, width - 4, height - 4);
             Assert.True(Inside(box, inner), $"the item window {box} touches or leaves the {width}x{height} window");
-        }
-        finally
-        {
-            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
-        }
+        });
     }
 
     [Theory]
@@ -125,16 +127,8 @@ public class UprightPagesTests
     [InlineData(1024, 768)]
     public void The_world_map_puts_its_panel_under_the_grid_in_an_upright_window(int width, int height)
     {
-        var dir = StoryVisits.SaveOn("B2", s =>
+        OnMarketSquare(width, height, _ => { }, w =>
         {
-            for (int id = 0; id < TutorialBuilder.StepCount; id++) s.completedTutorial.Add(id);
-        });
-        try
-        {
-            using var w = new World.WorldHost(existingDir: dir, width: width, height: height);
-            w.Runtime.LoadInitialScene();
-            Assert.True(w.StepUntilScene("B2", 600), $"the game opened on {w.Active.Name}");
-            w.Host.StepSeconds(1f);
             var menu = AvatarMenu.Instance!;
             menu.OpenPopup();
             menu.OnMapTap();
@@ -157,10 +151,6 @@ public class UprightPagesTests
             foreach (var (label, px) in labels)
                 if (label.FontSize >= 18f) Assert.True(px >= 14f, $"{width}x{height}: \"{label.Text}\" ({label.GameObject.Name}) is drawn at {px:0.#} px");
             Assert.Contains(labels, l => l.Label == hint);
-        }
-        finally
-        {
-            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
-        }
+        });
     }
 }
