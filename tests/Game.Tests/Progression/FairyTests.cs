@@ -127,6 +127,44 @@ public class FairyTests
         }
     }
 
+    /// <summary>
+    /// Her button stands beside the bag, clear of the heads-up display's buttons and panels: held
+    /// upright, the top row is too narrow and the spell book's button had come over it.
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(720, 960)]
+    public void Her_button_covers_none_of_the_displays_buttons_and_panels(int width, int height)
+    {
+        var dir = NewDir();
+        try
+        {
+            WorldHost.SaveOnA1(dir, s => s.isFairyMeet = true);
+            using var w = new WorldHost(existingDir: dir, width: width, height: height);
+            w.Runtime.LoadInitialScene();
+            Assert.True(w.StepUntilScene("A1", 600), $"launched into {w.Active.Name}");
+            w.Host.StepSeconds(1.5f);
+            var button = GameObject.Find("Fairy Button")!;
+            Assert.True(button.ActiveInHierarchy);
+            var r = ((Questwood.Engine.UI.RectTransform)button.Transform).GetWorldRect();
+            Assert.True(r.X >= 0f && r.XMax <= width && r.Y >= 0f && r.YMax <= height, $"{width}x{height}: her button {r} leaves the screen");
+            var bag = ((Questwood.Engine.UI.RectTransform)GameObject.Find("Bag")!.Transform).GetWorldRect();
+            Assert.True(MathF.Abs(r.Center.X - bag.Center.X) < 2.5f * bag.Width, $"{width}x{height}: her button {r} is far from the bag {bag}");
+            foreach (var name in new[] { "Purse", "Bag", "Avatar", "Spell Book Button", "Menu Button", "Mini Map", "Quest List", "Search Button" })
+            {
+                var other = GameObject.Find(name);
+                if (other is not { ActiveInHierarchy: true }) continue;
+                var o = ((Questwood.Engine.UI.RectTransform)other.Transform).GetWorldRect();
+                Assert.False(r.Overlaps(o), $"{width}x{height}: her button {r} covers the {name} {o}");
+            }
+        }
+        finally
+        {
+            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+        }
+    }
+
     [Fact]
     public void Her_button_leaves_with_the_display_while_the_tab_menu_or_one_of_its_screens_covers_it()
     {

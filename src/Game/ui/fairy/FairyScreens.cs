@@ -237,6 +237,7 @@ public static class FairyScreens
         var shower = root.GameObject.AddComponent<FairyButtonShower>();
         shower.button = rt.GameObject;
         shower.picture = image;
+        shower.rect = rt;
         rt.GameObject.SetActive(false);
         return button;
     }
@@ -532,15 +533,27 @@ public static class FairyScreens
     }
 }
 
-/// <summary>Shows the fairy button once the story has let the hero meet her, in the look she wears.</summary>
+/// <summary>
+/// Shows the fairy button once the story has let the hero meet her, in the look she wears. It
+/// stands beside the bag; on a screen too narrow for the top row (one held upright, where the
+/// spell book's button comes over from the right) it moves down a row, beside the hero's level.
+/// </summary>
 public sealed class FairyButtonShower : Component
 {
     public GameObject? button;
     public UIImage? picture;
+    public RectTransform? rect;
     private int shownSkin = -1;
+
+    /// <summary>The button's place in the top row and a row lower, in canvas units from the top-left corner.</summary>
+    public static readonly Vector2 RowPosition = new(290, -20), LowerPosition = new(290, -90);
+
+    /// <summary>How far from the right edge the top row's buttons reach (the spell book's left edge), and the gap kept to it.</summary>
+    public const float RightButtonsReach = 204f, Gap = 8f;
 
     protected override void Update()
     {
+        Place();
         var s = DataControler.Instance?.state;
         bool met = s?.isFairyMeet == true;
         // Her canvas lies above the heads-up display's: while the tab menu covers the display the
@@ -553,6 +566,15 @@ public sealed class FairyButtonShower : Component
             shownSkin = skin;
             picture.Sprite = FairyArt.Portrait(skin);
         }
+    }
+
+    private void Place()
+    {
+        if (rect is null || Transform is not RectTransform canvas) return;
+        float width = canvas.Rect.Width;
+        bool crowded = width > 0f && width - RightButtonsReach < RowPosition.X + rect.SizeDelta.X + Gap;
+        var at = crowded ? LowerPosition : RowPosition;
+        if (rect.AnchoredPosition != at) rect.AnchoredPosition = at;
     }
 
     /// <summary>Whether the tab menu's window or one of its full screens is open.</summary>
