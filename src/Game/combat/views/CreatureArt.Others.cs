@@ -174,8 +174,7 @@ public static partial class CreatureArt
         void Lying(string n, Vector2 at, float s, bool far)
         {
             Color? c = far ? Far : null;
-            r.Part(n + "tail", "body", PartShape.Ellipse, new(0.18f * s, 0.12f * s), at + new Vector2(-0.26f * s, -0.01f * s), "dark", slotColor: c);
-            r.Part(n + "seg", "body", PartShape.Ellipse, new(0.26f * s, 0.17f * s), at + new Vector2(-0.1f * s, 0f), "body", slotColor: c);
+            r.Part(n + "seg", "body", PartShape.Ellipse, new(0.3f * s, 0.16f * s), at + new Vector2(-0.12f * s, 0f), "dark", slotColor: c);
             r.Part(n + "front", "body", PartShape.Ellipse, new(0.24f * s, 0.16f * s), at + new Vector2(0.08f * s, 0.01f * s), "body", slotColor: c);
             r.Part(n + "mouth", "body", PartShape.Ellipse, new(0.07f * s, 0.09f * s), at + new Vector2(0.2f * s, 0.01f * s), "mouth", outline: false, slotColor: c);
         }
