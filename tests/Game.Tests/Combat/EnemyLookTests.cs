@@ -134,6 +134,8 @@ public sealed class EnemyLookTests : IDisposable
             ("Obsidian Knight", "torso", c => Light(c) < 0.2f, "obsidian-black"),
             ("Leech Swarm", "seg", c => Light(c) < 0.3f, "a dark worm"),
             ("Void Leech", "seg", c => Light(c) < 0.3f, "a dark worm"),
+            ("Carrion Vulture", "head", c => c.R > c.G + 0.15f, "bald and pink, not an eagle's white"),
+            ("Drowned Corsair", "head", c => c.G >= c.R, "a drowned man's pallor"),
         ];
         var wrong = new List<string>();
         foreach (var (enemy, slot, holds, says) in colours)

@@ -146,6 +146,13 @@ public static partial class CreatureArt
         r.Part("canopy", "head", PartShape.Ellipse, new(0.44f, 0.38f), Vector2.Zero, "leaf", shade: true);
         r.Part("canopyFront", "head", PartShape.Ellipse, new(0.34f, 0.3f), new(0.17f, -0.03f), "leaf3");
         r.Part("canopyTop", "head", PartShape.Ellipse, new(0.3f, 0.26f), new(0.02f, 0.17f), "leaf3");
+        // A fruit tree's apples hang in its canopy and swing with it.
+        if (r.Pick("fruit", "none") == "apples")
+        {
+            r.Part("apple", "head", PartShape.Ellipse, new(0.065f, 0.065f), new(0.14f, -0.08f), "fruit");
+            r.Part("apple2", "head", PartShape.Ellipse, new(0.06f, 0.06f), new(-0.12f, 0.02f), "fruit");
+            r.Part("apple3", "head", PartShape.Ellipse, new(0.06f, 0.06f), new(0.04f, 0.16f), "fruit");
+        }
         r.Part("eyeBack", "body", PartShape.Ellipse, new(0.07f, 0.06f), new(0.02f, 0.4f), "eye", outline: false);
         r.Part("eyeFront", "body", PartShape.Ellipse, new(0.07f, 0.06f), new(0.11f, 0.4f), "eye", outline: false);
         r.Part("brow", "body", PartShape.Rectangle, new(0.16f, 0.025f), new(0.07f, 0.45f), "barkDark", rotation: -8f, outline: false);
