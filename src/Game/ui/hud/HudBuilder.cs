@@ -370,6 +370,7 @@ public static partial class HudBuilder
         var rarity = EngineRuntime.Current.Assets.Get<RaritySettings>() ?? new RaritySettings();
         tiers.greaterThan = [50f, 25f, 10f, 3f, 0f];
         tiers.tierColor = [rarity.commonColor, rarity.uncommonColor, rarity.rareColor, rarity.epicColor, rarity.legendaryColor];
+        tiers.tierIcons = ChanceArt.TierIcons(tiers.tierColor);
         var groundObject = new GameObject("Loot Ground", go.Transform);
         groundObject.Transform.LocalPosition = new Vector3(0f, -3.1f, 0f);
         var ground = groundObject.AddComponent<BoxCollider>();
