@@ -289,6 +289,13 @@ internal sealed unsafe class GlyphSheet : IDisposable
         if (glyphs == null) return null;
         Rectangle* recs;
         var image = Raylib_cs.Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, baseSize, Padding, 0);
+        // The packer rounds the atlas up to a square of a power of two and fills it from the top,
+        // often less than half of it: the rows under the last glyph are cut off, so the upload
+        // (the first frame that writes in the font waits for it) carries only what is drawn.
+        float used = 0f;
+        for (int i = 0; i < codepoints.Length; i++) used = MathF.Max(used, recs[i].Y + recs[i].Height);
+        int rows = Math.Min(image.Height, (int)MathF.Ceiling(used) + Padding);
+        if (rows > 0 && rows < image.Height) Raylib_cs.Raylib.ImageCrop(ref image, new Rectangle(0, 0, image.Width, rows));
         for (int i = 0; i < codepoints.Length; i++)
         {
             Raylib_cs.Raylib.UnloadImage(glyphs[i].Image);
