@@ -8,7 +8,8 @@ namespace Questwood.Desktop.Galleries;
 /// quests running, the town and the fields open), and once the tile is up the page named by the
 /// environment variable QUESTWOOD_SHOWCASE opens: "hud" (a quest ends and its experience flies),
 /// "menu", "map", "skills", "perks", "equipment", "chest", "tooltip", "spellbook", "travel" (the
-/// mini-map scrolling). Nothing is saved: a developer scene leaves the save as it found it.
+/// mini-map scrolling), "shop", "achievements", "card" (the map's first battle tile with its first
+/// enemy card open), "fallen" (the hero knocked out, resting). Nothing is saved: a developer scene leaves the save as it found it.
 /// </summary>
 public static class ShowcaseGallery
 {
@@ -80,7 +81,24 @@ public static class ShowcaseGallery
                 case "spellbook": SpellBook.Instance?.OpenPopup(); break;
                 case "travel": SceneOrganizer.Instance?.GoToScene(1, 1); break;
                 case "tooltip": menu?.OpenPopup(); break;
+                case "shop": menu?.OpenPopup(); menu?.OnShopTap(); break;
+                case "achievements": AchievementsList.Instance?.OpenPopup(); break;
+                case "fallen": Hero.Instance?.PutToSleep(42f, 0f); break;
+                case "card": menu?.OpenPopup(); menu?.OnMapTap(); ShowFirstCard(); break;
             }
+        }
+
+        private static void ShowFirstCard()
+        {
+            var map = AvatarMenu.Instance?.mapScreen?.GetComponentInChildren<MainMap>(true);
+            for (int c = 0; c < SceneOrganizer.columns && map is not null; c++)
+                for (int r = 0; r < SceneOrganizer.rows; r++)
+                    if (SceneOrganizer.TileInfo(c, r) is { isBattle: true } && SceneOrganizer.IsSceneUnlocked(c, r))
+                    {
+                        map.OnTileTap(c, r);
+                        map.panel?.enemyPanels[0].GetComponent<EnemyCardToggle>()?.Toggle();
+                        return;
+                    }
         }
     }
 }

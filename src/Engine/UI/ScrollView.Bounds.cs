@@ -63,6 +63,47 @@ public partial class ScrollView
         UpdateBounds();
     }
 
+    /// <summary>
+    /// Moves the content the least distance that brings <paramref name="target"/> (a rectangle
+    /// inside the content) wholly into the view, with <paramref name="margin"/> canvas units to
+    /// spare where there is room; a target taller or wider than the view shows its top or left
+    /// edge. The content stays within its own bounds, and a target already in view moves nothing.
+    /// Keyboard focus moving through a list calls this so the focused row never leaves the view.
+    /// </summary>
+    public void ScrollIntoView(RectTransform target, float margin = 0f)
+    {
+        if (Content is null) return;
+        UpdateBounds();
+        var view = ViewRect;
+        var tr = target.Rect;
+        var a = view.InverseTransformPoint(target.TransformPoint(new Vector3(tr.X, tr.Y, 0f)));
+        var b = view.InverseTransformPoint(target.TransformPoint(new Vector3(tr.XMax, tr.YMax, 0f)));
+        var min = new Vector2(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y));
+        var max = new Vector2(MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y));
+        var shift = new Vector2(
+            Horizontal ? IntoView(min.X, max.X, viewBounds.X, viewBounds.XMax, margin, fromMin: true) : 0f,
+            Vertical ? IntoView(min.Y, max.Y, viewBounds.Y, viewBounds.YMax, margin, fromMin: false) : 0f);
+        // Never past the content's ends: the farthest the content can move each way.
+        float roomLeft = MathF.Max(0f, viewBounds.X - contentBounds.X), roomRight = MathF.Max(0f, contentBounds.XMax - viewBounds.XMax);
+        float roomDown = MathF.Max(0f, viewBounds.Y - contentBounds.Y), roomUp = MathF.Max(0f, contentBounds.YMax - viewBounds.YMax);
+        shift.X = Math.Clamp(shift.X, -roomRight, roomLeft);
+        shift.Y = Math.Clamp(shift.Y, -roomUp, roomDown);
+        if (shift == Vector2.Zero) return;
+        velocity = Vector2.Zero;
+        SetContentAnchoredPosition(Content.AnchoredPosition + shift);
+    }
+
+    // How far to move a span [lo, hi] to lie in [viewLo, viewHi] with the margin; a span larger
+    // than the view keeps its leading edge (the top of a vertical list, the left of a row) in view.
+    private static float IntoView(float lo, float hi, float viewLo, float viewHi, float margin, bool fromMin)
+    {
+        float m = MathF.Min(margin, MathF.Max(0f, (viewHi - viewLo - (hi - lo)) * 0.5f));
+        if (hi - lo > viewHi - viewLo) return fromMin ? viewLo - lo : viewHi - hi;
+        if (lo < viewLo + m) return viewLo + m - lo;
+        if (hi > viewHi - m) return viewHi - m - hi;
+        return 0f;
+    }
+
     /// <summary>Re-reads the viewport and content rectangles. Content smaller than the view counts as the view's size, placed by its pivot.</summary>
     public void UpdateBounds()
     {

@@ -203,6 +203,46 @@ public class WidgetTests
         Assert.Equal(400f, content.AnchoredPosition.Y, 2);
     }
 
+    [Theory]
+    // Row (100 high, row 0 at the top of a 1000-high list in a 200-high view), margin, content position before, after.
+    [InlineData(5, 0f, 0f, 400f)]     // below the view: its bottom comes to the view's bottom
+    [InlineData(1, 0f, 0f, 0f)]       // already in view: nothing moves
+    [InlineData(0, 0f, 400f, 0f)]     // above the view: its top comes to the view's top
+    [InlineData(4, 20f, 0f, 320f)]    // with room to spare below it
+    [InlineData(9, 20f, 0f, 800f)]    // the last row: the list stops at its end, margin or not
+    [InlineData(0, 20f, 400f, 0f)]    // the first row: the list stops at its top
+    public void Scroll_view_brings_a_row_into_view_by_the_least_move(int row, float margin, float before, float after)
+    {
+        using var ui = new UiFixture();
+        var view = ui.Box("View", 100, 100, 200, 200);
+        var content = RectTransform.Create("Content", view);
+        content.AnchorMin = new Vector2(0, 1);
+        content.AnchorMax = new Vector2(1, 1);
+        content.Pivot = new Vector2(0.5f, 1);
+        content.SizeDelta = new Vector2(0, 1000);
+        var rows = new List<RectTransform>();
+        for (int i = 0; i < 10; i++)
+        {
+            var r = RectTransform.Create("Row " + i, content);
+            r.AnchorMin = r.AnchorMax = new Vector2(0, 1);
+            r.Pivot = new Vector2(0, 1);
+            r.SizeDelta = new Vector2(200, 100);
+            r.AnchoredPosition = new Vector2(0, -100 * i);
+            rows.Add(r);
+        }
+        var scroll = view.GameObject.AddComponent<ScrollView>();
+        scroll.Content = content;
+        scroll.Horizontal = false;
+        scroll.MovementType = MovementType.Clamped;
+        content.AnchoredPosition = new Vector2(0, before);
+        ui.Host.Step();
+
+        scroll.ScrollIntoView(rows[row], margin);
+        Assert.Equal(after, content.AnchoredPosition.Y, 2);
+        ui.Host.Step(3);
+        Assert.Equal(after, content.AnchoredPosition.Y, 2);
+    }
+
     [Fact]
     public void Scroll_view_drag_moves_content_glides_with_inertia_and_springs_back_from_the_edge()
     {

@@ -66,6 +66,8 @@ public sealed class LocalizedData
     public List<string> achievementNames = new();
     public List<string> achievementDescriptions = new();
     public List<string> achievementTexts = new();
+    // The words beside a knocked-out hero: what happened, when he can fight again ({0} = "m:ss"), waking up.
+    public List<string> restTexts = new();
     public List<string> endScreenTexts = new();
     public List<string> undergroundEntryTexts = new();
     public List<string> fairyNames = new();

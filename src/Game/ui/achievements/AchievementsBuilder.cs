@@ -14,10 +14,19 @@ public static class AchievementsBuilder
     public const string CanvasName = "Achievements Canvas";
     public const string ButtonName = "Achievements Button";
     public const int CanvasOrder = 18;
-    public const int Columns = 2, RowsPerColumn = 14;
+    public const int Rows = 28;
 
-    /// <summary>The rows' font sizes; a name or a line wider than its row is set smaller, down to the minimum.</summary>
-    public const float NameSize = 18f, MinNameSize = 13f, DescriptionSize = 14f, MinDescriptionSize = 9f;
+    /// <summary>The rows' font sizes: a name wider than its row is set smaller, down to the minimum; a description wraps onto a second line.</summary>
+    public const float NameSize = 18f, MinNameSize = 14f, DescriptionSize = 14f, MinDescriptionSize = 14f;
+
+    /// <summary>One row's height and the gap under it; the wide page sets the rows in two columns of this width.</summary>
+    public const float RowHeight = 58f, RowGap = 4f, ColumnWidth = 432f, ColumnGap = 12f;
+
+    /// <summary>The page as designed for a wide window (it fits a 4:3 one whole) and held upright.</summary>
+    public static readonly Vector2 WidePage = new(940, 700), UprightPage = new(530, 700);
+
+    /// <summary>The list's view on the wide page and on the upright one.</summary>
+    public static readonly Vector2 WideView = new(888, 548), UprightView = new(490, 548);
 
     public static readonly Color Gold = Color.Hex("#f5c342");
     public static readonly Color Cream = Color.Hex("#fff4d6");
@@ -49,50 +58,85 @@ public static class AchievementsBuilder
         var button = buttonRect.GameObject.AddComponent<Button>();
         if (menuButton is not null) buttonRect.SetSiblingIndex(menuButton.GetSiblingIndex() + 1);
 
-        // The list: a shade that catches taps and a window that shrinks to fit narrow screens.
+        // The list: a shade that catches taps and a window that shrinks to fit narrow screens; held
+        // upright, the page is narrower and taller so its rows stay at a readable size.
         var host = HudBuilder.Rect(root, "Achievements List", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         var listHost = host.GameObject.AddComponent<AchievementsList>();
         var shade = HudBuilder.Rect(host, "Window", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         HudBuilder.Image(shade, new Color(0f, 0f, 0f, 0.55f), ImageShape.Rectangle);
-        // Designed narrower than the reference, so a 4:3 window shrinks it only a little and the small lines stay readable.
-        var page = HudBuilder.Rect(shade, "Page", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1020, 720));
+        var page = HudBuilder.Rect(shade, "Page", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, WidePage);
         page.Pivot = new Vector2(0.5f, 0.5f);
         page.AnchoredPosition = Vector2.Zero;
+        var arrangement = page.GameObject.AddComponent<PortraitArrangement>();
+        arrangement.portraitSize = UprightPage;
         page.GameObject.AddComponent<ScaleToFit>();
-        var window = HudBuilder.Rect(page, "Frame", new Vector2(0, 1), new Vector2(0, 1), new Vector2(10, -30), new Vector2(1000, 660));
+        listHost.arrangement = arrangement;
+        var window = HudBuilder.Rect(page, "Frame", new Vector2(0, 1), new Vector2(0, 1), new Vector2(10, -20), new Vector2(WidePage.X - 20, 660));
+        arrangement.Add(window, new Vector2(5, -20), new Vector2(UprightPage.X - 10, 660));
         var frame = HudBuilder.Image(window, Panel, ImageShape.RoundedRectangle, 18);
         frame.BorderThickness = 3;
         frame.BorderColor = Gold;
 
-        listHost.title = Text(window, "Title", new Vector2(32, -18), new Vector2(600, 48), 34, Gold);
-        listHost.count = Text(window, "Count", new Vector2(32, -64), new Vector2(500, 28), 20, Cream);
-        listHost.kept = Text(window, "Kept", new Vector2(400, -64), new Vector2(400, 28), 16, Dim);
+        listHost.title = Text(window, "Title", new Vector2(28, -16), new Vector2(600, 46), 32, Gold);
+        arrangement.Add(listHost.title.RectTransform, new Vector2(22, -16), new Vector2(320, 46));
+        listHost.count = Text(window, "Count", new Vector2(28, -60), new Vector2(420, 26), 20, Cream);
+        arrangement.Add(listHost.count.RectTransform, new Vector2(22, -60), new Vector2(200, 26));
+        listHost.kept = Text(window, "Kept", new Vector2(450, -62), new Vector2(440, 24), 16, Dim);
+        arrangement.Add(listHost.kept.RectTransform, new Vector2(222, -62), new Vector2(276, 24));
         listHost.kept.HorizontalAlignment = HorizontalAlignment.Right;
 
-        var closeRect = HudBuilder.Rect(window, "Close", new Vector2(1, 1), new Vector2(1, 1), new Vector2(-176, -22), new Vector2(150, 50));
+        var closeRect = HudBuilder.Rect(window, "Close", new Vector2(1, 1), new Vector2(1, 1), new Vector2(-170, -16), new Vector2(150, 46));
         HudBuilder.Image(closeRect, Color.Hex("#6b3d3d"), ImageShape.RoundedRectangle);
-        listHost.closeLabel = Text(closeRect, "Label", Vector2.Zero, new Vector2(150, 50), 22, Cream);
+        listHost.closeLabel = Text(closeRect, "Label", Vector2.Zero, new Vector2(150, 46), 22, Cream);
         listHost.closeLabel.HorizontalAlignment = HorizontalAlignment.Center;
         listHost.closeLabel.VerticalAlignment = VerticalAlignment.Middle;
         var close = closeRect.GameObject.AddComponent<Button>();
         close.OnClick.AddListener(listHost.OnCloseTap);
 
-        const float rowHeight = 39f, colWidth = 472f;
-        for (int i = 0; i < Columns * RowsPerColumn; i++)
+        // The rows scroll in a masked view: drag, wheel, and the arrow keys moving a focus that the
+        // view keeps in sight. A clear image takes the drags and the wheel between the rows.
+        var view = HudBuilder.Rect(window, "View", new Vector2(0, 1), new Vector2(0, 1), new Vector2(16, -96), WideView);
+        arrangement.Add(view, new Vector2(12, -96), UprightView);
+        HudBuilder.Image(view, Color.Clear, ImageShape.Rectangle);
+        view.GameObject.AddComponent<RectMask>();
+        var content = HudBuilder.Rect(view, "Content", new Vector2(0, 1), new Vector2(0, 1), Vector2.Zero, new Vector2(WideView.X - 12, 0));
+        var scroll = view.GameObject.AddComponent<ScrollView>();
+        scroll.Content = content;
+        scroll.Viewport = view;
+        scroll.Horizontal = false;
+        scroll.MovementType = MovementType.Clamped;
+        listHost.scroll = scroll;
+        var thumb = HudBuilder.Rect(window, "Scroll Thumb", new Vector2(0, 1), new Vector2(0, 1), new Vector2(16 + WideView.X - 4, -96), new Vector2(4, WideView.Y));
+        arrangement.Add(thumb, new Vector2(12 + UprightView.X - 4, -96), new Vector2(4, UprightView.Y));
+        HudBuilder.Image(thumb, Cream.WithAlpha(0.35f), ImageShape.RoundedRectangle, 2).RaycastTarget = false;
+        var hint = thumb.GameObject.AddComponent<ListScrollThumb>();
+        hint.view = scroll;
+        hint.top = -96f;
+
+        for (int i = 0; i < Rows; i++)
         {
-            int col = i / RowsPerColumn, line = i % RowsPerColumn;
-            var row = HudBuilder.Rect(window, "Row " + i, new Vector2(0, 1), new Vector2(0, 1), new Vector2(20 + col * (colWidth + 16), -104 - line * rowHeight), new Vector2(colWidth, rowHeight - 2));
-            HudBuilder.Image(row, new Color(1f, 1f, 1f, line % 2 == 0 ? 0.05f : 0.02f), ImageShape.RoundedRectangle, 6).RaycastTarget = false;
-            var rowIcon = HudBuilder.Rect(row, "Icon", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(4, 15), new Vector2(30, 30));
+            var row = HudBuilder.Rect(content, "Row " + i, new Vector2(0, 1), new Vector2(0, 1), Vector2.Zero, new Vector2(ColumnWidth, RowHeight));
+            var back = HudBuilder.Image(row, new Color(1f, 1f, 1f, 0.05f), ImageShape.RoundedRectangle, 6);
+            back.RaycastTarget = false;
+            back.BorderColor = Gold;
+            var rowIcon = HudBuilder.Rect(row, "Icon", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(5, 16), new Vector2(32, 32));
             var iconImage = HudBuilder.Sprite(rowIcon, AchievementsArt.Trophy(false));
-            var name = Text(row, "Name", new Vector2(40, -1), new Vector2(colWidth - 44, 20), NameSize, Gold);
-            var desc = Text(row, "Description", new Vector2(40, -20), new Vector2(colWidth - 44, 17), DescriptionSize, Cream);
-            desc.WordWrap = false;
+            var name = Text(row, "Name", new Vector2(44, -3), new Vector2(0, 22), NameSize, Gold);
+            var desc = Text(row, "Description", new Vector2(44, -24), new Vector2(0, 34), DescriptionSize, Cream);
+            // The texts take the row's width less the icon, whichever arrangement the row is in.
+            foreach (var label in new[] { name, desc })
+            {
+                label.RectTransform.AnchorMax = new Vector2(1, 1);
+                label.RectTransform.SizeDelta = new Vector2(-50, label.RectTransform.SizeDelta.Y);
+            }
+            desc.WordWrap = true;
             listHost.rows.Add(new AchievementsList.Row
             {
+                Rect = row,
+                Back = back,
                 Icon = iconImage,
-                Name = name.GameObject.AddComponent<LocalizedUILabel>(),
-                Description = desc.GameObject.AddComponent<LocalizedUILabel>(),
+                Name = name.GameObject.GetComponent<LocalizedUILabel>()!,
+                Description = desc.GameObject.GetComponent<LocalizedUILabel>()!,
             });
         }
         listHost.popup = shade.GameObject;

@@ -176,6 +176,7 @@ public static partial class HudBuilder
         // Charge bars above each fighter.
         var heroBars = ChargeRow(root, "Hero Charge");
         var enemyBars = ChargeRow(root, "Enemy Charge");
+        RestNotice.Build((RectTransform)heroBars.Transform, 44);
 
         // The tab menu above the rest of the display; the quit question on a canvas of its own above everything.
         var exit = BuildExitPanel(keep);
