@@ -42,6 +42,9 @@ internal sealed unsafe class DrawBatch : IDisposable
         Rlgl.SetRenderBatchActive(batch);
     }
 
+    /// <summary>While set, each flush marks there the cells of the window its vertices may cover (set while drawing goes to the window).</summary>
+    public ScreenCells? Cells { get; set; }
+
     /// <summary>The counts of the last frame closed by <see cref="EndFrame"/>.</summary>
     public DrawStats LastFrame { get; private set; }
 
@@ -66,6 +69,7 @@ internal sealed unsafe class DrawBatch : IDisposable
             calls += sealedCalls + (open.VertexCount > 0 ? 1 : 0);
             vertices += total;
             flushes++;
+            if (Cells is { } cells) Mark(cells);
         }
         Rlgl.DrawRenderBatch(batch);
         Reset();
@@ -82,13 +86,49 @@ internal sealed unsafe class DrawBatch : IDisposable
     private void Seal()
     {
         int open = batch->DrawCounter - 1;
-        if (open < sealedUpTo) Reset(); // flushed by someone else since we last looked
+        if (open < sealedUpTo)
+        {
+            // Flushed by someone else since we last looked: where that drew is not known.
+            Reset();
+            Cells?.MarkAll();
+        }
         while (sealedUpTo < open)
         {
             var d = batch->Draws[sealedUpTo++];
             if (d.VertexCount > 0) sealedCalls++;
             sealedVertices += d.VertexCount;
             sealedUsed += d.VertexCount + d.VertexAlignment;
+        }
+    }
+
+    private const int Lines = 0x0001, Triangles = 0x0004; // RL_LINES, RL_TRIANGLES; the rest are quads
+
+    /// <summary>
+    /// Marks the box of each primitive in the batch: its vertices are where it lands in the
+    /// window, as Raylib applies its own transform when it takes them, and its draw calls lie one
+    /// after the other in the buffer, each followed by its alignment padding.
+    /// </summary>
+    private void Mark(ScreenCells cells)
+    {
+        float* v = batch->VertexBuffer[batch->CurrentBuffer].Vertices;
+        int offset = 0;
+        for (int i = 0; i < batch->DrawCounter; i++)
+        {
+            var d = batch->Draws[i];
+            int corners = (int)d.Mode == Lines ? 2 : (int)d.Mode == Triangles ? 3 : 4;
+            for (int k = 0; k + corners <= d.VertexCount; k += corners)
+            {
+                float* p = v + 3 * (offset + k);
+                float x0 = p[0], x1 = p[0], y0 = p[1], y1 = p[1];
+                for (int j = 1; j < corners; j++)
+                {
+                    float x = p[3 * j], y = p[3 * j + 1];
+                    x0 = MathF.Min(x0, x); x1 = MathF.Max(x1, x);
+                    y0 = MathF.Min(y0, y); y1 = MathF.Max(y1, y);
+                }
+                cells.Mark(x0, y0, x1, y1);
+            }
+            offset += d.VertexCount + d.VertexAlignment;
         }
     }
 

@@ -29,6 +29,9 @@ public enum KeptPicture
     Copied,
 }
 
+/// <summary>What a frame copied of the kept picture: boxes (quads) and the pixels in them.</summary>
+public readonly record struct KeptCopy(int Boxes, int Pixels);
+
 internal sealed class FrameCache : IDisposable
 {
     internal enum Op : byte
@@ -143,10 +146,11 @@ internal sealed class FrameCache : IDisposable
     /// Ends the recording and draws the frame: <paramref name="replay"/> draws <see cref="Commands"/>
     /// (all of them given null, else the state commands and the drawing commands that are kept, or
     /// that are live) and flushes them; <paramref name="show"/> copies the kept picture (given the
-    /// texture, whose first row is the top of the picture, as the window's is) to the screen.
+    /// texture, whose first row is the top of the picture, as the window's is) to the screen, told
+    /// whether the picture is the one the previous frame showed.
     /// <paramref name="extent"/> gives each command's extent on screen.
     /// </summary>
-    public void End(int width, int height, Extent extent, Action<bool?> replay, Action<Texture2D> show)
+    public void End(int width, int height, Extent extent, Action<bool?> replay, Action<Texture2D, bool> show)
     {
         Recording = false;
         Measure(extent, new Area(0, 0, width, height));
@@ -173,7 +177,7 @@ internal sealed class FrameCache : IDisposable
         if (right && (!settled || SameAsHeld()))
         {
             drawnKept = held;
-            show(target.Texture);
+            show(target.Texture, true);
             replay(false);
             LastUse = KeptPicture.Copied;
         }
@@ -190,7 +194,7 @@ internal sealed class FrameCache : IDisposable
                 replay(true);
                 Raylib_cs.Raylib.EndTextureMode();
                 targetHoldsPrevious = true;
-                show(target.Texture);
+                show(target.Texture, false);
                 replay(false);
                 LastUse = KeptPicture.Drawn;
             }

@@ -137,6 +137,7 @@ public sealed class RaylibHost : IDisposable
                 AfterFrameDrawn?.Invoke(frames);
                 bool last = maxFrames is int max && frames >= max;
                 if (last && screenshotPath is not null) SaveScreenshot(screenshotPath);
+                renderer.MarkFrame();
                 Raylib_cs.Raylib.EndDrawing();
                 renderer.FinishFrame();
                 if (last) Runtime.Shutdown();

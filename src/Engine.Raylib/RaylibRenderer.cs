@@ -31,7 +31,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     }
     private readonly FrameCache frame = new();
     private readonly Action<bool?> replayFrame;
-    private readonly Action<Texture2D> showFrame;
+    private readonly Action<Texture2D, bool> showFrame;
     private readonly FrameCache.Extent extentOf;
 
     // The kept picture goes to the screen as one quad, unblended, through a shader that only
@@ -45,7 +45,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private Shader copyShader;
     private bool copyShaderTried;
 
-    private void ShowFrame(Texture2D picture)
+    private void ShowFrame(Texture2D picture, bool unchanged)
     {
         if (!copyShaderTried)
         {
@@ -55,15 +55,96 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             if (Raylib_cs.Raylib.IsShaderValid(shader) && shader.Id != Rlgl.GetShaderIdDefault()) copyShader = shader;
         }
         bool own = copyShader.Id != 0;
+        // Only where the previous frame drew over the same picture, when the window still holds that frame.
+        bool part = unchanged && keptShownBefore && !cells.AllThen && picture.Width == Width && picture.Height == Height && StillHoldsLastFrame();
         batch.Flush();
+        batch.Cells = null; // the kept picture is not drawn over itself
         Rlgl.DisableColorBlend();
         if (own) Raylib_cs.Raylib.BeginShaderMode(copyShader);
-        batch.Reserve(4);
-        Raylib_cs.Raylib.DrawTextureRec(picture, new Rectangle(0, 0, picture.Width, picture.Height), Vector2.Zero, Raylib_cs.Color.White);
+        if (part)
+        {
+            cells.Then(picture.Width, picture.Height, boxes);
+            int area = 0;
+            foreach (var (x0, y0, x1, y1) in boxes)
+            {
+                batch.Reserve(4);
+                Raylib_cs.Raylib.DrawTextureRec(picture, new Rectangle(x0, y0, x1 - x0, y1 - y0), new Vector2(x0, y0), Raylib_cs.Color.White);
+                area += (x1 - x0) * (y1 - y0);
+            }
+            LastFrameCopy = new KeptCopy(boxes.Count, area);
+        }
+        else
+        {
+            batch.Reserve(4);
+            Raylib_cs.Raylib.DrawTextureRec(picture, new Rectangle(0, 0, picture.Width, picture.Height), Vector2.Zero, Raylib_cs.Color.White);
+            LastFrameCopy = new KeptCopy(1, picture.Width * picture.Height);
+        }
         batch.Flush();
         if (own) Raylib_cs.Raylib.EndShaderMode();
         Rlgl.EnableColorBlend();
+        batch.Cells = cells;
+        keptShown = true;
     }
+
+    // What the window holds between frames. The kept picture is copied whole when it is new; when
+    // the same picture was shown the frame before, only where that frame drew something else, if
+    // the window still holds that frame: what a window holds after it is shown is the driver's
+    // choice (some show the frame by copying it out, others hand over another buffer). Each
+    // frame that showed the kept picture leaves a mark in the alpha of its two top-left pixels
+    // before it is shown (where a window that ignores alpha never shows it), and the next frame
+    // reads them back before it draws anything: the window is taken to hold the frame only
+    // when they are still there. The two pixels are then copied back from the kept picture.
+    private readonly ScreenCells cells = new();
+    private readonly List<(int X0, int Y0, int X1, int Y1)> boxes = new();
+    private bool keptShown, keptShownBefore;
+    private int marks;
+    private byte markA, markB;
+    private long frames, markedAt = -1; // frames closed by EndFrame; how many had been when the mark was left
+
+    /// <summary>How much of the kept picture the last frame copied to the window: all of it in one box when it was copied whole, nothing when it was not used.</summary>
+    public KeptCopy LastFrameCopy { get; private set; }
+
+    private bool StillHoldsLastFrame()
+    {
+        if (markedAt != frames) return false; // no mark, or frames closed since it was left
+        markedAt = -1;
+        byte* pixels = stackalloc byte[8];
+        ReadPixels(0, Height - 1, 2, 1, GlRgba, GlUnsignedByte, pixels);
+        return pixels[3] == markA && pixels[7] == markB;
+    }
+
+    /// <summary>
+    /// Leaves the frame's mark in the window (see above); call after the frame is drawn and read,
+    /// right before it is presented. Without it every frame copies the kept picture whole.
+    /// </summary>
+    public void MarkFrame()
+    {
+        markedAt = -1;
+        if (!keptShownBefore || clips.Count > 0 || frame.Recording || Width < 2 || Height < 1) return;
+        marks = (marks + 1) % (127 * 127);
+        // Never 255 (what a window without alpha reads back), never what the previous frame left.
+        markA = (byte)(0x80 | (marks % 127));
+        markB = (byte)(0x80 | (marks / 127));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(false, false, false, true);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(0, Height - 1, 1, 1); // rows counted from the bottom
+        Rlgl.ClearColor(0, 0, 0, markA);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.Scissor(1, Height - 1, 1, 1);
+        Rlgl.ClearColor(0, 0, 0, markB);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.DisableScissorTest();
+        Rlgl.ColorMask(true, true, true, true);
+        cells.MarkThen(0, 0, 2, 1);
+        markedAt = frames;
+    }
+
+    [DllImport("libGL.so.1", EntryPoint = "glReadPixels")]
+    private static extern void ReadPixels(int x, int y, int width, int height, int format, int type, void* pixels);
+
+    private const int GlRgba = 0x1908, GlUnsignedByte = 0x1401;
+
     // Vertices a shape operation may emit at most (a rounded rectangle or a ring is the largest).
     private const int ShapeVertices = 512;
 
@@ -86,6 +167,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         replayFrame = Replay;
         showFrame = ShowFrame;
+        batch.Cells = cells;
         extentOf = ExtentOf;
         ownShapes = Raylib_cs.Raylib.GetShapesTexture();
         ownShapesRect = Raylib_cs.Raylib.GetShapesTextureRectangle();
@@ -134,6 +216,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public void Clear(Color color)
     {
         if (frame.Recording) { frame.Add(Op.Clear, c0: color); return; }
+        batch.Cells?.MarkAll();
         Raylib_cs.Raylib.ClearBackground(C(color));
     }
 
@@ -675,6 +758,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private void DrawIntoAtlas(IKeptDrawing drawing, in PartAtlas.Entry e)
     {
         batch.Flush();
+        var onScreen = batch.Cells;
+        batch.Cells = null;
         if (clips.Count > 0) Raylib_cs.Raylib.EndScissorMode();
         parts.BeginDrawing();
         // Colour blended as on screen, alpha as "over": the picture holds premultiplied colour.
@@ -691,6 +776,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (was) Raylib_cs.Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         else Raylib_cs.Raylib.EndBlendMode();
         parts.EndDrawing(e);
+        batch.Cells = onScreen;
         if (clips.Count > 0) Scissor(clips.Peek());
     }
 
@@ -702,6 +788,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         if (!KeepsFrame) return;
         if (frame.Recording) EndRecording(); // a frame that failed mid-backdrop
+        cells.Fit(Width, Height);
         frame.Begin();
     }
 
@@ -750,6 +837,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             Rlgl.LoadIdentity();
             FrontFace(Clockwise);
             upright = true;
+            batch.Cells = null;
         }
         for (int i = 0; i < commands.Count; i++)
         {
@@ -792,6 +880,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         {
             upright = false;
             FrontFace(CounterClockwise);
+            batch.Cells = cells;
         }
     }
 
@@ -902,6 +991,11 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         batch.EndFrame();
         parts.EndFrame();
         OwnShapes();
+        if (!keptShown) LastFrameCopy = default;
+        keptShownBefore = keptShown;
+        keptShown = false;
+        cells.EndFrame();
+        frames++;
     }
 
     /// <summary>Frees the GPU objects replaced or released during the frame; call after the frame is presented.</summary>

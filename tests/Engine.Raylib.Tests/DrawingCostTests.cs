@@ -56,12 +56,14 @@ public class DrawingCostTests(WindowCollection.Display display)
         host.Runtime.LoadInitialScene();
         var stats = new DrawStats[Frames + 1];
         var ways = new KeptPicture[Frames + 1];
+        var copies = new KeptCopy[Frames + 1];
         GpuResourceCount held = default;
         var shots = new Image[Frames + 1];
         host.AfterFrameDrawn = frame =>
         {
             stats[frame] = host.Renderer!.LastFrame;
             ways[frame] = host.Renderer.LastFrameKept;
+            copies[frame] = host.Renderer.LastFrameCopy;
             held = host.Renderer.Resources;
             shots[frame] = RaylibHost.ReadScreen();
             if (frame == RecolourFrame - 1) hill.Color = Color.Hex("#3050d0"); // as a scene tint would
@@ -70,14 +72,19 @@ public class DrawingCostTests(WindowCollection.Display display)
 
         // Frame 1 builds the scene; from frame 2 on it draws, the backdrop straight to the screen
         // while it has not settled; once it has, it is drawn into the kept picture and from then on
-        // only copied: one unblended quad in a flush of its own. Boxes and glyphs are quads of four
-        // vertices; the first box has Raylib's white texel, the rest and the labels the atlas's.
-        var copied = new DrawStats(3, Boxes * 8 + 4, 2);
+        // only copied: unblended quads in a flush of their own, one for the whole picture after it
+        // was drawn, then one for each box of it that the frame before drew over. Boxes and glyphs
+        // are quads of four vertices; the first box has Raylib's white texel, the rest and the
+        // labels the atlas's.
+        DrawStats Copied(int frame) => new(3, Boxes * 8 + 4 * copies[frame].Boxes, 2);
+        var copied = Copied(Frames);
         Assert.True(stats[2].Vertices > copied.Vertices, $"the backdrop is drawn while it is new ({stats[2]})");
         int first = Array.IndexOf(ways, KeptPicture.Copied);
         Assert.True(first is > 2 and < RecolourFrame, $"the frame is copied once it has settled ({string.Join(", ", ways)})");
-        Assert.Equal(copied, stats[first]);
+        Assert.Equal(Copied(first), stats[first]);
         Assert.True(Same(shots[2], shots[first]), "the copy is exactly what drawing gave");
+        // Only where the boxes and labels stand is copied back (their rows of cells).
+        Assert.True(copies[Frames].Pixels is > 0 and < 640 * 360 / 3, $"only what was drawn over is copied back ({copies[Frames]})");
 
         Assert.Equal(KeptPicture.Unused, ways[RecolourFrame]);
         Assert.True(stats[RecolourFrame].Vertices > copied.Vertices, $"a changed backdrop is drawn again ({stats[RecolourFrame]})");
@@ -85,6 +92,11 @@ public class DrawingCostTests(WindowCollection.Display display)
         Assert.True(hillPixel.B > 0.7f && hillPixel.G < 0.4f, $"the recoloured hill shows in its frame ({hillPixel})");
         Assert.Equal(KeptPicture.Copied, ways[Frames]);
         Assert.Equal(copied, stats[Frames]);
+        Assert.Equal(default, copies[RecolourFrame]);
+        int redrawn = Array.IndexOf(ways, KeptPicture.Drawn, RecolourFrame);
+        Assert.True(redrawn > RecolourFrame && ways[redrawn + 1] == KeptPicture.Copied, $"the changed backdrop is kept anew ({string.Join(", ", ways)})");
+        Assert.Equal(new KeptCopy(1, 640 * 360), copies[redrawn]); // a new kept picture is shown whole
+        Assert.Equal(copies[Frames], copies[redrawn + 1]);
         Assert.True(Same(shots[RecolourFrame], shots[Frames]), "and its copy matches it");
         Assert.Equal(new GpuResourceCount(1, 1), held); // the kept picture and the labels' atlas
     }
@@ -132,6 +144,26 @@ public class DrawingCostTests(WindowCollection.Display display)
         }
     }
 
+    /// <summary>
+    /// Drawn over the backdrop: a box and a turned label that travel, a line that swings, and a
+    /// badge that stands still for a while and then goes, leaving its place to be copied back.
+    /// </summary>
+    private sealed class Travellers : ScreenDrawable
+    {
+        public Font Font = null!;
+        private int frame;
+
+        public override void Draw(DrawContext context)
+        {
+            var r = context.Renderer;
+            int f = frame++;
+            r.FillRect(new RectF(10 + f * 23, 150 + f * 5.5f, 60, 33), new Color(0.9f, 0.9f, 0.2f, 0.7f));
+            r.DrawTextRotated(Font, "away", new Vector2(600 - f * 17, 40 + f * 11), new Vector2(10, 8), f * 13f, 22, Color.Black);
+            r.DrawLine(new Vector2(320, 350), new Vector2(320 + 120 * MathF.Cos(f * 0.4f), 350 - 120 * MathF.Sin(f * 0.4f)), 3, Color.Hex("#802080"));
+            if (f < 10) r.FillRoundedRect(new RectF(500, 310, 120, 40), 10, Color.Hex("#203040"));
+        }
+    }
+
     [SkippableFact]
     public void Keeping_what_repeats_and_drawing_the_rest_over_it_gives_the_frames_drawing_everything_gives()
     {
@@ -140,7 +172,7 @@ public class DrawingCostTests(WindowCollection.Display display)
         Skip.If(fontPath is null, "no TrueType font on this machine");
         const int frames = 24;
 
-        (Image[] Shots, DrawStats[] Stats, int Copied, KeptPicture[] Ways) Run(bool keep)
+        (Image[] Shots, DrawStats[] Stats, int Copied, KeptPicture[] Ways, KeptCopy[] Copies) Run(bool keep)
         {
             var font = new Font(fontPath, 24);
             var image = new Image(16, 8);
@@ -159,21 +191,24 @@ public class DrawingCostTests(WindowCollection.Display display)
                 var busy = new GameObject("busy").AddComponent<Busy>();
                 busy.Font = font;
                 busy.Picture = picture;
+                new GameObject("travellers").AddComponent<Travellers>().Font = font;
             })]);
             host.Runtime.LoadInitialScene();
             var shots = new Image[frames + 1];
             var stats = new DrawStats[frames + 1];
             int copied = 0;
             var ways = new KeptPicture[frames + 1];
+            var copies = new KeptCopy[frames + 1];
             host.AfterFrameDrawn = frame =>
             {
                 ways[frame] = host.Renderer!.LastFrameKept;
+                copies[frame] = host.Renderer.LastFrameCopy;
                 shots[frame] = RaylibHost.ReadScreen();
                 stats[frame] = host.Renderer!.LastFrame;
                 if (host.Renderer.LastFrameKept == KeptPicture.Copied) copied++;
             };
             host.Run(maxFrames: frames);
-            return (shots, stats, copied, ways);
+            return (shots, stats, copied, ways, copies);
         }
 
         var kept = Run(keep: true);
@@ -190,6 +225,11 @@ public class DrawingCostTests(WindowCollection.Display display)
         Assert.True(kept.Copied >= frames / 3, $"most frames copy the kept part ({kept.Copied} of {frames})");
         Assert.Equal(KeptPicture.Copied, kept.Ways[frames]);
         Assert.True(kept.Stats[frames].Vertices < drawn.Stats[frames].Vertices - 100, $"and draw only the rest ({kept.Stats[frames]} against {drawn.Stats[frames]})");
+        // A frame that copies the same kept picture again copies back only where the frame before drew over it.
+        int part = 0;
+        for (int f = 2; f <= frames; f++)
+            if (kept.Ways[f] == KeptPicture.Copied && kept.Copies[f].Pixels < 640 * 360 / 2) part++;
+        Assert.True(part >= kept.Copied - 1, $"copies after the first are partial ({string.Join(", ", kept.Copies)})");
     }
 
     /// <summary>Polygons drawn whole on the left, the same triangles one by one 320 px to the right.</summary>
