@@ -34,7 +34,8 @@ if [ -z "${DISPLAY:-}" ]; then WRAP=(xvfb-run -a -s "-screen 0 1280x720x24"); fi
 # A save past the intro: the headless loop plays the intro to its end and quits on the town tile.
 QUESTWOOD_DATA_DIR="$OUT/seed" "$OUT/game/questwood" --headless --frames 1500 >/dev/null
 
-value() { grep "^$1 " "$2" | head -n1 | awk '{print $2}'; }
+# A mark an older revision does not print gives nothing (and is left out of the median).
+value() { grep "^$1 " "$2" | head -n1 | awk '{print $2}' || true; }
 median() { sort -n | awk '{a[NR]=$1} END {if (NR%2) print a[(NR+1)/2]; else printf "%.1f\n", (a[NR/2]+a[NR/2+1])/2}'; }
 
 : >"$OUT/floor.first"; : >"$OUT/floor.mem"
