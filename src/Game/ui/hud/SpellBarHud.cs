@@ -16,6 +16,9 @@ public static partial class HudBuilder
         var bar = new GameObject("Hero Spells", root).AddComponent<HeroSpells>();
         for (int id = 0; id < HeroSpells.MaxHeroSpells; id++)
             bar.buttons.Add(SpellButtonAt(root, id, new Vector2(24 + id * 92, 116)));
+        var layout = bar.GameObject.AddComponent<SpellBarLayout>();
+        layout.root = root;
+        layout.buttons = bar.buttons;
         return bar;
     }
 
@@ -105,5 +108,54 @@ public static partial class HudBuilder
         c.AddClip(clip);
         layer.AddState(state, clip).AddTransition("Idle").AtExit(1f);
         layer.AddAnyStateTransition(state).When(trigger, ConditionMode.If);
+    }
+}
+
+/// <summary>
+/// Keeps the learned spells' buttons clear of the search button and the quick slots in any window
+/// shape. They sit in one row at the bottom left while that row fits left of the search button (a
+/// little smaller when it almost does); otherwise (a window held upright) the row rises above the
+/// bottom buttons and the "Searching..." line, a little smaller, across the width of the window.
+/// </summary>
+public sealed class SpellBarLayout : Component
+{
+    public const float Margin = 24f, Size = 80f, Step = 92f, Bottom = 36f;
+    /// <summary>Below the button, its key cap reaches this far (4 apart and 26 high).</summary>
+    public const float KeyDepth = 30f;
+    /// <summary>Half the search button's width and the gap kept beside it.</summary>
+    public const float SearchHalf = 48f, Gap = 12f;
+    /// <summary>The raised row's key caps stand above this line (the "Searching..." line's top).</summary>
+    public const float RaisedFloor = 188f;
+    /// <summary>Below this scale a bottom row gets too small to read and the row rises instead.</summary>
+    public const float MinScale = 0.8f;
+
+    public RectTransform? root;
+    public List<SpellButton> buttons = new();
+
+    private readonly List<RectTransform> shown = new();
+
+    protected override void LateUpdate()
+    {
+        if (root is null) return;
+        shown.Clear();
+        foreach (var b in buttons)
+            if (b.GameObject.ActiveSelf && b.Transform is RectTransform rt) shown.Add(rt);
+        if (shown.Count == 0) return;
+        float width = root.Rect.Width;
+        float span = (shown.Count - 1) * Step + Size;
+        float room = width * 0.5f - SearchHalf - Gap - Margin;
+        float scale = MathF.Min(1f, room / span), floor = Bottom;
+        if (scale < MinScale)
+        {
+            scale = MathF.Min(MinScale, (width - 2f * Margin) / span);
+            floor = RaisedFloor + KeyDepth * scale;
+        }
+        for (int i = 0; i < shown.Count; i++)
+        {
+            var rt = shown[i];
+            var pos = new Vector2(Margin + i * Step * scale, floor + Size * scale);
+            if (rt.AnchoredPosition != pos) rt.AnchoredPosition = pos;
+            if (rt.LocalScale.X != scale) rt.LocalScale = new Vector3(scale, scale, 1f);
+        }
     }
 }
