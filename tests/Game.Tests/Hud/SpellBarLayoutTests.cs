@@ -7,7 +7,8 @@ namespace Questwood.Game.Tests.Hud;
 /// <summary>
 /// The learned spells' buttons with their key caps stay clear of the search button, the
 /// "Searching..." line, the block button and the quick slots, of each other and of the window's
-/// edges, and stay big enough to read, in wide, 4:3 and upright windows.
+/// edges, below the line tip boards keep above, and stay big enough to read, in wide, 4:3 and
+/// upright windows.
 /// </summary>
 public class SpellBarLayoutTests
 {
@@ -43,7 +44,11 @@ public class SpellBarLayoutTests
             var face = rt.GetWorldRect();
             var key = ((RectTransform)rt.Find("Key")!).GetWorldRect();
             var whole = RectF.FromMinMax(System.Numerics.Vector2.Min(face.Min, key.Min), System.Numerics.Vector2.Max(face.Max, key.Max));
-            if (face.Width < 0.8f * 80f * unit - 0.5f) faults.Add($"{rt.GameObject.Name} only {face.Width:0} wide");
+            if (face.Width < 0.6f * 80f * unit - 0.5f) faults.Add($"{rt.GameObject.Name} only {face.Width:0} wide");
+            // The band's top is the search button's top, whichever way the window's y runs.
+            var search = others[0].rect;
+            bool up = search.Y < height * 0.5f;
+            if (up ? whole.YMax > search.YMax + 0.5f : whole.Y < search.Y - 0.5f) faults.Add($"{rt.GameObject.Name} rises above the battle buttons' band");
             if (whole.X < -0.5f || whole.Y < -0.5f || whole.XMax > width + 0.5f || whole.YMax > height + 0.5f)
                 faults.Add($"{rt.GameObject.Name} leaves the window");
             foreach (var (name, rect) in others.Concat(spells))

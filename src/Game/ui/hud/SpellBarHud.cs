@@ -113,21 +113,23 @@ public static partial class HudBuilder
 
 /// <summary>
 /// Keeps the learned spells' buttons clear of the search button and the quick slots in any window
-/// shape. They sit in one row at the bottom left while that row fits left of the search button (a
-/// little smaller when it almost does); otherwise (a window held upright) the row rises above the
-/// bottom buttons and the "Searching..." line, a little smaller, across the width of the window.
+/// shape, inside the band at the bottom that the battle buttons own (tip boards stay above it).
+/// They sit in one row at the bottom left, a little smaller when the row only almost fits left of
+/// the search button; in a narrow window (one held upright) they stack in two or three shorter
+/// rows in that corner when that leaves them bigger than one long row would.
 /// </summary>
 public sealed class SpellBarLayout : Component
 {
-    public const float Margin = 24f, Size = 80f, Step = 92f, Bottom = 36f;
+    public const float Margin = 24f, Size = 80f, Step = 92f;
     /// <summary>Below the button, its key cap reaches this far (4 apart and 26 high).</summary>
     public const float KeyDepth = 30f;
+    /// <summary>Between stacked rows: a key cap and the button under it keep this apart.</summary>
+    public const float RowGap = 4f;
+    /// <summary>The band: from the key caps' bottom line to the search button's top.</summary>
+    public const float Floor = 6f, Ceiling = 150f;
     /// <summary>Half the search button's width and the gap kept beside it.</summary>
     public const float SearchHalf = 48f, Gap = 12f;
-    /// <summary>The raised row's key caps stand above this line (the "Searching..." line's top).</summary>
-    public const float RaisedFloor = 188f;
-    /// <summary>Below this scale a bottom row gets too small to read and the row rises instead.</summary>
-    public const float MinScale = 0.8f;
+    public const int MaxRows = 3;
 
     public RectTransform? root;
     public List<SpellButton> buttons = new();
@@ -141,19 +143,24 @@ public sealed class SpellBarLayout : Component
         foreach (var b in buttons)
             if (b.GameObject.ActiveSelf && b.Transform is RectTransform rt) shown.Add(rt);
         if (shown.Count == 0) return;
-        float width = root.Rect.Width;
-        float span = (shown.Count - 1) * Step + Size;
-        float room = width * 0.5f - SearchHalf - Gap - Margin;
-        float scale = MathF.Min(1f, room / span), floor = Bottom;
-        if (scale < MinScale)
+        float room = root.Rect.Width * 0.5f - SearchHalf - Gap - Margin;
+        float rowHeight = Size + KeyDepth + RowGap;
+        int rows = 1, perRow = shown.Count;
+        float scale = 0f;
+        for (int r = 1; r <= Math.Min(MaxRows, shown.Count); r++)
         {
-            scale = MathF.Min(MinScale, (width - 2f * Margin) / span);
-            floor = RaisedFloor + KeyDepth * scale;
+            int across = (shown.Count + r - 1) / r;
+            float fit = MathF.Min(1f, MathF.Min(room / ((across - 1) * Step + Size), (Ceiling - Floor) / (r * rowHeight - RowGap)));
+            if (fit <= scale + 0.001f) continue;
+            (scale, rows, perRow) = (fit, r, across);
         }
+        if (!(scale > 0.05f)) scale = 0.05f;
         for (int i = 0; i < shown.Count; i++)
         {
             var rt = shown[i];
-            var pos = new Vector2(Margin + i * Step * scale, floor + Size * scale);
+            // The first spells take the top row, so the order reads left to right, top to bottom.
+            int row = rows - 1 - i / perRow, column = i % perRow;
+            var pos = new Vector2(Margin + column * Step * scale, Floor + (KeyDepth + Size + row * rowHeight) * scale);
             if (rt.AnchoredPosition != pos) rt.AnchoredPosition = pos;
             if (rt.LocalScale.X != scale) rt.LocalScale = new Vector3(scale, scale, 1f);
         }
