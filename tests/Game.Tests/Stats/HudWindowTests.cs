@@ -136,4 +136,54 @@ public class HudWindowTests
             else Assert.Equal(1f, rect.LocalScale.X, 3);
         }
     }
+
+    /// <summary>
+    /// Each skill track's name stays within its part of the card's top row, clear of the
+    /// "gathered/needed" counter beside it, in every language, also after the language changes
+    /// while the game runs (the name arrives after the card was first fitted) and with a long counter.
+    /// </summary>
+    [Theory]
+    [InlineData("en", "pl")]
+    [InlineData("pl", "de")]
+    [InlineData("de", "pl")]
+    [InlineData("ar", "he")]
+    public void Track_names_stay_clear_of_their_counters(string first, string then)
+    {
+        using var f = new Fixture(language: first);
+        f.Hud.Menu.OpenPopup();
+        f.Host.StepSeconds(0.5f);
+        var assets = f.World.Runtime.Assets;
+        foreach (var language in new[] { first, then })
+        {
+            if (language != first)
+            {
+                string file = "lang/" + language + ".json";
+                LocalData.Install((LocalizedData)assets.Parse(File.ReadAllText(Path.Combine(assets.Root, file)), file));
+                f.Host.Step(2);
+            }
+            var training = f.Hud.Menu.popup!.GetComponentInChildren<BattleTrainingUI>(true)!;
+            var tracks = new[] { training.combatLabel!, training.rangedLabel!, training.magicLabel! };
+            // A late track's counter is long: the name gives way to it too.
+            if (language != first)
+            {
+                tracks[0].fillText!.Text = "123456/654321";
+                f.Host.Step(2);
+            }
+            foreach (var track in tracks)
+            {
+                var name = (RectTransform)track.Transform.Find("Name")!;
+                var label = name.GameObject.GetComponent<Label>()!;
+                var counter = track.fillText!.RectTransform;
+                Assert.False(string.IsNullOrEmpty(label.Text));
+                Assert.True(label.PreferredWidth <= name.Rect.Width + 0.5f,
+                    $"{language}: \"{label.Text}\" needs {label.PreferredWidth:0} of {name.Rect.Width:0} at {label.FontSize}");
+                // The name is drawn from its left edge, the counter up to its right edge.
+                var at = name.GetWorldRect();
+                float scale = at.Width / name.Rect.Width;
+                float nameEnd = at.X + label.PreferredWidth * scale;
+                float counterStart = counter.GetWorldRect().XMax - track.fillText.PreferredWidth * scale;
+                Assert.True(nameEnd < counterStart, $"{language}: \"{label.Text}\" ends at {nameEnd:0}, the counter starts at {counterStart:0}");
+            }
+        }
+    }
 }

@@ -375,15 +375,15 @@ public static class StatsBuilder
         lvl.VerticalAlignment = VerticalAlignment.Middle;
         float inner = width - 70;
         // The name and the counter share the top row; the counter keeps one line ("1234/5000"), and
-        // a long name in another language shrinks rather than run under it.
+        // a long name in another language takes what the counter leaves and shrinks rather than run under it.
         var title = Text(rt, "Name", new Vector2(60, -6), new Vector2(inner - ProgressWidth - 4, 26), name, 20, Gold);
         title.WordWrap = false;
-        var fitTitle = title.GameObject.AddComponent<FitLabelWidth>();
-        fitTitle.maxSize = 20f;
-        fitTitle.minSize = 14f;
         var fill = Text(rt, "Progress", new Vector2(width - 8 - ProgressWidth, -8), new Vector2(ProgressWidth, 24), "0/0", 15, Cream);
         fill.HorizontalAlignment = HorizontalAlignment.Right;
         fill.WordWrap = false;
+        var fitTitle = rt.GameObject.AddComponent<TrackTitleFit>();
+        fitTitle.title = title;
+        fitTitle.counter = fill;
         var bar = Bar<BarChangeEffects>(rt, "Bar", new Vector2(60, -46), new Vector2(inner, 14), color);
         var dmg = Text(rt, "Damage Caption", new Vector2(60, -64), new Vector2(inner / 2, 22), "", 14, Color.Hex("#cfc6e0"));
         dmg.WordWrap = false;
