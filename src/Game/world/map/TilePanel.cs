@@ -207,7 +207,7 @@ public sealed class EnemyInfoPanel : Component
 public static class EnemyCards
 {
     public const int MaxEnemies = 6;
-    public const float Width = 280, Closed = 46, Open = 108;
+    public const float Width = 280, Closed = 46, Open = 134;
     /// <summary>The name's size, and the least it shrinks to so that a long name stays on its card.</summary>
     public const float NameSize = 19, NameMinSize = 17, TextSize = 17;
     private static readonly Color Cream = Color.Hex("#fff4d6");
@@ -254,10 +254,11 @@ public static class EnemyCards
         var chanceRt = HudBuilder.Rect(rt, "Chance", V(1, 1), V(1, 1), V(-28, -24), V(20, 20));
         var chance = HudBuilder.Image(chanceRt, Color.White, ImageShape.Circle);
         chance.RaycastTarget = false;
-        var details = HudBuilder.Rect(info, "Details", V(0, 1), V(0, 1), V(6, -48), V(Width - 12, 56));
-        var stats = StatsBuilder.Lister(details, "Stats", V(0, 0), V(Width - 12, 24), ids, V(62, 24), 4, TextSize);
+        // Three stats a row: a value such as "12.75" or "4.24K" needs the room at this size.
+        var details = HudBuilder.Rect(info, "Details", V(0, 1), V(0, 1), V(4, -48), V(Width - 8, 82));
+        var stats = StatsBuilder.Lister(details, "Stats", V(0, 0), V(Width - 8, 52), ids, V(88, 24), 3, TextSize);
         stats.GetComponent<GridLayoutGroup>()!.Spacing = new System.Numerics.Vector2(4, 4);
-        var loot = HudBuilder.Rect(details, "Loot", V(0, 1), V(0, 1), V(0, -28), V(Width - 12, 26));
+        var loot = HudBuilder.Rect(details, "Loot", V(0, 1), V(0, 1), V(2, -56), V(Width - 12, 26));
         var card = rt.GameObject.AddComponent<EnemyInfoPanel>();
         for (int i = 0; i < 8; i++)
         {
