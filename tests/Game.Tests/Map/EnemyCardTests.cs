@@ -108,6 +108,9 @@ public class EnemyCardTests
             var loot1 = card.items[1].RectTransform.GetWorldRect();
             Assert.Equal(rtl, face.X >= name.XMax);
             Assert.Equal(rtl, loot0.X > loot1.X);
+            var stats = card.statLister!.statDisplayers;
+            Assert.True(stats.Count >= 2 && stats[1].GameObject.ActiveSelf);
+            Assert.Equal(rtl, ((RectTransform)stats[0].Transform).GetWorldRect().X > ((RectTransform)stats[1].Transform).GetWorldRect().X);
             Assert.Equal(rtl ? HorizontalAlignment.Right : HorizontalAlignment.Left, card.enemyName.HorizontalAlignment);
             Assert.Equal(rtl, card.nameRtl!.IsRightToLeft);
         }

@@ -323,9 +323,12 @@ public static class EnemyCards
     {
         foreach (var child in parent.Children)
         {
-            // A layout group places its own children; the group is turned to start from the other side.
+            // A layout group places its own children; the group is turned to fill from the other side.
             if (child.GameObject.GetComponent<GridLayoutGroup>() is { } grid)
-                grid.ChildAlignment = grid.ChildAlignment == LayoutAnchor.UpperRight ? LayoutAnchor.UpperLeft : LayoutAnchor.UpperRight;
+            {
+                grid.RightToLeft = !grid.RightToLeft;
+                grid.ChildAlignment = grid.RightToLeft ? LayoutAnchor.UpperRight : LayoutAnchor.UpperLeft;
+            }
             else MirrorChildren(child);
             if (child is RectTransform rt)
             {
