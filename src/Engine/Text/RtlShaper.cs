@@ -162,13 +162,25 @@ public static class RtlShaper
             else cls[i] = Neutral;
         }
         // A percent sign after a number, a sign before it and a single separator inside it
-        // ("1,500", "12:30", the range "12-18") belong to the number.
+        // ("1,500", "12:30", the range "12-18") belong to the number. So does a comparison sign
+        // before a number, with or without a space ("< 7", "≥10"): a bound reads as it is written,
+        // its sign pointing at its number, rather than turning round into "7 >".
         for (int i = start; i < end; i++)
         {
             if (cls[i] != Neutral) continue;
             char c = text[i];
             bool numberBefore = i > start && cls[i - 1] == Number;
             bool numberAfter = i + 1 < end && cls[i + 1] == Number;
+            if (c is '<' or '>' or '\u2264' or '\u2265')
+            {
+                bool spaced = !numberAfter && i + 2 < end && text[i + 1] == ' ' && cls[i + 2] == Number;
+                if (numberAfter || spaced)
+                {
+                    cls[i] = Number;
+                    if (spaced) cls[i + 1] = Number;
+                    continue;
+                }
+            }
             if ((c is '%' or '\u066A' or '\u2030' && numberBefore)
                 || (c is '+' or '-' or '\u2212' && numberAfter && (i == start || cls[i - 1] != Number))
                 || (c is ',' or '.' or ':' or '/' or '-' or '+' or '\u2013' or '\u066B' or '\u066C' && numberBefore && numberAfter))

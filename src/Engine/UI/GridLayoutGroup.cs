@@ -5,8 +5,9 @@ namespace Questwood.Engine.UI;
 public enum GridConstraint { Flexible, FixedColumnCount, FixedRowCount }
 
 /// <summary>
-/// Children in equal cells, row by row from the top left. With a flexible constraint, as many
-/// columns as fit the width; otherwise a fixed number of columns or rows.
+/// Children in equal cells, row by row from the top left (from the top right with
+/// <see cref="RightToLeft"/>). With a flexible constraint, as many columns as fit the width;
+/// otherwise a fixed number of columns or rows.
 /// </summary>
 public sealed class GridLayoutGroup : LayoutGroup
 {
@@ -17,6 +18,9 @@ public sealed class GridLayoutGroup : LayoutGroup
     public GridConstraint Constraint { get; set; }
 
     public int ConstraintCount { get; set; } = 2;
+
+    /// <summary>Each row fills from its right end, for a right-to-left reader.</summary>
+    public bool RightToLeft { get; set; }
 
     public override void CalculateLayoutInputHorizontal()
     {
@@ -65,6 +69,7 @@ public sealed class GridLayoutGroup : LayoutGroup
         for (int i = 0; i < n; i++)
         {
             int col = i % columns, row = i / columns;
+            if (RightToLeft) col = columns - 1 - col;
             SetChildAlongAxis(RectChildren[i], 0, startX + (CellSize.X + Spacing.X) * col, CellSize.X);
             SetChildAlongAxis(RectChildren[i], 1, startY + (CellSize.Y + Spacing.Y) * row, CellSize.Y);
         }

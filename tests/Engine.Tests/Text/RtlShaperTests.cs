@@ -71,6 +71,10 @@ public class RtlShaperTests
     // separate numbers follow the right-to-left order; separators inside a number stay
     [InlineData("ب 1,500 و 20%", "20% \uFEED 1,500 \uFE8F")]
     [InlineData("ب 12-18 و -5", "-5 \uFEED 12-18 \uFE8F")]
+    // a comparison sign stays before its number, spaced or not; one with no number after it is mirrored
+    [InlineData("ب < 7", "< 7 \uFE8F")]
+    [InlineData("ب ≥10 و >3", ">3 \uFEED ≥10 \uFE8F")]
+    [InlineData("ب <", "> \uFE8F")]
     // lines stay top to bottom, each reversed on its own
     [InlineData("باب\nدار", "\uFE8F\uFE8E\uFE91\n\uFEAD\uFE8D\uFEA9")]
     public void Mixed_text_keeps_numbers_tags_and_lines_readable(string text, string display)

@@ -100,6 +100,15 @@ public class LayoutTests
         ui.Host.Step();
         Assert.Equal(new Vector2(2 + 60, 2 + 45), TopLeft(grid, cells[3]));
         Assert.Equal(2 + 4 * 40 + 3 * 5 + 2, grid.Rect.Height, 2);
+
+        // Right to left, aligned right: each row fills from its right end, a short last row too.
+        g.RightToLeft = true;
+        g.ChildAlignment = LayoutAnchor.UpperRight;
+        ui.Host.Step();
+        float right = 230 - 2 - 50, left = right - 60;
+        Assert.Equal(new Vector2(right, 2), TopLeft(grid, cells[0]));
+        Assert.Equal(new Vector2(left, 2), TopLeft(grid, cells[1]));
+        Assert.Equal(new Vector2(right, 2 + 3 * 45), TopLeft(grid, cells[6]));
     }
 
     [Fact]

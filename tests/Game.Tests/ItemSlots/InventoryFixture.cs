@@ -18,12 +18,18 @@ internal sealed class InventoryFixture : IDisposable
     public readonly List<int> Toasts = new();
     public int Sword, Greatsword, Bow, Slingshot, Shield, Arrows, OtherArrows, Helmet, Potion, Junk, Herb;
 
-    public InventoryFixture(int width = 1280, int height = 720, bool draw = false)
+    /// <param name="languages">The localisation manager comes first, as in the game, so every text holder hears language changes.</param>
+    public InventoryFixture(int width = 1280, int height = 720, bool draw = false, bool languages = false)
     {
         DataPath = Path.Combine(Path.GetTempPath(), "questwood-inventory-tests", Guid.NewGuid().ToString("N"));
         Host = new HeadlessHost(new EngineOptions { DataPath = DataPath, LogToFile = false, LogToConsole = false, RandomSeed = 3, ScreenWidth = width, ScreenHeight = height }) { Draw = draw };
         GameData.Load(Host.Runtime);
         AddTestItems();
+        if (languages)
+        {
+            Host.Runtime.Assets.RegisterType(DataJsonContext.Languages.LocalizedData);
+            new GameObject("Localisation").AddComponent<Questwood.Game.Foundation.Localisation.LocalizationManager>();
+        }
         new GameObject("Camera").AddComponent<Camera>();
         new GameObject("DataControler").AddComponent<DataControler>();
         Save.hp = 30;

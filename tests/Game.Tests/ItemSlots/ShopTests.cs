@@ -1,10 +1,49 @@
 using Questwood.Engine;
 using Questwood.Engine.Animation;
+using Questwood.Engine.Text;
+using Questwood.Game.Foundation.Localisation;
+using Texts = Questwood.Game.Foundation.Localisation.LocalData;
 
 namespace Questwood.Game.Tests.ItemSlots;
 
 public class ShopTests
 {
+    /// <summary>
+    /// The shop screen opened without a merchant (from the menu on a tile that has none) kept the
+    /// English "Shop" it was built with in every language; a merchant's shop name did not follow a
+    /// language change either. The title now always comes from the current language.
+    /// </summary>
+    [Fact]
+    public void The_shop_title_follows_the_language_with_or_without_a_merchant()
+    {
+        using var f = new InventoryFixture(languages: true);
+        var title = ShopMenu.Instance!.shopName!.GameObject.GetComponent<LocalizedUILabel>()!;
+        static string Shown(string text) => RtlShaper.ContainsRightToLeft(text) ? RtlShaper.ToDisplay(text) : text;
+
+        f.Hud.Menu.OnShopTap();
+        f.Host.StepSeconds(0.5f);
+        var seen = new HashSet<string>();
+        for (int language = 0; language < 5; language++)
+        {
+            LocalizationManager.SetLanguage(language);
+            f.Host.StepSeconds(0.5f);
+            string word = Texts.data!.ui[ShopMenu.ShopTitleText];
+            Assert.Equal(Shown(word), title.Text);
+            Assert.Equal(RtlShaper.ContainsRightToLeft(word), title.IsRightToLeft);
+            seen.Add(word);
+        }
+        Assert.Equal(5, seen.Count);
+
+        f.Hud.Menu.OnShopClose();
+        var merchant = Merchant(f, f.Potion);
+        merchant.shopNameId = 1;
+        ShopMenu.Instance!.SetShop(merchant);
+        Assert.Equal(Shown(Texts.data!.shopNames[1]), title.Text);
+        LocalizationManager.SetLanguage(1);
+        f.Host.StepSeconds(0.5f);
+        Assert.Equal(Texts.data!.shopNames[1], title.Text);
+    }
+
     [Theory]
     [InlineData(1, 0)]
     [InlineData(5, 2)]

@@ -10,10 +10,12 @@ internal sealed class MapFixture : IDisposable
     public HudBuilder.Parts Hud = null!;
     public readonly List<Vector2Int> Switches = new();
 
-    public MapFixture(int col = 1, int row = 0)
+    /// <param name="languages">The localisation manager comes first, as in the game.</param>
+    public MapFixture(int col = 1, int row = 0, bool languages = false)
     {
         World.LoadTestScene(() =>
         {
+            if (languages) new GameObject("Localisation").AddComponent<Questwood.Game.Foundation.Localisation.LocalizationManager>();
             new GameObject("Camera").AddComponent<Camera>();
             new GameObject("DataControler").AddComponent<DataControler>();
             var o = new GameObject("SceneOrganizer").AddComponent<SceneOrganizer>();

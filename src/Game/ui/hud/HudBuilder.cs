@@ -342,7 +342,7 @@ public static partial class HudBuilder
         HeroScreen.Build(menu, window);
         close.OnClick.AddListener(menu.OnCloseTap);
         var map = MapBuilder.Build(menu, host, window);
-        map.Panel.buildEnemyCards = static panel => EnemyCards.Build(panel, new Vector2(20, -244));
+        map.Panel.buildEnemyCards = static panel => EnemyCards.Build(panel, new Vector2(10, -240));
         TreeScreens.Build(menu, host, window);
         window.GameObject.SetActive(false);
         return menu;

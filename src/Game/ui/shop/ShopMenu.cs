@@ -31,6 +31,7 @@ public partial class ShopMenu : Component
     private readonly List<ItemData> junk = new();
     private Inventory? inventory;
     private LocalizedUILabel? shopNameLabel;
+    private Action? onLanguage;
 
     public ShopMenu() => inventoryChanged = OnInventoryChanged;
 
@@ -42,10 +43,14 @@ public partial class ShopMenu : Component
         if (inventory is not null) inventory.OnInventoryChanged += inventoryChanged;
         junkButton?.OnClick.AddListener(SellJunks);
         SetJunkButton();
+        SetTitle();
+        onLanguage ??= SetTitle;
+        LocalData.onChange += onLanguage;
     }
 
     protected override void OnDestroy()
     {
+        if (onLanguage is not null) LocalData.onChange -= onLanguage;
         if (inventory is not null) inventory.OnInventoryChanged -= inventoryChanged;
         if (ReferenceEquals(instance, this)) instance = null;
     }
@@ -79,14 +84,33 @@ public partial class ShopMenu : Component
             items[i].count = info is null ? 0 : 1;
         }
         FillSlots();
-        if (shopName is not null)
-        {
-            shopNameLabel ??= shopName.GameObject.GetComponent<LocalizedUILabel>();
-            var name = LocalData.data is { } d ? LocalizedData.At(d.shopNames, shop.shopNameId) : string.Empty;
-            if (shopNameLabel is not null) RtlTextHelper.SetFixedText(shopNameLabel, name);
-            else shopName.Text = name;
-        }
+        SetTitle();
         AvatarMenu.Instance?.OnShopTap();
+    }
+
+    /// <summary>The interface text that names the shop screen when no merchant's shop has a name for it.</summary>
+    public const int ShopTitleText = 3;
+
+    /// <summary>
+    /// The title in the current language: the merchant's shop name, or the language's word for a
+    /// shop before any merchant (or for a merchant whose shop has no name in this language).
+    /// </summary>
+    public static string TitleFor(LocalizedData? texts, MerchantScript? merchant)
+    {
+        if (texts is null) return "Shop";
+        string name = merchant is not null ? LocalizedData.At(texts.shopNames, merchant.shopNameId) : string.Empty;
+        if (name.Length == 0) name = LocalizedData.At(texts.ui, ShopTitleText);
+        return name.Length > 0 ? name : "Shop";
+    }
+
+    /// <summary>Shows <see cref="TitleFor"/>; also run on every language change.</summary>
+    public void SetTitle()
+    {
+        if (shopName is null) return;
+        shopNameLabel ??= shopName.GameObject.GetComponent<LocalizedUILabel>();
+        var name = TitleFor(LocalData.data, merchant);
+        if (shopNameLabel is not null) RtlTextHelper.SetFixedText(shopNameLabel, name);
+        else shopName.Text = name;
     }
 
     /// <summary>The sell-junk button shows once the bag has 20 slots.</summary>

@@ -85,9 +85,13 @@ public sealed class EnemyInfoPanel : Component
     public RectTransform? popupPosition;
     public EnemyInfo? enemyInfo;
 
+    /// <summary>Whether the card is laid out for a right-to-left language.</summary>
+    public bool mirrored;
+
     public void SetEnemy(EnemyInfo entry, float share)
     {
         enemyInfo = entry;
+        EnemyCards.SetDirection(this, LocalData.data?.IsRightToLeft() == true);
         SetInformation(share);
         SetLoot();
     }
@@ -120,6 +124,7 @@ public sealed class EnemyInfoPanel : Component
             if (nameRtl is not null) RtlTextHelper.SetFixedText(nameRtl, enemyInfo.localizedName);
             else if (enemyName is not null) enemyName.Text = enemyInfo.localizedName;
             if (exp is not null) exp.Text = enemyInfo.exp.ToString(CultureInfo.InvariantCulture);
+            // The cap reads "< 7" in every language: the sign belongs to its number.
             if (maxCoin is not null) maxCoin.Text = "< " + enemyInfo.maxCoin.ToString(CultureInfo.InvariantCulture);
         }
         else
@@ -129,6 +134,7 @@ public sealed class EnemyInfoPanel : Component
             if (exp is not null) exp.Text = TilePanel.Unknown;
             if (maxCoin is not null) maxCoin.Text = TilePanel.Unknown;
         }
+        if (enemyName is not null) EnemyCards.FitName(enemyName);
         if (chance is not null) SetChance(chance, share);
         statLister?.SetStats(everKilled ? enemyInfo.stats : StatFile.empty, true);
         int runs = DataControler.Instance?.state.runCount ?? 0;
@@ -195,12 +201,15 @@ public sealed class EnemyInfoPanel : Component
 /// <summary>
 /// Builds the enemy cards under the tile panel's options: one compact row per enemy (portrait,
 /// name, experience and coins, its share of the tile); a tap opens the card's stats and loot, one
-/// card open at a time.
+/// card open at a time. The sizes keep the smallest text at 13 px or more in a window held upright
+/// (where the map's page is drawn at about four fifths), with six closed cards inside the panel.
 /// </summary>
 public static class EnemyCards
 {
     public const int MaxEnemies = 6;
-    public const float Width = 260, Closed = 44, Open = 100;
+    public const float Width = 280, Closed = 46, Open = 134;
+    /// <summary>The name's size, and the least it shrinks to so that a long name stays on its card.</summary>
+    public const float NameSize = 19, NameMinSize = 17, TextSize = 17;
     private static readonly Color Cream = Color.Hex("#fff4d6");
     private static readonly Color Gold = Color.Hex("#f5c342");
 
@@ -209,7 +218,7 @@ public static class EnemyCards
         var root = (RectTransform)panel.Transform;
         var list = HudBuilder.Rect(root, "Enemy Cards", new System.Numerics.Vector2(0, 1), new System.Numerics.Vector2(0, 1), pos, new System.Numerics.Vector2(Width, 300));
         var layout = list.GameObject.AddComponent<VerticalLayoutGroup>();
-        layout.Spacing = 4;
+        layout.Spacing = 2;
         layout.ChildControlHeight = false;
         layout.ChildControlWidth = false;
         var ids = new IntegerList { list = [0, 4, 6, 14] };
@@ -228,25 +237,28 @@ public static class EnemyCards
         var group = info.GameObject.AddComponent<CanvasGroup>();
         // The portrait's halo in gold behind it: the dark form of an enemy not yet killed stands
         // out from the card as a lit outline.
-        var glowRt = HudBuilder.Rect(rt, "Glow", V(0, 1), V(0, 1), V(2, -2), V(40, 40));
+        var glowRt = HudBuilder.Rect(rt, "Glow", V(0, 1), V(0, 1), V(3, -3), V(40, 40));
         var glow = HudBuilder.Sprite(glowRt, null);
         glow.Color = new Color(1f, 0.85f, 0.4f, 0.75f);
-        var faceRt = HudBuilder.Rect(rt, "Portrait", V(0, 1), V(0, 1), V(4, -4), V(36, 36));
+        var faceRt = HudBuilder.Rect(rt, "Portrait", V(0, 1), V(0, 1), V(5, -5), V(36, 36));
         var face = HudBuilder.Sprite(faceRt, null);
-        var name = Text(info, "Name", V(46, -3), V(168, 20), 16, Gold);
+        // The name has the whole first row; the numbers and the share's die share the second.
+        var name = Text(info, "Name", V(48, -2), V(Width - 52, 22), NameSize, Gold);
         // "XP" before the experience and a purse before the coins say what the two numbers are.
-        var expCaption = Text(info, "Exp Caption", V(46, -22), V(22, 18), 12, Color.Hex("#b9b2cc"));
+        var expCaption = Text(info, "Exp Caption", V(48, -24), V(24, 20), TextSize, Color.Hex("#b9b2cc"));
         expCaption.Text = "XP";
-        var exp = Text(info, "Exp", V(70, -22), V(56, 18), 14, Cream);
-        var coinIcon = HudBuilder.Rect(info, "Coins Icon", V(0, 1), V(0, 1), V(128, -22), V(16, 16));
+        var exp = Text(info, "Exp", V(74, -24), V(62, 20), TextSize, Cream);
+        var coinIcon = HudBuilder.Rect(info, "Coins Icon", V(0, 1), V(0, 1), V(138, -26), V(16, 16));
         HudBuilder.Sprite(coinIcon, IconArt.Named("purse", Gold));
-        var coins = Text(info, "Coins", V(146, -22), V(68, 18), 14, Color.Hex("#f0c870"));
-        var chanceRt = HudBuilder.Rect(rt, "Chance", V(1, 1), V(1, 1), V(-30, -11), V(22, 22));
+        var coins = Text(info, "Coins", V(156, -24), V(86, 20), TextSize, Color.Hex("#f0c870"));
+        var chanceRt = HudBuilder.Rect(rt, "Chance", V(1, 1), V(1, 1), V(-28, -24), V(20, 20));
         var chance = HudBuilder.Image(chanceRt, Color.White, ImageShape.Circle);
         chance.RaycastTarget = false;
-        var details = HudBuilder.Rect(info, "Details", V(0, 1), V(0, 1), V(6, -46), V(Width - 12, 50));
-        var stats = StatsBuilder.Lister(details, "Stats", V(0, 0), V(Width - 12, 22), ids, V(58, 22), 4, 14f);
-        var loot = HudBuilder.Rect(details, "Loot", V(0, 1), V(0, 1), V(0, -24), V(Width - 12, 26));
+        // Three stats a row: a value such as "12.75" or "4.24K" needs the room at this size.
+        var details = HudBuilder.Rect(info, "Details", V(0, 1), V(0, 1), V(4, -48), V(Width - 8, 82));
+        var stats = StatsBuilder.Lister(details, "Stats", V(0, 0), V(Width - 8, 52), ids, V(88, 24), 3, TextSize);
+        stats.GetComponent<GridLayoutGroup>()!.Spacing = new System.Numerics.Vector2(4, 4);
+        var loot = HudBuilder.Rect(details, "Loot", V(0, 1), V(0, 1), V(2, -56), V(Width - 12, 26));
         var card = rt.GameObject.AddComponent<EnemyInfoPanel>();
         for (int i = 0; i < 8; i++)
         {
@@ -285,6 +297,58 @@ public static class EnemyCards
         label.WordWrap = false;
         label.VerticalAlignment = VerticalAlignment.Middle;
         return label;
+    }
+
+    /// <summary>The name at its own size, or smaller as far as it must to stay inside its row.</summary>
+    public static void FitName(Label name)
+    {
+        name.FontSize = NameSize;
+        float width = name.RectTransform.SizeDelta.X, needed = name.PreferredWidth;
+        if (needed > width && needed > 0f) name.FontSize = MathF.Floor(NameSize * width / needed * 10f) / 10f;
+    }
+
+    /// <summary>
+    /// Lays the card out for the reading direction: for a right-to-left language every part takes
+    /// the mirrored place (portrait on the right, the texts right-aligned, the loot from the right),
+    /// as the rest of the map's panel reads from the right. Applying the same direction again does nothing.
+    /// </summary>
+    public static void SetDirection(EnemyInfoPanel card, bool rightToLeft)
+    {
+        if (card.mirrored == rightToLeft) return;
+        card.mirrored = rightToLeft;
+        MirrorChildren(card.Transform);
+    }
+
+    private static void MirrorChildren(Transform parent)
+    {
+        foreach (var child in parent.Children)
+        {
+            // A layout group places its own children; the group is turned to fill from the other side.
+            if (child.GameObject.GetComponent<GridLayoutGroup>() is { } grid)
+            {
+                grid.RightToLeft = !grid.RightToLeft;
+                grid.ChildAlignment = grid.RightToLeft ? LayoutAnchor.UpperRight : LayoutAnchor.UpperLeft;
+            }
+            else MirrorChildren(child);
+            if (child is RectTransform rt)
+            {
+                // Anchors, pivot and offset across the vertical middle line; the size stays.
+                var min = rt.AnchorMin;
+                var max = rt.AnchorMax;
+                var at = rt.AnchoredPosition;
+                rt.AnchorMin = new System.Numerics.Vector2(1f - max.X, min.Y);
+                rt.AnchorMax = new System.Numerics.Vector2(1f - min.X, max.Y);
+                rt.Pivot = new System.Numerics.Vector2(1f - rt.Pivot.X, rt.Pivot.Y);
+                rt.AnchoredPosition = new System.Numerics.Vector2(-at.X, at.Y);
+            }
+            if (child.GameObject.GetComponent<Label>() is { } label)
+                label.HorizontalAlignment = label.HorizontalAlignment switch
+                {
+                    HorizontalAlignment.Left => HorizontalAlignment.Right,
+                    HorizontalAlignment.Right => HorizontalAlignment.Left,
+                    var same => same,
+                };
+        }
     }
 }
 
