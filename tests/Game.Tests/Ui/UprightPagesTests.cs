@@ -85,15 +85,47 @@ public class UprightPagesTests
             else Assert.True(a.XMax <= b.X + 0.5f, $"{first.GameObject.Name} {a} stands left of {second.GameObject.Name} {b}");
             if (opened == Page.Shop) Assert.True(Inside(Rect(InventoryMenu.Instance!.inventoryPanel!), b), "the bag stands in its place");
 
-            // Read at a real size: the page's text at 14 px and more; the slots' small count badges no smaller than 12 px.
+            // Read at a real size: the page's text at 14 px and more; the slots' small count and price badges at 13.5 px and more.
             var labels = new List<(Label Label, float Px)>();
             Labels(page, labels);
             Assert.NotEmpty(labels);
             foreach (var (label, px) in labels)
             {
-                float least = label.FontSize >= 17f ? 14f : 11.5f;
+                float least = label.FontSize >= 17f ? 14f : 13.5f;
                 Assert.True(px >= least, $"{width}x{height}: \"{label.Text}\" ({label.GameObject.Name}) is drawn at {px:0.#} px");
             }
+        });
+    }
+
+    /// <summary>The hero's page shrank to about 9 px text in an upright window: it now stacks its skill tracks and tabs under the stats.</summary>
+    [Theory]
+    [InlineData(720, 960)]
+    [InlineData(960, 720)]
+    [InlineData(1280, 720)]
+    public void The_hero_page_keeps_its_text_readable_and_its_parts_apart(int width, int height)
+    {
+        OnMarketSquare(width, height, _ => { }, w =>
+        {
+            var menu = AvatarMenu.Instance!;
+            menu.OpenPopup();
+            w.Host.StepSeconds(1f);
+            var window = menu.popup!.Transform;
+            Assert.True(Inside(Rect(window), new RectF(0, 0, width, height)), $"the hero page {Rect(window)} leaves the {width}x{height} window");
+            var stats = Rect(window.Find("Hero Stats")!);
+            var training = Rect(window.Find("Battle Training")!);
+            Assert.False(stats.Overlaps(training), $"the stats {stats} run into the skill tracks {training}");
+            for (int i = 0; i < window.ChildCount; i++)
+            {
+                var tab = window.GetChild(i);
+                if (!tab.GameObject.Name.EndsWith(" Tab", StringComparison.Ordinal)) continue;
+                Assert.True(Inside(Rect(tab), Rect(window)), $"{tab.GameObject.Name} leaves the page");
+                Assert.False(Rect(tab).Overlaps(stats) || Rect(tab).Overlaps(training), $"{tab.GameObject.Name} {Rect(tab)} covers the stats or the tracks");
+            }
+            var labels = new List<(Label Label, float Px)>();
+            Labels(window, labels);
+            Assert.NotEmpty(labels);
+            foreach (var (label, px) in labels)
+                Assert.True(px >= 13.5f, $"{width}x{height}: \"{label.Text}\" ({label.GameObject.Name}) is drawn at {px:0.#} px");
         });
     }
 

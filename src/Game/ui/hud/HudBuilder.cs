@@ -323,7 +323,10 @@ public static partial class HudBuilder
         var host = Rect(root, "Avatar Menu", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         host.OffsetMin = host.OffsetMax = Vector2.Zero;
         var size = HeroScreen.WindowSize;
-        var window = Rect(host, "Window", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-size.X / 2, size.Y / 2), size);
+        var window = Rect(host, "Window", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, size);
+        // Centred on its pivot, so the upright arrangement's other size stays centred too.
+        window.Pivot = new Vector2(0.5f, 0.5f);
+        window.AnchoredPosition = Vector2.Zero;
         Image(window, new Color(0.12f, 0.1f, 0.16f, 0.97f), ImageShape.RoundedRectangle);
         // A window held upright is narrower than the hero's page: the page shrinks to fit it.
         window.GameObject.AddComponent<AnimatedWindowFit>();
@@ -367,6 +370,7 @@ public static partial class HudBuilder
         var rarity = EngineRuntime.Current.Assets.Get<RaritySettings>() ?? new RaritySettings();
         tiers.greaterThan = [50f, 25f, 10f, 3f, 0f];
         tiers.tierColor = [rarity.commonColor, rarity.uncommonColor, rarity.rareColor, rarity.epicColor, rarity.legendaryColor];
+        tiers.tierIcons = ChanceArt.TierIcons(tiers.tierColor);
         var groundObject = new GameObject("Loot Ground", go.Transform);
         groundObject.Transform.LocalPosition = new Vector3(0f, -3.1f, 0f);
         var ground = groundObject.AddComponent<BoxCollider>();

@@ -125,11 +125,15 @@ public static class InventoryBuilder
         slot.countText = count;
         if (withPrice)
         {
-            var tag = HudBuilder.Rect(rt, "Price Tag", new Vector2(0, 0), new Vector2(0, 0), new Vector2(2, size * 0.3f), new Vector2(size * 0.6f, size * 0.28f));
+            // Sized to be read in a window held upright, where the page is shown smaller.
+            var tag = HudBuilder.Rect(rt, "Price Tag", new Vector2(0, 0), new Vector2(0, 0), new Vector2(2, size * 0.34f), new Vector2(size * 0.72f, size * 0.32f));
             HudBuilder.Image(tag, new Color(0.1f, 0.08f, 0.05f, 0.85f), ImageShape.RoundedRectangle, 6).RaycastTarget = false;
-            var price = Text(tag, "Price", Vector2.Zero, new Vector2(size * 0.6f, size * 0.28f), "", size * 0.22f, Gold);
+            var price = Text(tag, "Price", Vector2.Zero, new Vector2(size * 0.72f, size * 0.32f), "", size * 0.25f, Gold);
             price.HorizontalAlignment = HorizontalAlignment.Center;
+            price.VerticalAlignment = VerticalAlignment.Middle;
+            price.WordWrap = false;
             slot.priceText = price;
+            slot.priceSize = price.FontSize;
             tag.GameObject.SetActive(false);
         }
         if (withMark)

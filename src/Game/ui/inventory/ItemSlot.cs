@@ -12,6 +12,9 @@ public class ItemSlot : Component
     public ActionChargeBar? chargeBar;
     public Label? countText;
     public Label? priceText;
+
+    /// <summary>The price's font size as built; 0 leaves the size alone.</summary>
+    public float priceSize;
     public GameObject? QSIcon;
     public bool showPrice;
     public ItemData? itemData;
@@ -109,6 +112,8 @@ public class ItemSlot : Component
         if (price == shownPrice || priceText is null) return;
         shownPrice = price;
         priceText.Text = price.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        // A long price is set a little smaller so it stays on its tag.
+        if (priceSize > 0f) FitLabelWidth.Fit(priceText, priceSize, priceSize * 0.8f);
     }
 
     private static void SetActive(GameObject? go, bool on)

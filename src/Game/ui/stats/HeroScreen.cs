@@ -5,11 +5,15 @@ using Questwood.Engine.UI;
 /// <summary>
 /// The hero's own page of the tab menu: his stats (every stat of the hero list, tap or hover one
 /// to have it explained), his three skill tracks, and the column of tabs to the other screens.
-/// Sized to fit a 4:3 window whole.
+/// Sized to fit a 4:3 window whole; held upright, the window is narrower and taller, with the
+/// skill tracks and the tabs side by side under the stats, so it shrinks far less.
 /// </summary>
 public static class HeroScreen
 {
-    public static readonly Vector2 WindowSize = new(940, 600);
+    public static readonly Vector2 WindowSize = new(940, 600), UprightSize = new(524, 916);
+
+    /// <summary>Where the skill tracks and the tabs start on the upright page.</summary>
+    private const float UprightLowerTop = -588f;
     public const float TabWidth = 180, TabHeight = 50, TabGap = 10;
 
     public sealed class Parts
@@ -34,6 +38,7 @@ public static class HeroScreen
     /// <summary>Every tab the screens' builders put in the window, stacked in one column at its right edge, in the order they were made.</summary>
     public static void ArrangeTabs(RectTransform window)
     {
+        var upright = window.GameObject.GetComponent<PortraitArrangement>() ?? Upright(window);
         int n = 0;
         for (int i = 0; i < window.ChildCount; i++)
         {
@@ -46,7 +51,19 @@ public static class HeroScreen
             for (int c = 0; c < tab.ChildCount; c++)
                 if (tab.GetChild(c) is RectTransform child && child.GameObject.Name == "Label")
                     child.SizeDelta = new Vector2(TabWidth - 56, child.SizeDelta.Y);
+            upright.Add(tab, new Vector2(-TabWidth - 24, UprightLowerTop - n * (TabHeight + TabGap)), tab.SizeDelta);
             n++;
         }
+    }
+
+    /// <summary>The upright page: the title and the close button on top, the stats under them, then the skill tracks with the tabs beside them.</summary>
+    private static PortraitArrangement Upright(RectTransform window)
+    {
+        var a = window.GameObject.AddComponent<PortraitArrangement>();
+        a.portraitSize = UprightSize;
+        if (window.Find("Close") is RectTransform close) a.Add(close, new Vector2(UprightSize.X - close.SizeDelta.X - 16, close.AnchoredPosition.Y), close.SizeDelta);
+        if (window.Find("Hero Stats") is RectTransform stats) a.Add(stats, new Vector2((UprightSize.X - stats.SizeDelta.X) / 2, stats.AnchoredPosition.Y), stats.SizeDelta);
+        if (window.Find("Battle Training") is RectTransform training) a.Add(training, new Vector2(24, UprightLowerTop), training.SizeDelta);
+        return a;
     }
 }

@@ -136,13 +136,19 @@ public sealed class EnemyInfoPanel : Component
         for (int i = 0; i < infoCanvasGroups.Count; i++) infoCanvasGroups[i].Alpha = alpha;
     }
 
+    /// <summary>
+    /// Shows the tier of a chance. The catalogues keep chances as fractions (0.25 for one in four)
+    /// and the tier table is in percent, as the loot dice read it: a fraction read as a percent
+    /// made every chance the rarest tier.
+    /// </summary>
     private static void SetChance(UIImage image, float share)
     {
         var tiers = ChanceGradation.Instance;
-        var icon = tiers?.GetIcon(share);
+        float percent = share * 100f;
+        var icon = tiers?.GetIcon(percent);
         // Without a tier picture the tier shows as its colour.
         image.Sprite = icon;
-        image.Color = icon is not null ? Color.White : tiers?.GetColor(share) ?? Color.White;
+        image.Color = icon is not null ? Color.White : tiers?.GetColor(percent) ?? Color.White;
     }
 
     public void SetLoot()
@@ -194,7 +200,7 @@ public sealed class EnemyInfoPanel : Component
 public static class EnemyCards
 {
     public const int MaxEnemies = 6;
-    public const float Width = 260, Closed = 44, Open = 96;
+    public const float Width = 260, Closed = 44, Open = 100;
     private static readonly Color Cream = Color.Hex("#fff4d6");
     private static readonly Color Gold = Color.Hex("#f5c342");
 
@@ -235,16 +241,17 @@ public static class EnemyCards
         var coinIcon = HudBuilder.Rect(info, "Coins Icon", V(0, 1), V(0, 1), V(128, -22), V(16, 16));
         HudBuilder.Sprite(coinIcon, IconArt.Named("purse", Gold));
         var coins = Text(info, "Coins", V(146, -22), V(68, 18), 14, Color.Hex("#f0c870"));
-        var chanceRt = HudBuilder.Rect(rt, "Chance", V(1, 1), V(1, 1), V(-28, -12), V(20, 20));
+        var chanceRt = HudBuilder.Rect(rt, "Chance", V(1, 1), V(1, 1), V(-30, -11), V(22, 22));
         var chance = HudBuilder.Image(chanceRt, Color.White, ImageShape.Circle);
         chance.RaycastTarget = false;
-        var details = HudBuilder.Rect(info, "Details", V(0, 1), V(0, 1), V(6, -46), V(Width - 12, 46));
+        var details = HudBuilder.Rect(info, "Details", V(0, 1), V(0, 1), V(6, -46), V(Width - 12, 50));
         var stats = StatsBuilder.Lister(details, "Stats", V(0, 0), V(Width - 12, 22), ids, V(58, 22), 4, 14f);
-        var loot = HudBuilder.Rect(details, "Loot", V(0, 1), V(0, 1), V(0, -24), V(Width - 12, 22));
+        var loot = HudBuilder.Rect(details, "Loot", V(0, 1), V(0, 1), V(0, -24), V(Width - 12, 26));
         var card = rt.GameObject.AddComponent<EnemyInfoPanel>();
         for (int i = 0; i < 8; i++)
         {
-            var slot = HudBuilder.Rect(loot, "Loot " + i, V(0, 1), V(0, 1), V(i * 26, 0), V(22, 22));
+            // Large enough to tell the tiers' pips and the items apart at a glance.
+            var slot = HudBuilder.Rect(loot, "Loot " + i, V(0, 1), V(0, 1), V(i * 30, 0), V(26, 26));
             var img = HudBuilder.Sprite(slot, null);
             img.RaycastTarget = true;
             int at = i;
