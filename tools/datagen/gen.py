@@ -6,6 +6,7 @@ The JSON it writes is what the game loads; this script is only how it was made.
 import json, math, os, sys
 sys.path.insert(0, os.path.dirname(__file__))
 from gen_items import build_items, A
+import looks
 from roster import R, RARES, BOSSES, RANGED, SPELLS, FIXED_SHARE, RARE_SHARE
 from world import tiles, REGION_MUSIC
 import sim
@@ -387,9 +388,9 @@ def build_enemies():
         exp = enemy_exp(eid, lv)
         coins = coins_for(lv) * (12 if boss else (6 if rare else 1))
         if eid == 97: coins *= 3
-        shape = "rat" if kind == "Rat" else name.split()[-1].lower().replace("'", "")
+        shape = looks.word_of(eid, name, kind)
         out.append(dict(id=eid, enemyName=name, level=lv, kind=kind, hasDash=kind in ("Rat",) or eid in (19, 50, 62),
-                        portrait=f"enemy:{shape}:{portrait_colour(eid)}", exp=exp, maxCoin=coins, stats=st,
+                        portrait=f"enemy:{shape}:{looks.colour_of(eid)}", exp=exp, maxCoin=coins, stats=st,
                         drop=d, itemChance=[round(x, 3) for x in c], kindSettings=settings))
         if boss:
             fit_boss(out[-1], hero, real_food(ref_level, drops, levels))
@@ -406,10 +407,6 @@ def fit_boss(e, hero, food):
         if duel_with(hero, e, (BOSS_POTIONS, food)) >= BOSS_AIM: return
         for st in (e["stats"], e["kindSettings"].get("secondStats")):
             if st: st["hp"] = round(st["hp"] * 0.95)
-
-def portrait_colour(eid):
-    palette = ["#8a7f72", "#6b8e23", "#8b4513", "#708090", "#b22222", "#4682b4", "#556b2f", "#9932cc", "#cd853f", "#2f4f4f"]
-    return palette[eid % len(palette)]
 
 # ---------------------------------------------------------------- scenes
 BATTLE_EXCLUDE = {"°"}

@@ -37,7 +37,21 @@ public static class BattleGallery
         var tile = new GameObject("Practice Tile").AddComponent<PracticeTile>();
         tile.Attach(stage.Hub);
         var catalogue = new Enemies();
-        for (int i = 0; i < Roster.Length; i++)
+        var chosen = CatalogueEnemies();
+        if (chosen.Count > 0)
+        {
+            // QUESTWOOD_BATTLE_ENEMIES=67,98: those enemies of the catalogue in their own looks, as
+            // weak as the kinds below so that each soon makes way for the next.
+            for (int i = 0; i < chosen.Count; i++)
+            {
+                var real = chosen[i];
+                var info = new EnemyInfo { id = i, exp = 8, maxCoin = 3, enemyName = real.enemyName, kind = real.kind, portrait = real.portrait, kindSettings = real.kindSettings,
+                    stats = new StatFile { hp = 80, attack = 4, charge = 2.6f, speed = 1, mp = 20, distance = real.stats.distance } };
+                catalogue.items.Add(info);
+                tile.enemies.Add(EnemyFactory.Build(info, stage.EnemyPlace, tile.Transform));
+            }
+        }
+        for (int i = 0; chosen.Count == 0 && i < Roster.Length; i++)
         {
             var r = Roster[i];
             var info = new EnemyInfo { id = i, exp = 8 + 4 * i, maxCoin = 3, enemyName = r.Name, kind = r.Kind, stats = new StatFile { hp = r.Hp, attack = r.Attack, charge = r.Charge, speed = 1, mp = i == 3 ? 20 : 0 } };
@@ -63,6 +77,19 @@ public static class BattleGallery
         title.FontSize = 0.32f;
         title.Color = Color.Hex("#1d2b3a");
         title.Transform.LocalPosition = new Vector3(0f, 3.2f, 0f);
+    }
+
+    /// <summary>The catalogue's enemies that QUESTWOOD_BATTLE_ENEMIES names by id, in its order.</summary>
+    private static List<EnemyInfo> CatalogueEnemies()
+    {
+        var found = new List<EnemyInfo>();
+        var ids = Environment.GetEnvironmentVariable("QUESTWOOD_BATTLE_ENEMIES");
+        var all = EngineRuntime.Current.Assets.Get<Enemies>()?.items;
+        if (string.IsNullOrEmpty(ids) || all is null) return found;
+        foreach (var part in ids.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries))
+            if (int.TryParse(part, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var id) && all.Find(e => e.id == id) is { } e)
+                found.Add(e);
+        return found;
     }
 
     /// <summary>Starts the search at once and keeps the hero fighting.</summary>

@@ -98,6 +98,97 @@ public sealed class EnemyLookTests : IDisposable
         Assert.Equal(WeaponKind.Club, Of("Gorm Bramble").Look.Weapon);
     }
 
+    private static Color Fill(FighterData d, string slot)
+    {
+        var f = d.Figure;
+        var s = f.FindSlot(slot) ?? throw new InvalidOperationException($"{d.name} has no slot '{slot}'");
+        return ((ShapeAttachment)f.GetAttachment(null, s.Index, s.Attachment!)!).Fill;
+    }
+
+    private static float Hue(Color c)
+    {
+        float max = MathF.Max(c.R, MathF.Max(c.G, c.B)), min = MathF.Min(c.R, MathF.Min(c.G, c.B));
+        if (max - min < 1e-4f) return 0f;
+        float h = max == c.R ? (c.G - c.B) / (max - min) : max == c.G ? 2f + (c.B - c.R) / (max - min) : 4f + (c.R - c.G) / (max - min);
+        return (h * 60f + 360f) % 360f;
+    }
+
+    private static float Light(Color c) => 0.299f * c.R + 0.587f * c.G + 0.114f * c.B;
+
+    [Fact]
+    public void Enemies_look_like_what_their_names_say()
+    {
+        var roster = Roster();
+        FighterData Of(string name) => FighterData.Get(FighterData.ForEnemy(roster.Single(e => e.enemyName == name)));
+
+        // The colour of each one's coat, skin or cloth where its name says what it must be.
+        (string Enemy, string Slot, Func<Color, bool> Holds, string Says)[] colours =
+        [
+            ("Frost Wolf", "body", c => Light(c) > 0.72f && c.B >= c.R, "frost-white, not brown"),
+            ("Snow Troll", "body", c => Light(c) > 0.7f, "snow-pale"),
+            ("Grey Wolf", "body", c => MathF.Abs(c.R - c.B) < 0.08f, "grey"),
+            ("Hornet Swarm", "abdomen", c => Hue(c) is > 25f and < 55f && c.R > 0.6f, "amber like a hornet"),
+            ("Salamander", "body", c => Hue(c) is < 35f && c.R > 0.6f, "fire-coloured"),
+            ("Crystal Bat", "body", c => Hue(c) is > 180f and < 250f, "icy blue"),
+            ("Soot Wraith", "body", c => Light(c) < 0.35f, "sooty"),
+            ("Obsidian Knight", "torso", c => Light(c) < 0.2f, "obsidian-black"),
+            ("Leech Swarm", "seg", c => Light(c) < 0.3f, "a dark worm"),
+            ("Void Leech", "seg", c => Light(c) < 0.3f, "a dark worm"),
+            ("Carrion Vulture", "head", c => c.R > c.G + 0.15f, "bald and pink, not an eagle's white"),
+            ("Drowned Corsair", "head", c => c.G >= c.R, "a drowned man's pallor"),
+        ];
+        var wrong = new List<string>();
+        foreach (var (enemy, slot, holds, says) in colours)
+        {
+            var fill = Fill(Of(enemy), slot);
+            if (!holds(fill)) wrong.Add($"{enemy}'s {slot} is {fill.ToHex()}, not {says}");
+        }
+        Assert.True(wrong.Count == 0, string.Join("; ", wrong));
+
+        // Leeches are worms: nothing of theirs has wings or legs, unlike the hornets they were drawn as.
+        foreach (var leech in new[] { Of("Leech Swarm"), Of("Void Leech") })
+        {
+            Assert.Equal("worm", leech.creature);
+            Assert.DoesNotContain(leech.Figure.Slots, s => s.Name.Contains("wing", StringComparison.OrdinalIgnoreCase) || s.Name.Contains("leg", StringComparison.OrdinalIgnoreCase));
+        }
+
+        // Those who grow up or grow old are bigger for it: the brothers youngest to eldest, the young tree and the elder.
+        string[] growing = ["Pip Bramble", "Dob Bramble", "Gorm Bramble"];
+        for (int i = 1; i < growing.Length; i++)
+            Assert.True(Of(growing[i - 1]).height < Of(growing[i]).height, $"{growing[i - 1]} is not smaller than {growing[i]}");
+        Assert.True(Of("Young Treant").height < Of("Elder Treant").height);
+        Assert.True(Of("Cellar Rat").height < Of("Fat Rat").height);
+        Assert.True(Of("Wild Boar").height < Of("Dire Boar").height);
+    }
+
+    [Fact]
+    public void The_headless_rider_draws_nothing_on_his_head_in_any_skin_or_clip_while_a_knight_does()
+    {
+        var roster = Roster();
+        FighterData Of(string name) => FighterData.Get(FighterData.ForEnemy(roster.Single(e => e.enemyName == name)));
+        var rider = Of("Headless Rider").Figure;
+        var knight = Of("Obsidian Knight").Figure;
+        int onHead = 0;
+        foreach (var slot in knight.Slots)
+        {
+            if (slot.Bone.Name != "head") continue;
+            // Every name the knight's head slot shows: its own and those its clips switch to (open and shut eyes).
+            var names = knight.Animations.SelectMany(a => a.Attachments).Where(t => t.Slot == slot.Index).SelectMany(t => t.Keys).Select(k => k.Name).Append(slot.Attachment).OfType<string>().Distinct();
+            var theirs = rider.FindSlot(slot.Name)!;
+            foreach (var name in names)
+            {
+                if (knight.GetAttachment(null, slot.Index, name) is not null) onHead++;
+                foreach (var skin in rider.Skins)
+                    Assert.True(rider.GetAttachment(skin, theirs.Index, name) is null, $"the rider's '{slot.Name}' still shows '{name}'");
+            }
+            Assert.Null(theirs.Attachment);
+            Assert.DoesNotContain(rider.Animations.SelectMany(a => a.Attachments), t => t.Slot == theirs.Index);
+        }
+        Assert.True(onHead >= 3, "the knight's head has too few parts to tell the two apart");
+        // He still swings his sword: his arms and weapon are there.
+        Assert.NotNull(rider.GetAttachment(null, rider.FindSlot("weapon")!.Index, rider.FindSlot("weapon")!.Attachment!));
+    }
+
     [Fact]
     public void No_enemy_figure_draws_more_than_the_plain_enemy_did()
     {

@@ -5,7 +5,8 @@ using Questwood.Engine.Figures;
 /// <summary>
 /// The heavy brutes (trolls, golems, ghouls: big, hunched, fists on long arms), the crab (and the
 /// chest that bites, its "body" a "chest"), the insects (a wasp, or a swarm of three) and the frog
-/// (or, with "body" "slug", a slug with eye stalks). Same bones and animations as every creature.
+/// (or, with "body" "slug", a slug with eye stalks), and the leech (with "count" "swarm", three
+/// of them in a puddle). Same bones and animations as every creature.
 /// </summary>
 public static partial class CreatureArt
 {
@@ -155,5 +156,39 @@ public static partial class CreatureArt
         r.Part("stalk", "head", PartShape.Capsule, new(0.035f, 0.26f), new(0.05f, 0.13f), "body", rotation: -14f);
         r.Part("eye", "head", PartShape.Ellipse, new(0.065f, 0.065f), new(0.08f, 0.26f), "eye", outline: false);
         r.Part("mouth", "head", PartShape.Rectangle, new(0.1f, 0.02f), new(0.1f, -0.05f), "line", outline: false);
+    }
+
+    /// <summary>
+    /// A leech: a dark worm of ringed segments, its tail end on the ground and its front reared up
+    /// with a sucker for a mouth. The front segments hang on the front bone, so the strike swings
+    /// them forward. A swarm is a smaller one with two more lying beside it on the body.
+    /// </summary>
+    private static void Worm(Rig r)
+    {
+        bool swarm = r.Pick("count", "one") == "swarm";
+        float k = swarm ? 0.85f : 1f;
+        Bones(r.F, r.H, body: new(0f, 0.13f * k), head: new(0.3f * k, 0.3f * k), front: new(0.14f * k, 0.02f * k), back: new(-0.2f * k, -0.02f * k), tail: new(-0.4f * k, -0.04f * k));
+        if (r.Pick("puddle", "no") == "yes")
+            r.Part("water", "root", PartShape.Ellipse, new(1.2f, 0.1f), new(0f, 0.03f), "water", outline: false);
+        // The others of a swarm, flat on the ground behind and before the one that rears.
+        void Lying(string n, Vector2 at, float s, bool far)
+        {
+            Color? c = far ? Far : null;
+            r.Part(n + "seg", "body", PartShape.Ellipse, new(0.3f * s, 0.16f * s), at + new Vector2(-0.12f * s, 0f), "dark", slotColor: c);
+            r.Part(n + "front", "body", PartShape.Ellipse, new(0.24f * s, 0.16f * s), at + new Vector2(0.08f * s, 0.01f * s), "body", slotColor: c);
+            r.Part(n + "mouth", "body", PartShape.Ellipse, new(0.07f * s, 0.09f * s), at + new Vector2(0.2f * s, 0.01f * s), "mouth", outline: false, slotColor: c);
+        }
+        if (swarm) Lying("far", new(-0.3f, 0.05f), 0.8f, far: true);
+        r.Part("tail", "tail", PartShape.Ellipse, new(0.24f * k, 0.15f * k), Vector2.Zero, "dark");
+        r.Part("segBack", "back", PartShape.Ellipse, new(0.3f * k, 0.2f * k), new(0f, 0.01f * k), "body");
+        r.Part("seg", "body", PartShape.Ellipse, new(0.32f * k, 0.22f * k), new(0f, 0.02f * k), "body", shade: true);
+        r.Part("mark", "body", PartShape.Capsule, new(0.5f * k, 0.035f * k), new(-0.08f * k, 0.08f * k), "mark", rotation: 4f, outline: false);
+        r.Part("segFront", "front", PartShape.Ellipse, new(0.27f * k, 0.2f * k), new(0.07f * k, 0.07f * k), "body", rotation: 35f);
+        r.Part("neck", "front", PartShape.Ellipse, new(0.24f * k, 0.19f * k), new(0.13f * k, 0.2f * k), "body", rotation: 62f);
+        r.Part("neckTop", "front", PartShape.Ellipse, new(0.22f * k, 0.18f * k), new(0.15f * k, 0.34f * k), "body", rotation: 82f);
+        r.Part("head", "front", PartShape.Ellipse, new(0.2f * k, 0.16f * k), new(0.17f * k, 0.47f * k), "dark", rotation: 70f);
+        r.Part("mouth", "front", PartShape.Ellipse, new(0.08f * k, 0.11f * k), new(0.25f * k, 0.5f * k), "mouth", rotation: 70f);
+        r.Part("eye", "front", PartShape.Ellipse, new(0.035f * k, 0.035f * k), new(0.15f * k, 0.53f * k), "eye", outline: false);
+        if (swarm) Lying("near", new(0.34f, -0.04f), 0.7f, far: false);
     }
 }

@@ -5,7 +5,7 @@ using Questwood.Engine.Figures;
 
 /// <summary>
 /// Skeletal figures for the fighter kinds that are not people: the rat, the spider, the ent, the
-/// serpent, the bat-like leech and the ghost. They are drawn like the humanoid rig (filled shapes
+/// serpent, the bat-like mana leech and the ghost, and the rigs the enemies' own looks use. They are drawn like the humanoid rig (filled shapes
 /// with a dark outline and a soft lower shade) and share one set of bones (root, body, head, front,
 /// back, tail), so one set of animations serves them all: "idle", "attack" (its strike on the
 /// kind's hit event), "hit", "cast", "block", "death" and "appear". Each faces right; its origin is
@@ -77,6 +77,7 @@ public static partial class CreatureArt
             case "crab": Crab(rig); fall = Fall.Flip; break;
             case "insect": Insect(rig); fall = Fall.Drop; hover = 0.6f; beats = 5; break;
             case "frog": Frog(rig); fall = Fall.Flip; break;
+            case "worm": Worm(rig); fall = Fall.Sink; break;
             default:
                 Log.Warning("Fighter '" + kind.name + "' names creature '" + kind.creature + "', which has no figure; a rat stands in.");
                 Rat(rig); fall = Fall.Flip; break;
@@ -145,6 +146,13 @@ public static partial class CreatureArt
         r.Part("canopy", "head", PartShape.Ellipse, new(0.44f, 0.38f), Vector2.Zero, "leaf", shade: true);
         r.Part("canopyFront", "head", PartShape.Ellipse, new(0.34f, 0.3f), new(0.17f, -0.03f), "leaf3");
         r.Part("canopyTop", "head", PartShape.Ellipse, new(0.3f, 0.26f), new(0.02f, 0.17f), "leaf3");
+        // A fruit tree's apples hang in its canopy and swing with it.
+        if (r.Pick("fruit", "none") == "apples")
+        {
+            r.Part("apple", "head", PartShape.Ellipse, new(0.065f, 0.065f), new(0.14f, -0.08f), "fruit");
+            r.Part("apple2", "head", PartShape.Ellipse, new(0.06f, 0.06f), new(-0.12f, 0.02f), "fruit");
+            r.Part("apple3", "head", PartShape.Ellipse, new(0.06f, 0.06f), new(0.04f, 0.16f), "fruit");
+        }
         r.Part("eyeBack", "body", PartShape.Ellipse, new(0.07f, 0.06f), new(0.02f, 0.4f), "eye", outline: false);
         r.Part("eyeFront", "body", PartShape.Ellipse, new(0.07f, 0.06f), new(0.11f, 0.4f), "eye", outline: false);
         r.Part("brow", "body", PartShape.Rectangle, new(0.16f, 0.025f), new(0.07f, 0.45f), "barkDark", rotation: -8f, outline: false);
@@ -314,6 +322,36 @@ public static partial class CreatureArt
         appear.Bones.Add(new(root, BoneProperty.ScaleY, K((0, 0.2f), (0.3f, 1.08f), (0.5f, 1f))));
         appear.Bones.Add(new(root, BoneProperty.ScaleX, K((0, 1.4f), (0.3f, 0.95f), (0.5f, 1f))));
         f.AddAnimation(appear);
+    }
+
+    /// <summary>
+    /// Leaves off every part that hangs on the named bones or on bones below them, in every skin and
+    /// every clip that would switch one back on; the bones stay, so the clips that move them still play.
+    /// </summary>
+    public static void Hide(FigureData f, IReadOnlyList<string> bones)
+    {
+        bool Hidden(BoneData? b)
+        {
+            for (; b is not null; b = b.Parent)
+                for (int i = 0; i < bones.Count; i++) if (b.Name == bones[i]) return true;
+            return false;
+        }
+        foreach (var slot in f.Slots)
+        {
+            if (!Hidden(slot.Bone)) continue;
+            var names = new HashSet<string>(StringComparer.Ordinal);
+            if (slot.Attachment is { } shown) names.Add(shown);
+            foreach (var animation in f.Animations)
+            {
+                foreach (var timeline in animation.Attachments)
+                    if (timeline.Slot == slot.Index)
+                        foreach (var (_, name) in timeline.Keys) if (name is not null) names.Add(name);
+                animation.Attachments.RemoveAll(t => t.Slot == slot.Index);
+            }
+            foreach (var skin in f.Skins)
+                foreach (var name in names) skin.Remove(slot, name);
+            slot.Attachment = null;
+        }
     }
 
     /// <summary>

@@ -43,6 +43,8 @@ public sealed class FighterData
     public Dictionary<string, string> parts = new(StringComparer.Ordinal);
     /// <summary>What a person of this look carries when the enemy shoots (its stats give it a distance).</summary>
     public WeaponKind rangedWeapon = WeaponKind.Bow;
+    /// <summary>The rig's bones whose parts the look leaves off: a rider without a head hides "head".</summary>
+    public List<string> hidden = new();
 
     /// <summary>The enemy's colour over the look's (<see cref="tint"/>), for a look built for one enemy.</summary>
     private Color? enemyColour;
@@ -80,10 +82,15 @@ public sealed class FighterData
 
     private FigureData BuildFigure()
     {
-        if (creature.Length > 0) return CreatureArt.Build(this);
-        var data = CharacterArt.Build(Look.Description(height));
-        CreatureArt.AddHumanoidExtras(data, height, shoots ? rangedWeapon : null);
-        HumanoidClipTiming.Fit(data, Controller, name);
+        FigureData data;
+        if (creature.Length > 0) data = CreatureArt.Build(this);
+        else
+        {
+            data = CharacterArt.Build(Look.Description(height));
+            CreatureArt.AddHumanoidExtras(data, height, shoots ? rangedWeapon : null);
+            HumanoidClipTiming.Fit(data, Controller, name);
+        }
+        if (hidden.Count > 0) CreatureArt.Hide(data, hidden);
         return data;
     }
 
@@ -248,6 +255,7 @@ public sealed class FighterData
             parts = look.parts,
             tint = look.tint,
             rangedWeapon = look.rangedWeapon,
+            hidden = look.hidden,
             hopper = kind.hopper,
             animatorOf = kind,
             enemyColour = colour,

@@ -74,13 +74,14 @@ public static partial class IconArt
         string Part(string key, string fallback) => look.parts.TryGetValue(key, out var v) ? v : fallback;
         return look.creature switch
         {
-            "" => Person(look.Look.Headgear),
+            "" => look.hidden.Contains("head") ? Headless : Person(look.Look.Headgear),
             "beast" => BeastHead(Part("build", "lean") == "heavy", Part("ears", "pointed"), Part("snout", "long"), Part("horns", "none"), Part("tusks", "no") == "yes", Part("mane", "none") == "mane", Part("mark", "none")),
             "bird" => BirdHead(Part("beak", "pointed"), Part("neck", "short") == "long", Part("crest", "none")),
             "brute" => BruteHead(Part("body", "flesh") == "stone", Part("tusks", "no") == "yes", Part("ears", "none") == "pointed"),
             "crab" => Part("body", "crab") == "chest" ? Chest : Crab,
             "insect" => Part("body", "wasp") == "swarm" ? Swarm : Wasp,
             "frog" => Part("body", "frog") == "slug" ? Slug : Frog,
+            "worm" => Part("count", "one") == "swarm" ? Leeches : Leech,
             "spider" => Spider,
             "ghost" => Ghost,
             "bat" => Bat,
@@ -400,4 +401,51 @@ public static partial class IconArt
         }
         return v;
     };
+
+    /// <summary>Shoulders in a raised collar with nothing above it but the dark of the neck.</summary>
+    private static float Headless(float x, float y, out Color? d)
+    {
+        d = null;
+        float shoulders = Ellipse(x, y, 0f, -0.9f, 0.78f, 0.44f);
+        float collar = Ellipse(x, y, 0f, -0.44f, 0.36f, 0.16f);
+        float v = MathF.Min(shoulders, collar);
+        if (In(Ellipse(x, y, 0f, -0.42f, 0.22f, 0.08f))) d = Color.Hex("#3a1e22");
+        else if (In(collar)) d = Color.Hex("#5a5866");
+        return v;
+    }
+
+    /// <summary>A leech rearing from the ground, its ringed segments along a curve up to the sucker.</summary>
+    private static float Leech(float x, float y, out Color? d) => Worm(x, y, 0f, 0f, 1f, out d);
+
+    private static float Leeches(float x, float y, out Color? d)
+    {
+        float a = Worm(x, y, -0.34f, 0.34f, 0.6f, out var da);
+        float b = Worm(x, y, 0.3f, -0.1f, 0.66f, out var db);
+        float c = Worm(x, y, -0.3f, -0.46f, 0.56f, out var dc);
+        float v = MathF.Min(a, MathF.Min(b, c));
+        d = v == a ? da : v == b ? db : dc;
+        return v;
+    }
+
+    private static readonly Vector2[] WormRings = [new(-0.66f, -0.5f), new(-0.4f, -0.54f), new(-0.12f, -0.48f), new(0.14f, -0.32f), new(0.32f, -0.08f), new(0.42f, 0.2f)];
+    private static readonly float[] WormRadii = [0.17f, 0.21f, 0.23f, 0.22f, 0.2f, 0.18f];
+
+    private static float Worm(float x, float y, float ox, float oy, float s, out Color? d)
+    {
+        d = null;
+        x = (x - ox) / s;
+        y = (y - oy) / s;
+        float v = 9f;
+        int top = -1;
+        for (int i = 0; i < WormRings.Length; i++)
+        {
+            float c = Circle(x - WormRings[i].X, y - WormRings[i].Y, WormRadii[i]);
+            if (c < v) v = c;
+            if (c < 0f) top = i;
+        }
+        // Each ring lies over the one behind it: a thin dark line where it starts.
+        if (top > 0 && Circle(x - WormRings[top].X, y - WormRings[top].Y, WormRadii[top]) > -0.04f) d = Ink;
+        else if (Circle(x - 0.5f, y - 0.3f, 0.07f) < 0f) d = Color.Hex("#8a2a2a");
+        return v * s;
+    }
 }
