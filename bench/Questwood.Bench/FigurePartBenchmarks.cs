@@ -46,7 +46,8 @@ public class FigurePartBenchmarks
             var at = new Vector2(i < 24 ? 420 + i % 6 * 22 : 780 + i % 6 * 26, 300 + i % 24 / 6 * 40);
             parts.Add((part, at, 60f));
         }
-        DrawFrame();
+        // Parts are kept once they have stood some frames running: the measured frames find them kept.
+        for (int i = 0; i <= RaylibRenderer.PartStandFrames + 1; i++) DrawFrame();
         picturesAfterSetup = renderer.PartPicturesDrawn;
     }
 

@@ -139,6 +139,9 @@ public static class DesktopProgram
         host.PrepareFont(Font.Bold);
         GameSetup.Configure(runtime);
         Galleries.Galleries.Register(runtime);
+        // The town's clock reads the local time in the game scene's first frame: the time zone is
+        // read on the pool meanwhile, not in that frame.
+        _ = Task.Run(static () => TimeZoneInfo.Local);
         title.GetAwaiter().GetResult();
         StartupProbe.Mark("data-ms");
     }

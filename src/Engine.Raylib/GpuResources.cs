@@ -253,6 +253,8 @@ internal sealed unsafe class GlyphSheet : IDisposable
 {
     // Raylib's padding around each glyph of a TrueType atlas, so bilinear filtering never bleeds.
     private const int Padding = 4;
+    // The side of the white block in the atlas's bottom-right corner.
+    private const int WhiteBlock = 3;
 
     private GlyphInfo* glyphs;
     private Rectangle* recs;
@@ -289,6 +291,19 @@ internal sealed unsafe class GlyphSheet : IDisposable
         if (glyphs == null) return null;
         Rectangle* recs;
         var image = Raylib_cs.Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, baseSize, Padding, 0);
+        // The packer rounds the atlas up to a square of a power of two and fills it from the top,
+        // often less than half of it: the rows under the last glyph are cut off, so the upload
+        // (the first frame that writes in the font waits for it) carries only what is drawn. The
+        // white block the packer leaves in the bottom-right corner (shapes are drawn from it) is
+        // put back in three rows of its own under the glyphs.
+        float used = 0f;
+        for (int i = 0; i < codepoints.Length; i++) used = MathF.Max(used, recs[i].Y + recs[i].Height);
+        int rows = (int)MathF.Ceiling(used) + Padding + WhiteBlock;
+        if (rows < image.Height)
+        {
+            Raylib_cs.Raylib.ImageCrop(ref image, new Rectangle(0, 0, image.Width, rows));
+            Raylib_cs.Raylib.ImageDrawRectangle(ref image, image.Width - WhiteBlock, rows - WhiteBlock, WhiteBlock, WhiteBlock, Raylib_cs.Color.White);
+        }
         for (int i = 0; i < codepoints.Length; i++)
         {
             Raylib_cs.Raylib.UnloadImage(glyphs[i].Image);

@@ -20,6 +20,16 @@ internal static unsafe class MouseButtonEvents
     private static readonly int[] releases = new int[Buttons];
     private static delegate* unmanaged[Cdecl]<nint, int, int, int, void> previous;
 
+    // The setter's address, looked up on the pool ahead of the first poll (reading the library's
+    // symbols would take that frame a few milliseconds), once a process: the library stays put.
+    private static readonly Lazy<Task<nint>> setterLookup = new(static () => Task.Run(FindSetMouseButtonCallback));
+
+    /// <summary>Starts looking up the window library's callback setter on the thread pool (any thread, before the window opens too).</summary>
+    public static void FindAhead()
+    {
+        if (OperatingSystem.IsLinux()) _ = setterLookup.Value;
+    }
+
     /// <summary>Installs the callback on the current window (call once per window); false when it cannot be done here.</summary>
     public static bool TryInstall()
     {
@@ -27,7 +37,7 @@ internal static unsafe class MouseButtonEvents
         if (handle == 0 || !OperatingSystem.IsLinux()) return false;
         try
         {
-            var setCallback = FindSetMouseButtonCallback();
+            var setCallback = setterLookup.Value.GetAwaiter().GetResult();
             if (setCallback == 0) return false;
             var set = (delegate* unmanaged[Cdecl]<nint, nint, nint>)setCallback;
             var old = set(handle, (nint)(delegate* unmanaged[Cdecl]<nint, int, int, int, void>)&OnMouseButton);

@@ -10,7 +10,10 @@ namespace Questwood.Engine.Raylib;
 /// (see <see cref="BeginDrawing"/>). A drawing is drawn in again when its look changes or its
 /// scale on screen moves too far from the one it was drawn at; one that keeps changing is drawn
 /// live from then on. When the texture is full it is emptied and filled again with what is
-/// drawn next, at most once in 300 frames: what does not fit in between is drawn live.
+/// drawn next, at most once in 300 frames: what does not fit in between is drawn live. A drawing
+/// is kept only once it has been drawn <see cref="StandFrames"/> frames running: the first frames of a
+/// scene draw its parts live, so the pictures' first costs (the texture, a wait for each picture)
+/// fall after the scene has shown, not in its first frames.
 /// </summary>
 internal sealed unsafe class PartAtlas : IDisposable
 {
@@ -30,6 +33,8 @@ internal sealed unsafe class PartAtlas : IDisposable
     private const int MaxRedraws = 12;
     // Empty space around every picture, so the quad's edge pixels only ever find clear texels.
     public const int Pad = 1;
+    /// <summary>Frames a drawing is drawn live before it is kept (about half a second at 60 frames a second).</summary>
+    public const int StandFrames = 30;
 
     internal struct Entry
     {
@@ -43,6 +48,8 @@ internal sealed unsafe class PartAtlas : IDisposable
     }
 
     private readonly Dictionary<IKeptDrawing, Entry> entries = new(ReferenceEqualityComparer.Instance);
+    // Drawings not kept yet, with the first and the last frame of their run of frames met.
+    private readonly Dictionary<IKeptDrawing, (long First, long Last)> standing = new(ReferenceEqualityComparer.Instance);
     private int generation;
     private int rowX, rowY, rowHeight;
     private long frames, lastEmptied = -EmptyGap;
@@ -73,6 +80,7 @@ internal sealed unsafe class PartAtlas : IDisposable
         if (known && entry.Generation == generation && entry.Look == look
             && scale <= entry.Scale * ScaleSlack && scale * ScaleSlack >= entry.Scale)
             return Find.Ready;
+        if (!known && !HasStood(drawing)) return Find.Live;
         int redraws = known ? entry.Redraws + 1 : 0;
         if (redraws > MaxRedraws)
         {
@@ -138,7 +146,32 @@ internal sealed unsafe class PartAtlas : IDisposable
     [DllImport("libGL.so.1", EntryPoint = "glReadPixels")]
     private static extern void ReadPixels(int x, int y, int width, int height, int format, int type, void* pixels);
 
-    public void EndFrame() => frames++;
+    public void EndFrame()
+    {
+        frames++;
+        if (frames % StandFrames == 0 && standing.Count > 0) ForgetMissed();
+    }
+
+    // A drawing stands once it has been met in StandFrames frames running; one that is missed a
+    // frame starts again, and those not met for a while are forgotten (their figures may be gone).
+    private bool HasStood(IKeptDrawing drawing)
+    {
+        if (!standing.TryGetValue(drawing, out var seen) || seen.Last < frames - 1) seen = (frames, frames);
+        else seen.Last = frames;
+        if (seen.Last - seen.First + 1 < StandFrames)
+        {
+            standing[drawing] = seen;
+            return false;
+        }
+        standing.Remove(drawing);
+        return true;
+    }
+
+    private void ForgetMissed()
+    {
+        foreach (var (drawing, seen) in standing)
+            if (seen.Last < frames - 1) standing.Remove(drawing);
+    }
 
     private bool Place(int w, int h, out int x, out int y)
     {
@@ -169,5 +202,6 @@ internal sealed unsafe class PartAtlas : IDisposable
         scratch = default;
         shown = 0;
         entries.Clear();
+        standing.Clear();
     }
 }

@@ -23,6 +23,7 @@ public sealed class RaylibHost : IDisposable
             () => Raylib_cs.Raylib.GetClipboardText_() ?? string.Empty,
             text => Raylib_cs.Raylib.SetClipboardText(text)));
         Runtime.Services.Set<IDisplay>(new RaylibDisplay(options.TargetFrameRate));
+        MouseButtonEvents.FindAhead();
     }
 
     public EngineRuntime Runtime { get; }

@@ -154,6 +154,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Pictures of figures' parts drawn in so far (see <see cref="DrawKept"/>).</summary>
     public int PartPicturesDrawn => parts.Drawn;
 
+    /// <summary>Frames running a figure's part is drawn live before a picture is kept of it.</summary>
+    public const int PartStandFrames = PartAtlas.StandFrames;
+
     /// <summary>How the last frame used the kept picture of what repeats.</summary>
     public KeptPicture LastFrameKept => frame.LastUse;
 

@@ -96,7 +96,7 @@ public class KeptPartTests(WindowCollection.Display display)
     public void Parts_drawn_from_kept_pictures_look_as_drawn_directly_while_they_turn_and_mirror()
     {
         Skip.If(display.Name is null, display.Problem);
-        const int frames = 20;
+        const int stand = RaylibRenderer.PartStandFrames, frames = stand + 20;
         var kept = Draw(keep: true, frames);
         var drawn = Draw(keep: false, frames);
         // The opaque and the mirrored critter (left two thirds): the same shapes, a picture's
@@ -108,8 +108,11 @@ public class KeptPartTests(WindowCollection.Display display)
         }
         Assert.True(Apart(kept.Shots[2], kept.Shots[12], 420) > 100, "the arm moves");
         Assert.True(kept.Stats[frames].Vertices * 3 < drawn.Stats[frames].Vertices, $"a quad a part ({kept.Stats[frames]} against {drawn.Stats[frames]})");
-        // Each part is drawn in once; the turning arm needs no new picture.
-        Assert.Equal(kept.Pictures[2], kept.Pictures[frames]);
+        // The parts are drawn live until they have stood (from the first frame that draws them),
+        // then each is drawn in once; the turning arm needs no new picture.
+        Assert.Equal(0, kept.Pictures[stand - 1]);
+        Assert.True(kept.Pictures[stand + 2] > 0, "kept once they have stood");
+        Assert.Equal(kept.Pictures[stand + 2], kept.Pictures[frames]);
         Assert.Equal(0, drawn.Pictures[frames]);
     }
 
@@ -117,7 +120,8 @@ public class KeptPartTests(WindowCollection.Display display)
     public void A_faded_part_fades_as_a_whole_and_a_changed_or_rescaled_part_is_drawn_again()
     {
         Skip.If(display.Name is null, display.Problem);
-        const int recolour = 6, zoom = 10, frames = 14;
+        // The parts are kept by the frame after they have stood.
+        const int stand = RaylibRenderer.PartStandFrames, recolour = stand + 6, zoom = stand + 10, frames = stand + 14;
         var red = Color.Hex("#d02020");
         var kept = Draw(keep: true, frames, (frame, critters, camera) =>
         {
@@ -131,12 +135,12 @@ public class KeptPartTests(WindowCollection.Display display)
         // strength each, the outline would show through).
         var sky = Color.Hex("#a0d0f0");
         var skin = Color.Hex("#c08040") * new Color(1f - 0x30 / 255f, 1f - 0x30 / 255f, 1f - 0x30 / 255f);
-        var centre = kept.Shots[4].GetPixel(480, 186);
+        var centre = kept.Shots[stand + 4].GetPixel(480, 186);
         var expected = new Color((sky.R + skin.R) / 2f, (sky.G + skin.G) / 2f, (sky.B + skin.B) / 2f);
         Assert.True(MathF.Abs(centre.R - expected.R) < 0.03f && MathF.Abs(centre.G - expected.G) < 0.03f && MathF.Abs(centre.B - expected.B) < 0.03f,
             $"faded body {centre}, expected about {expected}");
 
-        Assert.Equal(kept.Pictures[2], kept.Pictures[recolour - 1]);
+        Assert.Equal(kept.Pictures[stand + 2], kept.Pictures[recolour - 1]);
         Assert.Equal(kept.Pictures[recolour - 1] + 1, kept.Pictures[recolour + 1]); // only the recoloured body
         var body = kept.Shots[recolour + 1].GetPixel(100, 207);
         Assert.True(body.R > 0.7f && body.G < 0.25f, $"the new colour shows ({body})");

@@ -110,6 +110,11 @@ public sealed class PreferenceStore
     {
         ArgumentNullException.ThrowIfNull(key);
         bool had = values.TryGetValue(key, out var old);
+        // A number stored again as it is leaves the file as it is: nothing to write (settings are
+        // stored again at every start).
+        if (had && value.Kind != PrefKind.String && old.Kind == value.Kind && old.Int == value.Int
+            && BitConverter.SingleToInt32Bits(old.Float) == BitConverter.SingleToInt32Bits(value.Float))
+            return;
         values[key] = value;
         try
         {

@@ -73,6 +73,24 @@ public class PreferenceStoreTests
         Assert.Equal(("old", false), (new PreferenceStore(path).GetString("a"), new PreferenceStore(path).HasKey("b")));
     }
 
+    [Fact]
+    public void A_number_stored_again_unchanged_writes_nothing_and_a_changed_one_still_writes()
+    {
+        var path = TempFile();
+        var store = new PreferenceStore(path);
+        store.SetInt("level", 2);
+        store.SetFloat("volume", 0.5f);
+        store.SetFloat("zero", 0f);
+        Directory.CreateDirectory(path + ".tmp"); // any write would fail now
+        store.SetInt("level", 2);
+        store.SetFloat("volume", 0.5f);
+        Assert.ThrowsAny<Exception>(() => store.SetInt("level", 3));
+        Assert.ThrowsAny<Exception>(() => store.SetFloat("zero", -0f)); // another number as written
+        Assert.ThrowsAny<Exception>(() => store.SetFloat("level", 2f)); // another kind
+        Assert.ThrowsAny<Exception>(() => store.SetString("text", "2"));
+        Assert.Equal((2, 0.5f), (store.GetInt("level"), store.GetFloat("volume")));
+    }
+
     private static byte[] Bytes(string json) => System.Text.Encoding.UTF8.GetBytes(json);
 
     public static TheoryData<string, byte[]> DamagedFiles() => new()

@@ -50,6 +50,9 @@ public static class GameAudio
     public static IReadOnlyDictionary<string, AudioManagerMusicClip> Music => State.music;
 
     /// <summary>Reads the recipes, renders the sound effects on a worker and lets the clip store make music by key.</summary>
+    // How long after the start the sounds not played yet are rendered.
+    private static readonly TimeSpan RenderAfter = TimeSpan.FromSeconds(2);
+
     public static void Install(EngineRuntime runtime)
     {
         var state = runtime.Services.GetOrAdd(static _ => new PerGame());
@@ -62,9 +65,14 @@ public static class GameAudio
             var renders = new List<Lazy<AudioClip[]>>(bank.sounds.Count);
             foreach (var r in bank.sounds) state.sounds[r.name] = MakeClip(r, renders);
             state.spellSounds = bank.spellSounds;
-            // Rendered on a worker behind the start; a sound played before its turn is rendered then.
+            // Rendered on a worker once the start is over: rendering while the window opens and the
+            // first frames are built slowed both. A sound played before its turn is rendered then.
             if (renders.Exists(static l => !l.IsValueCreated))
-                Task.Run(() => { foreach (var l in renders) _ = l.Value; });
+                Task.Run(async () =>
+                {
+                    await Task.Delay(RenderAfter).ConfigureAwait(false);
+                    foreach (var l in renders) _ = l.Value;
+                });
         }
         string musicFolder = Path.Combine(root, "music");
         if (Directory.Exists(musicFolder))

@@ -68,6 +68,7 @@ public sealed class Fader : Component
             organizer.OnTileLoaded += loadedHandler;
         }
         SplashManager.Hide(GameReseter.FadeTime);
+        StartupMarks.Mark("curtain-lifting-ms");
     }
 
     protected override void OnDestroy()

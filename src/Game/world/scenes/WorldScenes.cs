@@ -68,8 +68,9 @@ public static class WorldScenes
         console.AddComponent<DontDestroyThis>();
         CoreProject.Scripts.Audio.Manager.AudioManager.Create();
         var launcher = new GameObject("GameLauncher").AddComponent<GameLauncher>();
-        // The privacy question: accepted in this edition, so it stays hidden.
-        PrivacyPolicyPopup.Build(launcher);
+        // The privacy question, only while the policy is not accepted: in this edition it always is,
+        // and a window that would stay hidden is not built.
+        if (!GameLauncher.IsPolicyAccepted()) PrivacyPolicyPopup.Build(launcher);
         // The title is made by a start step of its own, after the launcher's: a launcher that hands
         // over at once (the language was read ahead) shows for one frame only, so it leaves the title unmade.
         new GameObject("Title").AddComponent<LauncherTitle>();
