@@ -105,6 +105,22 @@ public partial class LanguageAssetTests
         }
     }
 
+    /// <summary>The final boss's name in the talks, on his enemy card and on both end screens is one spelling in each language.</summary>
+    [Fact]
+    public void The_end_screen_calls_the_final_boss_as_the_talks_and_his_card_do()
+    {
+        const int Morvane = 17, MorvaneEnemy = 95; // his places in the speakers' names and the enemies' names
+        foreach (var lang in LoadShipped())
+        {
+            var name = LocalizedData.At(lang.characters, Morvane);
+            Assert.False(string.IsNullOrWhiteSpace(name));
+            Assert.Contains(name, LocalizedData.At(lang.enemyNames, MorvaneEnemy));
+            for (int title = 0; title < 2; title++)
+                Assert.True(LocalizedData.At(lang.endScreenTexts, title).Contains(name, StringComparison.Ordinal),
+                    $"{lang.languageCode}: end screen title {title} \"{LocalizedData.At(lang.endScreenTexts, title)}\" does not name {name}");
+        }
+    }
+
     [Fact]
     public void Every_character_a_language_shows_has_a_glyph_in_the_font_set()
     {

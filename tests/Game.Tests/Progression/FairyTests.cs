@@ -41,7 +41,7 @@ public class FairyTests
     [InlineData(1280, 720)]
     [InlineData(1024, 768)] // 4:3, narrower than her window at the reference height
     [InlineData(720, 960)]  // tall
-    public void Her_window_lies_whole_on_the_screen_and_its_cross_closes_it(int width, int height)
+    public void Her_window_lies_whole_on_the_screen_reads_at_14_px_and_its_cross_closes_it(int width, int height)
     {
         var dir = NewDir();
         try
@@ -57,6 +57,7 @@ public class FairyTests
             var window = (Questwood.Engine.UI.RectTransform)popup.Transform.Find(FairyScreens.WindowPath)!;
             var r = window.GetWorldRect();
             Assert.True(r.X >= -0.5f && r.Y >= -0.5f && r.XMax <= width + 0.5f && r.YMax <= height + 0.5f, $"the window {r} leaves the {width}x{height} screen");
+            AssertReadable(window, width, height);
             var cross = ((Questwood.Engine.UI.RectTransform)window.Find("Close")!).GetWorldRect();
             w.Host.Input.MousePosition = new System.Numerics.Vector2(cross.X + cross.Width / 2, height - (cross.Y + cross.Height / 2));
             w.Host.Step(1);
@@ -65,6 +66,98 @@ public class FairyTests
             w.Host.Input.MouseUp();
             w.Host.StepSeconds(1f);
             Assert.False(popup.popup!.ActiveInHierarchy, "the cross did not close her window");
+        }
+        finally
+        {
+            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    /// <summary>
+    /// Every text shown in the window is drawn at 14 px or more and inside the window: held
+    /// upright, the wide window had shrunk its hints to about 10 px.
+    /// </summary>
+    internal static void AssertReadable(Questwood.Engine.UI.RectTransform window, int width, int height)
+    {
+        var frame = window.GetWorldRect();
+        int seen = 0;
+        var labels = new List<Questwood.Engine.UI.Label>();
+        window.GameObject.GetComponentsInChildren(labels);
+        foreach (var label in labels)
+        {
+            if (!label.GameObject.ActiveInHierarchy || string.IsNullOrWhiteSpace(label.Text) || label.RectTransform.Rect.Height <= 0f) continue;
+            var r = label.RectTransform.GetWorldRect();
+            float px = label.FontSize * r.Height / label.RectTransform.Rect.Height;
+            Assert.True(px >= 14f, $"{width}x{height}: \"{label.Text}\" is drawn at {px:0.#} px");
+            Assert.True(r.X >= frame.X - 0.5f && r.XMax <= frame.XMax + 0.5f && r.Y >= frame.Y - 0.5f && r.YMax <= frame.YMax + 0.5f,
+                $"{width}x{height}: \"{label.Text}\" {r} runs out of the window {frame}");
+            seen++;
+        }
+        Assert.True(seen >= 5, $"only {seen} texts shown");
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(720, 960)]
+    public void The_training_window_lies_whole_on_the_screen_and_reads_at_14_px(int width, int height)
+    {
+        var dir = NewDir();
+        try
+        {
+            WorldHost.SaveOnA1(dir, _ => { });
+            using var w = new WorldHost(existingDir: dir, width: width, height: height);
+            w.Runtime.LoadInitialScene();
+            Assert.True(w.StepUntilScene("A1", 600), $"launched into {w.Active.Name}");
+            w.Host.StepSeconds(1.5f);
+            Assert.True(CoreProject.Scripts.Training.TrainingPopup.Open());
+            w.Host.StepSeconds(1f);
+            var window = (Questwood.Engine.UI.RectTransform)CoreProject.Scripts.Training.TrainingPopup.Instance!.Transform.Find(FairyScreens.WindowPath)!;
+            var r = window.GetWorldRect();
+            Assert.True(r.X >= -0.5f && r.Y >= -0.5f && r.XMax <= width + 0.5f && r.YMax <= height + 0.5f, $"the window {r} leaves the {width}x{height} screen");
+            AssertReadable(window, width, height);
+            var cards = Enumerable.Range(0, 6).Select(i => ((Questwood.Engine.UI.RectTransform)window.Find("Training " + i)!).GetWorldRect()).ToList();
+            for (int i = 0; i < cards.Count; i++)
+                for (int j = i + 1; j < cards.Count; j++)
+                    Assert.False(cards[i].Overlaps(cards[j]), $"{width}x{height}: training cards {i} and {j} overlap");
+        }
+        finally
+        {
+            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    /// <summary>
+    /// Her button stands beside the bag, clear of the heads-up display's buttons and panels: held
+    /// upright, the top row is too narrow and the spell book's button had come over it.
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(720, 960)]
+    public void Her_button_covers_none_of_the_displays_buttons_and_panels(int width, int height)
+    {
+        var dir = NewDir();
+        try
+        {
+            WorldHost.SaveOnA1(dir, s => s.isFairyMeet = true);
+            using var w = new WorldHost(existingDir: dir, width: width, height: height);
+            w.Runtime.LoadInitialScene();
+            Assert.True(w.StepUntilScene("A1", 600), $"launched into {w.Active.Name}");
+            w.Host.StepSeconds(1.5f);
+            var button = GameObject.Find("Fairy Button")!;
+            Assert.True(button.ActiveInHierarchy);
+            var r = ((Questwood.Engine.UI.RectTransform)button.Transform).GetWorldRect();
+            Assert.True(r.X >= 0f && r.XMax <= width && r.Y >= 0f && r.YMax <= height, $"{width}x{height}: her button {r} leaves the screen");
+            var bag = ((Questwood.Engine.UI.RectTransform)GameObject.Find("Bag")!.Transform).GetWorldRect();
+            Assert.True(MathF.Abs(r.Center.X - bag.Center.X) < 2.5f * bag.Width, $"{width}x{height}: her button {r} is far from the bag {bag}");
+            foreach (var name in new[] { "Purse", "Bag", "Avatar", "Spell Book Button", "Menu Button", "Mini Map", "Quest List", "Search Button" })
+            {
+                var other = GameObject.Find(name);
+                if (other is not { ActiveInHierarchy: true }) continue;
+                var o = ((Questwood.Engine.UI.RectTransform)other.Transform).GetWorldRect();
+                Assert.False(r.Overlaps(o), $"{width}x{height}: her button {r} covers the {name} {o}");
+            }
         }
         finally
         {

@@ -205,4 +205,31 @@ public class TipBoardPlacementTests
             try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
         }
     }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(720, 960)]
+    public void A_tip_makes_way_for_the_new_tiles_banner_and_goes_back_when_it_fades(int width, int height)
+    {
+        var dir = SaveFor("B3", TutorialBuilder.Fairy, s => { StoryVisits.Read(s, 13); s.isFairyMeet = true; });
+        try
+        {
+            using var w = Launch(dir, "B3", width, height);
+            var step = Shows<FairyTutorial>(w);
+            var rest = Rect(step.tipBoard!.GameObject);
+            var banner = Component.FindObjectOfType<NewMapInfoLabel>()!;
+            banner.ShowAnim(new Vector2Int(1, 2));
+            Assert.True(w.Host.StepUntil(() => banner.label!.ActiveInHierarchy, 60), "the banner never showed");
+            w.Host.StepSeconds(0.5f);
+            AssertClear(w, step, banner.label!);
+
+            w.Host.StepSeconds(3f);
+            Assert.False(banner.label!.ActiveInHierarchy);
+            Assert.Equal(rest, Rect(step.tipBoard!.GameObject));
+        }
+        finally
+        {
+            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+        }
+    }
 }

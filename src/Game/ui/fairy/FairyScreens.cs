@@ -164,9 +164,32 @@ public static class FairyScreens
             }
             popup.labels.Add(label);
         }
+        ArrangeFairyUpright(window);
         shade.GameObject.SetActive(false);
         big.GameObject.SetActive(false);
         return popup;
+    }
+
+    /// <summary>Her window as designed for a wide screen, and held upright: the fairy and her looks over the tier cards.</summary>
+    public static readonly Vector2 FairyWidePage = new(1040, 640), FairyUprightPage = new(680, 900);
+
+    /// <summary>
+    /// Held upright, the wide window shrank to half its size and its hints to about 10 px: there
+    /// the skins and the potions stand at the top with the big fairy beside them, the tier cards
+    /// one under another below, and the narrower page keeps its text readable.
+    /// </summary>
+    private static void ArrangeFairyUpright(RectTransform window)
+    {
+        if (window.Parent is not RectTransform fit) return;
+        var a = fit.GameObject.AddComponent<PortraitArrangement>();
+        a.portraitSize = FairyUprightPage;
+        a.Add(window, "Title", new Vector2(32, -20), new Vector2(FairyUprightPage.X - 120, 44));
+        a.Add(window, "Close", new Vector2(FairyUprightPage.X - 56, -16), new Vector2(40, 40));
+        a.Add(window, "Big Fairy", new Vector2(420, -60), new Vector2(230, 230));
+        a.Add(window, "Skins Title", new Vector2(32, -70), new Vector2(300, 28));
+        for (int s = 0; s < FairyArt.SkinCount; s++) a.Add(window, "Skin " + s, new Vector2(32 + s * 76, -102), new Vector2(64, 64));
+        a.Add(window, "Potions", new Vector2(24, -184), new Vector2(320, 170));
+        for (int t = 0; t < 3; t++) a.Add(window, "Tier " + t, new Vector2(20, -366 - t * 178), new Vector2(640, 172));
     }
 
     private static (Slider slider, Label text) ThresholdRow(RectTransform parent, string name, float y, Sprite? icon, Color fillColor)
@@ -214,6 +237,7 @@ public static class FairyScreens
         var shower = root.GameObject.AddComponent<FairyButtonShower>();
         shower.button = rt.GameObject;
         shower.picture = image;
+        shower.rect = rt;
         rt.GameObject.SetActive(false);
         return button;
     }
@@ -282,8 +306,24 @@ public static class FairyScreens
             panel.finishedPanel = done.GameObject;
             done.GameObject.SetActive(false);
         }
+        ArrangeTrainingsUpright(window, n);
         shade.GameObject.SetActive(false);
         return trainings;
+    }
+
+    /// <summary>The training window as designed for a wide screen (three cards a row), and held upright (two a row).</summary>
+    public static readonly Vector2 TrainingsWidePage = new(900, 560), TrainingsUprightPage = new(600, 800);
+
+    private static void ArrangeTrainingsUpright(RectTransform window, int cards)
+    {
+        if (window.Parent is not RectTransform fit) return;
+        var a = fit.GameObject.AddComponent<PortraitArrangement>();
+        a.portraitSize = TrainingsUprightPage;
+        a.Add(window, "Title", new Vector2(32, -18), new Vector2(TrainingsUprightPage.X - 120, 44));
+        a.Add(window, "Subtitle", new Vector2(32, -62), new Vector2(TrainingsUprightPage.X - 64, 56));
+        a.Add(window, "Close", new Vector2(TrainingsUprightPage.X - 56, -16), new Vector2(40, 40));
+        for (int i = 0; i < cards && i < 6; i++)
+            a.Add(window, "Training " + i, new Vector2(32 + i % 2 * 284, -124 - i / 2 * 222), new Vector2(268, 210));
     }
 
     /// <summary>The training's name and gain over its picture, on the overlay just above the curtain and the picture.</summary>
@@ -493,15 +533,27 @@ public static class FairyScreens
     }
 }
 
-/// <summary>Shows the fairy button once the story has let the hero meet her, in the look she wears.</summary>
+/// <summary>
+/// Shows the fairy button once the story has let the hero meet her, in the look she wears. It
+/// stands beside the bag; on a screen too narrow for the top row (one held upright, where the
+/// spell book's button comes over from the right) it moves down a row, beside the hero's level.
+/// </summary>
 public sealed class FairyButtonShower : Component
 {
     public GameObject? button;
     public UIImage? picture;
+    public RectTransform? rect;
     private int shownSkin = -1;
+
+    /// <summary>The button's place in the top row and a row lower, in canvas units from the top-left corner.</summary>
+    public static readonly Vector2 RowPosition = new(290, -20), LowerPosition = new(290, -90);
+
+    /// <summary>How far from the right edge the top row's buttons reach (the spell book's left edge), and the gap kept to it.</summary>
+    public const float RightButtonsReach = 204f, Gap = 8f;
 
     protected override void Update()
     {
+        Place();
         var s = DataControler.Instance?.state;
         bool met = s?.isFairyMeet == true;
         // Her canvas lies above the heads-up display's: while the tab menu covers the display the
@@ -514,6 +566,15 @@ public sealed class FairyButtonShower : Component
             shownSkin = skin;
             picture.Sprite = FairyArt.Portrait(skin);
         }
+    }
+
+    private void Place()
+    {
+        if (rect is null || Transform is not RectTransform canvas) return;
+        float width = canvas.Rect.Width;
+        bool crowded = width > 0f && width - RightButtonsReach < RowPosition.X + rect.SizeDelta.X + Gap;
+        var at = crowded ? LowerPosition : RowPosition;
+        if (rect.AnchoredPosition != at) rect.AnchoredPosition = at;
     }
 
     /// <summary>Whether the tab menu's window or one of its full screens is open.</summary>

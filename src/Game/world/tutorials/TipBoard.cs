@@ -37,7 +37,7 @@ public sealed class TipBoard : Component
         LocalData.onChange += languageChanged;
     }
 
-    protected override void OnEnable() => windowsFound = false;
+    protected override void OnEnable() => windowsFound = bannerSought = false;
 
     protected override void OnDestroy()
     {
@@ -94,10 +94,13 @@ public sealed class TipBoard : Component
     // The windows drawn under the board, found when it shows (they are built with the game scene).
     private readonly List<Popup> windows = new();
     private bool windowsFound;
+    // The new tile's banner (built with the game scene too), found once when the board shows.
+    private NewMapInfoLabel? banner;
+    private bool bannerSought;
 
     /// <summary>
     /// Places the board where it covers neither the hero (nor the enemy he fights), the mini-map,
-    /// the quest list nor what its step's pointers show: between the display's left and right
+    /// the quest list, the new tile's banner nor what its step's pointers show: between the display's left and right
     /// columns when the gap is wide enough, else across the screen under them (a window taller than
     /// it is wide has no gap), else in a free column beside the fighters, always
     /// above the battle buttons, as wide as it may be (at most <see cref="maxWidth"/>) and as tall
@@ -210,8 +213,8 @@ public sealed class TipBoard : Component
     }
 
     /// <summary>
-    /// The fighters (first), the mini-map, the quest list's labels, the targets of the step's pointers with the pointers
-    /// themselves, and the open windows (last). A target counts while it is on the display or could show there at any moment
+    /// The fighters (first), the mini-map, the quest list's labels, the new tile's banner while it is up, the targets of the
+    /// step's pointers with the pointers themselves, and the open windows (last). A target counts while it is on the display or could show there at any moment
     /// (its parent is up: the critical-hit button between its moments); one inside a closed window
     /// does not.
     /// </summary>
@@ -225,6 +228,13 @@ public sealed class TipBoard : Component
         if (QuestUIManager.Instance is { IsDestroyed: false } quests)
             for (int i = 0; i < quests.labels.Count; i++)
                 if (quests.labels[i] is { IsDestroyed: false } label && label.GameObject.ActiveInHierarchy) Add(label.Transform, frame, scale);
+        // The banner names the tile just reached, in the board's resting place: the board makes way for its few seconds.
+        if (!bannerSought)
+        {
+            bannerSought = true;
+            banner = FindObjectOfType<NewMapInfoLabel>(includeInactive: true);
+        }
+        if (banner is { IsDestroyed: false, label: { ActiveInHierarchy: true } shown }) Add(shown.Transform, frame, scale);
         AddPointerTargets(canvas, frame, scale);
         windowFrom = keepClear.Count;
         AddWindows(canvas, frame, scale);
