@@ -11,7 +11,8 @@
 #   bench/drawing/run.sh [RUNS] [FRAMES] [SCENE]      (defaults 7, 600, battle; SCENE may be a tile, e.g. F6)
 #   BASE="<git revision> ..." bench/drawing/run.sh ...
 # With BASE, each of those revisions of the game is published too and run in the same rounds, so
-# a change is measured side by side with what it changes, under the same load.
+# a change is measured side by side with what it changes, under the same load. MODES="off" skips
+# the multisampling rounds ("off on" by default).
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 RUNS="${1:-7}"
@@ -48,7 +49,7 @@ floor_run() { # name, extra arguments
   value cpu-frame-ms "$OUT/$name.log" >>"$OUT/$name.cpu"
 }
 
-for MODE in off on; do
+for MODE in ${MODES:-off on}; do
   FLOOR_ARGS=(); GAME_MSAA=0; FLOORS=(floor quad)
   if [ "$MODE" = on ]; then FLOOR_ARGS=(--msaa); GAME_MSAA=1; FLOORS=(floor); fi
   for s in "${FLOORS[@]}" "${GAMES[@]}"; do : >"$OUT/$s.ms"; : >"$OUT/$s.cpu"; done

@@ -94,6 +94,11 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     // before it is shown (where a window that ignores alpha never shows it), and the next frame
     // reads them back before it draws anything: the window is taken to hold the frame only
     // when they are still there. The two pixels are then copied back from the kept picture.
+    // Reading pixels back makes a graphics card finish the frame before, so a window that has not
+    // kept its frame several times running is taken never to keep them, until its size changes.
+    private const int MissesBeforeGivingUp = 8;
+    private int misses;
+    private (int Width, int Height)? gaveUpAt;
     private readonly ScreenCells cells = new();
     private readonly List<(int X0, int Y0, int X1, int Y1)> boxes = new();
     private bool keptShown, keptShownBefore;
@@ -110,8 +115,14 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         markedAt = -1;
         byte* pixels = stackalloc byte[8];
         ReadPixels(0, Height - 1, 2, 1, GlRgba, GlUnsignedByte, pixels);
-        return pixels[3] == markA && pixels[7] == markB;
+        bool held = pixels[3] == markA && pixels[7] == markB;
+        misses = held ? 0 : misses + 1;
+        if (misses >= MissesBeforeGivingUp) gaveUpAt = (Width, Height);
+        return held;
     }
+
+    /// <summary>Whether frames are still marked and checked: false once the window has shown that it does not keep them.</summary>
+    public bool ChecksKeptFrames => gaveUpAt is null;
 
     /// <summary>
     /// Leaves the frame's mark in the window (see above); call after the frame is drawn and read,
@@ -120,6 +131,12 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public void MarkFrame()
     {
         markedAt = -1;
+        if (gaveUpAt is { } size)
+        {
+            if (size == (Width, Height)) return;
+            gaveUpAt = null;
+            misses = 0;
+        }
         if (!keptShownBefore || clips.Count > 0 || frame.Recording || Width < 2 || Height < 1) return;
         marks = (marks + 1) % (127 * 127);
         // Never 255 (what a window without alpha reads back), never what the previous frame left.

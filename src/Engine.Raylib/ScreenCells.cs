@@ -10,7 +10,7 @@ internal sealed class ScreenCells
 {
     public const int Size = 32;
 
-    private int columns, rows;
+    private int width = -1, height = -1, columns, rows;
     private bool[] now = [], then = [];
     private bool allNow = true, allThen = true;
 
@@ -24,8 +24,9 @@ internal sealed class ScreenCells
     /// <summary>Starts counting for a window of this size; a new size forgets what the previous frame drew.</summary>
     public void Fit(int width, int height)
     {
+        if (width == this.width && height == this.height) return;
+        this.width = width; this.height = height;
         int c = Math.Max(0, (width + Size - 1) / Size), r = Math.Max(0, (height + Size - 1) / Size);
-        if (c == columns && r == rows) return;
         columns = c; rows = r;
         now = new bool[c * r];
         then = new bool[c * r];

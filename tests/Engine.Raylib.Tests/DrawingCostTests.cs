@@ -172,7 +172,7 @@ public class DrawingCostTests(WindowCollection.Display display)
         Skip.If(fontPath is null, "no TrueType font on this machine");
         const int frames = 24;
 
-        (Image[] Shots, DrawStats[] Stats, int Copied, KeptPicture[] Ways, KeptCopy[] Copies) Run(bool keep)
+        (Image[] Shots, DrawStats[] Stats, int Copied, KeptPicture[] Ways, KeptCopy[] Copies, bool Checks) Run(bool keep, bool forgetful = false)
         {
             var font = new Font(fontPath, 24);
             var image = new Image(16, 8);
@@ -192,6 +192,7 @@ public class DrawingCostTests(WindowCollection.Display display)
                 busy.Font = font;
                 busy.Picture = picture;
                 new GameObject("travellers").AddComponent<Travellers>().Font = font;
+                if (forgetful) new GameObject("forgetful window").AddComponent<Forgetful>();
             })]);
             host.Runtime.LoadInitialScene();
             var shots = new Image[frames + 1];
@@ -208,7 +209,7 @@ public class DrawingCostTests(WindowCollection.Display display)
                 if (host.Renderer.LastFrameKept == KeptPicture.Copied) copied++;
             };
             host.Run(maxFrames: frames);
-            return (shots, stats, copied, ways, copies);
+            return (shots, stats, copied, ways, copies, host.Renderer!.ChecksKeptFrames);
         }
 
         var kept = Run(keep: true);
@@ -230,6 +231,24 @@ public class DrawingCostTests(WindowCollection.Display display)
         for (int f = 2; f <= frames; f++)
             if (kept.Ways[f] == KeptPicture.Copied && kept.Copies[f].Pixels < 640 * 360 / 2) part++;
         Assert.True(part >= kept.Copied - 1, $"copies after the first are partial ({string.Join(", ", kept.Copies)})");
+        Assert.True(kept.Checks);
+
+        // A window that hands over another buffer each frame: every copy is whole, the frames stay
+        // right, and after a few misses the window is no longer marked and read back.
+        var forgotten = Run(keep: true, forgetful: true);
+        for (int f = 2; f <= frames; f++)
+            for (int y = 0; y < 360; y++)
+                for (int x = 0; x < 640; x++)
+                    Assert.True(forgotten.Shots[f].GetPixel(x, y) == drawn.Shots[f].GetPixel(x, y), $"frame {f}, pixel ({x}, {y}) in a forgetful window");
+        Assert.True(forgotten.Copied >= frames / 3);
+        Assert.All(forgotten.Copies.Where(c => c.Boxes > 0), c => Assert.Equal(new KeptCopy(1, 640 * 360), c));
+        Assert.False(forgotten.Checks);
+    }
+
+    /// <summary>Paints the window over before anything is drawn, as a driver that shows a frame by handing over another buffer leaves it.</summary>
+    private sealed class Forgetful : Component
+    {
+        protected override void Update() => Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(255, 0, 255, 255));
     }
 
     /// <summary>Polygons drawn whole on the left, the same triangles one by one 320 px to the right.</summary>
