@@ -203,6 +203,18 @@ public class WidgetTests
         Assert.Equal(400f, content.AnchoredPosition.Y, 2);
     }
 
+    /// <summary>A 200-square view with a 1000-high content pinned to its top.</summary>
+    private static (RectTransform View, RectTransform Content) TallContent(UiFixture ui)
+    {
+        var view = ui.Box("View", 100, 100, 200, 200);
+        var content = RectTransform.Create("Content", view);
+        content.AnchorMin = new Vector2(0, 1);
+        content.AnchorMax = new Vector2(1, 1);
+        content.Pivot = new Vector2(0.5f, 1);
+        content.SizeDelta = new Vector2(0, 1000);
+        return (view, content);
+    }
+
     [Theory]
     // Row (100 high, row 0 at the top of a 1000-high list in a 200-high view), margin, content position before, after.
     [InlineData(5, 0f, 0f, 400f)]     // below the view: its bottom comes to the view's bottom
@@ -214,12 +226,7 @@ public class WidgetTests
     public void Scroll_view_brings_a_row_into_view_by_the_least_move(int row, float margin, float before, float after)
     {
         using var ui = new UiFixture();
-        var view = ui.Box("View", 100, 100, 200, 200);
-        var content = RectTransform.Create("Content", view);
-        content.AnchorMin = new Vector2(0, 1);
-        content.AnchorMax = new Vector2(1, 1);
-        content.Pivot = new Vector2(0.5f, 1);
-        content.SizeDelta = new Vector2(0, 1000);
+        var (view, content) = TallContent(ui);
         var rows = new List<RectTransform>();
         for (int i = 0; i < 10; i++)
         {
@@ -247,12 +254,7 @@ public class WidgetTests
     public void Scroll_view_drag_moves_content_glides_with_inertia_and_springs_back_from_the_edge()
     {
         using var ui = new UiFixture();
-        var view = ui.Box("View", 100, 100, 200, 200);
-        var content = RectTransform.Create("Content", view);
-        content.AnchorMin = new Vector2(0, 1);
-        content.AnchorMax = new Vector2(1, 1);
-        content.Pivot = new Vector2(0.5f, 1);
-        content.SizeDelta = new Vector2(0, 1000);
+        var (view, content) = TallContent(ui);
         var scroll = view.GameObject.AddComponent<ScrollView>();
         scroll.Content = content;
         ui.MoveTo(150, 150);

@@ -8,6 +8,17 @@ public class FairyTests
 {
     private static string NewDir() => Path.Combine(Path.GetTempPath(), "questwood-tests", Guid.NewGuid().ToString("N"));
 
+    /// <summary>A game launched on the first tile after the fairy was met, settled for a moment.</summary>
+    private static WorldHost LaunchOnA1WithFairy(string dir, int width, int height)
+    {
+        WorldHost.SaveOnA1(dir, s => s.isFairyMeet = true);
+        var w = new WorldHost(existingDir: dir, width: width, height: height);
+        w.Runtime.LoadInitialScene();
+        Assert.True(w.StepUntilScene("A1", 600), $"launched into {w.Active.Name}");
+        w.Host.StepSeconds(1.5f);
+        return w;
+    }
+
     private static WorldHost Launch(string dir)
     {
         var w = new WorldHost(existingDir: dir);
@@ -46,11 +57,7 @@ public class FairyTests
         var dir = NewDir();
         try
         {
-            WorldHost.SaveOnA1(dir, s => s.isFairyMeet = true);
-            using var w = new WorldHost(existingDir: dir, width: width, height: height);
-            w.Runtime.LoadInitialScene();
-            Assert.True(w.StepUntilScene("A1", 600), $"launched into {w.Active.Name}");
-            w.Host.StepSeconds(1.5f);
+            using var w = LaunchOnA1WithFairy(dir, width, height);
             var popup = Component.FindObjectOfType<FairyPopup>()!;
             popup.OpenPopup();
             w.Host.StepSeconds(1f);
@@ -140,11 +147,7 @@ public class FairyTests
         var dir = NewDir();
         try
         {
-            WorldHost.SaveOnA1(dir, s => s.isFairyMeet = true);
-            using var w = new WorldHost(existingDir: dir, width: width, height: height);
-            w.Runtime.LoadInitialScene();
-            Assert.True(w.StepUntilScene("A1", 600), $"launched into {w.Active.Name}");
-            w.Host.StepSeconds(1.5f);
+            using var w = LaunchOnA1WithFairy(dir, width, height);
             var button = GameObject.Find("Fairy Button")!;
             Assert.True(button.ActiveInHierarchy);
             var r = ((Questwood.Engine.UI.RectTransform)button.Transform).GetWorldRect();
