@@ -183,6 +183,7 @@ public static partial class HudBuilder
         var menu = BuildMenu(root);
         menuButton.OnClick.AddListener(menu.OpenPopup);
         InventoryBuilder.Build(root, menu, bagBox);
+        BattleBandLayout.Attach(root, blockRect, battle, rightMelee, rightRanged);
         HeroScreen.ArrangeTabs((RectTransform)menu.popup!.Transform);
         var equipmentStats = EquipmentStats(menu);
         var tooltip = StatsBuilder.BuildTooltip(keep);

@@ -175,8 +175,11 @@ public static class InventoryBuilder
     private static SlotsLap BuildQuickBar(RectTransform root)
     {
         const int columns = 5;
-        var box = HudBuilder.Rect(root, "Quick Slots", new Vector2(1, 0), new Vector2(1, 0),
-            new Vector2(-(columns * (QuickSize + 6) + 14), 2 * (QuickSize + 6) + 38), new Vector2(columns * (QuickSize + 6), 2 * (QuickSize + 6) + 20));
+        // Held by its bottom right corner: the band's layout sizes and scales it to the window.
+        var box = HudBuilder.Rect(root, BattleBandLayout.QuickBarName, new Vector2(1, 0), new Vector2(1, 0),
+            Vector2.Zero, new Vector2(columns * (QuickSize + 6) - 6, 2 * (QuickSize + 26) - 6));
+        box.Pivot = new Vector2(1, 0);
+        box.AnchoredPosition = new Vector2(-BattleBandLayout.QuickRight, BattleBandLayout.QuickBottom);
         var grid = box.GameObject.AddComponent<GridLayoutGroup>();
         grid.CellSize = new Vector2(QuickSize, QuickSize + 20);
         grid.Spacing = new Vector2(6, 6);
