@@ -183,6 +183,22 @@ public class UprightPagesTests
             foreach (var (label, px) in labels)
                 if (label.FontSize >= 18f) Assert.True(px >= 14f, $"{width}x{height}: \"{label.Text}\" ({label.GameObject.Name}) is drawn at {px:0.#} px");
             Assert.Contains(labels, l => l.Label == hint);
+
+            // A battle tile's enemy cards stay on the panel; upright they stand beside the tile's
+            // name and travel button rather than under them with the panel's width empty beside.
+            var map = menu.mapScreen!.GetComponentInChildren<MainMap>(true)!;
+            map.OnTileTap(1, 2);
+            w.Host.StepSeconds(0.5f);
+            var cards = page.Find("Tile Panel/Enemy Cards")!;
+            var shown = Enumerable.Range(0, cards.ChildCount).Select(cards.GetChild).Where(c => c.GameObject.ActiveSelf).ToList();
+            Assert.NotEmpty(shown);
+            var name = Rect(page.Find("Tile Panel/Location")!);
+            foreach (var card in shown)
+            {
+                var r = Rect(card);
+                Assert.True(Inside(r, panel), $"an enemy card {r} leaves the panel {panel}");
+                if (upright) Assert.True(r.X >= name.XMax - 0.5f && r.YMax > name.Y, $"upright, the card {r} is not beside the name {name}");
+            }
         });
     }
 }
