@@ -25,6 +25,9 @@ public sealed class PortraitArrangement : Component
     /// <summary>Whether the upright arrangement is in use.</summary>
     public bool IsPortrait { get; private set; }
 
+    /// <summary>Called with the new shape after each switch, for what a place and a size cannot say (a grid's column count).</summary>
+    public Action<bool>? arranged;
+
     /// <summary>
     /// Gives <paramref name="target"/> its upright place (anchored position) and size; a missing
     /// target is passed over. One added while the upright arrangement is in use (an element built
@@ -67,5 +70,6 @@ public sealed class PortraitArrangement : Component
             e.Target.AnchoredPosition = portrait ? e.Position : e.WidePosition;
             e.Target.SizeDelta = portrait ? e.Size : e.WideSize;
         }
+        arranged?.Invoke(portrait);
     }
 }

@@ -360,6 +360,7 @@ public static partial class HudBuilder
         var lister = StatsBuilder.Lister(page, "Equipment Stat List", new Vector2(58, -634), new Vector2(456, 60),
             StatsBuilder.List(StatsBuilder.EquipmentStatsList), new Vector2(146, 28), 3, 18f);
         DataLinks.ShowEquipmentStats = stats => lister.SetStats(stats, true);
+        InventoryBuilder.PlaceWornStats(page, (RectTransform)lister.Transform);
         return lister;
     }
 
