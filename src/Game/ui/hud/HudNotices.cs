@@ -78,6 +78,7 @@ public static partial class HudBuilder
     private static QuestUIManager BuildQuestList(RectTransform root)
     {
         var content = Rect(root, "Quest List", new Vector2(0, 1), new Vector2(0, 1), new Vector2(20, -162), new Vector2(QuestWidth, 420));
+        content.GameObject.AddComponent<UprightShrink>();
         var layout = content.GameObject.AddComponent<VerticalLayoutGroup>();
         layout.Spacing = 6;
         layout.ChildControlHeight = false;
@@ -156,6 +157,10 @@ public static partial class HudBuilder
     private static MiniMap BuildMiniMap(RectTransform root)
     {
         var panel = Rect(root, "Mini Map", new Vector2(1, 1), new Vector2(1, 1), new Vector2(-MiniMapSize - 20, -152), new Vector2(MiniMapSize, MiniMapSize));
+        // Held by its top-right corner, so it shrinks towards the corner in an upright window.
+        panel.Pivot = new Vector2(1, 1);
+        panel.AnchoredPosition = new Vector2(-20, -152);
+        panel.GameObject.AddComponent<UprightShrink>();
         var frame = Rect(panel, "Frame", new Vector2(0, 1), new Vector2(0, 1), Vector2.Zero, new Vector2(MiniMapSize, MiniMapSize));
         var frameImage = Image(frame, new Color(0.06f, 0.05f, 0.08f, 1f), ImageShape.RoundedRectangle);
         frameImage.BorderThickness = 3;
