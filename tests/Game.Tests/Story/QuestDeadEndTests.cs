@@ -150,7 +150,7 @@ public class QuestDeadEndTests
     /// it runs: its enemy on a tile (a boss on his own tile, the Bramble brothers on the tile that
     /// serves them first), or its item dropped by an enemy of a battle tile or sold at the town's
     /// stall, again and again (no rare that is met once), and not only below the stair unless the
-    /// Deepvent is where the quest is closed.
+    /// Deepvent is where the quest is closed. A count above one shows its bar.
     /// </summary>
     [Fact]
     public void Every_counting_quest_finds_its_target_on_a_tile_the_hero_can_still_reach()
@@ -163,6 +163,8 @@ public class QuestDeadEndTests
         {
             var q = global::Quests.Get(i);
             if (q.goal <= 0) failures.Add($"quest {q.id}: goal {q.goal}");
+            // A count the player has to reach is shown, or he cannot tell how far he is.
+            if (q.kind != QuestKind.Story && q.goal > 1 && !q.isProgressing) failures.Add($"quest {q.id}: counts to {q.goal} without a bar");
             if (q.kind == QuestKind.Story) continue;
             var where = new List<string>();
             for (int t = 0; t < Scenes.Count; t++)
