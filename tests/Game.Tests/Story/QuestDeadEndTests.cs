@@ -145,6 +145,38 @@ public class QuestDeadEndTests
         Directory.Delete(last, true);
     }
 
+    [Fact]
+    public void Selling_junk_keeps_what_a_running_quest_gathers_and_sells_it_once_the_quest_is_over()
+    {
+        const int RatTail = 18;
+        var dir = SaveOn("B2", s =>
+        {
+            Read(s, 5, 7, 8, 9, 10, 11, 12);
+            for (int q = 0; q <= 4; q++) Quest(s, q, 5, ended: true);
+            Quest(s, 6, 3);
+            Assert.True(new ItemData(Glowcap, 3).AddItemToList(s.inventory));
+            Assert.True(new ItemData(RatTail, 2).AddItemToList(s.inventory));
+        });
+        using (var w = Launch(dir, "B2"))
+        {
+            GameObject.Find("Nell")!.GetComponent<MerchantScript>()!.OnMerchantTap();
+            w.Host.StepSeconds(0.5f);
+            if (DialogPlayer.IsPlaying()) TapThrough(w);
+            w.Host.StepSeconds(0.6f);
+            var shop = ShopMenu.Instance!;
+            var bag = Inventory.Instance!;
+            shop.SellJunks();
+            Assert.Equal(3, bag.HowManyItem(Glowcap));
+            Assert.Equal(0, bag.HowManyItem(RatTail));
+            Assert.Equal(3, QuestManager.Instance!.GetActiveQuest(6)!.progress);
+            // Without the quest the caps are junk like any other.
+            QuestManager.Instance.LeaveBehind(6);
+            shop.SellJunks();
+            Assert.Equal(0, bag.HowManyItem(Glowcap));
+        }
+        Directory.Delete(dir, true);
+    }
+
     /// <summary>
     /// Every counting quest of the table finds its target where the world lets the hero go while
     /// it runs: its enemy on a tile (a boss on his own tile, the Bramble brothers on the tile that
