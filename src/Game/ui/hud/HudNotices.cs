@@ -254,6 +254,7 @@ public static partial class HudBuilder
         name.HorizontalAlignment = HorizontalAlignment.Center;
         name.VerticalAlignment = VerticalAlignment.Middle;
         name.WordWrap = false;
+        rt.GameObject.AddComponent<BannerFit>().nameLabel = name;
         rt.GameObject.AddComponent<CanvasGroup>();
         rt.GameObject.AddComponent<UITint>();
         var anim = rt.GameObject.AddComponent<Animator>();

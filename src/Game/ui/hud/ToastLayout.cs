@@ -52,3 +52,52 @@ public sealed class ToastPlace : Component
         rt.AnchoredPosition = new Vector2(ToastLayout.ToastShift(width, toast), rt.AnchoredPosition.Y);
     }
 }
+
+/// <summary>
+/// Keeps the new-tile banner off the quest list and the mini-map where the window leaves room
+/// between them: centred as designed while it clears both (a wide window), else narrowed into the
+/// room between them with its name's font fitted to the narrower banner (a 4:3 window). Where even
+/// that room is too small (a window held upright) it stays as designed, over them for its few seconds.
+/// </summary>
+public sealed class BannerFit : Component
+{
+    public const float Width = 520f, MinWidth = 312f, Gap = 8f, NameSize = 36f, NameMinSize = 24f;
+    /// <summary>The quest list's right edge from the left and the mini-map's left edge from the right, at full size.</summary>
+    public const float QuestRight = 20f + HudBuilder.QuestWidth, MiniMapReach = 20f + HudBuilder.MiniMapSize;
+
+    public Label? nameLabel;
+
+    private float fittedWidth = -1f;
+    private string? fittedText;
+
+    /// <summary>The banner's centre from the canvas's centre and its width, for a canvas this wide.</summary>
+    public static (float Shift, float Width) Place(float canvasWidth)
+    {
+        float left = (canvasWidth - Width) * 0.5f;
+        if (left >= QuestRight + Gap && left + Width <= canvasWidth - MiniMapReach - Gap) return (0f, Width);
+        float from = QuestRight + Gap, to = canvasWidth - MiniMapReach - Gap;
+        if (to - from < MinWidth) return (0f, Width);
+        float w = MathF.Min(Width, to - from);
+        return ((from + to) * 0.5f - canvasWidth * 0.5f, w);
+    }
+
+    protected override void OnEnable() => Fit();
+
+    protected override void LateUpdate() => Fit();
+
+    private void Fit()
+    {
+        float canvas = ToastLayout.CanvasWidth(this);
+        if (canvas <= 0f || Transform is not RectTransform rt) return;
+        string? text = nameLabel?.Text;
+        if (canvas == fittedWidth && ReferenceEquals(text, fittedText)) return;
+        fittedWidth = canvas;
+        fittedText = text;
+        var (shift, w) = Place(canvas);
+        rt.SizeDelta = new Vector2(w, rt.SizeDelta.Y);
+        rt.AnchoredPosition = new Vector2(shift - w * 0.5f, rt.AnchoredPosition.Y);
+        if (nameLabel is null) return;
+        nameLabel.RectTransform.SizeDelta = new Vector2(w, nameLabel.RectTransform.SizeDelta.Y);
+        FitLabelWidth.Fit(nameLabel, NameSize, NameMinSize);
+    }
+}
