@@ -1,5 +1,6 @@
 using Questwood.Engine;
 using Questwood.Engine.UI;
+using Questwood.Game.Foundation.Localisation;
 using Questwood.Game.Tests.World;
 
 namespace Questwood.Game.Tests.Story;
@@ -317,9 +318,12 @@ public class WholeGameTests
             var question = (UndergroundConfirm)entry.confirmPopup!;
             Assert.True(w.Host.StepUntil(() => question.popup!.ActiveSelf, 120), "the stair's question");
             w.Host.StepSeconds(0.5f);
+            // The player never trained with the captain: the question says that errand stays undone.
+            Assert.Equal(LocalizedData.At(LocalData.data!.undergroundEntryTexts, UndergroundConfirm.LeftBehind) + "\n" + LocalizedData.At(LocalData.data.questTasks, 15), question.LeftBehindText);
             question.confirm!.OnClick.Invoke();
             Assert.True(w.StepUntilScene("J1", 600), $"down the stair: {w.Active.Name}");
             w.Host.Step(2);
+            Assert.False(Active(15), "the training errand left the list at the stair");
 
             // --- The underground and the final boss.
             Assert.True(w.State.endgameStarted, "the end game has begun");
@@ -338,6 +342,10 @@ public class WholeGameTests
             BossFight<FinalBossStory>(w);
             s = w.State;
             Assert.True(s.endBossFightFinished && s.endBossDefeated, "the final boss beaten");
+            // The run's quest record: every quest given once, every one done but the skipped training.
+            Assert.Equal(Enumerable.Range(0, 18), s.quests.Select(q => q.id).Order());
+            Assert.Equal([15], s.quests.Where(q => !q.isEnded).Select(q => q.id));
+            Assert.Empty(QuestManager.Instance!.activeQuests);
             Assert.True(GameplayTime.runtime >= runtime);
             Assert.True(w.StepUntilScene(SceneOrganizer.EndCutSceneWinName, 600), $"no victory: {w.Active.Name}");
             Assert.True(w.StepUntilScene(SceneOrganizer.EndScreenSceneName, 60 * 30), $"no end screen: {w.Active.Name}");

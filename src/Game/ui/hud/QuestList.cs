@@ -32,6 +32,7 @@ public sealed class QuestUIManager : Component
         onEnd = OnQuestEnd;
         quests.OnQuestInvoked += onInvoked;
         quests.OnQuestEnd += onEnd;
+        quests.OnQuestLeftBehind += onEnd; // a quest left undone for good goes from the list as an ended one does
         quests.registerImportantChange = RegisterImportantChangesInQuest;
     }
 
@@ -41,6 +42,7 @@ public sealed class QuestUIManager : Component
         {
             quests.OnQuestInvoked -= onInvoked;
             quests.OnQuestEnd -= onEnd;
+            quests.OnQuestLeftBehind -= onEnd;
             if (quests.registerImportantChange == RegisterImportantChangesInQuest) quests.registerImportantChange = null;
         }
         if (ReferenceEquals(Instance, this)) Instance = null;

@@ -16,6 +16,17 @@ public sealed class QuestManager : Component
     public event QuestContainer? OnQuestEnd;
     /// <summary>After every end handler ran, so the save record already says the quest ended.</summary>
     public event QuestContainer? OnQuestEndAndSaved;
+    /// <summary>
+    /// A running quest that can no longer be done left the running list without ending: nothing is
+    /// paid or handed over, and its save record stays open (it was never done).
+    /// </summary>
+    public event QuestContainer? OnQuestLeftBehind;
+
+    /// <summary>
+    /// The lord's volcano errand: the one quest the scholar in the Deepvent still closes once the
+    /// stair down has been taken. Every other quest is given and finished on tiles the end game shuts.
+    /// </summary>
+    public const int DeepventQuest = 12;
 
     /// <summary>Every quest, in child order.</summary>
     public readonly List<Quest> quests = new();
@@ -41,23 +52,36 @@ public sealed class QuestManager : Component
         }
     }
 
-    protected override void Start() => RestoreFromSave();
+    private ProgressData.Container? endStarted;
+
+    protected override void Start()
+    {
+        RestoreFromSave();
+        endStarted ??= LeaveBehindForEndGame;
+        ProgressData.OnEndStarted += endStarted;
+    }
 
     protected override void OnDestroy()
     {
+        if (endStarted is not null) ProgressData.OnEndStarted -= endStarted;
         for (int i = 0; i < quests.Count; i++) quests[i].Release();
         if (ReferenceEquals(Instance, this)) Instance = null;
     }
 
-    /// <summary>Every quest the save lists as running comes back with its saved progress.</summary>
+    /// <summary>
+    /// Every quest the save lists as running comes back with its saved progress, except, once the
+    /// end game has begun, those only the shut part of the world could finish.
+    /// </summary>
     public void RestoreFromSave()
     {
         var records = DataControler.Instance?.state.quests;
         if (records is null) return;
+        bool endGame = ProgressData.EndStarted;
         for (int r = 0; r < records.Count; r++)
         {
             var record = records[r];
             if (record.isEnded) continue;
+            if (endGame && !CanFinishInEndGame(record.id)) continue;
             for (int i = 0; i < quests.Count; i++)
                 if (quests[i].id == record.id) quests[i].progress = record.progress;
             StartQuest(record.id, true);
@@ -93,6 +117,39 @@ public sealed class QuestManager : Component
         activeQuests.Remove(quest);
         quest.GameObject.SetActive(false);
         TriggerOnQuestEnd(quest);
+    }
+
+    /// <summary>Whether a quest can still be finished after the stair down: every tile but the Deepvent and the Heart of Cinders is shut then.</summary>
+    public static bool CanFinishInEndGame(int id) => id == DeepventQuest;
+
+    /// <summary>The running quests the end game would leave undone, in start order (the stair's warning lists them).</summary>
+    public List<Quest> QuestsLeftByEndGame()
+    {
+        var left = new List<Quest>();
+        for (int i = 0; i < activeQuests.Count; i++)
+            if (!CanFinishInEndGame(activeQuests[i].id)) left.Add(activeQuests[i]);
+        return left;
+    }
+
+    /// <summary>
+    /// Takes a running quest off the list without ending it: it stops counting, hands nothing
+    /// over and pays nothing, and its save record is left as it is.
+    /// </summary>
+    public void LeaveBehind(int id)
+    {
+        var quest = GetActiveQuest(id);
+        if (quest is null) return;
+        quest.Release();
+        activeQuests.Remove(quest);
+        quest.GameObject.SetActive(false);
+        OnQuestLeftBehind?.Invoke(quest);
+    }
+
+    /// <summary>The end game has begun: the quests it can no longer finish leave the list.</summary>
+    public void LeaveBehindForEndGame()
+    {
+        var left = QuestsLeftByEndGame();
+        for (int i = 0; i < left.Count; i++) LeaveBehind(left[i].id);
     }
 
     public Quest? GetActiveQuest(int id)

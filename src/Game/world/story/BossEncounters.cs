@@ -43,6 +43,13 @@ public sealed class CaptainStory : BossStory
         captain = boss as GuardsCaptain;
         base.Start();
         if (IsBossDefeated()) captain?.SetStartSkin(true);
+        // A training finished while nobody here heard it (the game was closed before his word on it):
+        // he says it now, so the training errand does not wait for a training that may never come.
+        if (IsBossDefeated() && StoryQuests.IsActive(TrainingQuest) && HasTrained())
+        {
+            if (!IsDialogueRead(TrainedDialog)) StartCoroutine(PlayDialogWithDelay(TrainedDialog, 2f));
+            else StoryQuests.End(TrainingQuest);
+        }
         trainings = TrainingPopup.Instance;
         if (trainings is not null)
         {
@@ -96,7 +103,8 @@ public sealed class CaptainStory : BossStory
 
     public override void OnDialogueEnd(int dialogId)
     {
-        if (dialogId == TrainedDialog) StoryQuests.End(TrainingQuest);
+        // The last training's word closes the errand too: it may be the first he hears of.
+        if (dialogId == TrainedDialog || (dialogId == NothingLeftDialog && StoryQuests.IsActive(TrainingQuest))) StoryQuests.End(TrainingQuest);
         else if (dialogId == winDialogId)
         {
             if (!StoryQuests.IsEnded(GateQuest)) StoryQuests.Start(GateQuest);
@@ -104,6 +112,9 @@ public sealed class CaptainStory : BossStory
         }
         else if (dialogId == openingDialogId || dialogId == retryDialogId) StartBattle();
     }
+
+    /// <summary>At least one training was finished in this run.</summary>
+    public static bool HasTrained() => DataControler.Instance?.state.trainings is { Count: > 0 };
 
     public void OnTap()
     {

@@ -432,12 +432,24 @@ public sealed class BossStand : Component
     }
 }
 
-/// <summary>The question before the stair down: there is no way back. Go down, or stay.</summary>
+/// <summary>
+/// The question before the stair down: there is no way back. Go down, or stay. When quests are
+/// running that only the world above could finish, the window names them first, since going down
+/// leaves them undone for good.
+/// </summary>
 public sealed class UndergroundConfirm : Popup
 {
-    public const int Question = 0, GoDown = 1, Stay = 2;
+    public const int Question = 0, GoDown = 1, Stay = 2, LeftBehind = 3;
+
+    private const float BaseHeight = 250f, ListLine = 28f, ListPad = 16f;
 
     public Button? confirm;
+
+    private RectTransform? window, list, yes, no;
+    private LocalizedUILabel? listLabel;
+
+    /// <summary>The lines under the question: the heading and each quest left behind; empty when none would be.</summary>
+    public string LeftBehindText { get; private set; } = string.Empty;
 
     public static UndergroundConfirm Build()
     {
@@ -446,26 +458,73 @@ public sealed class UndergroundConfirm : Popup
         var root = canvas.RectTransform;
         var host = HudBuilder.Rect(root, "Underground Confirm Popup", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         host.OffsetMin = host.OffsetMax = Vector2.Zero;
-        var window = HudBuilder.Rect(host, "Window", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-300, 130), new Vector2(600, 250));
+        var window = HudBuilder.Rect(host, "Window", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-300, BaseHeight / 2f + 5f), new Vector2(600, BaseHeight));
         var back = HudBuilder.Image(window, new Color(0.14f, 0.07f, 0.06f, 0.97f), ImageShape.RoundedRectangle);
         back.BorderThickness = 3;
         back.BorderColor = Color.Hex("#ff7a3c");
         var texts = LocalData.data?.undergroundEntryTexts;
         string T(int i, string fallback) => texts is not null && i < texts.Count ? texts[i] : fallback;
         Text(window, "Question", new Vector2(24, -24), new Vector2(552, 120), T(Question, "There is no way back from the deep. Go down now?"), 26);
+        var list = Text(window, "Left Behind", new Vector2(24, -144), new Vector2(552, 0), string.Empty, 20);
+        list.GameObject.GetComponent<Label>()!.Color = Color.Hex("#ffb48a");
         var yes = Button(window, "Go Down", new Vector2(40, -170), Color.Hex("#8a3a22"), T(GoDown, "Go down"));
         var no = Button(window, "Stay", new Vector2(340, -170), Color.Hex("#3d4a5a"), T(Stay, "Stay"));
         var popup = host.GameObject.AddComponent<UndergroundConfirm>();
         popup.popup = window.GameObject;
         popup.anim = PopupAnimations.AddWindowAnimator(host.GameObject, window.GameObject);
         popup.confirm = yes;
+        popup.window = window;
+        popup.list = list;
+        popup.listLabel = list.GameObject.GetComponent<LocalizedUILabel>();
+        popup.yes = (RectTransform)yes.Transform;
+        popup.no = (RectTransform)no.Transform;
         yes.OnClick.AddListener(popup.OnCloseTap);
         no.OnClick.AddListener(popup.OnCloseTap);
         window.GameObject.SetActive(false);
         return popup;
     }
 
-    private static void Text(RectTransform parent, string name, Vector2 pos, Vector2 size, string text, float fontSize)
+    public override void OpenPopup()
+    {
+        ShowLeftBehind();
+        base.OpenPopup();
+    }
+
+    /// <summary>Names the running quests the end game would leave undone and makes room for them above the buttons.</summary>
+    public void ShowLeftBehind()
+    {
+        var data = LocalData.data;
+        var left = QuestManager.Instance?.QuestsLeftByEndGame();
+        int lines = 0;
+        var text = new System.Text.StringBuilder();
+        if (left is { Count: > 0 })
+        {
+            text.Append(data is not null ? LocalizedData.At(data.undergroundEntryTexts, LeftBehind) : string.Empty);
+            if (text.Length == 0) text.Append("Left undone for good:");
+            lines = 1;
+            var seen = new HashSet<int>();
+            for (int i = 0; i < left.Count; i++)
+            {
+                if (!seen.Add(left[i].id)) continue;
+                string task = data is not null ? LocalizedData.At(data.questTasks, left[i].id) : string.Empty;
+                text.Append('\n').Append(task.Length > 0 ? task : "#" + left[i].id.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                lines++;
+            }
+        }
+        LeftBehindText = text.ToString();
+        if (listLabel is not null) RtlTextHelper.SetFixedText(listLabel, LeftBehindText);
+        float extra = lines == 0 ? 0f : ListPad + ListLine * lines;
+        if (window is not null)
+        {
+            window.SizeDelta = new Vector2(600, BaseHeight + extra);
+            window.AnchoredPosition = new Vector2(-300, (BaseHeight + extra) / 2f + 5f);
+        }
+        if (list is not null) list.SizeDelta = new Vector2(552, extra);
+        if (yes is not null) yes.AnchoredPosition = new Vector2(40, -170 - extra);
+        if (no is not null) no.AnchoredPosition = new Vector2(340, -170 - extra);
+    }
+
+    private static RectTransform Text(RectTransform parent, string name, Vector2 pos, Vector2 size, string text, float fontSize)
     {
         var rt = HudBuilder.Rect(parent, name, new Vector2(0, 1), new Vector2(0, 1), pos, size);
         var label = rt.GameObject.AddComponent<Label>();
@@ -476,6 +535,7 @@ public sealed class UndergroundConfirm : Popup
         label.WordWrap = true;
         var rtl = rt.GameObject.AddComponent<LocalizedUILabel>();
         RtlTextHelper.SetFixedText(rtl, text);
+        return rt;
     }
 
     private static Button Button(RectTransform parent, string name, Vector2 pos, Color color, string text)
