@@ -13,6 +13,7 @@ WORDS = {
     41: "gorm", 42: "dob", 43: "pip",
     64: "dire",
     67: "leeches",
+    83: "clockwork",
     98: "headless",
 }
 

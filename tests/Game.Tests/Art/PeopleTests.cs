@@ -121,4 +121,36 @@ public sealed class PeopleTests : IDisposable
         garrow.face.Add(given);
         Assert.Same(given, garrow.Face(0));
     }
+
+    /// <summary>How many pixels of the picture are near a colour.</summary>
+    private static int Count(Image img, Color c)
+    {
+        int n = 0;
+        for (int y = 0; y < img.Height; y++)
+            for (int x = 0; x < img.Width; x++)
+            {
+                var p = img.GetPixel(x, y);
+                if (p.A > 0.9f && MathF.Abs(p.R - c.R) + MathF.Abs(p.G - c.G) + MathF.Abs(p.B - c.B) < 0.06f) n++;
+            }
+        return n;
+    }
+
+    [Fact]
+    public void Grown_Tobin_talks_with_a_young_mans_face_not_the_boys()
+    {
+        // The same Tobin (his hair and skin), but grown: broader in the shoulders, smaller eyes in a
+        // longer face, and the baldric of his sword; the boy keeps his round face and big eyes.
+        var white = Color.Hex("#fbf8f0");
+        for (int face = 0; face < DialogArt.FaceCount; face++)
+        {
+            var boy = DialogArt.Face(People.Tobin, face).Texture.Image;
+            var man = DialogArt.Face(People.TobinGrown, face).Texture.Image;
+            int Shoulders(Image img) { int n = 0; for (int x = 0; x < img.Width; x++) if (img.GetPixel(x, 140).A > 0.9f) n++; return n; }
+            Assert.True(Shoulders(man) > Shoulders(boy) + 8, $"face {face}: his shoulders are no broader than the boy's");
+            Assert.True(Count(man, white) < Count(boy, white) * 0.8f, $"face {face}: his eyes are as big as the boy's");
+            Assert.True(Count(man, People.TobinGrown.Colours()["belt"]) > 100, $"face {face}: no baldric across his chest");
+            Assert.Equal(0, Count(boy, People.TobinGrown.Colours()["belt"]));
+            Near(People.Tobin.Colours()["skin"], man.GetPixel(72, 74), "the grown Tobin's skin");
+        }
+    }
 }

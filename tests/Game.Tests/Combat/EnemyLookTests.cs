@@ -136,6 +136,10 @@ public sealed class EnemyLookTests : IDisposable
             ("Void Leech", "seg", c => Light(c) < 0.3f, "a dark worm"),
             ("Carrion Vulture", "head", c => c.R > c.G + 0.15f, "bald and pink, not an eagle's white"),
             ("Drowned Corsair", "head", c => c.G >= c.R, "a drowned man's pallor"),
+            ("Clockwork Spider", "abdomen", c => Hue(c) is > 30f and < 55f && c.R > 0.55f, "brass, not a wood spider's moss"),
+            ("Clockwork Spider", "gear", c => Hue(c) is > 30f and < 55f && Light(c) > 0.55f, "a bright brass gear"),
+            ("Thorn Sprite", "body", c => Hue(c) is > 75f and < 150f && c.G > c.R + 0.15f, "leaf-green"),
+            ("Thorn Sprite", "thorn0", c => Light(c) > Light(Fill(Of("Thorn Sprite"), "body")) + 0.2f, "thorns that stand out from the leaf"),
         ];
         var wrong = new List<string>();
         foreach (var (enemy, slot, holds, says) in colours)
@@ -151,6 +155,25 @@ public sealed class EnemyLookTests : IDisposable
             Assert.Equal("worm", leech.creature);
             Assert.DoesNotContain(leech.Figure.Slots, s => s.Name.Contains("wing", StringComparison.OrdinalIgnoreCase) || s.Name.Contains("leg", StringComparison.OrdinalIgnoreCase));
         }
+
+        // What the name promises, part by part: clockwork has gears, rivets and a key and no flesh-and-blood stripe;
+        // a thorn sprite is a plant with thorns and leaves, not a ghost's pale face in a shroud.
+        (string Enemy, string[] Has, string[] HasNot)[] parts =
+        [
+            ("Clockwork Spider", ["gear", "hub", "rivet", "keyBow", "lens"], ["stripe"]),
+            ("Wood Spider", ["stripe"], ["gear", "rivet"]),
+            ("Thorn Sprite", ["thorn", "leaf", "bloom", "vein"], ["mouth"]),
+            ("Wailing Shade", ["mouth"], ["thorn", "leaf"]),
+        ];
+        foreach (var (enemy, has, hasNot) in parts)
+        {
+            var slots = Of(enemy).Figure.Slots.Where(sl => sl.Attachment is not null).Select(sl => sl.Name).ToList();
+            foreach (var part in has)
+                if (!slots.Any(n => n.StartsWith(part, StringComparison.Ordinal))) wrong.Add($"{enemy} has no {part}");
+            foreach (var part in hasNot)
+                if (slots.Any(n => n.StartsWith(part, StringComparison.Ordinal))) wrong.Add($"{enemy} still has a {part}");
+        }
+        Assert.True(wrong.Count == 0, string.Join("; ", wrong));
 
         // Those who grow up or grow old are bigger for it: the brothers youngest to eldest, the young tree and the elder.
         string[] growing = ["Pip Bramble", "Dob Bramble", "Gorm Bramble"];
@@ -185,6 +208,10 @@ public sealed class EnemyLookTests : IDisposable
             Assert.DoesNotContain(rider.Animations.SelectMany(a => a.Attachments), t => t.Slot == theirs.Index);
         }
         Assert.True(onHead >= 3, "the knight's head has too few parts to tell the two apart");
+        // His bars sit over what is drawn: over his shoulders, not in the air where his head would be.
+        var riderData = Of("Headless Rider");
+        Assert.InRange(riderData.BarHeight, riderData.height * 0.55f, riderData.height * 0.85f);
+        Assert.Equal(Of("Obsidian Knight").height, Of("Obsidian Knight").BarHeight);
         // He still swings his sword: his arms and weapon are there.
         Assert.NotNull(rider.GetAttachment(null, rider.FindSlot("weapon")!.Index, rider.FindSlot("weapon")!.Attachment!));
     }

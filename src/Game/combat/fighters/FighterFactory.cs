@@ -37,10 +37,11 @@ public static class FighterFactory
         var view = go.AddComponent<FighterLook>();
         go.AddComponent<SpriteTreeColor>();
         view.figure = figure;
-        view.height = data.height;
+        // The bars sit over what is drawn: a rider without a head has them over his shoulders.
+        view.height = data.BarHeight;
         view.anims = go.GetComponent<CombatObjectAnimation>();
         fighter.standPos = new GameObject("Stand", go.Transform).Transform;
-        float top = data.height;
+        float top = data.BarHeight;
         fighter.timerPos = new GameObject("Timer", go.Transform).Transform;
         fighter.timerPos.LocalPosition = new Vector3(0f, top + 1.1f, 0f);
         if (fighter is Enemy enemy)

@@ -118,19 +118,60 @@ public static partial class CreatureArt
     private static void Spider(Rig r)
     {
         Bones(r.F, r.H, body: new(0f, 0.62f), head: new(0.36f, -0.02f), front: new(0.2f, -0.05f), back: new(-0.15f, -0.05f), tail: new(-0.42f, 0.12f));
+        // A clockwork spider ("body": "clockwork") is brass plate: a gear on its back, rivets, a lens for an eye.
+        bool clockwork = r.Pick("body", "flesh") == "clockwork";
         var far = new Color(0.72f, 0.72f, 0.74f);
         r.Part("legFarBack", "back", PartShape.Capsule, new(0.08f, 0.68f), new(-0.14f, -0.26f), "leg", rotation: -32f, slotColor: far);
         r.Part("legFarFront", "front", PartShape.Capsule, new(0.08f, 0.68f), new(0.16f, -0.26f), "leg", rotation: 30f, slotColor: far);
+        if (clockwork)
+        {
+            // The winding key sticks out of its back, behind the shell.
+            r.Part("keyStem", "tail", PartShape.Rectangle, new(0.05f, 0.26f), new(-0.1f, 0.44f), "metal", rotation: 20f);
+            r.Part("keyBow", "tail", PartShape.RoundedRectangle, new(0.26f, 0.12f), new(-0.15f, 0.58f), "gear", rotation: 20f).Roundness = 0.5f;
+        }
         r.Part("abdomen", "tail", PartShape.Ellipse, new(0.86f, 0.74f), Vector2.Zero, "body", shade: true);
-        var stripe = r.Part("stripe", "tail", PartShape.Polygon, Vector2.Zero, new(-0.02f, 0.08f), "accent", outline: false);
-        stripe.Points = [new(-0.2f * r.H, 0f), new(0f, -0.12f * r.H), new(0.2f * r.H, 0f), new(0f, 0.16f * r.H)];
+        if (clockwork)
+        {
+            // A gear on the shell: three bars through its middle make six teeth round the wheel.
+            for (int i = 0; i < 3; i++)
+                r.Part("gearTooth" + i, "tail", PartShape.Rectangle, new(0.56f, 0.09f), new(-0.02f, 0.06f), "gear", rotation: i * 60f + 15f);
+            r.Part("gear", "tail", PartShape.Ellipse, new(0.44f, 0.44f), new(-0.02f, 0.06f), "gear");
+            r.Part("hub", "tail", PartShape.Ellipse, new(0.13f, 0.13f), new(-0.02f, 0.06f), "metal");
+            for (int i = 0; i < 3; i++)
+                r.Part("rivetBack" + i, "tail", PartShape.Rectangle, new(0.045f, 0.045f), new(-0.3f + i * 0.28f, -0.24f + (i == 1 ? -0.04f : 0f)), "rivet", outline: false);
+        }
+        else
+        {
+            var stripe = r.Part("stripe", "tail", PartShape.Polygon, Vector2.Zero, new(-0.02f, 0.08f), "accent", outline: false);
+            stripe.Points = [new(-0.2f * r.H, 0f), new(0f, -0.12f * r.H), new(0.2f * r.H, 0f), new(0f, 0.16f * r.H)];
+        }
         r.Part("legBack", "back", PartShape.Capsule, new(0.085f, 0.66f), new(-0.05f, -0.27f), "leg", rotation: -14f);
         r.Part("thorax", "body", PartShape.Ellipse, new(0.56f, 0.46f), Vector2.Zero, "body", shade: true);
-        r.Part("head", "head", PartShape.Ellipse, new(0.4f, 0.34f), new(0.04f, 0f), "head");
-        r.Part("fang", "head", PartShape.Triangle, new(0.08f, 0.16f), new(0.16f, -0.18f), "tooth", rotation: 180f);
-        r.Part("eyeBig", "head", PartShape.Ellipse, new(0.11f, 0.11f), new(0.13f, 0.06f), "eye", outline: false);
-        r.Part("eyeSmall", "head", PartShape.Ellipse, new(0.08f, 0.08f), new(0.02f, 0.1f), "eye", outline: false);
+        if (clockwork)
+        {
+            // A plate seam with its rivets across the thorax.
+            r.Part("seam", "body", PartShape.Rectangle, new(0.04f, 0.4f), new(0.02f, 0f), "leg", outline: false);
+            for (int i = 0; i < 3; i++)
+                r.Part("rivet" + i, "body", PartShape.Rectangle, new(0.04f, 0.04f), new(-0.05f, -0.12f + i * 0.12f), "rivet", outline: false);
+        }
+        r.Part("head", "head", clockwork ? PartShape.RoundedRectangle : PartShape.Ellipse, new(0.4f, 0.34f), new(0.04f, 0f), "head");
+        r.Part("fang", "head", PartShape.Triangle, new(0.08f, 0.16f), new(0.16f, -0.18f), clockwork ? "metal" : "tooth", rotation: 180f);
+        if (clockwork)
+        {
+            // One glass lens in a brass rim, and a small one beside it.
+            r.Part("lensRim", "head", PartShape.Ellipse, new(0.17f, 0.17f), new(0.13f, 0.04f), "gear");
+            r.Part("eyeBig", "head", PartShape.Ellipse, new(0.1f, 0.1f), new(0.13f, 0.04f), "eye", outline: false);
+            r.Part("eyeSmall", "head", PartShape.Ellipse, new(0.06f, 0.06f), new(0f, 0.1f), "eye", outline: false);
+            r.Part("rivetHead", "head", PartShape.Rectangle, new(0.04f, 0.04f), new(-0.08f, -0.06f), "rivet", outline: false);
+        }
+        else
+        {
+            r.Part("eyeBig", "head", PartShape.Ellipse, new(0.11f, 0.11f), new(0.13f, 0.06f), "eye", outline: false);
+            r.Part("eyeSmall", "head", PartShape.Ellipse, new(0.08f, 0.08f), new(0.02f, 0.1f), "eye", outline: false);
+        }
         r.Part("legFront", "front", PartShape.Capsule, new(0.085f, 0.66f), new(0.07f, -0.27f), "leg", rotation: 14f);
+        if (clockwork)
+            r.Part("knee", "front", PartShape.Rectangle, new(0.07f, 0.07f), new(0.07f, -0.2f), "gear", rotation: 45f);
     }
 
     private static void Ent(Rig r)
@@ -201,6 +242,7 @@ public static partial class CreatureArt
     private static void Ghost(Rig r)
     {
         Bones(r.F, r.H, body: new(0f, 0.45f), head: new(0.03f, 0.32f), front: new(0.16f, 0.14f), back: new(-0.12f, 0.14f), tail: new(0f, -0.18f), frontRot: 20f, backRot: -20f);
+        if (r.Pick("body", "shroud") == "thorn") { ThornSprite(r); return; }
         r.Part("aura", "body", PartShape.Ellipse, new(0.95f, 1.2f), new(0f, 0.12f), "aura", outline: false);
         r.Part("armBack", "back", PartShape.Ellipse, new(0.12f, 0.34f), new(0f, -0.13f), "robe", slotColor: new Color(0.82f, 0.82f, 0.86f));
         r.Part("tail", "tail", PartShape.Triangle, new(0.4f, 0.5f), new(-0.06f, -0.08f), "robe", rotation: 195f);
@@ -210,6 +252,34 @@ public static partial class CreatureArt
         r.Part("eyeFront", "head", PartShape.Ellipse, new(0.085f, 0.13f), new(0.15f, 0.04f), "eye", outline: false);
         r.Part("mouth", "head", PartShape.Ellipse, new(0.08f, 0.11f), new(0.11f, -0.11f), "eye", outline: false);
         r.Part("armFront", "front", PartShape.Ellipse, new(0.12f, 0.34f), new(0f, -0.13f), "robe");
+    }
+
+    /// <summary>
+    /// A thorn sprite ("body": "thorn") floats on the ghost's bones but is a small plant spirit: a
+    /// leaf for a body with a vein and thorns along its edges, a root for a tail, a green bud of a
+    /// head crowned with two leaves and a rose, and thorny vines for arms.
+    /// </summary>
+    private static void ThornSprite(Rig r)
+    {
+        r.Part("aura", "body", PartShape.Ellipse, new(0.72f, 0.9f), new(0f, 0.1f), "aura", outline: false);
+        r.Part("armBack", "back", PartShape.Capsule, new(0.06f, 0.34f), new(0f, -0.13f), "stem", slotColor: new Color(0.82f, 0.82f, 0.86f));
+        r.Part("thornArmBack", "back", PartShape.Triangle, new(0.06f, 0.09f), new(-0.05f, -0.16f), "thorn", rotation: 90f, outline: false);
+        r.Part("tail", "tail", PartShape.Triangle, new(0.16f, 0.46f), new(-0.02f, -0.08f), "stem", rotation: 190f);
+        r.Part("body", "body", PartShape.Ellipse, new(0.38f, 0.6f), new(0f, 0.04f), "robe", shade: true);
+        r.Part("vein", "body", PartShape.Rectangle, new(0.025f, 0.46f), new(0.02f, 0.02f), "vein", outline: false);
+        (float X, float Y, float Turn)[] thorns = [(-0.2f, 0.14f, 95f), (0.2f, 0.1f, -95f), (-0.19f, -0.1f, 120f), (0.18f, -0.14f, -120f), (0.02f, -0.27f, 180f)];
+        for (int i = 0; i < thorns.Length; i++)
+            r.Part("thorn" + i, "body", PartShape.Triangle, new(0.07f, 0.11f), new(thorns[i].X, thorns[i].Y), "thorn", rotation: thorns[i].Turn);
+        r.Part("leafBack", "head", PartShape.Ellipse, new(0.11f, 0.26f), new(-0.1f, 0.2f), "leaf", rotation: 35f);
+        r.Part("leafFront", "head", PartShape.Ellipse, new(0.11f, 0.26f), new(0.12f, 0.21f), "leaf", rotation: -30f);
+        r.Part("head", "head", PartShape.Ellipse, new(0.34f, 0.32f), Vector2.Zero, "face");
+        r.Part("bloom", "head", PartShape.Ellipse, new(0.14f, 0.11f), new(0.01f, 0.17f), "bloom");
+        r.Part("thornHead", "head", PartShape.Triangle, new(0.06f, 0.1f), new(-0.17f, 0.04f), "thorn", rotation: 100f);
+        r.Part("eyeBack", "head", PartShape.Ellipse, new(0.05f, 0.08f), new(0.03f, 0.01f), "eye", outline: false);
+        r.Part("eyeFront", "head", PartShape.Ellipse, new(0.055f, 0.085f), new(0.12f, 0.01f), "eye", outline: false);
+        r.Part("armFront", "front", PartShape.Capsule, new(0.06f, 0.34f), new(0f, -0.13f), "stem");
+        r.Part("thornArm", "front", PartShape.Triangle, new(0.06f, 0.09f), new(0.05f, -0.12f), "thorn", rotation: -90f, outline: false);
+        r.Part("hand", "front", PartShape.Ellipse, new(0.1f, 0.16f), new(0.02f, -0.3f), "leaf", rotation: 20f);
     }
 
     private static AnimationCurve K(params (float T, float V)[] points) => AnimationCurve.Through(points, smooth: true);

@@ -72,6 +72,42 @@ public sealed class FighterData
     [JsonIgnore]
     public FigureData Figure => figure ??= BuildFigure();
 
+    private float? barHeight;
+
+    /// <summary>
+    /// How high over the feet the bars, timers and pops sit: the figure's <see cref="height"/>, or,
+    /// for a look that leaves bones off (the rider without a head), the top of what it still draws.
+    /// </summary>
+    [JsonIgnore]
+    public float BarHeight => barHeight ??= hidden.Count == 0 ? height : Math.Clamp(DrawnTop(Figure), height * 0.3f, height);
+
+    /// <summary>The highest point of the set-up pose's parts, in the figure's units above its origin on the ground.</summary>
+    private static float DrawnTop(FigureData f)
+    {
+        var world = new System.Numerics.Matrix3x2[f.Bones.Count];
+        for (int i = 0; i < f.Bones.Count; i++)
+        {
+            var b = f.Bones[i];
+            var local = System.Numerics.Matrix3x2.CreateScale(b.ScaleX, b.ScaleY)
+                * System.Numerics.Matrix3x2.CreateRotation(b.Rotation * (MathF.PI / 180f))
+                * System.Numerics.Matrix3x2.CreateTranslation(b.X, b.Y);
+            world[i] = b.Parent is { } parent ? local * world[parent.Index] : local;
+        }
+        float top = 0f;
+        foreach (var slot in f.Slots)
+        {
+            if (slot.Attachment is null || f.GetAttachment(null, slot.Index, slot.Attachment) is not ShapeAttachment a) continue;
+            var m = a.LocalMatrix * world[slot.Bone.Index];
+            float hx = a.Size.X * 0.5f, hy = a.Size.Y * 0.5f;
+            if (a.Shape == PartShape.Polygon)
+                foreach (var p in a.Points) top = MathF.Max(top, System.Numerics.Vector2.Transform(p, m).Y);
+            else
+                for (int k = 0; k < 4; k++)
+                    top = MathF.Max(top, System.Numerics.Vector2.Transform(new System.Numerics.Vector2(k % 2 == 0 ? -hx : hx, k < 2 ? -hy : hy), m).Y);
+        }
+        return top;
+    }
+
     private AnimatorController BuildController()
     {
         if (animatorOf is not null) return animatorOf.Controller;

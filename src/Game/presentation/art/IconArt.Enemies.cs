@@ -82,8 +82,8 @@ public static partial class IconArt
             "insect" => Part("body", "wasp") == "swarm" ? Swarm : Wasp,
             "frog" => Part("body", "frog") == "slug" ? Slug : Frog,
             "worm" => Part("count", "one") == "swarm" ? Leeches : Leech,
-            "spider" => Spider,
-            "ghost" => Ghost,
+            "spider" => Part("body", "flesh") == "clockwork" ? ClockworkSpider : Spider,
+            "ghost" => Part("body", "shroud") == "thorn" ? ThornSprite : Ghost,
             "bat" => Bat,
             "ent" => Ent,
             "serpent" => Serpent,
@@ -309,6 +309,53 @@ public static partial class IconArt
         }
         float v = MathF.Min(body, legs);
         if (Circle(x - 0.44f, y - 0.08f, 0.06f) < 0f || Circle(x - 0.32f, y - 0.12f, 0.05f) < 0f) d = Color.Hex("#ff4040");
+        return v;
+    }
+
+    /// <summary>The spider in brass: a toothed gear on its back with a hub, rivets, and an amber lens for an eye.</summary>
+    private static float ClockworkSpider(float x, float y, out Color? d)
+    {
+        float v = Spider(x, y, out d);
+        // The winding key stands up out of its back, so even the dark card shows a wind-up toy.
+        float key = MathF.Min(Segment(x, y, -0.4f, 0.3f, -0.56f, 0.66f, 0.05f), Box(x + 0.58f, y - 0.74f, 0.2f, 0.09f));
+        if (In(key)) d = Color.Hex("#d8b050");
+        v = MathF.Min(v, key);
+        float gx = x + 0.1f, gy = y - 0.14f;
+        float angle = MathF.Atan2(gy, gx);
+        // Eight teeth round a wheel: the rim's radius steps out where a tooth stands.
+        float tooth = MathF.Cos(angle * 8f) > 0.2f ? 0.4f : 0.32f;
+        float gear = MathF.Sqrt(gx * gx + gy * gy) - tooth;
+        v = MathF.Min(v, gear);
+        if (In(gear))
+        {
+            float r = MathF.Sqrt(gx * gx + gy * gy);
+            d = r < 0.1f ? Color.Hex("#8a8a92") : r < 0.14f ? Ink : Color.Hex("#e0c060");
+        }
+        else if (Circle(x - 0.44f, y - 0.08f, 0.07f) < 0f) d = Color.Hex("#ff9a30");
+        else if (Box(x - 0.3f, y + 0.12f, 0.03f, 0.03f) < 0f || Box(x + 0.1f, y + 0.36f, 0.03f, 0.03f) < 0f) d = Color.Hex("#f4e2a8");
+        return v;
+    }
+
+    /// <summary>A small plant spirit: a leaf of a body with thorns, a bud of a head under two leaves and a rose.</summary>
+    private static float ThornSprite(float x, float y, out Color? d)
+    {
+        d = null;
+        float head = Ellipse(x, y, 0f, 0.22f, 0.34f, 0.3f);
+        float body = Ellipse(x, y, 0f, -0.38f, 0.24f, 0.4f);
+        float leaves = MathF.Min(Ellipse(x, y, -0.24f, 0.56f, 0.1f, 0.26f, 35f), Ellipse(x, y, 0.24f, 0.56f, 0.1f, 0.26f, -35f));
+        float thorns = 9f;
+        (float Px, float Py, float Dx, float Dy)[] spikes = [(-0.22f, -0.3f, -0.44f, -0.22f), (0.22f, -0.36f, 0.44f, -0.3f), (-0.2f, -0.56f, -0.38f, -0.7f), (0.18f, -0.6f, 0.36f, -0.76f), (-0.32f, 0.16f, -0.52f, 0.2f), (0.32f, 0.16f, 0.52f, 0.2f)];
+        foreach (var (px, py, dx, dy) in spikes)
+        {
+            var n = Vector2.Normalize(new Vector2(py - dy, dx - px)) * 0.06f;
+            thorns = MathF.Min(thorns, Tri(x, y, new(px + n.X, py + n.Y), new(px - n.X, py - n.Y), new(dx, dy)));
+        }
+        float v = MathF.Min(MathF.Min(head, body), MathF.Min(leaves, thorns));
+        if (In(thorns)) d = Color.Hex("#eadca8");
+        else if (In(leaves)) d = Color.Hex("#3e7a22");
+        else if (Circle(x, y - 0.5f, 0.11f) < 0f) d = Color.Hex("#d8406a");
+        else if (Ellipse(x, y, -0.12f, 0.2f, 0.06f, 0.09f) < 0f || Ellipse(x, y, 0.12f, 0.2f, 0.06f, 0.09f) < 0f) d = Color.Hex("#f4e04a");
+        else if (In(body) && MathF.Abs(x) < 0.025f) d = Color.Hex("#86c04e");
         return v;
     }
 

@@ -37,7 +37,7 @@ public static class SceneDressing
             stash++;
         }
         if (c == RatTile.X && r == RatTile.Y) Rat(root, region, new Vector3(-4.4f, GroundY + 0.85f, -0.05f));
-        Shockwave(root);
+        Shockwave(root, region);
         switch (region)
         {
             case Region.Town: Clock(root, new Vector3(seed % 2 == 0 ? -3.6f : 3.6f, -0.6f, -0.1f)); break;
@@ -291,8 +291,10 @@ public static class SceneDressing
         return go;
     });
 
-    public static ShockwavePlayer Shockwave(Transform root)
+    public static ShockwavePlayer Shockwave(Transform root, Region region = Region.Fields)
     {
+        // Nothing green grows among the ash and lava: there the tufts are scorched stalks.
+        var tint = region is Region.Volcano or Region.Underground ? new Color(0.62f, 0.4f, 0.42f) : Color.White;
         var go = new GameObject("Shockwave", root);
         go.SetActive(false);
         for (int i = 0; i < 9; i++)
@@ -300,6 +302,7 @@ public static class SceneDressing
             float x = -8f + i * 2f + (i % 3) * 0.3f;
             var tuft = Picture(go.Transform, SceneArt.Get(SceneArt.Kind.Grass), 6, "Grass " + i);
             tuft.Transform.Position = new Vector3(x, GroundY - 0.55f + (i % 2) * 0.2f, -0.3f);
+            tuft.Color = tint;
             tuft.GameObject.AddComponent<Animator>().Controller = GrassController;
             tuft.GameObject.AddComponent<ShockwaveAnimationTrigger>();
             if (i % 2 == 0) continue;

@@ -23,7 +23,16 @@ public static class DialogArt
     }
 
     /// <summary>What the painter reads of a look, resolved once per picture.</summary>
-    private readonly record struct Bust(Color Skin, Color HairColor, Color Clothes, HairStyle Hair, bool Beard, Headgear Headgear, Color Cloth, Color Metal, bool Wings);
+    /// <summary>
+    /// What the painter reads of a look, resolved once per picture. A child (a big head on the
+    /// figure) has a round face with big eyes and rosy cheeks; a grown person a longer face,
+    /// smaller eyes and shoulders as broad as their build, and a sword-bearer its baldric.
+    /// </summary>
+    private readonly record struct Bust(Color Skin, Color HairColor, Color Clothes, HairStyle Hair, bool Beard, Headgear Headgear, Color Cloth, Color Metal, bool Wings,
+        bool Child, float Build, Color? Strap);
+
+    /// <summary>The head size from which a look is a child's.</summary>
+    private const float ChildHead = 1.15f;
 
     /// <summary>The person's portraits, indexed by face id.</summary>
     public static List<Sprite?> Faces(CharacterLook look)
@@ -63,8 +72,11 @@ public static class DialogArt
     private static Bust BustOf(CharacterLook look)
     {
         var colours = look.Colours();
+        bool child = look.HeadSize >= ChildHead;
+        Color? strap = !child && look.Weapon == WeaponKind.Sword && colours.TryGetValue("belt", out var belt) ? belt : null;
         return new Bust(colours["skin"], colours["hair"], colours["shirt"], look.Hair, look.Beard, look.Headgear,
-            colours["accent"], colours.TryGetValue("metal", out var m) ? m : Outfits.Metal, look.Wings);
+            colours["accent"], colours.TryGetValue("metal", out var m) ? m : Outfits.Metal, look.Wings,
+            child, Math.Clamp(look.Build, 0.85f, 1.3f), strap);
     }
 
     // Reads only the bust: safe off the main thread.
@@ -85,13 +97,17 @@ public static class DialogArt
         }
         if (l.Headgear == Headgear.Hood) col = Over(col, l.Cloth, MathF.Max(Ellipse(x, y, hx, hy + 6f, hr + 13f, hr + 16f), y - 118f));
         if (l.Hair == HairStyle.Long) col = Over(col, l.HairColor, MathF.Max(Ellipse(x, y, hx, hy + 14f, hr + 6f, hr + 22f), y - 112f));
-        // Shoulders and neck.
-        col = Over(col, l.Clothes, Ellipse(x, y, hx, 150f, 58f, 42f));
+        // Shoulders and neck; a grown person's shoulders as broad as their build, with a baldric across for a sword.
+        col = Over(col, l.Clothes, Ellipse(x, y, hx, 150f, l.Child ? 58f : 58f * l.Build, 42f));
+        if (l.Strap is { } strap) col = Over(col, strap, MathF.Max(MathF.Abs((y - 112f) - (x - 44f) * 0.45f) - 4.5f, 112f - y));
         col = Over(col, Shade(l.Skin, 0.88f), Box(x, y, hx, 102f, 11f, 12f));
-        // Head and ears.
-        col = Over(col, l.Skin, Circle(x, y, hx - hr + 2f, hy + 4f, 7f));
-        col = Over(col, l.Skin, Circle(x, y, hx + hr - 2f, hy + 4f, 7f));
-        col = Over(col, l.Skin, Circle(x, y, hx, hy, hr));
+        // Head and ears: a child's round face, a grown one's longer and narrower, its ears set lower.
+        float ear = l.Child ? hr - 2f : hr - 5f;
+        col = Over(col, l.Skin, Circle(x, y, hx - ear, hy + (l.Child ? 4f : 6f), 7f));
+        col = Over(col, l.Skin, Circle(x, y, hx + ear, hy + (l.Child ? 4f : 6f), 7f));
+        col = Over(col, l.Skin, l.Child ? Circle(x, y, hx, hy, hr) : Ellipse(x, y, hx, hy + 2f, hr - 3f, hr + 3f));
+        // A grown jaw: the lower face shaded at its sides, under the cheekbones.
+        if (!l.Child) col = Over(col, Shade(l.Skin, 0.93f), MathF.Max(Ellipse(x, y, hx, hy + 2f, hr - 3f, hr + 3f), MathF.Max((hy + 16f) - y, 14f - MathF.Abs(x - hx))));
         // Hair on top.
         if (l.Hair == HairStyle.Spiky)
         {
@@ -102,20 +118,21 @@ public static class DialogArt
         else if (l.Hair != HairStyle.Bald) col = Over(col, l.HairColor, MathF.Max(Circle(x, y, hx, hy - 4f, hr + 3f), y - (hy - 14f + 6f * MathF.Sin(x * 0.35f))));
         else col = Over(col, l.HairColor, MathF.Max(Circle(x, y, hx, hy, hr + 1f), MathF.Max(MathF.Abs(y - (hy - 6f)) - 10f, (hr - 8f) - MathF.Abs(x - hx))));
         if (l.Beard) col = Over(col, l.HairColor, MathF.Max(Ellipse(x, y, hx, hy + 20f, hr - 4f, 22f), (hy + 10f) - y));
-        // Cheeks.
-        col = Over(col, Color.Hex("#f08a8a").WithAlpha(0.35f), Circle(x, y, hx - 19f, hy + 10f, 6f));
-        col = Over(col, Color.Hex("#f08a8a").WithAlpha(0.35f), Circle(x, y, hx + 19f, hy + 10f, 6f));
-        // Eyes: a white, a pupil; a glad face squints a little.
-        float eyeH = face == 1 ? 4f : 6f;
+        // Cheeks: rosy on a child, faint on a grown face.
+        var rosy = Color.Hex("#f08a8a").WithAlpha(l.Child ? 0.35f : 0.18f);
+        col = Over(col, rosy, Circle(x, y, hx - 19f, hy + 10f, l.Child ? 6f : 5f));
+        col = Over(col, rosy, Circle(x, y, hx + 19f, hy + 10f, l.Child ? 6f : 5f));
+        // Eyes: a white, a pupil; a glad face squints a little. A child's are bigger.
+        float eyeH = (face == 1 ? 4f : 6f) * (l.Child ? 1f : 0.8f), eyeW = l.Child ? 7f : 6f;
         for (int side = -1; side <= 1; side += 2)
         {
-            float ex = hx + side * 13f, ey = hy + 2f;
-            col = Over(col, WhiteOfEye, Ellipse(x, y, ex, ey, 7f, eyeH));
-            col = Over(col, Ink, Circle(x, y, ex + 1f, ey + 0.5f, MathF.Min(4f, eyeH - 1f)));
-            // Brows: level, raised, or pulled together.
+            float ex = hx + side * (l.Child ? 13f : 12f), ey = hy + 2f;
+            col = Over(col, WhiteOfEye, Ellipse(x, y, ex, ey, eyeW, eyeH));
+            col = Over(col, Ink, Circle(x, y, ex + 1f, ey + 0.5f, MathF.Min(l.Child ? 4f : 3.2f, eyeH - 1f)));
+            // Brows: level, raised, or pulled together; a grown one's a little heavier and lower.
             float tilt = face switch { 1 => -0.1f, 2 => 0.35f * side, _ => 0f };
-            float by = ey - 11f + (x - ex) * tilt;
-            col = Over(col, Shade(l.HairColor, 0.8f), MathF.Max(MathF.Abs(y - by) - 1.6f, MathF.Abs(x - ex) - 7f));
+            float by = ey - (l.Child ? 11f : 9f) + (x - ex) * tilt;
+            col = Over(col, Shade(l.HairColor, 0.8f), MathF.Max(MathF.Abs(y - by) - (l.Child ? 1.6f : 2.1f), MathF.Abs(x - ex) - 7f));
         }
         // Mouth: a smile, a flat line, or a frown.
         float my = hy + 20f;

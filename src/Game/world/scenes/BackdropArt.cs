@@ -25,6 +25,16 @@ public static class BackdropArt
     public const float WorldWidth = 24f, WorldHeight = 10f;
     public const int Variants = 2;
 
+    /// <summary>
+    /// The set of a place with a look of its own rather than one of its region's variants: the
+    /// Heart of Cinders, the final boss's cavern below the Deepvent (and the stage of the last cut scenes).
+    /// </summary>
+    private const int HeartOfCinders = Variants;
+
+    /// <summary>The set a tile number (or a plain variant number) draws in its region.</summary>
+    private static int SetOf(Region region, int seed)
+        => region == Region.Underground && seed == SceneOrganizer.GetSingleIdFromCor(10, 0) ? HeartOfCinders : Wrap(seed);
+
     // Pixels per world unit of each layer: the sky is a soft gradient, the far layer is meant to look hazy.
     private const float SkyPpu = 8f, FarPpu = 22f, PropsPpu = 30f, GroundPpu = 26f;
 
@@ -51,7 +61,7 @@ public static class BackdropArt
     public static void Prepare(Region region, int variant)
     {
         var cache = For(EngineRuntime.Current);
-        var key = (region, Wrap(variant));
+        var key = (region, SetOf(region, variant));
         lock (cache.painting)
         {
             if (cache.painting.ContainsKey(key)) return;
@@ -63,7 +73,7 @@ public static class BackdropArt
     public static bool IsPainted(Region region, int variant)
     {
         var cache = For(EngineRuntime.Current);
-        var key = (region, Wrap(variant));
+        var key = (region, SetOf(region, variant));
         if (cache.sets.ContainsKey(key)) return true;
         lock (cache.painting) return cache.painting.TryGetValue(key, out var task) && task.IsCompleted;
     }
@@ -71,7 +81,7 @@ public static class BackdropArt
     public static BackdropSet Get(Region region, int variant)
     {
         var cache = For(EngineRuntime.Current);
-        var key = (region, Wrap(variant));
+        var key = (region, SetOf(region, variant));
         if (cache.sets.TryGetValue(key, out var set)) return set;
         var watch = Stopwatch.StartNew();
         Task<Painted>? task;
@@ -118,6 +128,7 @@ public static class BackdropArt
             case Region.Swamp: Swamp(sky, far, props, ground, variant); break;
             case Region.Coast: Coast(sky, far, props, ground, variant); break;
             case Region.Volcano: Volcano(sky, far, props, ground, variant); break;
+            case Region.Underground when variant == HeartOfCinders: Heart(sky, far, props, ground); break;
             default: Underground(sky, far, props, ground, variant); break;
         }
         return new Painted(sky.Finish(), far.Finish(), props.Finish(), ground.Finish(), watch.ElapsedMilliseconds);
@@ -449,6 +460,63 @@ public static class BackdropArt
         props.Fog(GroundLine + 0.1f, 0.5f, C("#FF8A3A28"));
         ground.Ground(GroundLine, C("#33264A"), C("#2A1F3E"));
         ground.Path(C("#3E2F56"), C("#35284A"));
+    }
+
+    /// <summary>
+    /// The Heart of Cinders: the molten heart of the mountain hangs over a lake of lava in a
+    /// cavern of obsidian, lava falls pour from broken pipes in its walls and embers drift up.
+    /// No camp, no crystals: nothing lives down here but the one who waits.
+    /// </summary>
+    private static void Heart(Canvas sky, Canvas far, Canvas props, Canvas ground)
+    {
+        sky.Sky(C("#0E0812"), C("#5A1A1E"), -0.5f);
+        sky.Glow(0f, 3.4f, 2.6f, C("#FF6A2A50"), C("#C8321E40"));
+        var rng = new Random(far.Seed);
+        // The cavern's roof with its teeth, and the walls closing in on both sides.
+        far.Rect(-12f, 4.4f, 24f, 0.6f, C("#140C18"));
+        for (float x = -12f; x < 12f; x += 0.7f + (float)rng.NextDouble() * 0.8f)
+            far.Poly(C("#1C1020"), new(x, 4.5f), new(x + 0.3f, 2.6f + (float)rng.NextDouble() * 1.4f), new(x + 0.7f, 4.5f));
+        far.Poly(C("#180E1C"), new(-12f, GroundLine), new(-12f, 5f), new(-8.6f, 5f), new(-9.6f, 1.4f), new(-8.2f, GroundLine));
+        far.Poly(C("#180E1C"), new(12f, GroundLine), new(8.4f, GroundLine), new(9.8f, 1.2f), new(8.8f, 5f), new(12f, 5f));
+        // The heart: a great ball of magma cracked with light, in its own halo.
+        far.Ellipse(0f, 3.55f, 1.35f, 1.25f, C("#FF7A2A30"));
+        far.Ellipse(0f, 3.55f, 1.05f, 0.98f, C("#7A1E14"));
+        far.Ellipse(-0.12f, 3.62f, 0.82f, 0.76f, C("#C8401A"));
+        far.Ellipse(-0.2f, 3.7f, 0.42f, 0.38f, C("#FFB040"));
+        far.Line(-0.7f, 3.2f, 0.1f, 3.7f, 0.07f, C("#FFD27A"));
+        far.Line(0.1f, 3.7f, 0.75f, 3.35f, 0.06f, C("#FFD27A"));
+        far.Line(0.1f, 3.7f, 0.3f, 4.3f, 0.05f, C("#FFD27A"));
+        // The chains it hangs by.
+        far.Line(-0.5f, 4.45f, -0.3f, 5f, 0.06f, C("#2A1E24"));
+        far.Line(0.55f, 4.4f, 0.4f, 5f, 0.06f, C("#2A1E24"));
+        far.Ridge(GroundLine + 0.45f, 0.4f, 4f, C("#24141E"), C("#1C1018"));
+        // The lava lake behind the road, its far shore glowing.
+        far.Rect(-12f, GroundLine - 0.05f, 24f, 0.55f, C("#E0501E"));
+        far.Rect(-12f, GroundLine + 0.32f, 24f, 0.12f, C("#FFB04ACC"));
+        far.Fog(GroundLine + 0.5f, 0.9f, C("#FF6A2A40"));
+        // Broken pipes in the walls pour lava falls into the lake.
+        foreach (float px in new[] { -8.9f, 8.7f })
+        {
+            float side = MathF.Sign(px);
+            props.Rect(px - 0.1f - (side > 0 ? 0f : 0.9f), 2.35f, 1f, 0.34f, C("#4A3A34"));
+            props.Rect(px - 0.1f - (side > 0 ? 0f : 0.9f), 2.35f, 1f, 0.08f, C("#6A5448"));
+            props.Rect(px - 0.22f, GroundLine - 0.05f, 0.42f, 2.45f, C("#FF7A1FE0"));
+            props.Rect(px - 0.08f, GroundLine - 0.05f, 0.14f, 2.45f, C("#FFD27AC0"));
+            props.Ellipse(px, GroundLine + 0.05f, 0.7f, 0.16f, C("#FFB04AB0"));
+        }
+        props.Spikes(GroundLine, 1.5f, 9, C("#120A14"), C("#5A2A3A"));
+        // Embers drifting up through the dark.
+        for (int i = 0; i < 40; i++)
+            props.Ellipse(-11.5f + (float)rng.NextDouble() * 23f, GroundLine + 0.6f + (float)rng.NextDouble() * 4f, 0.035f, 0.035f, C("#FFB04AC0"));
+        ground.Ground(GroundLine, C("#2A1A22"), C("#22141C"));
+        // Glowing cracks in the basalt floor.
+        var cracks = new Random(ground.Seed);
+        for (int i = 0; i < 12; i++)
+        {
+            float x = -11.5f + (float)cracks.NextDouble() * 23f, y = -4.8f + (float)cracks.NextDouble() * 2.2f;
+            ground.Line(x, y, x + 0.6f + (float)cracks.NextDouble() * 0.8f, y + ((float)cracks.NextDouble() - 0.5f) * 0.4f, 0.05f, C("#FF7A1FB0"));
+        }
+        ground.Path(C("#3A2630"), C("#322029"));
     }
 
     /// <summary>One layer's picture, addressed in world units (x -12..12, y -5..5).</summary>

@@ -1,0 +1,49 @@
+using Questwood.Engine;
+using Questwood.Game.Tests.World;
+
+namespace Questwood.Game.Tests.Art;
+
+/// <summary>Places with a look of their own: the final boss's cavern is not the scholar's camp.</summary>
+public sealed class BackdropLookTests : IDisposable
+{
+    private readonly WorldHost world = new();
+
+    public void Dispose() => world.Dispose();
+
+    /// <summary>The picture's mean red and blue over its opaque pixels.</summary>
+    private static (float R, float B) Mean(Sprite s)
+    {
+        var img = s.Texture.Image;
+        double r = 0, b = 0;
+        int n = 0;
+        for (int y = 0; y < img.Height; y++)
+            for (int x = 0; x < img.Width; x++)
+            {
+                var p = img.GetPixel(x, y);
+                if (p.A < 0.5f) continue;
+                r += p.R; b += p.B; n++;
+            }
+        return ((float)(r / n), (float)(b / n));
+    }
+
+    [Fact]
+    public void The_Heart_of_Cinders_burns_in_its_own_cavern_while_the_Deepvent_keeps_its_violet_camp()
+    {
+        int deepvent = SceneOrganizer.GetSingleIdFromCor(9, 0), heart = SceneOrganizer.GetSingleIdFromCor(10, 0);
+        var camp = BackdropArt.Get(Region.Underground, deepvent);
+        var cinders = BackdropArt.Get(Region.Underground, heart);
+        Assert.NotSame(camp.Far, cinders.Far);
+        Assert.NotSame(camp.Props, cinders.Props);
+        // Lava light in the Heart, violet dark in the Deepvent, layer by layer.
+        foreach (var (name, a, b) in new[] { ("sky", camp.Sky, cinders.Sky), ("far", camp.Far, cinders.Far), ("ground", camp.Ground, cinders.Ground) })
+        {
+            var (campR, campB) = Mean(a);
+            var (heartR, heartB) = Mean(b);
+            Assert.True(campB > campR, $"the Deepvent's {name} is not violet");
+            Assert.True(heartR > heartB, $"the Heart of Cinders' {name} is not lit by lava");
+        }
+        // Other underground numbers (the end screen's) still draw the region's own variants.
+        Assert.Same(BackdropArt.Get(Region.Underground, 1).Far, BackdropArt.Get(Region.Underground, 11).Far);
+        Assert.NotSame(cinders.Far, BackdropArt.Get(Region.Underground, 1).Far);
+    }
+}
