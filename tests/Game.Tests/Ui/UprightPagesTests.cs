@@ -7,7 +7,7 @@ namespace Questwood.Game.Tests.Ui;
 /// <summary>The tree screens and the shop in a window held upright: stacked, whole on the screen, and read at a real size.</summary>
 public class UprightPagesTests
 {
-    public enum Page { Skills, Perks, Shop }
+    public enum Page { Skills, Perks, Shop, Equipment, Chest }
 
     private static RectF Rect(Transform t) => ((RectTransform)t).GetWorldRect();
 
@@ -49,8 +49,12 @@ public class UprightPagesTests
     [InlineData(Page.Skills, 720, 960)]
     [InlineData(Page.Perks, 720, 960)]
     [InlineData(Page.Shop, 720, 960)]
+    [InlineData(Page.Equipment, 720, 960)]
+    [InlineData(Page.Chest, 720, 960)]
     [InlineData(Page.Skills, 1280, 720)]
     [InlineData(Page.Shop, 1280, 720)]
+    [InlineData(Page.Equipment, 1280, 720)]
+    [InlineData(Page.Chest, 1280, 720)]
     public void An_upright_window_stacks_the_page_so_its_text_stays_readable(Page opened, int width, int height)
     {
         OnMarketSquare(width, height, s =>
@@ -66,9 +70,15 @@ public class UprightPagesTests
                 case Page.Skills: menu.OnTreeTap(); break;
                 case Page.Perks: menu.OnPerkTap(); break;
                 case Page.Shop: menu.OnShopTap(); break;
+                case Page.Equipment: menu.OnEquipTap(); break;
+                case Page.Chest: menu.OnChestTap(); break;
             }
             w.Host.StepSeconds(1f);
-            var screen = opened switch { Page.Skills => menu.treeScreen!, Page.Perks => menu.perkScreen!, _ => menu.shopScreen! };
+            var screen = opened switch
+            {
+                Page.Skills => menu.treeScreen!, Page.Perks => menu.perkScreen!, Page.Equipment => menu.equipScreen!, Page.Chest => menu.chestScreen!,
+                _ => menu.shopScreen!,
+            };
             Assert.True(screen.ActiveInHierarchy);
             var page = screen.Transform.Find("Page")!;
             bool upright = height > width;
@@ -77,13 +87,23 @@ public class UprightPagesTests
             Assert.True(Inside(Rect(page), window), $"the page {Rect(page)} leaves the {width}x{height} window");
 
             // The two halves of the page: stacked in an upright window, side by side in a wide one.
-            var (first, second) = opened == Page.Shop ? (page.Find("Offer")!, page.Find("Bag Place")!) : (page.Find("Tree View")!, page.Find("Tree Panel")!);
+            var (first, second) = opened switch
+            {
+                Page.Shop => (page.Find("Offer")!, page.Find("Bag Place")!),
+                Page.Equipment => (page.Find("Worn")!, page.Find("Bag Place")!),
+                Page.Chest => (page.Find("Chest")!, page.Find("Bag Place")!),
+                _ => (page.Find("Tree View")!, page.Find("Tree Panel")!),
+            };
             var a = Rect(first);
             var b = Rect(second);
             Assert.False(a.Overlaps(b), $"{first.GameObject.Name} {a} runs into {second.GameObject.Name} {b}");
             if (upright) Assert.True(a.Y >= b.YMax - 0.5f, $"{first.GameObject.Name} {a} stands over {second.GameObject.Name} {b}");
             else Assert.True(a.XMax <= b.X + 0.5f, $"{first.GameObject.Name} {a} stands left of {second.GameObject.Name} {b}");
-            if (opened == Page.Shop) Assert.True(Inside(Rect(InventoryMenu.Instance!.inventoryPanel!), b), "the bag stands in its place");
+            if (opened is Page.Shop or Page.Equipment or Page.Chest) Assert.True(Inside(Rect(InventoryMenu.Instance!.inventoryPanel!), b), "the bag stands in its place");
+            // The worn places and their total stay on their panel.
+            if (opened == Page.Equipment)
+                foreach (var part in new[] { first.Find("Helmet")!, first.Find("Boots Label")!, page.Find("Equipment Stat List")! })
+                    Assert.True(Inside(Rect(part), a), $"{part.GameObject.Name} {Rect(part)} leaves the worn panel {a}");
 
             // Read at a real size: the page's text at 14 px and more; the slots' small count and price badges at 13.5 px and more.
             var labels = new List<(Label Label, float Px)>();
@@ -94,6 +114,40 @@ public class UprightPagesTests
                 float least = label.FontSize >= 17f ? 14f : 13.5f;
                 Assert.True(px >= least, $"{width}x{height}: \"{label.Text}\" ({label.GameObject.Name}) is drawn at {px:0.#} px");
             }
+        });
+    }
+
+    /// <summary>The spell book's three pages to a row shrank to 12 px print upright: it now takes two to a row there.</summary>
+    [Theory]
+    [InlineData(720, 960)]
+    [InlineData(960, 720)]
+    [InlineData(1280, 720)]
+    public void The_spell_book_keeps_its_pages_apart_and_readable(int width, int height)
+    {
+        OnMarketSquare(width, height, s =>
+        {
+            for (int id = 0; id < HeroSpells.MaxHeroSpells; id++) s.spells[id].isLearned = true;
+        }, w =>
+        {
+            SpellBook.Instance!.OpenPopup();
+            w.Host.StepSeconds(1f);
+            var window = SpellBook.Instance.popup!.Transform;
+            Assert.True(window.GameObject.ActiveInHierarchy);
+            var box = Rect(window);
+            Assert.True(Inside(box, new RectF(0, 0, width, height)), $"the spell book {box} leaves the {width}x{height} window");
+            var parts = new List<Transform> { window.Find("Close")! };
+            for (int id = 0; id < HeroSpells.MaxHeroSpells; id++) parts.Add(window.Find("Spell " + id)!);
+            for (int i = 0; i < parts.Count; i++)
+            {
+                Assert.True(Inside(Rect(parts[i]), box), $"{parts[i].GameObject.Name} leaves the book");
+                for (int j = 0; j < i; j++)
+                    Assert.False(Rect(parts[i]).Overlaps(Rect(parts[j])), $"{parts[i].GameObject.Name} runs into {parts[j].GameObject.Name}");
+            }
+            var labels = new List<(Label Label, float Px)>();
+            Labels(window, labels);
+            Assert.NotEmpty(labels);
+            foreach (var (label, px) in labels)
+                Assert.True(px >= 13.5f, $"{width}x{height}: \"{label.Text}\" ({label.GameObject.Name}) is drawn at {px:0.#} px");
         });
     }
 
@@ -183,6 +237,22 @@ public class UprightPagesTests
             foreach (var (label, px) in labels)
                 if (label.FontSize >= 18f) Assert.True(px >= 14f, $"{width}x{height}: \"{label.Text}\" ({label.GameObject.Name}) is drawn at {px:0.#} px");
             Assert.Contains(labels, l => l.Label == hint);
+
+            // A battle tile's enemy cards stay on the panel; upright they stand beside the tile's
+            // name and travel button rather than under them with the panel's width empty beside.
+            var map = menu.mapScreen!.GetComponentInChildren<MainMap>(true)!;
+            map.OnTileTap(1, 2);
+            w.Host.StepSeconds(0.5f);
+            var cards = page.Find("Tile Panel/Enemy Cards")!;
+            var shown = Enumerable.Range(0, cards.ChildCount).Select(cards.GetChild).Where(c => c.GameObject.ActiveSelf).ToList();
+            Assert.NotEmpty(shown);
+            var name = Rect(page.Find("Tile Panel/Location")!);
+            foreach (var card in shown)
+            {
+                var r = Rect(card);
+                Assert.True(Inside(r, panel), $"an enemy card {r} leaves the panel {panel}");
+                if (upright) Assert.True(r.X >= name.XMax - 0.5f && r.YMax > name.Y, $"upright, the card {r} is not beside the name {name}");
+            }
         });
     }
 }

@@ -25,11 +25,21 @@ public sealed class PortraitArrangement : Component
     /// <summary>Whether the upright arrangement is in use.</summary>
     public bool IsPortrait { get; private set; }
 
-    /// <summary>Gives <paramref name="target"/> its upright place (anchored position) and size; a missing target is passed over.</summary>
+    /// <summary>Called with the new shape after each switch, for what a place and a size cannot say (a grid's column count).</summary>
+    public Action<bool>? arranged;
+
+    /// <summary>
+    /// Gives <paramref name="target"/> its upright place (anchored position) and size; a missing
+    /// target is passed over. One added while the upright arrangement is in use (an element built
+    /// late) takes its upright place at once.
+    /// </summary>
     public void Add(RectTransform? target, Vector2 position, Vector2 size)
     {
         if (target is null) return;
         entries.Add(new Entry(target, target.AnchoredPosition, target.SizeDelta, position, size));
+        if (!IsPortrait) return;
+        target.AnchoredPosition = position;
+        target.SizeDelta = size;
     }
 
     /// <summary>As <see cref="Add(RectTransform?, Vector2, Vector2)"/>, the target found by its path under <paramref name="root"/>.</summary>
@@ -60,5 +70,6 @@ public sealed class PortraitArrangement : Component
             e.Target.AnchoredPosition = portrait ? e.Position : e.WidePosition;
             e.Target.SizeDelta = portrait ? e.Size : e.WideSize;
         }
+        arranged?.Invoke(portrait);
     }
 }

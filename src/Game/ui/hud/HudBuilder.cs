@@ -183,6 +183,7 @@ public static partial class HudBuilder
         var menu = BuildMenu(root);
         menuButton.OnClick.AddListener(menu.OpenPopup);
         InventoryBuilder.Build(root, menu, bagBox);
+        BattleBandLayout.Attach(root, blockRect, battle, rightMelee, rightRanged);
         HeroScreen.ArrangeTabs((RectTransform)menu.popup!.Transform);
         var equipmentStats = EquipmentStats(menu);
         var tooltip = StatsBuilder.BuildTooltip(keep);
@@ -359,6 +360,7 @@ public static partial class HudBuilder
         var lister = StatsBuilder.Lister(page, "Equipment Stat List", new Vector2(58, -634), new Vector2(456, 60),
             StatsBuilder.List(StatsBuilder.EquipmentStatsList), new Vector2(146, 28), 3, 18f);
         DataLinks.ShowEquipmentStats = stats => lister.SetStats(stats, true);
+        InventoryBuilder.PlaceWornStats(page, (RectTransform)lister.Transform);
         return lister;
     }
 

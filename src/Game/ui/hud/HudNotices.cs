@@ -338,6 +338,9 @@ public static partial class HudBuilder
         var host = Rect(root, "Spell Book", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         host.OffsetMin = host.OffsetMax = Vector2.Zero;
         var window = Rect(host, "Window", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-450, 290), new Vector2(900, 580));
+        // Centred on its pivot, so the upright arrangement's other size stays centred too.
+        window.Pivot = new Vector2(0.5f, 0.5f);
+        window.AnchoredPosition = Vector2.Zero;
         Image(window, new Color(0.16f, 0.12f, 0.1f, 0.98f), ImageShape.RoundedRectangle).BorderColor = Gold;
         window.GameObject.AddComponent<AnimatedWindowFit>(); // shrinks to fit a window held upright
         var title = Text(window, "Title", new Vector2(24, -16), new Vector2(500, 44), "Spell book", 32, Gold);
@@ -356,12 +359,36 @@ public static partial class HudBuilder
             float x = row == 0 ? 24 + col * 288 : 168 + col * 288;
             book.labels.Add(SpellPage(window, id, new Vector2(x, -80 - row * 246)));
         }
+        SpellBookUpright(window, close);
         button.OnClick.AddListener(book.OpenPopup);
         window.GameObject.SetActive(false);
         // Until a spell is learned there is nothing to read: the button wears a padlock and says so.
         sw.Set(false);
         book.bookLock = SpellBookLock.Add(buttonRect, button);
         return book;
+    }
+
+    /// <summary>The spell book's size in a window held upright: its pages two to a row instead of three.</summary>
+    public static readonly Vector2 SpellBookPortrait = new(612, 836);
+
+    /// <summary>
+    /// Held upright, the book takes its pages two to a row, the last one alone in the middle, so
+    /// it shrinks far less than the wide three-page rows would and its small print stays readable.
+    /// </summary>
+    private static void SpellBookUpright(RectTransform window, Button close)
+    {
+        var a = window.GameObject.AddComponent<PortraitArrangement>();
+        a.portraitSize = SpellBookPortrait;
+        var closeRt = (RectTransform)close.Transform;
+        a.Add(closeRt, new Vector2(SpellBookPortrait.X - 156, closeRt.AnchoredPosition.Y), closeRt.SizeDelta);
+        for (int id = 0; id < HeroSpells.MaxHeroSpells; id++)
+        {
+            if (window.Find("Spell " + id) is not RectTransform page) continue;
+            int col = id % 2, row = id / 2;
+            bool alone = id == HeroSpells.MaxHeroSpells - 1 && col == 0;
+            float x = alone ? (SpellBookPortrait.X - page.SizeDelta.X) / 2 : 24 + col * 288;
+            a.Add(page, new Vector2(x, -80 - row * 246), page.SizeDelta);
+        }
     }
 
     private static SpellLabel SpellPage(RectTransform window, int id, Vector2 pos)

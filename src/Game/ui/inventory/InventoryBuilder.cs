@@ -67,6 +67,8 @@ public static class InventoryBuilder
         var chestScreen = Screen(host, "Chest Screen", "Storage chest", ChestText, out var chestPage, menu.OnChestClose);
         var chest = BuildChest(chestPage, rules);
         var chestAnchor = HudBuilder.Rect(chestPage, "Bag Place", new Vector2(0, 1), new Vector2(0, 1), new Vector2(560, -96), BagPanelSize);
+        EquipmentUpright(equipPage);
+        ChestUpright(chestPage);
         var shop = ShopBuilder.Build(host, menu, rules, bag);
         bag.equpipPanel = equipAnchor;
         bag.chestPanel = chestAnchor;
@@ -104,6 +106,69 @@ public static class InventoryBuilder
     }
 
     internal static readonly Vector2 BagPanelSize = new(BagColumns * (SlotSize + SlotGap) + 32, 600);
+
+    /// <summary>The worn panel's height while the window is held upright: the six places and the worn total, without the wide page's empty foot.</summary>
+    public const float PortraitWornHeight = 432f;
+    /// <summary>Upright, the worn total sits this far under the worn panel's top, under the boots.</summary>
+    private const float PortraitStatsTop = 356f;
+
+    /// <summary>The equipment page's size in a window held upright: the worn places over the bag instead of beside it.</summary>
+    public static readonly Vector2 PortraitEquipmentPage = new(BagPanelSize.X + 48, 84 + PortraitWornHeight + 16 + BagPanelSize.Y + 20);
+    /// <summary>The chest panel's height while the window is held upright: wider, with the bag's eight columns, so four rows hold nearly what six did.</summary>
+    public const float PortraitChestHeight = 400f;
+    /// <summary>The storage chest page's size in a window held upright: the chest over the bag.</summary>
+    public static readonly Vector2 PortraitChestPage = new(BagPanelSize.X + 48, 84 + PortraitChestHeight + 16 + BagPanelSize.Y + 20);
+
+    /// <summary>Title and close button on top in the upright arrangements, as on the shop's.</summary>
+    private static PortraitArrangement UprightPage(RectTransform page, Vector2 size)
+    {
+        var a = page.GameObject.AddComponent<PortraitArrangement>();
+        a.portraitSize = size;
+        a.Add(page, "Title", new Vector2(24, -18), new Vector2(480, 50));
+        a.Add(page, "Close", new Vector2(-164, -18), new Vector2(140, 50));
+        return a;
+    }
+
+    /// <summary>
+    /// Held upright, the equipment page stacks the worn places over the bag: the worn panel takes
+    /// the bag's width with its places in the middle, and only the height they and the worn total need.
+    /// </summary>
+    private static void EquipmentUpright(RectTransform page)
+    {
+        var a = UprightPage(page, PortraitEquipmentPage);
+        if (page.Find("Worn") is RectTransform worn)
+        {
+            float dx = (BagPanelSize.X - worn.SizeDelta.X) / 2;
+            for (int i = 0; i < worn.ChildCount; i++)
+                if (worn.GetChild(i) is RectTransform place) a.Add(place, place.AnchoredPosition + new Vector2(dx, 0), place.SizeDelta);
+            a.Add(worn, new Vector2(24, -84), new Vector2(BagPanelSize.X, PortraitWornHeight));
+        }
+        a.Add(page, "Bag Place", new Vector2(24, -84 - PortraitWornHeight - 16), BagPanelSize);
+    }
+
+    /// <summary>The worn total under the boots, built after the page, takes its upright place in the middle of the worn panel.</summary>
+    public static void PlaceWornStats(RectTransform page, RectTransform stats) =>
+        page.GameObject.GetComponent<PortraitArrangement>()?.Add(stats, new Vector2(24 + (BagPanelSize.X - stats.SizeDelta.X) / 2, -84 - PortraitStatsTop), stats.SizeDelta);
+
+    /// <summary>
+    /// Held upright, the storage chest page stacks the chest over the bag; the chest takes the
+    /// bag's width and columns and a shorter height, so the page shrinks no more than the shop's.
+    /// </summary>
+    private static void ChestUpright(RectTransform page)
+    {
+        var a = UprightPage(page, PortraitChestPage);
+        if (page.Find("Chest") is RectTransform chest)
+        {
+            a.Add(chest, new Vector2(24, -84), new Vector2(BagPanelSize.X, PortraitChestHeight));
+            if (chest.Find("Slots") is RectTransform slots)
+            {
+                a.Add(slots, slots.AnchoredPosition, new Vector2(BagColumns * (SlotSize + SlotGap), PortraitChestHeight - 72));
+                var grid = slots.GameObject.GetComponent<GridLayoutGroup>();
+                if (grid is not null) a.arranged = portrait => grid.ConstraintCount = portrait ? BagColumns : ChestColumns;
+            }
+        }
+        a.Add(page, "Bag Place", new Vector2(24, -84 - PortraitChestHeight - 16), BagPanelSize);
+    }
 
     // ----- slots -----
 
@@ -175,8 +240,11 @@ public static class InventoryBuilder
     private static SlotsLap BuildQuickBar(RectTransform root)
     {
         const int columns = 5;
-        var box = HudBuilder.Rect(root, "Quick Slots", new Vector2(1, 0), new Vector2(1, 0),
-            new Vector2(-(columns * (QuickSize + 6) + 14), 2 * (QuickSize + 6) + 38), new Vector2(columns * (QuickSize + 6), 2 * (QuickSize + 6) + 20));
+        // Held by its bottom right corner: the band's layout sizes and scales it to the window.
+        var box = HudBuilder.Rect(root, BattleBandLayout.QuickBarName, new Vector2(1, 0), new Vector2(1, 0),
+            Vector2.Zero, new Vector2(columns * (QuickSize + 6) - 6, 2 * (QuickSize + 26) - 6));
+        box.Pivot = new Vector2(1, 0);
+        box.AnchoredPosition = new Vector2(-BattleBandLayout.QuickRight, BattleBandLayout.QuickBottom);
         var grid = box.GameObject.AddComponent<GridLayoutGroup>();
         grid.CellSize = new Vector2(QuickSize, QuickSize + 20);
         grid.Spacing = new Vector2(6, 6);

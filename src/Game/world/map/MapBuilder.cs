@@ -78,18 +78,29 @@ public static class MapBuilder
     /// <summary>The page's size while the window is held upright: the grid across it, the panel and the hint under it.</summary>
     public static readonly Vector2 PortraitPage = new(910, 1200);
 
+    /// <summary>The tile panel while the window is held upright: the tile's name and state on the left, its enemy cards beside them.</summary>
+    public static readonly Vector2 PortraitPanel = new(600, 528);
+    /// <summary>Where the enemy cards sit in the upright panel: at the top, right of the name and the travel button.</summary>
+    public static readonly Vector2 PortraitCards = new(300, -20);
+
     /// <summary>
     /// The upright arrangement: the title and the close button on top, the grid across the page,
-    /// then the tile panel with the hint beside it, so the page shrinks far less than the wide one would.
+    /// then under it the tile panel, widened so its enemy cards stand beside the tile's name and
+    /// not under it, with the hint beside the panel; the page shrinks far less than the wide one would.
     /// </summary>
     private static void Upright(RectTransform page, RectTransform grid, RectTransform panel, RectTransform hint)
     {
         var a = page.GameObject.AddComponent<PortraitArrangement>();
         a.portraitSize = PortraitPage;
         a.Add(grid, new Vector2(24, -96), grid.SizeDelta);
-        a.Add(panel, new Vector2(24, -96 - grid.SizeDelta.Y - 20), panel.SizeDelta);
-        a.Add(hint, new Vector2(24 + panel.SizeDelta.X + 24, -96 - grid.SizeDelta.Y - 20), new Vector2(grid.SizeDelta.X - panel.SizeDelta.X - 24, 120));
+        float top = -96 - grid.SizeDelta.Y - 20;
+        a.Add(panel, new Vector2(24, top), PortraitPanel);
+        a.Add(hint, new Vector2(24 + PortraitPanel.X + 24, top), new Vector2(grid.SizeDelta.X - PortraitPanel.X - 24, PortraitPanel.Y));
     }
+
+    /// <summary>The enemy cards, built when the panel first shows a tile, take their upright place too.</summary>
+    public static void PlaceEnemyCards(RectTransform cards) =>
+        cards.GameObject.GetComponentInParent<PortraitArrangement>()?.Add(cards, PortraitCards, cards.SizeDelta);
 
     private static TilePanel BuildPanel(RectTransform screen)
     {

@@ -223,6 +223,7 @@ public static class EnemyCards
         layout.ChildControlWidth = false;
         var ids = new IntegerList { list = [0, 4, 6, 14] };
         for (int i = 0; i < MaxEnemies; i++) panel.enemyPanels.Add(Card(list, i, ids));
+        MapBuilder.PlaceEnemyCards(list);
     }
 
     private static EnemyInfoPanel Card(RectTransform parent, int index, IntegerList ids)
