@@ -7,7 +7,8 @@ namespace Questwood.Engine.Raylib.Tests;
 [Collection(WindowCollection.Name)]
 public class CombiningMarkDrawTests(WindowCollection.Display display)
 {
-    private const int RowHeight = 80, Left = 40, Top = 10;
+    // Each row holds a letter alone in the left column and the letter with its mark in the right one.
+    private const int RowHeight = 80, Column = 150, Left = 40, Top = 10;
 
     private sealed class Rows : ScreenDrawable
     {
@@ -20,7 +21,7 @@ public class CombiningMarkDrawTests(WindowCollection.Display display)
             Widths.Clear();
             for (int i = 0; i < Lines.Length; i++)
             {
-                ctx.Renderer.DrawText(Font, Lines[i], new Vector2(Left, Top + i * RowHeight), 48f, Color.White);
+                ctx.Renderer.DrawText(Font, Lines[i], new Vector2(Left + (i % 2) * Column, Top + i / 2 * RowHeight), 48f, Color.White);
                 Widths.Add(ctx.Renderer.MeasureText(Font, Lines[i], 48f).X);
             }
         }
@@ -44,7 +45,7 @@ public class CombiningMarkDrawTests(WindowCollection.Display display)
         Skip.If(fontPath is null, "no DejaVu Sans on this machine (its Arabic and Hebrew marks are what is checked)");
 
         var dataPath = Path.Combine(Path.GetTempPath(), "questwood-tests", Guid.NewGuid().ToString("N"));
-        using var host = new RaylibHost(new EngineOptions { DataPath = dataPath, LogToFile = false, LogToConsole = false, ScreenWidth = 300, ScreenHeight = Top + RowHeight * Cases.Length * 2 }, "marks");
+        using var host = new RaylibHost(new EngineOptions { DataPath = dataPath, LogToFile = false, LogToConsole = false, ScreenWidth = 2 * Column + Left, ScreenHeight = Top + RowHeight * Cases.Length }, "marks");
         var font = new Font(fontPath, 48);
         Rows? rows = null;
         host.Runtime.Scenes.SetBuildList([new SceneDefinition("rows", _ =>
@@ -64,8 +65,8 @@ public class CombiningMarkDrawTests(WindowCollection.Display display)
         {
             var (_, _, above, why) = Cases[c];
             Assert.Equal(rows!.Widths[2 * c], rows.Widths[2 * c + 1]);
-            var letter = Ink(shot!, 2 * c, null);
-            var mark = Ink(shot!, 2 * c + 1, 2 * c);
+            var letter = Ink(shot!, c, 0, null);
+            var mark = Ink(shot!, c, 1, 0);
             Assert.True(letter.Count > 20 && mark.Count > 5, $"{why}: letter and mark were drawn ({letter.Count}, {mark.Count} pixels)");
             Assert.True(MathF.Abs((mark.MinX + mark.MaxX) * 0.5f - (letter.MinX + letter.MaxX) * 0.5f) <= 2f,
                 $"{why}: the mark spans x {mark.MinX}..{mark.MaxX}, not centred on its letter's {letter.MinX}..{letter.MaxX}");
@@ -76,15 +77,19 @@ public class CombiningMarkDrawTests(WindowCollection.Display display)
 
     private readonly record struct Box(int Count, int MinX, int MaxX, int MinY, int MaxY);
 
-    /// <summary>The lit pixels of a row (those not lit in the row <paramref name="without"/> when given), in row coordinates.</summary>
-    private static Box Ink(Image shot, int row, int? without)
+    /// <summary>
+    /// The lit pixels of a row's column (those not lit at the same place in column
+    /// <paramref name="without"/> when given), relative to the column's drawing position.
+    /// </summary>
+    private static Box Ink(Image shot, int row, int column, int? without)
     {
         int n = 0, minX = int.MaxValue, maxX = int.MinValue, minY = int.MaxValue, maxY = int.MinValue;
         for (int y = 0; y < RowHeight; y++)
-            for (int x = 0; x < shot.Width; x++)
+            for (int x = -Left; x < Column - Left; x++)
             {
-                bool lit = shot.GetPixel(x, Top + row * RowHeight + y - 10).R > 0.5f;
-                if (!lit || (without is int w && shot.GetPixel(x, Top + w * RowHeight + y - 10).R > 0.5f)) continue;
+                int py = Top + row * RowHeight + y - 10;
+                bool lit = shot.GetPixel(Left + column * Column + x, py).R > 0.5f;
+                if (!lit || (without is int w && shot.GetPixel(Left + w * Column + x, py).R > 0.5f)) continue;
                 n++;
                 minX = Math.Min(minX, x); maxX = Math.Max(maxX, x);
                 minY = Math.Min(minY, y); maxY = Math.Max(maxY, y);
