@@ -475,7 +475,7 @@ QUESTS = [
     (3, "Kill", "item:bottle:#6b8e23", True, 4, 55, 4, False),
     (4, "Kill", "item:dagger:#7f8c8d", True, 5, 75, 6, False),
     (5, "Story", "item:feather:#6b8e23", False, 1, 60, None, False),
-    (6, "Item", "item:mushroom:#f0c36b", False, 5, 90, 48, True),
+    (6, "Item", "item:mushroom:#f0c36b", True, 5, 90, 48, True),
     (7, "Story", "item:potion:#e05a7a", True, 1, 40, None, False),
     (8, "Story", "item:feather:#b8860b", False, 1, 150, None, False),
     # the outer story: the grow-up, the mages, the lord's three errands, the captain's writ and

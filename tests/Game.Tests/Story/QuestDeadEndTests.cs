@@ -1,5 +1,6 @@
 using Questwood.Engine;
 using Questwood.Game.Foundation.Localisation;
+using Questwood.Game.Tests.Data;
 using Questwood.Game.Tests.World;
 using static Questwood.Game.Tests.Story.StoryVisits;
 
@@ -142,5 +143,89 @@ public class QuestDeadEndTests
         }
         Directory.Delete(missed, true);
         Directory.Delete(last, true);
+    }
+
+    [Fact]
+    public void Selling_junk_keeps_what_a_running_quest_gathers_and_sells_it_once_the_quest_is_over()
+    {
+        const int RatTail = 18;
+        var dir = SaveOn("B2", s =>
+        {
+            Read(s, 5, 7, 8, 9, 10, 11, 12);
+            for (int q = 0; q <= 4; q++) Quest(s, q, 5, ended: true);
+            Quest(s, 6, 3);
+            Assert.True(new ItemData(Glowcap, 3).AddItemToList(s.inventory));
+            Assert.True(new ItemData(RatTail, 2).AddItemToList(s.inventory));
+        });
+        using (var w = Launch(dir, "B2"))
+        {
+            GameObject.Find("Nell")!.GetComponent<MerchantScript>()!.OnMerchantTap();
+            w.Host.StepSeconds(0.5f);
+            if (DialogPlayer.IsPlaying()) TapThrough(w);
+            w.Host.StepSeconds(0.6f);
+            var shop = ShopMenu.Instance!;
+            var bag = Inventory.Instance!;
+            shop.SellJunks();
+            Assert.Equal(3, bag.HowManyItem(Glowcap));
+            Assert.Equal(0, bag.HowManyItem(RatTail));
+            Assert.Equal(3, QuestManager.Instance!.GetActiveQuest(6)!.progress);
+            // Without the quest the caps are junk like any other.
+            QuestManager.Instance.LeaveBehind(6);
+            shop.SellJunks();
+            Assert.Equal(0, bag.HowManyItem(Glowcap));
+        }
+        Directory.Delete(dir, true);
+    }
+
+    /// <summary>
+    /// Every counting quest of the table finds its target where the world lets the hero go while
+    /// it runs: its enemy on a tile (a boss on his own tile, the Bramble brothers on the tile that
+    /// serves them first), or its item dropped by an enemy of a battle tile or sold at the town's
+    /// stall, again and again (no rare that is met once), and not only below the stair unless the
+    /// Deepvent is where the quest is closed. A count above one shows its bar.
+    /// </summary>
+    [Fact]
+    public void Every_counting_quest_finds_its_target_on_a_tile_the_hero_can_still_reach()
+    {
+        using var d = new DataHost();
+        string[] deep = ["J1", "K1"];
+        int[] brothers = [41, 42, 43];
+        var failures = new List<string>();
+        for (int i = 0; i < global::Quests.Count; i++)
+        {
+            var q = global::Quests.Get(i);
+            if (q.goal <= 0) failures.Add($"quest {q.id}: goal {q.goal}");
+            // A count the player has to reach is shown, or he cannot tell how far he is.
+            if (q.kind != QuestKind.Story && q.goal > 1 && !q.isProgressing) failures.Add($"quest {q.id}: counts to {q.goal} without a bar");
+            if (q.kind == QuestKind.Story) continue;
+            var where = new List<string>();
+            for (int t = 0; t < Scenes.Count; t++)
+            {
+                var tile = Scenes.Get(t);
+                bool found = false;
+                if (q.kind == QuestKind.Kill)
+                {
+                    found = tile.isBoss && tile.bossId == q.enemyId;
+                    for (int k = 0; k < tile.enemy.Count; k++)
+                        if (tile.enemy[k].id == q.enemyId && (tile.enemyChance[k] > 0f || (tile.name == "F5" && brothers.Contains(q.enemyId)))) found = true;
+                    if (BalanceDuel.Rares.Contains(q.enemyId)) failures.Add($"quest {q.id}: enemy {q.enemyId} is a rare");
+                }
+                else if (tile.isBattle)
+                {
+                    for (int k = 0; k < tile.enemy.Count; k++)
+                    {
+                        var e = tile.enemy[k];
+                        if (tile.enemyChance[k] <= 0f || BalanceDuel.Rares.Contains(e.id)) continue;
+                        for (int j = 0; j < e.drop.Count; j++)
+                            if (e.drop[j].id == q.itemId && e.itemChance[j] > 0f) found = true;
+                    }
+                }
+                if (found) where.Add(tile.name);
+            }
+            if (q.kind == QuestKind.Item && Merchants.MarketOffer.Contains(q.itemId)) where.Add("the town's stall");
+            if (where.Count == 0) failures.Add($"quest {q.id} ({q.kind}): its target is nowhere");
+            else if (where.All(deep.Contains) && !QuestManager.CanFinishInEndGame(q.id)) failures.Add($"quest {q.id}: its target is only below the stair ({string.Join(", ", where)})");
+        }
+        Assert.True(failures.Count == 0, string.Join("\n", failures));
     }
 }

@@ -124,7 +124,7 @@ public partial class ShopMenu : Component
     }
 
     /// <summary>
-    /// Sells every junk stack of the bag. The coins are worked out from what actually left the bag,
+    /// Sells every junk stack of the bag, except what a running quest gathers. The coins are worked out from what actually left the bag,
     /// in 64 bits and clamped, and the sale is announced even when there was nothing to sell.
     /// </summary>
     public void SellJunks()
@@ -139,7 +139,8 @@ public partial class ShopMenu : Component
             for (int i = 0; i < list.Count; i++)
             {
                 var s = list[i];
-                if (s.count > 0 && Items.Get(s.id).itemType == ItemType.Miscellaneous) junk.Add(new ItemData(s));
+                // What a running quest is gathering is not junk to the player: it stays for the quest.
+                if (s.count > 0 && Items.Get(s.id).itemType == ItemType.Miscellaneous && !(QuestManager.Instance?.IsGathering(s.id) ?? false)) junk.Add(new ItemData(s));
             }
             if (junk.Count > 0)
             {

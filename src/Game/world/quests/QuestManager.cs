@@ -158,6 +158,14 @@ public sealed class QuestManager : Component
         return null;
     }
 
+    /// <summary>A running quest gathers this item: bulk sales leave it in the bag.</summary>
+    public bool IsGathering(int itemId)
+    {
+        for (int i = 0; i < activeQuests.Count; i++)
+            if (activeQuests[i] is ItemQuest q && q.itemId == itemId) return true;
+        return false;
+    }
+
     /// <summary>The picture descriptor of the first quest with the id, running or not.</summary>
     public string? GetQuestIcon(int id)
     {

@@ -447,6 +447,7 @@ public sealed class UndergroundConfirm : Popup
 
     private RectTransform? window, list, yes, no;
     private LocalizedUILabel? listLabel;
+    private Label? listText;
 
     /// <summary>The lines under the question: the heading and each quest left behind; empty when none would be.</summary>
     public string LeftBehindText { get; private set; } = string.Empty;
@@ -476,6 +477,7 @@ public sealed class UndergroundConfirm : Popup
         popup.window = window;
         popup.list = list;
         popup.listLabel = list.GameObject.GetComponent<LocalizedUILabel>();
+        popup.listText = list.GameObject.GetComponent<Label>();
         popup.yes = (RectTransform)yes.Transform;
         popup.no = (RectTransform)no.Transform;
         yes.OnClick.AddListener(popup.OnCloseTap);
@@ -513,7 +515,9 @@ public sealed class UndergroundConfirm : Popup
         }
         LeftBehindText = text.ToString();
         if (listLabel is not null) RtlTextHelper.SetFixedText(listLabel, LeftBehindText);
-        float extra = lines == 0 ? 0f : ListPad + ListLine * lines;
+        // A long task wraps; the list then takes the height its lines really need.
+        float needed = lines == 0 ? 0f : MathF.Max(ListLine * lines, listText?.GetPreferredHeight(552f) ?? 0f);
+        float extra = lines == 0 ? 0f : ListPad + needed;
         if (window is not null)
         {
             window.SizeDelta = new Vector2(600, BaseHeight + extra);
