@@ -26,6 +26,35 @@ public sealed class BackdropLookTests : IDisposable
         return ((float)(r / n), (float)(b / n));
     }
 
+    /// <summary>How many of the picture's opaque pixels are brass: a warm, saturated yellow-orange.</summary>
+    private static int Brass(Sprite s)
+    {
+        var img = s.Texture.Image;
+        int n = 0;
+        for (int y = 0; y < img.Height; y++)
+            for (int x = 0; x < img.Width; x++)
+            {
+                var p = img.GetPixel(x, y);
+                if (p.A > 0.9f && p.R > 0.55f && p.G > 0.4f && p.G < p.R * 0.9f && p.B < p.G * 0.6f && p.G > p.R * 0.62f) n++;
+            }
+        return n;
+    }
+
+    [Fact]
+    public void The_inventors_corner_of_the_volcano_shows_his_gears_and_the_prince_has_his_throne()
+    {
+        int works = SceneOrganizer.GetSingleIdFromCor(9, 2), forge = SceneOrganizer.GetSingleIdFromCor(9, 3), gate = SceneOrganizer.GetSingleIdFromCor(7, 3);
+        var set = BackdropArt.Get(Region.Volcano, forge);
+        Assert.Same(set, BackdropArt.Get(Region.Volcano, works));
+        var plain = BackdropArt.Get(Region.Volcano, gate);
+        Assert.NotSame(plain, set);
+        Assert.True(Brass(set.Props) > 20 * Brass(plain.Props) + 500, $"the forge's props show {Brass(set.Props)} brass pixels, the Ember Gate's {Brass(plain.Props)}");
+        // The Ember Throne has its throne: a set of its own, not the gate's nor the forge's.
+        var throne = BackdropArt.Get(Region.Volcano, SceneOrganizer.GetSingleIdFromCor(8, 0));
+        Assert.NotSame(plain.Far, throne.Far);
+        Assert.NotSame(set.Far, throne.Far);
+    }
+
     [Fact]
     public void The_Heart_of_Cinders_burns_in_its_own_cavern_while_the_Deepvent_keeps_its_violet_camp()
     {

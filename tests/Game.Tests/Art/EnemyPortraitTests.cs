@@ -55,7 +55,7 @@ public sealed class EnemyPortraitTests : IDisposable
         // Looks that differ in kind differ in outline, so the dark cards tell them apart.
         (string, string)[] pairs = [("wolf", "boar"), ("goose", "crow"), ("troll", "golem"), ("crab", "mimic"), ("wasp", "swarm"),
             ("frog", "slug"), ("poacher", "knight"), ("bandit", "corsair"), ("stag", "goat"), ("bear", "hare"), ("rat", "bat"),
-            ("swarm", "leeches"), ("bat", "leech"), ("knight", "headless"), ("spider", "clockwork"), ("shade", "sprite")];
+            ("swarm", "leeches"), ("bat", "leech"), ("knight", "headless"), ("spider", "clockwork"), ("shade", "sprite"), ("shade", "wisp")];
         foreach (var (a, b) in pairs)
         {
             var ma = Mask(IconArt.Icon("enemy:" + a + ":#708090")!);

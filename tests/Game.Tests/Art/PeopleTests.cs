@@ -136,6 +136,30 @@ public sealed class PeopleTests : IDisposable
     }
 
     [Fact]
+    public void The_princes_horns_and_Morvanes_ember_eyes_show_in_their_portraits()
+    {
+        FighterData.LoadAll(world.Runtime);
+        var prince = FighterData.Get("final_boss").Look;
+        Assert.Equal(Headgear.Horns, prince.Headgear);
+        var face = DialogArt.Face(prince, 0).Texture.Image;
+        // Above the crown of his head, on both sides: his horns, in their colour.
+        var horn = prince.Colours()["accent"];
+        int left = 0, right = 0;
+        for (int y = 4; y < 30; y++)
+            for (int x = 0; x < face.Width; x++)
+            {
+                var p = face.GetPixel(x, y);
+                if (p.A > 0.9f && MathF.Abs(p.R - horn.R) + MathF.Abs(p.G - horn.G) + MathF.Abs(p.B - horn.B) < 0.06f)
+                {
+                    if (x < 72) left++; else right++;
+                }
+            }
+        Assert.True(left > 30 && right > 30, $"the prince's portrait shows {left} and {right} pixels of horn");
+        // Morvane looks out of his hood with the ember eyes of his figure.
+        Near(People.Morvane.Colours()["eyes"], DialogArt.Face(People.Morvane, 0).Texture.Image.GetPixel(61, 68), "Morvane's eye");
+    }
+
+    [Fact]
     public void Grown_Tobin_talks_with_a_young_mans_face_not_the_boys()
     {
         // The same Tobin (his hair and skin), but grown: broader in the shoulders, smaller eyes in a

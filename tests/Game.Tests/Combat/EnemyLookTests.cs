@@ -164,6 +164,8 @@ public sealed class EnemyLookTests : IDisposable
             ("Wood Spider", ["stripe"], ["gear", "rivet"]),
             ("Thorn Sprite", ["thorn", "leaf", "bloom", "vein"], ["mouth"]),
             ("Wailing Shade", ["mouth"], ["thorn", "leaf"]),
+            ("Will-o'-Wisp", ["core", "tongue", "flame"], ["mouth", "arm"]),
+            ("Mire Wisp", ["core", "tongue", "flame"], ["mouth", "arm"]),
         ];
         foreach (var (enemy, has, hasNot) in parts)
         {

@@ -242,7 +242,11 @@ public static partial class CreatureArt
     private static void Ghost(Rig r)
     {
         Bones(r.F, r.H, body: new(0f, 0.45f), head: new(0.03f, 0.32f), front: new(0.16f, 0.14f), back: new(-0.12f, 0.14f), tail: new(0f, -0.18f), frontRot: 20f, backRot: -20f);
-        if (r.Pick("body", "shroud") == "thorn") { ThornSprite(r); return; }
+        switch (r.Pick("body", "shroud"))
+        {
+            case "thorn": ThornSprite(r); return;
+            case "wisp": Wisp(r); return;
+        }
         r.Part("aura", "body", PartShape.Ellipse, new(0.95f, 1.2f), new(0f, 0.12f), "aura", outline: false);
         r.Part("armBack", "back", PartShape.Ellipse, new(0.12f, 0.34f), new(0f, -0.13f), "robe", slotColor: new Color(0.82f, 0.82f, 0.86f));
         r.Part("tail", "tail", PartShape.Triangle, new(0.4f, 0.5f), new(-0.06f, -0.08f), "robe", rotation: 195f);
@@ -252,6 +256,25 @@ public static partial class CreatureArt
         r.Part("eyeFront", "head", PartShape.Ellipse, new(0.085f, 0.13f), new(0.15f, 0.04f), "eye", outline: false);
         r.Part("mouth", "head", PartShape.Ellipse, new(0.08f, 0.11f), new(0.11f, -0.11f), "eye", outline: false);
         r.Part("armFront", "front", PartShape.Ellipse, new(0.12f, 0.34f), new(0f, -0.13f), "robe");
+    }
+
+    /// <summary>
+    /// A wisp ("body": "wisp") is a ghost light, not a ghost: an orb of cold fire with a bright core
+    /// and two dark eyes, a flame flickering up from it (on the head bone, so it sways) and a tail
+    /// of fire trailing behind, with two small flames for hands.
+    /// </summary>
+    private static void Wisp(Rig r)
+    {
+        r.Part("aura", "body", PartShape.Ellipse, new(1.0f, 1.05f), new(0f, 0.06f), "aura", outline: false);
+        r.Part("flameBack", "back", PartShape.Ellipse, new(0.1f, 0.18f), new(0f, -0.1f), "flame", outline: false, slotColor: new Color(0.82f, 0.82f, 0.86f));
+        r.Part("tail", "tail", PartShape.Triangle, new(0.3f, 0.5f), new(-0.14f, 0.08f), "flame", rotation: 140f);
+        r.Part("tongue", "head", PartShape.Triangle, new(0.36f, 0.62f), new(-0.03f, 0.02f), "flame", rotation: 10f);
+        r.Part("tongueSmall", "head", PartShape.Triangle, new(0.12f, 0.22f), new(0.08f, -0.08f), "core", rotation: -12f, outline: false);
+        r.Part("body", "body", PartShape.Ellipse, new(0.46f, 0.48f), new(0f, 0.04f), "robe");
+        r.Part("core", "body", PartShape.Ellipse, new(0.26f, 0.28f), new(0.02f, 0.07f), "core", outline: false);
+        r.Part("eyeBack", "body", PartShape.Ellipse, new(0.05f, 0.08f), new(0.03f, 0.06f), "eye", outline: false);
+        r.Part("eyeFront", "body", PartShape.Ellipse, new(0.055f, 0.085f), new(0.13f, 0.06f), "eye", outline: false);
+        r.Part("flameFront", "front", PartShape.Ellipse, new(0.1f, 0.18f), new(0f, -0.1f), "flame", outline: false);
     }
 
     /// <summary>

@@ -68,7 +68,8 @@ public static partial class IconArt
                 "brenn" => Person(Headgear.Helmet),
                 "gall" => Person(Headgear.WitchHat),
                 "cogwhistle" => Person(Headgear.Cap),
-                "azhrel" or "sovereign" => Person(Headgear.Horns),
+                "azhrel" => Person(Headgear.Horns),
+                "sovereign" => Person(Headgear.Hood),
                 _ => (float x, float y, out Color? d) => { d = null; return Gem(x, y); },
             };
         string Part(string key, string fallback) => look.parts.TryGetValue(key, out var v) ? v : fallback;
@@ -83,7 +84,7 @@ public static partial class IconArt
             "frog" => Part("body", "frog") == "slug" ? Slug : Frog,
             "worm" => Part("count", "one") == "swarm" ? Leeches : Leech,
             "spider" => Part("body", "flesh") == "clockwork" ? ClockworkSpider : Spider,
-            "ghost" => Part("body", "shroud") == "thorn" ? ThornSprite : Ghost,
+            "ghost" => Part("body", "shroud") switch { "thorn" => ThornSprite, "wisp" => Wisp, _ => Ghost },
             "bat" => Bat,
             "ent" => Ent,
             "serpent" => Serpent,
@@ -333,6 +334,19 @@ public static partial class IconArt
         }
         else if (Circle(x - 0.44f, y - 0.08f, 0.07f) < 0f) d = Color.Hex("#ff9a30");
         else if (Box(x - 0.3f, y + 0.12f, 0.03f, 0.03f) < 0f || Box(x + 0.1f, y + 0.36f, 0.03f, 0.03f) < 0f) d = Color.Hex("#f4e2a8");
+        return v;
+    }
+
+    /// <summary>A ghost light: an orb with a bright core, a flame licking up from it and a fiery tail.</summary>
+    private static float Wisp(float x, float y, out Color? d)
+    {
+        d = null;
+        float orb = Circle(x, y + 0.12f, 0.42f);
+        float flame = Tri(x, y, new(-0.32f, 0.1f), new(0.3f, 0.1f), new(0.08f, 0.86f));
+        float tail = Tri(x, y, new(-0.2f, -0.3f), new(0.2f, -0.44f), new(-0.62f, -0.82f));
+        float v = MathF.Min(orb, MathF.Min(flame, tail));
+        if (Circle(x - 0.02f, y + 0.08f, 0.22f) < 0f) d = Color.Hex("#f4fcff");
+        if (Ellipse(x, y, -0.1f, -0.08f, 0.05f, 0.08f) < 0f || Ellipse(x, y, 0.12f, -0.08f, 0.05f, 0.08f) < 0f) d = Eye;
         return v;
     }
 

@@ -5,7 +5,7 @@ using Questwood.Engine.Art;
 /// <summary>
 /// The three journey pictures the curtain shows, painted once per game in the regions' palettes:
 /// the road leaving Brindlewick's wall at dawn, the Ember Gate under smoking Mount Cindral, and
-/// the stair down into the Deepvent's glowing dark.
+/// the stair down into the Deepvent's glowing dark, seen from its head.
 /// </summary>
 public static class SplashArt
 {
@@ -133,18 +133,29 @@ public static class SplashArt
     private static void Underground(Painter p)
     {
         p.FillRect(new RectF(0, 0, Width, Height), Questwood.Engine.Art.Paint.Linear(new Vector2(0, 0), new Vector2(0, Height), C("#0d0714"), C("#241233")));
-        // The cavern mouth and the glow deep below.
-        p.FillEllipse(new Vector2(Width * 0.5f, Height * 0.62f), new Vector2(300, 250), C("#06030a"));
-        p.FillCircle(new Vector2(Width * 0.5f, Height * 0.3f), 230, Questwood.Engine.Art.Paint.Radial(new Vector2(Width * 0.5f, Height * 0.3f), 230, C("#ff8a3a").WithAlpha(0.85f), C("#8a2a6a").WithAlpha(0f)));
-        // The stair going down into it, each step narrower and warmer.
-        for (int i = 0; i < 9; i++)
+        // Looking down the stair from its head: the tunnel closes in over it and the steps drop away
+        // to the glowing dark at its foot, where the light comes up from below.
+        var foot = new Vector2(Width * 0.5f, Height * 0.5f);
+        p.FillPolygon([new(Width * 0.5f - 330, Height), new(foot.X - 46, foot.Y - 34), new(foot.X + 46, foot.Y - 34), new(Width * 0.5f + 330, Height)], C("#06030a"));
+        p.FillCircle(foot, 190, Questwood.Engine.Art.Paint.Radial(foot, 190, C("#ff8a3a").WithAlpha(0.8f), C("#8a2a6a").WithAlpha(0f)));
+        p.FillEllipse(foot + new Vector2(0, 14), new Vector2(52, 16), C("#ffc070"));
+        // The tunnel's roof slopes down over the stair to its foot; its edge catches the light from below.
+        p.FillPolygon([new(0, 0), new(Width, 0), new(Width, Height * 0.16f), new(foot.X + 70, foot.Y - 8), new(foot.X - 70, foot.Y - 8), new(0, Height * 0.16f)], C("#0a0510"));
+        p.DrawLine(new Vector2(foot.X - 70, foot.Y - 8), new Vector2(foot.X - 250, foot.Y - 90), 4, C("#c8603a").WithAlpha(0.7f));
+        p.DrawLine(new Vector2(foot.X + 70, foot.Y - 8), new Vector2(foot.X + 250, foot.Y - 90), 4, C("#c8603a").WithAlpha(0.7f));
+        p.DrawLine(new Vector2(foot.X - 70, foot.Y - 8), new Vector2(foot.X + 70, foot.Y - 8), 5, C("#ff9a50").WithAlpha(0.85f));
+        // The steps, seen from above: treads drawing nearer and wider toward the viewer, each edge
+        // caught by the light from below, darker as they climb away from it.
+        float near = Height + 10;
+        int steps = 11;
+        for (int i = 0; i < steps; i++)
         {
-            float t = i / 8f;
-            float y = Height - 40 - i * 30;
-            float half = 260 - i * 24;
-            var top = Color.Lerp(C("#3a2c4a"), C("#d0683a"), t);
-            p.FillRect(new RectF(Width * 0.5f - half, y, half * 2, 30), top.Darker(0.1f));
-            p.FillRect(new RectF(Width * 0.5f - half, y, half * 2, 5), top.Lighter(0.25f));
+            float k0 = MathF.Pow(0.8f, i), k1 = MathF.Pow(0.8f, i + 1);
+            float y0 = foot.Y + (near - foot.Y) * k0, y1 = foot.Y + (near - foot.Y) * k1;
+            float h0 = 40 + 290 * k0, h1 = 40 + 290 * k1;
+            var tread = Color.Lerp(C("#d0683a"), C("#2a2038"), k0);
+            p.FillPolygon([new(foot.X - h0, y0), new(foot.X - h1, y1), new(foot.X + h1, y1), new(foot.X + h0, y0)], tread);
+            p.FillPolygon([new(foot.X - h1, y1), new(foot.X - h1, y1 + 3 + 4 * k1), new(foot.X + h1, y1 + 3 + 4 * k1), new(foot.X + h1, y1)], tread.Lighter(0.3f));
         }
         // Rock walls and the old pipes along them.
         p.FillBelow(x => x < Width * 0.22f ? 40 + Wave(x, 2f, 20, 40) : Height + 10, Height, Questwood.Engine.Art.Paint.Mottled(C("#1a1024"), C("#2a1a36"), 16, 9));

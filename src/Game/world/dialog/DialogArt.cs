@@ -27,9 +27,10 @@ public static class DialogArt
     /// What the painter reads of a look, resolved once per picture. A child (a big head on the
     /// figure) has a round face with big eyes and rosy cheeks; a grown person a longer face,
     /// smaller eyes and shoulders as broad as their build, and a sword-bearer its baldric.
+    /// The eyes' colour is the figure's.
     /// </summary>
     private readonly record struct Bust(Color Skin, Color HairColor, Color Clothes, HairStyle Hair, bool Beard, Headgear Headgear, Color Cloth, Color Metal, bool Wings,
-        bool Child, float Build, Color? Strap);
+        bool Child, float Build, Color? Strap, Color Eyes);
 
     /// <summary>The head size from which a look is a child's.</summary>
     private const float ChildHead = 1.15f;
@@ -76,7 +77,7 @@ public static class DialogArt
         Color? strap = !child && look.Weapon == WeaponKind.Sword && colours.TryGetValue("belt", out var belt) ? belt : null;
         return new Bust(colours["skin"], colours["hair"], colours["shirt"], look.Hair, look.Beard, look.Headgear,
             colours["accent"], colours.TryGetValue("metal", out var m) ? m : Outfits.Metal, look.Wings,
-            child, Math.Clamp(look.Build, 0.85f, 1.3f), strap);
+            child, Math.Clamp(look.Build, 0.85f, 1.3f), strap, colours.TryGetValue("eyes", out var eyes) ? eyes : Ink);
     }
 
     // Reads only the bust: safe off the main thread.
@@ -128,7 +129,8 @@ public static class DialogArt
         {
             float ex = hx + side * (l.Child ? 13f : 12f), ey = hy + 2f;
             col = Over(col, WhiteOfEye, Ellipse(x, y, ex, ey, eyeW, eyeH));
-            col = Over(col, Ink, Circle(x, y, ex + 1f, ey + 0.5f, MathF.Min(l.Child ? 4f : 3.2f, eyeH - 1f)));
+            // The pupil in the look's own eye colour: Morvane's embers, the scholar's bright blue.
+            col = Over(col, l.Eyes, Circle(x, y, ex + 1f, ey + 0.5f, MathF.Min(l.Child ? 4f : 3.2f, eyeH - 1f)));
             // Brows: level, raised, or pulled together; a grown one's a little heavier and lower.
             float tilt = face switch { 1 => -0.1f, 2 => 0.35f * side, _ => 0f };
             float by = ey - (l.Child ? 11f : 9f) + (x - ex) * tilt;
@@ -156,6 +158,19 @@ public static class DialogArt
             case Headgear.Hood:
                 col = Over(col, l.Cloth, MathF.Max(Circle(x, y, hx, hy - 2f, hr + 5f), y - (hy - 18f)));
                 break;
+        }
+        if (l.Headgear == Headgear.Horns)
+        {
+            // Two horns out of the brow, tapering as they sweep up and out.
+            for (int side = -1; side <= 1; side += 2)
+            {
+                var a = new Vector2(hx + side * 20f, hy - 24f);
+                var b = new Vector2(hx + side * 38f, hy - 60f);
+                var ab = b - a;
+                float t = Math.Clamp(Vector2.Dot(new Vector2(x, y) - a, ab) / ab.LengthSquared(), 0f, 1f);
+                float horn = Vector2.Distance(new Vector2(x, y), a + ab * t) - 8f * (1f - t * 0.85f);
+                col = Over(col, l.Cloth, horn);
+            }
         }
         if (l.Headgear == Headgear.WitchHat)
         {

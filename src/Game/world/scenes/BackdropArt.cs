@@ -31,9 +31,20 @@ public static class BackdropArt
     /// </summary>
     private const int HeartOfCinders = Variants;
 
+    /// <summary>The Rusted Works and the Clockwork Forge, the inventor's corner of the volcano: its set with his gears.</summary>
+    private const int Forge = Variants + 1;
+
+    /// <summary>The Ember Throne, the demon prince's seat: the volcano with his throne of obsidian.</summary>
+    private const int Throne = Variants + 2;
+
     /// <summary>The set a tile number (or a plain variant number) draws in its region.</summary>
-    private static int SetOf(Region region, int seed)
-        => region == Region.Underground && seed == SceneOrganizer.GetSingleIdFromCor(10, 0) ? HeartOfCinders : Wrap(seed);
+    private static int SetOf(Region region, int seed) => region switch
+    {
+        Region.Underground when seed == SceneOrganizer.GetSingleIdFromCor(10, 0) => HeartOfCinders,
+        Region.Volcano when seed == SceneOrganizer.GetSingleIdFromCor(9, 2) || seed == SceneOrganizer.GetSingleIdFromCor(9, 3) => Forge,
+        Region.Volcano when seed == SceneOrganizer.GetSingleIdFromCor(8, 0) => Throne,
+        _ => Wrap(seed),
+    };
 
     // Pixels per world unit of each layer: the sky is a soft gradient, the far layer is meant to look hazy.
     private const float SkyPpu = 8f, FarPpu = 22f, PropsPpu = 30f, GroundPpu = 26f;
@@ -127,6 +138,8 @@ public static class BackdropArt
             case Region.Realm: Realm(sky, far, props, ground, variant); break;
             case Region.Swamp: Swamp(sky, far, props, ground, variant); break;
             case Region.Coast: Coast(sky, far, props, ground, variant); break;
+            case Region.Volcano when variant == Forge: Volcano(sky, far, props, ground, 1); Gears(far, props); break;
+            case Region.Volcano when variant == Throne: Volcano(sky, far, props, ground, 1); EmberThrone(far); break;
             case Region.Volcano: Volcano(sky, far, props, ground, variant); break;
             case Region.Underground when variant == HeartOfCinders: Heart(sky, far, props, ground); break;
             default: Underground(sky, far, props, ground, variant); break;
@@ -463,6 +476,62 @@ public static class BackdropArt
     }
 
     /// <summary>
+    /// The demon prince's seat on the mountain's shoulder: a throne of obsidian on a stepped dais,
+    /// its tall spiked back edged with ember light and a glowing seat, braziers burning either side.
+    /// </summary>
+    private static void EmberThrone(Canvas far)
+    {
+        const float x = 5.6f, floor = GroundLine + 0.3f;
+        // The dais, three steps.
+        for (int k = 0; k < 3; k++)
+            far.Rect(x - 2.2f + k * 0.45f, floor + k * 0.3f, 4.4f - k * 0.9f, 0.3f, k % 2 == 0 ? C("#1A1216") : C("#221820"));
+        float seat = floor + 0.9f;
+        // The back: a tall slab with a spiked crown, rimmed with ember light.
+        far.Poly(C("#FF7A1F"), new(x - 1.05f, seat), new(x - 1.05f, seat + 2.45f), new(x, seat + 3.45f), new(x + 1.05f, seat + 2.45f), new(x + 1.05f, seat));
+        far.Poly(C("#120C12"), new(x - 0.92f, seat), new(x - 0.92f, seat + 2.4f), new(x, seat + 3.25f), new(x + 0.92f, seat + 2.4f), new(x + 0.92f, seat));
+        for (int k = -1; k <= 1; k++)
+            far.Poly(C("#120C12"), new(x + k * 0.62f - 0.18f, seat + 2.3f), new(x + k * 0.62f, seat + 2.95f + (k == 0 ? 0.7f : 0f)), new(x + k * 0.62f + 0.18f, seat + 2.3f));
+        far.Ellipse(x, seat + 1.8f, 0.22f, 0.22f, C("#FFB040"));
+        // The seat's cushion of glowing cinders, and the armrests.
+        far.Rect(x - 0.8f, seat, 1.6f, 0.32f, C("#C8401A"));
+        far.Rect(x - 0.8f, seat + 0.24f, 1.6f, 0.08f, C("#FFB040"));
+        far.Rect(x - 1.35f, seat - 0.05f, 0.45f, 0.9f, C("#1E141A"));
+        far.Rect(x + 0.9f, seat - 0.05f, 0.45f, 0.9f, C("#1E141A"));
+        // Braziers either side of the dais.
+        foreach (float bx in new[] { x - 2.8f, x + 2.8f })
+        {
+            far.Rect(bx - 0.07f, floor, 0.14f, 1.2f, C("#2A1E24"));
+            far.Poly(C("#3A2A2A"), new(bx - 0.4f, floor + 1.2f), new(bx + 0.4f, floor + 1.2f), new(bx + 0.25f, floor + 1f), new(bx - 0.25f, floor + 1f));
+            far.Ellipse(bx, floor + 1.45f, 0.3f, 0.32f, C("#FF7A1FD8"));
+            far.Ellipse(bx, floor + 1.38f, 0.15f, 0.18f, C("#FFD27A"));
+        }
+    }
+
+    /// <summary>
+    /// The inventor's works over the volcano's ground: great iron and brass gears turning in the
+    /// haze, a chimney stack, and brass pipes along the road with their valves.
+    /// </summary>
+    private static void Gears(Canvas far, Canvas props)
+    {
+        far.Rect(5.6f, GroundLine, 1.1f, 5.2f, C("#2A2022"));
+        far.Rect(5.5f, GroundLine + 5f, 1.3f, 0.25f, C("#3A2E2A"));
+        for (int k = 0; k < 4; k++) far.Ellipse(6.1f + k * 0.35f, GroundLine + 5.6f + k * 0.5f, 0.45f + k * 0.2f, 0.3f + k * 0.1f, C("#3A2A2A90"));
+        far.Gear(8.6f, 1.2f, 1.9f, 12, C("#3A2E2A"), C("#6A5040"));
+        far.Gear(-7.8f, 0.8f, 1.5f, 10, C("#3A2E2A"), C("#6A5040"));
+        props.Gear(-5.5f, GroundLine + 0.9f, 0.85f, 8, C("#A8823A"), C("#E0C060"));
+        props.Gear(7.2f, GroundLine + 0.7f, 0.6f, 8, C("#A8823A"), C("#E0C060"));
+        // Brass pipes along the back of the road, a valve wheel here and there.
+        props.Rect(-12f, GroundLine + 0.3f, 24f, 0.22f, C("#8A6A3A"));
+        props.Rect(-12f, GroundLine + 0.45f, 24f, 0.05f, C("#C8A060"));
+        for (float x = -10.5f; x < 12f; x += 4.2f)
+        {
+            props.Rect(x, GroundLine + 0.2f, 0.3f, 0.42f, C("#6A5030"));
+            props.Ellipse(x + 0.15f, GroundLine + 0.85f, 0.22f, 0.22f, C("#B03A22"));
+            props.Ellipse(x + 0.15f, GroundLine + 0.85f, 0.09f, 0.09f, C("#3A2A22"));
+        }
+    }
+
+    /// <summary>
     /// The Heart of Cinders: the molten heart of the mountain hangs over a lake of lava in a
     /// cavern of obsidian, lava falls pour from broken pipes in its walls and embers drift up.
     /// No camp, no crystals: nothing lives down here but the one who waits.
@@ -682,6 +751,27 @@ public static class BackdropArt
             var px = new Vector2[points.Length];
             for (int i = 0; i < points.Length; i++) px[i] = P(points[i].X, points[i].Y);
             Draw().FillPolygon(px, c);
+        }
+
+        /// <summary>A gear wheel: a toothed rim round a disc, a lighter ring and a dark hub.</summary>
+        public void Gear(float x, float y, float radius, int teeth, Color iron, Color rim)
+        {
+            for (int i = 0; i < teeth; i++)
+            {
+                float a = MathF.Tau * i / teeth, half = MathF.PI / teeth * 0.5f;
+                float r0 = radius * 0.86f, r1 = radius * 1.12f;
+                Vector2 At(float ang, float r) => new(x + MathF.Cos(ang) * r, y + MathF.Sin(ang) * r);
+                Poly(iron, At(a - half, r0), At(a - half * 0.75f, r1), At(a + half * 0.75f, r1), At(a + half, r0));
+            }
+            Ellipse(x, y, radius, radius, iron);
+            Ellipse(x, y, radius * 0.72f, radius * 0.72f, rim);
+            Ellipse(x, y, radius * 0.6f, radius * 0.6f, iron);
+            for (int i = 0; i < 4; i++)
+            {
+                float a = MathF.PI / 4f + i * MathF.PI / 2f;
+                Ellipse(x + MathF.Cos(a) * radius * 0.34f, y + MathF.Sin(a) * radius * 0.34f, radius * 0.12f, radius * 0.12f, rim.Darker(0.35f));
+            }
+            Ellipse(x, y, radius * 0.2f, radius * 0.2f, rim);
         }
 
         public void Stall(float x, float y, Color stripe)
