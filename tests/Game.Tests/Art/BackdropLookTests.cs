@@ -41,7 +41,7 @@ public sealed class BackdropLookTests : IDisposable
     }
 
     [Fact]
-    public void The_inventors_corner_of_the_volcano_shows_his_gears_and_the_prince_has_his_throne()
+    public void Places_named_for_what_stands_there_show_it()
     {
         int works = SceneOrganizer.GetSingleIdFromCor(9, 2), forge = SceneOrganizer.GetSingleIdFromCor(9, 3), gate = SceneOrganizer.GetSingleIdFromCor(7, 3);
         var set = BackdropArt.Get(Region.Volcano, forge);
@@ -49,10 +49,15 @@ public sealed class BackdropLookTests : IDisposable
         var plain = BackdropArt.Get(Region.Volcano, gate);
         Assert.NotSame(plain, set);
         Assert.True(Brass(set.Props) > 20 * Brass(plain.Props) + 500, $"the forge's props show {Brass(set.Props)} brass pixels, the Ember Gate's {Brass(plain.Props)}");
-        // The Ember Throne has its throne: a set of its own, not the gate's nor the forge's.
+        // The Ember Throne has its throne and the Hermit's Spire its spire: sets of their own, not the gate's nor the forge's.
         var throne = BackdropArt.Get(Region.Volcano, SceneOrganizer.GetSingleIdFromCor(8, 0));
-        Assert.NotSame(plain.Far, throne.Far);
-        Assert.NotSame(set.Far, throne.Far);
+        var spire = BackdropArt.Get(Region.Volcano, SceneOrganizer.GetSingleIdFromCor(12, 3));
+        Sprite[] volcanoFar = [plain.Far, set.Far, throne.Far, spire.Far];
+        Assert.Equal(volcanoFar.Length, volcanoFar.Distinct().Count());
+        // The druid's grove has his hut, the rest of the forest does not.
+        var grove = BackdropArt.Get(Region.Forest, SceneOrganizer.GetSingleIdFromCor(0, 6));
+        Assert.NotSame(BackdropArt.Get(Region.Forest, SceneOrganizer.GetSingleIdFromCor(1, 6)).Props, grove.Props);
+        Assert.NotSame(BackdropArt.Get(Region.Forest, SceneOrganizer.GetSingleIdFromCor(0, 7)).Props, grove.Props);
     }
 
     [Fact]

@@ -233,6 +233,25 @@ public class FairyTests
     }
 
     [Fact]
+    public void The_fairy_passes_over_the_juice_a_running_quest_asks_for_and_gives_the_next_hp_item()
+    {
+        Run(s =>
+        {
+            s.expLvl = Level19;
+            s.hpAutoConsume = 0.3f;
+            s.quests.Add(new QuestSaveData { id = 1 }); // bring a berry juice home, still running
+            s.inventory = Bag((BerryJuice, 1), (Bread, 3));
+        }, w =>
+        {
+            Assert.NotNull(QuestManager.Instance!.GetActiveQuest(1));
+            Hero.Instance!.hp = 10;
+            w.Host.StepSeconds(0.5f);
+            Assert.Equal(1, Inventory.Instance!.HowManyItem(BerryJuice));
+            Assert.Equal(2, Inventory.Instance.HowManyItem(Bread));
+        });
+    }
+
+    [Fact]
     public void Sliders_set_the_thresholds_in_tenths_and_show_off_at_zero()
     {
         Run(s => s.isFairyMeet = true, w =>

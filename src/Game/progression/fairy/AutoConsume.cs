@@ -49,7 +49,7 @@ public sealed class AutoConsume : Component
         if (hero.GetMpRatio() < mpRatio) UseFirstConsumable(2);
     }
 
-    /// <summary>Offers the hero the first backpack item that restores the stat; the walk stops there whether he can eat it or not.</summary>
+    /// <summary>Offers the hero the first backpack item that restores the stat, passing over what a running quest gathers; the walk stops there whether he can eat it or not.</summary>
     public void UseFirstConsumable(int statId)
     {
         var items = Inventory.Instance?.items;
@@ -62,6 +62,8 @@ public sealed class AutoConsume : Component
             if (slot.id < 0 || slot.id >= Items.Count) continue;
             var info = Items.Get(slot.id);
             if (info.itemType != ItemType.Consumable || !(info.stats.GetStat(statId) > 0f)) continue;
+            // What a running quest asks the hero to bring is kept for it (the juice for his father).
+            if (QuestManager.Instance?.IsGathering(slot.id) ?? false) continue;
             hero.TryToConsume(info, false);
             return;
         }

@@ -37,12 +37,20 @@ public static class BackdropArt
     /// <summary>The Ember Throne, the demon prince's seat: the volcano with his throne of obsidian.</summary>
     private const int Throne = Variants + 2;
 
+    /// <summary>The Druid's Grove, Tamsel's home: the forest with his smoky hut.</summary>
+    private const int Grove = Variants + 3;
+
+    /// <summary>The Hermit's Spire, where Vesk the Sour lives: the volcano with his needle of rock.</summary>
+    private const int Spire = Variants + 4;
+
     /// <summary>The set a tile number (or a plain variant number) draws in its region.</summary>
     private static int SetOf(Region region, int seed) => region switch
     {
         Region.Underground when seed == SceneOrganizer.GetSingleIdFromCor(10, 0) => HeartOfCinders,
         Region.Volcano when seed == SceneOrganizer.GetSingleIdFromCor(9, 2) || seed == SceneOrganizer.GetSingleIdFromCor(9, 3) => Forge,
         Region.Volcano when seed == SceneOrganizer.GetSingleIdFromCor(8, 0) => Throne,
+        Region.Volcano when seed == SceneOrganizer.GetSingleIdFromCor(12, 3) => Spire,
+        Region.Forest when seed == SceneOrganizer.GetSingleIdFromCor(0, 6) => Grove,
         _ => Wrap(seed),
     };
 
@@ -131,6 +139,7 @@ public static class BackdropArt
         {
             case Region.Town: Town(sky, far, props, ground, variant); break;
             case Region.Fields: Fields(sky, far, props, ground, variant); break;
+            case Region.Forest when variant == Grove: Forest(sky, far, props, ground, 0); DruidsHut(far, props); break;
             case Region.Forest: Forest(sky, far, props, ground, variant); break;
             case Region.Hills: Hills(sky, far, props, ground, variant); break;
             case Region.Orchard: Orchard(sky, far, props, ground, variant); break;
@@ -140,6 +149,7 @@ public static class BackdropArt
             case Region.Coast: Coast(sky, far, props, ground, variant); break;
             case Region.Volcano when variant == Forge: Volcano(sky, far, props, ground, 1); Gears(far, props); break;
             case Region.Volcano when variant == Throne: Volcano(sky, far, props, ground, 1); EmberThrone(far); break;
+            case Region.Volcano when variant == Spire: Volcano(sky, far, props, ground, 1); HermitsSpire(far); break;
             case Region.Volcano: Volcano(sky, far, props, ground, variant); break;
             case Region.Underground when variant == HeartOfCinders: Heart(sky, far, props, ground); break;
             default: Underground(sky, far, props, ground, variant); break;
@@ -473,6 +483,55 @@ public static class BackdropArt
         props.Fog(GroundLine + 0.1f, 0.5f, C("#FF8A3A28"));
         ground.Ground(GroundLine, C("#33264A"), C("#2A1F3E"));
         ground.Path(C("#3E2F56"), C("#35284A"));
+    }
+
+    /// <summary>
+    /// The druid's hut in his grove: log walls under a mossy thatch, a round door, a crooked
+    /// chimney with its smoke drifting up through the trees, and herbs hung to dry. Painted on the
+    /// right: the grove's tile shows its set mirrored, so it stands on the left, behind the hero.
+    /// </summary>
+    private static void DruidsHut(Canvas far, Canvas props)
+    {
+        const float x = 7.4f, floor = GroundLine - 0.1f;
+        for (int k = 0; k < 5; k++) far.Ellipse(x + 0.9f + k * 0.25f, floor + 3.6f + k * 0.55f, 0.35f + k * 0.16f, 0.26f + k * 0.1f, C("#C8D0C8A0"));
+        props.Rect(x + 0.7f, floor + 2.1f, 0.34f, 1.2f, C("#6A6058"));
+        props.Rect(x + 0.64f, floor + 3.2f, 0.46f, 0.14f, C("#4E4640"));
+        props.Rect(x - 1.5f, floor, 3f, 1.7f, C("#6B4A2E"));
+        for (int k = 0; k < 5; k++) props.Rect(x - 1.5f, floor + 0.08f + k * 0.34f, 3f, 0.06f, C("#4A3220"));
+        props.Poly(C("#5C6E34"), new(x - 1.9f, floor + 1.6f), new(x, floor + 3.1f), new(x + 1.9f, floor + 1.6f));
+        props.Poly(C("#6F8A3E"), new(x - 1.6f, floor + 1.75f), new(x, floor + 2.9f), new(x + 0.5f, floor + 2.5f));
+        props.Ellipse(x - 0.35f, floor + 0.55f, 0.36f, 0.55f, C("#3A2416"));
+        props.Rect(x - 0.35f - 0.36f, floor, 0.72f, 0.55f, C("#3A2416"));
+        props.Rect(x + 0.45f, floor + 0.75f, 0.55f, 0.45f, C("#F0C060"));
+        props.Rect(x + 0.7f, floor + 0.75f, 0.05f, 0.45f, C("#4A3220"));
+        // Bundles of herbs under the eaves.
+        for (int k = 0; k < 3; k++)
+        {
+            float hx = x - 1.2f + k * 0.35f;
+            props.Line(hx, floor + 1.62f, hx, floor + 1.4f, 0.03f, C("#3A2A1E"));
+            props.Ellipse(hx, floor + 1.3f, 0.09f, 0.14f, k % 2 == 0 ? C("#7AA04A") : C("#A88AC0"));
+        }
+    }
+
+    /// <summary>
+    /// The hermit's spire: a needle of black rock standing out of the slope with a little stone
+    /// hut on its top, a lit window and a rope ladder down. Painted on the right; the tile mirrors it.
+    /// </summary>
+    private static void HermitsSpire(Canvas far)
+    {
+        const float x = 7.6f, foot = GroundLine + 0.3f;
+        far.Poly(C("#1E1618"), new(x - 1.3f, foot), new(x - 0.55f, foot + 3.2f), new(x - 0.5f, foot + 4.1f), new(x + 0.5f, foot + 4.1f), new(x + 0.6f, foot + 3.3f), new(x + 1.2f, foot));
+        far.Poly(C("#2E2226"), new(x + 0.1f, foot), new(x + 0.2f, foot + 3.9f), new(x + 0.5f, foot + 4.1f), new(x + 0.6f, foot + 3.3f), new(x + 1.2f, foot));
+        // The hut on the top, its roof and lit window.
+        float top = foot + 4.1f;
+        far.Rect(x - 0.55f, top, 1.1f, 0.7f, C("#4A4046"));
+        far.Poly(C("#2A1E22"), new(x - 0.75f, top + 0.7f), new(x, top + 1.25f), new(x + 0.75f, top + 0.7f));
+        far.Rect(x - 0.15f, top + 0.22f, 0.3f, 0.28f, C("#FFB040"));
+        for (int k = 0; k < 3; k++) far.Ellipse(x + 0.4f + k * 0.2f, top + 1.5f + k * 0.4f, 0.18f + k * 0.1f, 0.14f + k * 0.06f, C("#5A4A4A90"));
+        // The rope ladder hanging down its face.
+        far.Line(x - 0.25f, top, x - 0.3f, foot + 1.2f, 0.04f, C("#8A6A4A"));
+        far.Line(x + 0.05f, top, x, foot + 1.2f, 0.04f, C("#8A6A4A"));
+        for (float y = foot + 1.4f; y < top; y += 0.35f) far.Line(x - 0.28f, y, x + 0.02f, y, 0.03f, C("#8A6A4A"));
     }
 
     /// <summary>
