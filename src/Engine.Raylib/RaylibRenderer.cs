@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using Questwood.Engine.Text;
 using RlColor = Raylib_cs.Color;
 using RlFont = Raylib_cs.Font;
 using Op = Questwood.Engine.Raylib.FrameCache.Op;
@@ -557,7 +558,63 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
         Reserve(n * 4);
         ShapesFrom(f);
-        Raylib_cs.Raylib.DrawTextCodepoints(f, codepoints, n, new Vector2(MathF.Round(position.X), MathF.Round(position.Y)), size, spacing, C(color));
+        var at = new Vector2(MathF.Round(position.X), MathF.Round(position.Y));
+        if (HasMark(codepoints, n)) DrawWithMarks(f, codepoints, n, at, size, spacing, C(color));
+        else Raylib_cs.Raylib.DrawTextCodepoints(f, codepoints, n, at, size, spacing, C(color));
+    }
+
+    private static bool HasMark(int* codepoints, int n)
+    {
+        for (int i = 0; i < n; i++) if (CombiningMarks.IsMark(codepoints[i])) return true;
+        return false;
+    }
+
+    // Raylib's own gap between lines of one text.
+    private const float LineGap = 2f;
+
+    /// <summary>
+    /// Writes a text holding combining marks glyph by glyph, as Raylib does, except that a mark
+    /// takes no advance and is drawn on the glyph before it (<see cref="MarkStack"/>). A mark the
+    /// font has no glyph for, or with no glyph before it, is left out rather than drawn as a box.
+    /// </summary>
+    private static void DrawWithMarks(RlFont f, int* codepoints, int n, Vector2 at, float size, float spacing, RlColor tint)
+    {
+        float scale = size / f.BaseSize;
+        float x = 0f, y = 0f;
+        int baseIndex = -1;
+        Vector2 basePos = default;
+        var stack = new MarkStack();
+        for (int i = 0; i < n; i++)
+        {
+            int cp = codepoints[i];
+            if (cp == '\n')
+            {
+                x = 0f;
+                y += size + LineGap;
+                baseIndex = -1;
+                continue;
+            }
+            int index = Raylib_cs.Raylib.GetGlyphIndex(f, cp);
+            var glyph = f.Glyphs[index];
+            var rec = f.Recs[index];
+            if (CombiningMarks.IsMark(cp))
+            {
+                if (baseIndex < 0 || glyph.Value != cp || rec.Width <= 0f) continue;
+                var baseGlyph = f.Glyphs[baseIndex];
+                var baseRec = f.Recs[baseIndex];
+                var baseInk = new GlyphInk(baseGlyph.OffsetX * scale, baseGlyph.OffsetY * scale, baseRec.Width * scale, baseRec.Height * scale);
+                var markInk = new GlyphInk(glyph.OffsetX * scale, glyph.OffsetY * scale, rec.Width * scale, rec.Height * scale);
+                var shift = stack.Place(baseInk, markInk, size);
+                var p = basePos + shift;
+                Raylib_cs.Raylib.DrawTextCodepoint(f, cp, new Vector2(MathF.Round(p.X), MathF.Round(p.Y)), size, tint);
+                continue;
+            }
+            basePos = new Vector2(at.X + x, at.Y + y);
+            if (cp != ' ' && cp != '\t') Raylib_cs.Raylib.DrawTextCodepoint(f, cp, basePos, size, tint);
+            baseIndex = glyph.Value == cp ? index : -1;
+            stack.Reset();
+            x += (glyph.AdvanceX != 0 ? glyph.AdvanceX : rec.Width) * scale + spacing;
+        }
     }
 
     public Vector2 MeasureText(Font font, ReadOnlySpan<char> text, float size, float spacing = 0f)
@@ -582,6 +639,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
                 cp = char.ConvertToUtf32(text[i], text[i + 1]);
                 i++;
             }
+            // A combining mark sits on the glyph before it and takes no room of its own.
+            if (CombiningMarks.IsMark(cp)) continue;
             if (!table.ByCodepoint.TryGetValue(cp, out float advance))
             {
                 // Raylib finds a glyph by a linear search of the atlas; labels measure every frame.

@@ -4,8 +4,8 @@ namespace Questwood.Engine;
 
 /// <summary>
 /// A renderer that draws nothing and remembers what was asked of it in the last frame.
-/// Text is measured with fixed metrics (half the size per character, one size high), so layouts
-/// are the same on every machine.
+/// Text is measured with fixed metrics (half the size per character, none for a combining mark,
+/// one size high), so layouts are the same on every machine.
 /// </summary>
 public sealed class RecordingRenderer : IRenderer
 {
@@ -72,7 +72,7 @@ public sealed class RecordingRenderer : IRenderer
     }
 
     public Vector2 MeasureText(Font font, ReadOnlySpan<char> text, float size, float spacing = 0f)
-        => new(text.Length * (size * 0.5f + spacing), size);
+        => new(Text.CombiningMarks.CountSpacing(text) * (size * 0.5f + spacing), size);
 
     public void PushClip(RectF rect) => clipDepth++;
     public void PopClip() => clipDepth = Math.Max(0, clipDepth - 1);

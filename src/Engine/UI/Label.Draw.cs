@@ -1,4 +1,5 @@
 using System.Numerics;
+using Questwood.Engine.Text;
 
 namespace Questwood.Engine.UI;
 
@@ -49,6 +50,9 @@ public sealed partial class Label
     /// <summary>Draws <paramref name="count"/> glyphs of a run from its visual offset <paramref name="skip"/>.</summary>
     private void DrawPart(in GraphicDraw d, in TextRun run, int skip, int count, float unitsWide, float blockY)
     {
+        // A mark whose letter (the glyph on its left) is not shown yet waits for it.
+        while (count > 0 && skip > 0 && run.Sprite < 0 && CombiningMarks.IsMark(layout.Visual[run.VisualStart + skip])) { skip++; count--; }
+        if (count == 0) return;
         var sheet = parsedSheet;
         var r = d.Renderer;
         float hAlign = HorizontalAlignment switch { HorizontalAlignment.Center => 0.5f, HorizontalAlignment.Right => 1f, _ => 0f };

@@ -16,7 +16,9 @@ public enum VerticalAlignment { Top, Middle, Bottom }
 /// sprites), never markup. With <see cref="IsRightToLeftText"/> each line is drawn from its right
 /// end leftward in the text's order, which is how a right-to-left script reads; long lines are
 /// broken in reading order (<see cref="RevealOrder"/> when given), so a Latin phrase inside the
-/// text, stored back to front, still breaks with its first words on the upper line.</para>
+/// text, stored back to front, still breaks with its first words on the upper line. Such a line is
+/// the mirror of what is drawn, so a combining mark (a vowel sign) stands in front of its letter;
+/// marks take no room, and a line never breaks between a letter and its marks.</para>
 /// </summary>
 public sealed partial class Label : Graphic, ILayoutElement
 {

@@ -84,7 +84,8 @@ internal sealed class TextLayout
                 GlyphFont[i] = f;
                 GlyphFakeBold[i] = s.Bold && bold is null;
                 one[0] = p.Chars[i];
-                Advance[i] = measurer.Measure(f, one, size) + (GlyphFakeBold[i] ? size * 0.05f : 0f);
+                // A combining mark is drawn on its letter and takes no room of its own.
+                Advance[i] = CombiningMarks.IsMark(p.Chars[i]) ? 0f : measurer.Measure(f, one, size) + (GlyphFakeBold[i] ? size * 0.05f : 0f);
             }
             line += Advance[i];
         }
@@ -118,7 +119,8 @@ internal sealed class TextLayout
             }
             bool space = char.IsWhiteSpace(p.Chars[i]);
             float adv = Advance[i];
-            if (!space && x + adv > limit && i > start)
+            // Never between a letter and the marks that follow it.
+            if (!space && !IsMark(p, i) && x + adv > limit && i > start)
             {
                 if (lastSpace >= start)
                 {
@@ -168,7 +170,7 @@ internal sealed class TextLayout
                 int g = reading[k];
                 bool space = char.IsWhiteSpace(p.Chars[g]);
                 float adv = Advance[g];
-                if (!space && x + adv > limit && k > start)
+                if (!space && !IsMark(p, g) && x + adv > limit && k > start)
                 {
                     int cut = lastSpace >= start ? lastSpace + 1 : k;
                     pos = PlaceLine(p, start, cut, pos, -1, baseSize, lineSpacing);
@@ -211,6 +213,17 @@ internal sealed class TextLayout
         }
         for (int g = start; g < end;)
         {
+            if (IsMark(p, g))
+            {
+                // A mirrored line holds a letter's marks in front of it: the letter is read first.
+                int letter = g;
+                while (letter < end && IsMark(p, letter)) letter++;
+                bool carried = letter < end && IsRightToLeftGlyph(p, letter);
+                if (carried) reading[m++] = letter;
+                for (int k = g; k < letter; k++) reading[m++] = k;
+                g = carried ? letter + 1 : letter;
+                continue;
+            }
             if (!IsLatinOrDigit(p, g)) { reading[m++] = g; g++; continue; }
             // The run reaches the last Latin letter or digit before the next right-to-left letter.
             int last = g;
@@ -221,6 +234,8 @@ internal sealed class TextLayout
         }
         return m;
     }
+
+    private static bool IsMark(RichTextParser p, int g) => p.Styles[g].Sprite < 0 && CombiningMarks.IsMark(p.Chars[g]);
 
     private static bool IsLatinOrDigit(RichTextParser p, int g)
         => p.Styles[g].Sprite < 0 && char.IsLetterOrDigit(p.Chars[g]) && !RtlShaper.IsRightToLeft(p.Chars[g]);

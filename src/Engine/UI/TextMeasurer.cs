@@ -1,4 +1,5 @@
 using System.Numerics;
+using Questwood.Engine.Text;
 
 namespace Questwood.Engine.UI;
 
@@ -10,14 +11,14 @@ public interface ITextMeasurer
 }
 
 /// <summary>
-/// The metrics of the headless renderer: half the size per character. Used before a renderer is
+/// The metrics of the headless renderer: half the size per character (combining marks take none). Used before a renderer is
 /// known, so layouts computed in tests are the same on every machine.
 /// </summary>
 public sealed class FixedTextMeasurer : ITextMeasurer
 {
     public static readonly FixedTextMeasurer Instance = new();
 
-    public float Measure(Font font, ReadOnlySpan<char> text, float size) => text.Length * size * 0.5f;
+    public float Measure(Font font, ReadOnlySpan<char> text, float size) => CombiningMarks.CountSpacing(text) * size * 0.5f;
 }
 
 /// <summary>Measures with a renderer's own font metrics.</summary>

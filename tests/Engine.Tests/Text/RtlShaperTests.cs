@@ -80,6 +80,23 @@ public class RtlShaperTests
     public void Mixed_text_keeps_numbers_tags_and_lines_readable(string text, string display)
         => Assert.Equal(display, RtlShaper.ToDisplay(text));
 
+    [Theory]
+    // tanween on a letter before an alef: the letter keeps its joining, the mark follows it
+    [InlineData("غرضًا", "\uFE8E\uFEBF\u064B\uFEAE\uFECF")]
+    // a lam-alef with a vowel on the lam: one glyph, its vowel after it
+    [InlineData("لَا", "\uFEFB\u064E")]
+    // a shadda and a fatha on one letter keep their order
+    [InlineData("\u0645\u064E\u0631\u0651\u064E", "\uFEAE\u0651\u064E\uFEE3\u064E")]
+    // superscript alef and a mark on tatweel
+    [InlineData("هٰذا", "\uFE8D\uFEAC\uFEEB\u0670")]
+    [InlineData("بـَ", "\u0640\u064E\uFE91")]
+    // Hebrew points (qamats and the shin dot, holam) stay with their letters
+    [InlineData("שָׁלוֹם", "\u05DD\u05D5\u05B9\u05DC\u05E9\u05B8\u05C1")]
+    // a mark in a sentence with a number and a Latin name
+    [InlineData("أيضًا 5 Quillon", "Quillon 5 \uFE8E\uFEC0\u064B\uFEF3\uFE83")]
+    public void Marks_follow_their_letter_in_display_order(string text, string display)
+        => Assert.Equal(display, RtlShaper.ToDisplay(text));
+
     [Fact]
     public void Hebrew_is_reversed_unshaped_with_the_sprite_tag_and_the_number_in_order()
     {

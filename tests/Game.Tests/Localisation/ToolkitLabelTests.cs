@@ -125,6 +125,33 @@ public class ToolkitLabelTests
     }
 
     [Fact]
+    public void Arabic_vowel_marks_stay_on_their_letter_when_wrapped_measured_and_typed()
+    {
+        using var f = new LocalisationFixture();
+        var label = MakeLabel(f, width: 50);
+        label.Alignment = LabelAlignment.TopRight;
+        // Two words of four letters each, a tanween on the third letter of both.
+        RtlTextHelper.SetFixedText(label, "أيضًا غرضًا");
+        List<string> Rows()
+        {
+            f.Host.Step();
+            return f.Host.Renderer.Commands.Where(c => c.Kind == "DrawText")
+                .GroupBy(c => MathF.Round(c.Rect.Y)).OrderBy(g => g.Key)
+                .Select(g => string.Concat(g.OrderBy(c => c.Rect.X).Select(c => c.Text)).Trim())
+                .ToList();
+        }
+        // One word a line, each four cells wide: the marks take none, and each follows its letter.
+        var rows = Rows();
+        Assert.Equal(new[] { "\uFE8E\uFEC0\u064B\uFEF3\uFE83", "\uFE8E\uFEBF\u064B\uFEAE\uFECF" }, rows);
+        Assert.Equal(4 * Cell, label.Target.GetPreferredValues(50).X, 2);
+        // The typewriter shows a letter's mark only with or after the letter.
+        label.Target.MaxVisibleCharacters = 3;
+        Assert.Equal("\uFEC0\uFEF3\uFE83", Rows()[0]);
+        label.Target.MaxVisibleCharacters = 4;
+        Assert.Equal("\uFEC0\u064B\uFEF3\uFE83", Rows()[0]);
+    }
+
+    [Fact]
     public void A_latin_phrase_in_a_wrapped_hebrew_line_breaks_in_reading_order_and_types_top_line_first()
     {
         using var f = new LocalisationFixture();

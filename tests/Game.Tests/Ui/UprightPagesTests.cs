@@ -168,6 +168,9 @@ public class UprightPagesTests
             var stats = Rect(window.Find("Hero Stats")!);
             var training = Rect(window.Find("Battle Training")!);
             Assert.False(stats.Overlaps(training), $"the stats {stats} run into the skill tracks {training}");
+            // A right-to-left title sits at its box's right end: the box must end before the close button.
+            var title = Rect(window.Find("Title")!);
+            Assert.False(title.Overlaps(Rect(window.Find("Close")!)), $"the title {title} runs under the close button");
             for (int i = 0; i < window.ChildCount; i++)
             {
                 var tab = window.GetChild(i);

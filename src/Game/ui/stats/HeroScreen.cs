@@ -61,7 +61,14 @@ public static class HeroScreen
     {
         var a = window.GameObject.AddComponent<PortraitArrangement>();
         a.portraitSize = UprightSize;
-        if (window.Find("Close") is RectTransform close) a.Add(close, new Vector2(UprightSize.X - close.SizeDelta.X - 16, close.AnchoredPosition.Y), close.SizeDelta);
+        if (window.Find("Close") is RectTransform close)
+        {
+            float closeX = UprightSize.X - close.SizeDelta.X - 16;
+            a.Add(close, new Vector2(closeX, close.AnchoredPosition.Y), close.SizeDelta);
+            // The title ends before the button: a right-to-left title, aligned to its right end, stays in sight.
+            if (window.Find("Title") is RectTransform title && title.AnchoredPosition.X + title.SizeDelta.X > closeX - 8)
+                a.Add(title, title.AnchoredPosition, new Vector2(closeX - 8 - title.AnchoredPosition.X, title.SizeDelta.Y));
+        }
         if (window.Find("Hero Stats") is RectTransform stats) a.Add(stats, new Vector2((UprightSize.X - stats.SizeDelta.X) / 2, stats.AnchoredPosition.Y), stats.SizeDelta);
         if (window.Find("Battle Training") is RectTransform training) a.Add(training, new Vector2(24, UprightLowerTop), training.SizeDelta);
         return a;

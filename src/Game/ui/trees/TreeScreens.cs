@@ -391,11 +391,14 @@ public static class TreeScreens
         fit.minSize = smallest;
     }
 
+    private const float ButtonInset = 12f;
+
     private static Button Button(RectTransform parent, string name, Vector2 pos, Vector2 size, string text, Color color, int textId)
     {
         var rt = HudBuilder.Rect(parent, name, new Vector2(0, 1), new Vector2(0, 1), pos, size);
         var image = HudBuilder.Image(rt, color, ImageShape.RoundedRectangle);
-        var label = Text(rt, "Label", Vector2.Zero, size, text, 24, Cream);
+        // Inset from the rounded ends, so a long text that shrinks to fit still sits inside them.
+        var label = Text(rt, "Label", new Vector2(ButtonInset, 0), size - new Vector2(2 * ButtonInset, 0), text, 24, Cream);
         label.HorizontalAlignment = HorizontalAlignment.Center;
         label.VerticalAlignment = VerticalAlignment.Middle;
         label.WordWrap = true;
