@@ -18,13 +18,7 @@ public class BannerFitTests
     public void The_banner_keeps_off_the_quests_and_the_mini_map_where_it_can(int width, int height, bool room)
     {
         using var w = new WorldHost(width: width, height: height);
-        HudBuilder.Parts hud = null!;
-        w.LoadTestScene(() =>
-        {
-            new GameObject("Camera").AddComponent<Camera>();
-            new GameObject("DataControler").AddComponent<DataControler>();
-            hud = HudBuilder.Build(keep: false);
-        });
+        var hud = w.LoadHudScene();
         var banner = hud.Aids.Banner;
         banner.mapNameText!.Text = "The Whispering Marshes of Old";
         banner.label!.SetActive(true);

@@ -26,13 +26,7 @@ public class BattleBandLayoutTests
     public void Fight_buttons_and_quick_slots_keep_clear_of_each_other(int width, int height, int quickSlots, bool buyShown)
     {
         using var w = new WorldHost(width: width, height: height);
-        HudBuilder.Parts hud = null!;
-        w.LoadTestScene(() =>
-        {
-            new GameObject("Camera").AddComponent<Camera>();
-            new GameObject("DataControler").AddComponent<DataControler>();
-            hud = HudBuilder.Build(keep: false);
-        });
+        var hud = w.LoadHudScene();
         foreach (var b in hud.Spells.buttons) b.GameObject.SetActive(true);
         hud.Block.Show();
         hud.Buttons.battleAnim!.SetActive(true);

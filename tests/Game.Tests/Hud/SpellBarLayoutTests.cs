@@ -22,13 +22,7 @@ public class SpellBarLayoutTests
     public void Spell_buttons_keep_clear_of_the_bottom_buttons(int width, int height, int learned)
     {
         using var w = new WorldHost(width: width, height: height);
-        HudBuilder.Parts hud = null!;
-        w.LoadTestScene(() =>
-        {
-            new GameObject("Camera").AddComponent<Camera>();
-            new GameObject("DataControler").AddComponent<DataControler>();
-            hud = HudBuilder.Build(keep: false);
-        });
+        var hud = w.LoadHudScene();
         for (int id = 0; id < learned; id++) hud.Spells.buttons[id].GameObject.SetActive(true);
         w.Host.Step(2);
 

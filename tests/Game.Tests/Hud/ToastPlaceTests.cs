@@ -23,13 +23,7 @@ public class ToastPlaceTests
     public void The_toast_keeps_off_the_top_pieces_where_it_can(int width, int height, string notice)
     {
         using var w = new WorldHost(width: width, height: height);
-        HudBuilder.Parts hud = null!;
-        w.LoadTestScene(() =>
-        {
-            new GameObject("Camera").AddComponent<Camera>();
-            new GameObject("DataControler").AddComponent<DataControler>();
-            hud = HudBuilder.Build(keep: false);
-        });
+        var hud = w.LoadHudScene();
         InfoLabel.OnOtherInfos(0);
         w.Host.Step(2);
         hud.Toasts.SetText(notice);

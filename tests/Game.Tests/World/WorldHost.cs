@@ -34,6 +34,19 @@ internal sealed class WorldHost : IDisposable
         Host.Step(2);
     }
 
+    /// <summary>The HUD alone on a fresh record, with a camera and a save controller, in a test scene.</summary>
+    public HudBuilder.Parts LoadHudScene()
+    {
+        HudBuilder.Parts hud = null!;
+        LoadTestScene(() =>
+        {
+            new GameObject("Camera").AddComponent<Camera>();
+            new GameObject("DataControler").AddComponent<DataControler>();
+            hud = HudBuilder.Build(keep: false);
+        });
+        return hud;
+    }
+
     /// <summary>A save controller and a world organiser on a fresh record, outside any tile.</summary>
     public SceneOrganizer WithOrganizer()
     {
