@@ -68,6 +68,10 @@ public static class DesktopProgram
             error.WriteLine($"questwood: unhandled error: {ex}");
             return Failed;
         }
+        finally
+        {
+            DisplayCheck.Release();
+        }
     }
 
     private static EngineOptions EngineOptionsFor(DesktopOptions options, string dataPath) => new()
@@ -183,6 +187,7 @@ public static class DesktopProgram
         try
         {
             Engine.Raylib.RaylibHost.OpenBareWindow(engine.ScreenWidth, engine.ScreenHeight, "Questwood", FrameProbe.Multisampling(options.Frames));
+            DisplayCheck.Release();
             StartupProbe.Mark("window-opened-ms");
             hostMade.Wait();
         }
