@@ -432,15 +432,8 @@ public static partial class CreatureArt
         foreach (var slot in f.Slots)
         {
             if (!Hidden(slot.Bone)) continue;
-            var names = new HashSet<string>(StringComparer.Ordinal);
-            if (slot.Attachment is { } shown) names.Add(shown);
-            foreach (var animation in f.Animations)
-            {
-                foreach (var timeline in animation.Attachments)
-                    if (timeline.Slot == slot.Index)
-                        foreach (var (_, name) in timeline.Keys) if (name is not null) names.Add(name);
-                animation.Attachments.RemoveAll(t => t.Slot == slot.Index);
-            }
+            var names = AttachmentNames(f, slot);
+            foreach (var animation in f.Animations) animation.Attachments.RemoveAll(t => t.Slot == slot.Index);
             foreach (var skin in f.Skins)
                 foreach (var name in names) skin.Remove(slot, name);
             slot.Attachment = null;
