@@ -134,6 +134,8 @@ public static partial class HudBuilder
         searching.RectTransform.AnchoredPosition = new Vector2(-110, 184);
         searching.HorizontalAlignment = HorizontalAlignment.Center;
         searching.GameObject.AddComponent<Blinker>();
+        searching.GameObject.AddComponent<LocalizedUILabel>();
+        searching.GameObject.AddComponent<SearchingLabel>();
         var battle = Rect(root, "Battle Marks", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(-150, 122), new Vector2(300, 40));
         var leftMelee = StyleMark(battle, "Hero Melee", new Vector2(0, 0), "sword");
         var leftRanged = StyleMark(battle, "Hero Ranged", new Vector2(0, 0), "bow");

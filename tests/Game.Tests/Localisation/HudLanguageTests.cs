@@ -4,12 +4,12 @@ using Questwood.Game.Tests.World;
 
 namespace Questwood.Game.Tests.Localisation;
 
-public class QuitQuestionLanguageTests
+public class HudLanguageTests
 {
     [Theory]
-    [InlineData(1, "Möchtest du das Spiel beenden?", "Beenden", "Abbrechen")]
-    [InlineData(2, "Czy chcesz wyjść z gry?", "Wyjdź", "Anuluj")]
-    public void The_quit_question_speaks_the_chosen_language(int language, string question, string quit, string cancel)
+    [InlineData(1, "Möchtest du das Spiel beenden?", "Beenden", "Abbrechen", "Suche läuft...")]
+    [InlineData(2, "Czy chcesz wyjść z gry?", "Wyjdź", "Anuluj", "Szukanie...")]
+    public void The_quit_question_and_the_search_line_speak_the_chosen_language(int language, string question, string quit, string cancel, string searching)
     {
         var dir = Path.Combine(Path.GetTempPath(), "questwood-tests", Guid.NewGuid().ToString("N"));
         try
@@ -28,6 +28,13 @@ public class QuitQuestionLanguageTests
             Assert.Contains(question, texts);
             Assert.Contains(quit, texts);
             Assert.Contains(cancel, texts);
+            panel.ClosePopup();
+            game.Host.Step(30);
+            game.Host.Input.Tap(Key.Space);
+            Assert.True(game.Host.StepUntil(() => BattleButtons.Instance!.searchAnim!.ActiveInHierarchy, 120), "the hero never started searching");
+            game.Host.Step(2);
+            var line = BattleButtons.Instance!.searchAnim!.GetComponent<Label>()!;
+            Assert.Equal(searching, line.Text);
         }
         finally
         {
