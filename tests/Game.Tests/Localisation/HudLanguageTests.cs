@@ -7,9 +7,9 @@ namespace Questwood.Game.Tests.Localisation;
 public class HudLanguageTests
 {
     [Theory]
-    [InlineData(1, "Möchtest du das Spiel beenden?", "Beenden", "Abbrechen", "Suche läuft...")]
-    [InlineData(2, "Czy chcesz wyjść z gry?", "Wyjdź", "Anuluj", "Szukanie...")]
-    public void The_quit_question_and_the_search_line_speak_the_chosen_language(int language, string question, string quit, string cancel, string searching)
+    [InlineData(1, "Möchtest du das Spiel beenden?", "Beenden", "Abbrechen", "Suche läuft...", "Volltreffer!")]
+    [InlineData(2, "Czy chcesz wyjść z gry?", "Wyjdź", "Anuluj", "Szukanie...", "Krytyczny!")]
+    public void The_quit_question_and_the_battle_lines_speak_the_chosen_language(int language, string question, string quit, string cancel, string searching, string critical)
     {
         var dir = Path.Combine(Path.GetTempPath(), "questwood-tests", Guid.NewGuid().ToString("N"));
         try
@@ -35,6 +35,11 @@ public class HudLanguageTests
             game.Host.Step(2);
             var line = BattleButtons.Instance!.searchAnim!.GetComponent<Label>()!;
             Assert.Equal(searching, line.Text);
+            // The critical-hit button, as a slowed-down moment shows it.
+            var call = EngineObject.FindObjectsOfType<HudWordsLabel>(true).Single(l => l.GameObject.Transform.Parent?.GameObject.Name == "Critical Button");
+            call.GameObject.Transform.Parent!.GameObject.SetActive(true);
+            game.Host.Step(2);
+            Assert.Equal(critical, call.GetComponent<Label>()!.Text);
         }
         finally
         {

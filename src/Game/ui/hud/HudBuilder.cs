@@ -134,8 +134,7 @@ public static partial class HudBuilder
         searching.RectTransform.AnchoredPosition = new Vector2(-110, 184);
         searching.HorizontalAlignment = HorizontalAlignment.Center;
         searching.GameObject.AddComponent<Blinker>();
-        searching.GameObject.AddComponent<LocalizedUILabel>();
-        searching.GameObject.AddComponent<SearchingLabel>();
+        HudWordsLabel.Bind(searching, d => d.searchingText);
         var battle = Rect(root, "Battle Marks", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(-150, 122), new Vector2(300, 40));
         var leftMelee = StyleMark(battle, "Hero Melee", new Vector2(0, 0), "sword");
         var leftRanged = StyleMark(battle, "Hero Ranged", new Vector2(0, 0), "bow");
@@ -218,6 +217,7 @@ public static partial class HudBuilder
         Sprite(icon, IconArt.Named("sword", Gold));
         var text = Text(rect, "Text", new Vector2(-36, -86), new Vector2(200, 30), "Critical!", 24, Gold);
         text.HorizontalAlignment = HorizontalAlignment.Center;
+        HudWordsLabel.Bind(text, d => d.criticalText);
         var button = rect.GameObject.AddComponent<Button>();
         button.TargetGraphic = bg;
         KeyIcon(rect, "action-1", Vector2.Zero);
