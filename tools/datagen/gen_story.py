@@ -2,7 +2,9 @@
 Writes the chapter's dialogs, quest texts and speaker names from story_texts.py into the five
 language files. Dialogs the table does not hold (the opening talk, the developer sample) are kept
 as they are; the lists grow to the highest id the table gives. Run from the repository root:
-    python3 tools/datagen/gen_story.py
+    python3 tools/datagen/gen_story.py [--check]
+With --check nothing is written: it names the files the tables would change and fails if there are
+any (a text mended by hand in a language file, and not in the tables, would be undone by a run).
 """
 import json
 import os
@@ -71,7 +73,7 @@ def tables():
     return characters, tasks, info, dialogs
 
 
-def write_staging():
+def staging():
     """Who speaks each outer dialog line and with which face, as the C# staging reads it."""
     out = ["// Written by tools/datagen/gen_story.py from outer_texts.py; do not edit by hand.",
            "",
@@ -84,8 +86,7 @@ def write_staging():
         tags = ", ".join(f'"{r[0]}"' for r in O.DIALOGS[did][1])
         out.append(f"        [{did}] = [{tags}],")
     out += ["    };", "}", ""]
-    with open(LINES, "w", encoding="utf-8", newline="\n") as f:
-        f.write("\n".join(out))
+    return "\n".join(out)
 
 
 def write_dialogs(text, li, dialogs):
@@ -117,6 +118,18 @@ def main():
         for r in rows:
             if len(r) != len(CODES):
                 sys.exit(f"dialog {did}: a line without all five languages: {r[0]}")
+    check = "--check" in sys.argv
+    changed = []
+
+    def put(path, text, newline=None):
+        with open(path, encoding="utf-8", newline=newline) as f:
+            if f.read() == text:
+                return
+        changed.append(os.path.relpath(path))
+        if not check:
+            with open(path, "w", encoding="utf-8", newline=newline) as f:
+                f.write(text)
+
     for li, code in enumerate(CODES):
         path = os.path.join(ROOT, code + ".json")
         with open(path, encoding="utf-8") as f:
@@ -125,9 +138,10 @@ def main():
         text = grow_list(text, "questTasks", tasks, li)
         text = grow_list(text, "questInfo", info, li)
         text = write_dialogs(text, li, dialogs)
-        with open(path, "w", encoding="utf-8") as f:
-            f.write(text)
-    write_staging()
+        put(path, text)
+    put(LINES, staging(), newline="\n")
+    if check and changed:
+        sys.exit("the tables differ from: " + ", ".join(changed))
 
 
 if __name__ == "__main__":
