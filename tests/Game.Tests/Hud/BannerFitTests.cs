@@ -5,35 +5,57 @@ using Questwood.Game.Tests.World;
 namespace Questwood.Game.Tests.Hud;
 
 /// <summary>
-/// The new-tile banner with a long name: on the window, its name within it, and clear of the quest
-/// list and the mini-map wherever the window leaves room between them (a 4:3 window covered the quests).
+/// The new-tile banner with a long name: on the window, its name within it, and clear of the
+/// running quests and the mini-map (a 4:3 window covered the quests; a window held upright covered
+/// both), with the toast that shows at the same time clear of it too.
 /// </summary>
 public class BannerFitTests
 {
     [Theory]
-    [InlineData(1280, 720, true)]
-    [InlineData(960, 720, true)]
-    [InlineData(1024, 768, true)]
-    [InlineData(720, 960, false)]
-    public void The_banner_keeps_off_the_quests_and_the_mini_map_where_it_can(int width, int height, bool room)
+    [InlineData(1280, 720, 2, true)]
+    [InlineData(960, 720, 2, true)]
+    [InlineData(1024, 768, 2, true)]
+    [InlineData(720, 960, 1, false)]
+    [InlineData(720, 960, 3, false)]
+    [InlineData(720, 1280, 2, false)]
+    public void The_banner_keeps_off_the_quests_and_the_mini_map(int width, int height, int quests, bool wholeListClear)
     {
         using var w = new WorldHost(width: width, height: height);
         var hud = w.LoadHudScene();
+        for (int id = 0; id < quests; id++)
+        {
+            var q = new GameObject("Quest " + id).AddComponent<Quest>();
+            q.id = id;
+            q.isProgressing = id % 2 == 0;
+            q.goal = 5;
+            hud.Aids.Quests.OnQuestInvoked(q);
+        }
         var banner = hud.Aids.Banner;
         banner.mapNameText!.Text = "The Whispering Marshes of Old";
         banner.label!.SetActive(true);
+        InfoLabel.OnOtherInfos(0);
         w.Host.Step(2);
+        hud.Toasts.SetText("Not enough coins to buy this one");
+        w.Host.Step(3);
         var root = hud.Canvas.RectTransform;
         var rt = (RectTransform)banner.label.Transform;
         var box = rt.GetWorldRect();
-        Assert.True(box.X >= -0.5f && box.XMax <= width + 0.5f, $"the banner {box} leaves the {width}x{height} window");
+        Assert.True(box.X >= -0.5f && box.XMax <= width + 0.5f && box.Y >= -0.5f && box.YMax <= height + 0.5f, $"the banner {box} leaves the {width}x{height} window");
         var name = banner.mapNameText;
         Assert.True(name.PreferredWidth <= name.RectTransform.Rect.Width + 0.5f, $"the name is {name.PreferredWidth:0} wide on a banner of {name.RectTransform.Rect.Width:0}");
-        if (!room) return;
-        foreach (var piece in new[] { "Quest List", "Mini Map" })
+
+        var pieces = new List<(string, RectF)> { ("Mini Map", ((RectTransform)root.Find("Mini Map")!).GetWorldRect()) };
+        var list = (RectTransform)root.Find("Quest List")!;
+        if (wholeListClear) pieces.Add(("Quest List", list.GetWorldRect()));
+        for (int i = 0; i < list.ChildCount; i++)
+            if (list.GetChild(i) is RectTransform label && label.GameObject.ActiveSelf) pieces.Add((label.GameObject.Name, label.GetWorldRect()));
+        Assert.Equal(quests, pieces.Count(p => p.Item1.StartsWith("Quest Label", StringComparison.Ordinal)));
+        var toast = hud.Toasts.label!.GetWorldRect();
+        Assert.False(toast.Overlaps(box), $"{width}x{height}: the toast {toast} covers the banner {box}");
+        foreach (var (piece, r) in pieces)
         {
-            var r = ((RectTransform)root.Find(piece)!).GetWorldRect();
             Assert.False(box.Overlaps(r), $"{width}x{height}: the banner {box} covers {piece} {r}");
+            Assert.False(toast.Overlaps(r), $"{width}x{height}: the toast {toast} covers {piece} {r}");
         }
     }
 }

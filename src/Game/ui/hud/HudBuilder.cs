@@ -85,7 +85,7 @@ public static partial class HudBuilder
         toastBg.RaycastTarget = false;
         toastBg.BorderColor = Gold;
         toastRect.GameObject.AddComponent<CanvasGroup>();
-        toastRect.GameObject.AddComponent<ToastPlace>();
+        toastRect.GameObject.AddComponent<ToastPlace>().designedTop = 86;
         var toastIcon = Rect(toastRect, "Icon", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(14, 20), new Vector2(40, 40));
         var toastIconImage = Sprite(toastIcon, null);
         var toastText = Text(toastRect, "Text", new Vector2(64, 0), new Vector2(340, 52), "", 24, Cream);

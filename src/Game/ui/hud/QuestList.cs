@@ -150,6 +150,9 @@ public sealed class QuestLabelUI : Component
         ApplyHeight();
     }
 
+    /// <summary>The task's text, whole.</summary>
+    public string FullText => fullText;
+
     /// <summary>The task as it is drawn now: whole when open, cut with an ellipsis when closed and too long.</summary>
     public string ShownText => shown;
 
