@@ -359,7 +359,7 @@ public static partial class HudBuilder
             if (screen.GetChild(i) is RectTransform c && c.GameObject.Name == "Page") page = c;
         // Under the boots, inside the slots' panel: two rows of three.
         var lister = StatsBuilder.Lister(page, "Equipment Stat List", new Vector2(58, -634), new Vector2(456, 60),
-            StatsBuilder.List(StatsBuilder.EquipmentStatsList), new Vector2(146, 28), 3, 18f);
+            StatsBuilder.List(StatsBuilder.EquipmentStatsList), new Vector2(146, 28), 3, 19f); // 19: still 14 px on the 4:3 window's shrunk page
         DataLinks.ShowEquipmentStats = stats => lister.SetStats(stats, true);
         InventoryBuilder.PlaceWornStats(page, (RectTransform)lister.Transform);
         return lister;
