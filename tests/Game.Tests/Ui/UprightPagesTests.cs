@@ -217,6 +217,7 @@ public class UprightPagesTests
     [Theory]
     [InlineData(720, 960)]
     [InlineData(1024, 768)]
+    [InlineData(960, 720)]
     public void The_world_map_puts_its_panel_under_the_grid_in_an_upright_window(int width, int height)
     {
         OnMarketSquare(width, height, _ => { }, w =>

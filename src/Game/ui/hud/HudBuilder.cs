@@ -197,6 +197,7 @@ public static partial class HudBuilder
         wiring.block = block;
         wiring.critical = critical;
         var loot = BuildLoot(purseIcon, bagIcon, bagAnim, keep);
+        root.GameObject.AddComponent<TopRowFit>();
         return new Parts
         {
             Canvas = canvas, Buttons = buttons, Block = block, Critical = critical, Spells = spells, HeroBars = heroBars, EnemyBars = enemyBars,
