@@ -392,6 +392,7 @@ def build_enemies():
         out.append(dict(id=eid, enemyName=name, level=lv, kind=kind, hasDash=kind in ("Rat",) or eid in (19, 50, 62),
                         portrait=f"enemy:{shape}:{looks.colour_of(eid)}", exp=exp, maxCoin=coins, stats=st,
                         drop=d, itemChance=[round(x, 3) for x in c], kindSettings=settings))
+        if looks.figure_of(eid): out[-1]["figure"] = looks.figure_of(eid)
         if boss:
             fit_boss(out[-1], hero, real_food(ref_level, drops, levels))
     # the captain's ~5000 hp comes from the world plan; keep it at least that

@@ -17,6 +17,12 @@ WORDS = {
     98: "headless",
 }
 
+# Enemies that fight as a figure of their own rather than their kind's or their word's look: the
+# demon prince shares his kind (and so its spells) with Morvane, but not Morvane's figure.
+FIGURES = {
+    91: "final_boss",
+}
+
 COLOURS = {
     # town: warm ochre and red
     0: "#8a7f72", 1: "#7a6250", 2: "#8b4513", 3: "#8b6b4a", 4: "#b22222", 5: "#eeeee6",
@@ -56,6 +62,10 @@ COLOURS = {
 def word_of(eid, name, kind):
     if eid in WORDS: return WORDS[eid]
     return "rat" if kind == "Rat" else name.split()[-1].lower().replace("'", "")
+
+
+def figure_of(eid):
+    return FIGURES.get(eid, "")
 
 
 def colour_of(eid):

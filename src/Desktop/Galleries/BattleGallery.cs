@@ -19,7 +19,10 @@ public static class BattleGallery
         ("guards_captain", "Captain", 110, 6, 3f, EnemyKind.Enemy),
     ];
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => Build(Environment.GetEnvironmentVariable("QUESTWOOD_BATTLE_ENEMIES"));
+
+    /// <summary>The fight against the catalogue's enemies of those ids ("67,98"), or the row of kinds when none is given.</summary>
+    public static void Build(string? enemyIds)
     {
         var camera = new GameObject("Camera").AddComponent<Camera>();
         camera.OrthographicSize = 4.2f;
@@ -37,7 +40,7 @@ public static class BattleGallery
         var tile = new GameObject("Practice Tile").AddComponent<PracticeTile>();
         tile.Attach(stage.Hub);
         var catalogue = new Enemies();
-        var chosen = CatalogueEnemies();
+        var chosen = CatalogueEnemies(enemyIds);
         if (chosen.Count > 0)
         {
             // QUESTWOOD_BATTLE_ENEMIES=67,98: those enemies of the catalogue in their own looks, as
@@ -45,7 +48,7 @@ public static class BattleGallery
             for (int i = 0; i < chosen.Count; i++)
             {
                 var real = chosen[i];
-                var info = new EnemyInfo { id = i, exp = 8, maxCoin = 3, enemyName = real.enemyName, kind = real.kind, portrait = real.portrait, kindSettings = real.kindSettings,
+                var info = new EnemyInfo { id = i, exp = 8, maxCoin = 3, enemyName = real.enemyName, kind = real.kind, portrait = real.portrait, figure = real.figure, kindSettings = real.kindSettings,
                     stats = new StatFile { hp = 80, attack = 4, charge = 2.6f, speed = 1, mp = 20, distance = real.stats.distance } };
                 catalogue.items.Add(info);
                 tile.enemies.Add(EnemyFactory.Build(info, stage.EnemyPlace, tile.Transform));
@@ -79,11 +82,10 @@ public static class BattleGallery
         title.Transform.LocalPosition = new Vector3(0f, 3.2f, 0f);
     }
 
-    /// <summary>The catalogue's enemies that QUESTWOOD_BATTLE_ENEMIES names by id, in its order.</summary>
-    private static List<EnemyInfo> CatalogueEnemies()
+    /// <summary>The catalogue's enemies the list names by id, in its order.</summary>
+    private static List<EnemyInfo> CatalogueEnemies(string? ids)
     {
         var found = new List<EnemyInfo>();
-        var ids = Environment.GetEnvironmentVariable("QUESTWOOD_BATTLE_ENEMIES");
         var all = EngineRuntime.Current.Assets.Get<Enemies>()?.items;
         if (string.IsNullOrEmpty(ids) || all is null) return found;
         foreach (var part in ids.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries))

@@ -14,18 +14,27 @@ public static class BestiaryGallery
 {
     public static void Build(Scene scene)
     {
+        int from = int.TryParse(Environment.GetEnvironmentVariable("QUESTWOOD_BESTIARY_FROM"), out var f0) ? f0 : 0;
+        string clip = Environment.GetEnvironmentVariable("QUESTWOOD_BESTIARY_CLIP") ?? "idle";
+        Page(from, clip, Environment.GetEnvironmentVariable("QUESTWOOD_BESTIARY_CARDS") == "1");
+    }
+
+    /// <summary>The page of 32 enemies from the <paramref name="from"/>-th, playing <paramref name="clip"/>; or every card.</summary>
+    public static void Page(int from, string clip = "idle", bool cards = false)
+    {
         var camera = new GameObject("Camera").AddComponent<Camera>();
         camera.OrthographicSize = 7.2f;
         camera.BackgroundColor = Color.Hex("#8fc1e3");
         FighterData.LoadAll(EngineRuntime.Current);
         var all = EngineRuntime.Current.Assets.Get<Enemies>()!.items;
-        int from = int.TryParse(Environment.GetEnvironmentVariable("QUESTWOOD_BESTIARY_FROM"), out var f0) ? f0 : 0;
-        string clip = Environment.GetEnvironmentVariable("QUESTWOOD_BESTIARY_CLIP") ?? "idle";
-        if (Environment.GetEnvironmentVariable("QUESTWOOD_BESTIARY_CARDS") == "1") { Cards(all); return; }
+        if (cards) { Cards(all); return; }
+        // Four rows from the top of the window down to the last row's names.
+        camera.Transform.LocalPosition = new Vector3(0f, -0.9f, -10f);
         int cols = 8, n = 0;
         for (int i = from; i < all.Count && n < 32; i++, n++)
         {
             var info = all[i];
+            // The same figure the enemy fights in, on its tile or in its boss encounter.
             var data = FighterData.Get(FighterData.ForEnemy(info));
             var go = new GameObject(info.enemyName);
             var fig = go.AddComponent<Figure>();

@@ -1,4 +1,5 @@
 using Questwood.Engine;
+using Questwood.Engine.Art;
 using Questwood.Engine.Figures;
 using Questwood.Game.Tests.World;
 
@@ -157,6 +158,25 @@ public sealed class PeopleTests : IDisposable
         Assert.True(left > 30 && right > 30, $"the prince's portrait shows {left} and {right} pixels of horn");
         // Morvane looks out of his hood with the ember eyes of his figure.
         Near(People.Morvane.Colours()["eyes"], DialogArt.Face(People.Morvane, 0).Texture.Image.GetPixel(61, 68), "Morvane's eye");
+    }
+
+    [Fact]
+    public void People_wear_and_carry_what_their_looks_promise_on_their_tiles_and_in_their_portraits()
+    {
+        FighterData.LoadAll(world.Runtime);
+        // Quillon's cap has its plume, in his figure (behind the cap, above his head) and his portrait.
+        var quillon = CharacterArt.Build(People.Quillon.Description());
+        var hood = quillon.FindSlot("hoodBack")!;
+        var plume = Assert.IsType<ShapeAttachment>(quillon.GetAttachment(null, hood.Index, hood.Attachment!));
+        var feather = People.Quillon.Colours()["feather"];
+        Assert.Equal(feather, plume.Fill);
+        Assert.True(Count(DialogArt.Face(People.Quillon, 0).Texture.Image, feather) > 150, "no plume on Quillon's portrait");
+        Assert.Equal(0, Count(DialogArt.Face(People.Ilsa, 0).Texture.Image, feather));
+        var ilsa = CharacterArt.Build(People.Ilsa.Description());
+        Assert.Null(ilsa.GetAttachment(null, ilsa.FindSlot("hoodBack")!.Index, "hood"));
+
+        (CharacterLook Who, WeaponKind Carries)[] arms = [(People.Brakka, WeaponKind.Spear), (People.Quillon, WeaponKind.None), (People.Aubrec, WeaponKind.Sword)];
+        foreach (var (who, carries) in arms) Assert.True(who.Weapon == carries, $"{who.Name} carries {who.Weapon}, not {carries}");
     }
 
     [Fact]

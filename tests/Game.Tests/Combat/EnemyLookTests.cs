@@ -31,7 +31,8 @@ public sealed class EnemyLookTests : IDisposable
         {
             string who = info.id + " " + info.enemyName;
             string key = FighterData.ForEnemy(info);
-            var kind = FighterData.Get(FighterData.ForKind(info.kind));
+            // An enemy whose entry names its own figure (the demon prince) fights with that figure's machine.
+            var kind = FighterData.Get(info.figure.Length > 0 ? info.figure : FighterData.ForKind(info.kind));
             var data = FighterData.Get(key);
             if (key != kind.name)
             {
@@ -216,6 +217,29 @@ public sealed class EnemyLookTests : IDisposable
         Assert.Equal(Of("Obsidian Knight").height, Of("Obsidian Knight").BarHeight);
         // He still swings his sword: his arms and weapon are there.
         Assert.NotNull(rider.GetAttachment(null, rider.FindSlot("weapon")!.Index, rider.FindSlot("weapon")!.Attachment!));
+
+        // He rides: a horse stands under him on the ground, drawn behind him, his seat on its back,
+        // and it stays under him in every clip but his fall (his near leg keeps to the stirrup).
+        var body = rider.FindSlot("horseBody")!;
+        Assert.True(body.Index < rider.FindSlot("torso")!.Index && body.Index < rider.FindSlot("legFront")!.Index, "the horse is drawn over its rider");
+        foreach (var leg in new[] { "horseLegFront", "horseLegBack", "horseLegFrontFar", "horseLegBackFar" })
+            Assert.NotNull(rider.GetAttachment(null, rider.FindSlot(leg)!.Index, leg));
+        Vector2 At(string bone)
+        {
+            // The set-up pose: each bone's place, turned and moved by its parents'.
+            var m = Matrix3x2.Identity;
+            for (var b = rider.FindBone(bone); b is not null; b = b.Parent)
+                m *= Matrix3x2.CreateScale(b.ScaleX, b.ScaleY) * Matrix3x2.CreateRotation(b.Rotation * MathF.PI / 180f) * Matrix3x2.CreateTranslation(b.X, b.Y);
+            return new Vector2(m.M31, m.M32);
+        }
+        var horseTop = At("horse").Y + ((ShapeAttachment)rider.GetAttachment(null, body.Index, "horseBody")!).Offset.Y + ((ShapeAttachment)rider.GetAttachment(null, body.Index, "horseBody")!).Size.Y * 0.5f;
+        Assert.InRange(At("hip").Y, horseTop - riderData.height * 0.08f, horseTop + riderData.height * 0.05f);
+        Assert.True(At("kneeFront").Y > riderData.height * 0.3f, "his knee is down by the ground, not up on the horse's flank");
+        Assert.DoesNotContain(rider.FindAnimation("walk")!.Bones, t => t.Bone == rider.FindBone("legFront")!.Index);
+        // The far leg is behind the horse; the knight, on foot, keeps both.
+        Assert.Null(rider.FindSlot("legBack")!.Attachment);
+        Assert.NotNull(knight.FindSlot("legBack")!.Attachment);
+        Assert.Null(knight.FindSlot("horseBody"));
     }
 
     [Fact]

@@ -25,6 +25,7 @@ public sealed class FighterData
     public JsonElement character;
     /// <summary>The creature rig for the kinds that are not people ("rat", "spider", "ent", ...).</summary>
     public string creature = string.Empty;
+    /// <summary>A creature's colours by part, or the colours of a person's mount ("horse", "mane").</summary>
     public Dictionary<string, string> palette = new(StringComparer.Ordinal);
     /// <summary>The state machine: parameters, clips with their events and the layer of states.</summary>
     public JsonElement animator;
@@ -39,7 +40,7 @@ public sealed class FighterData
     public Dictionary<string, float> words = new(StringComparer.Ordinal);
     /// <summary>The palette keys that take the enemy's own colour from its portrait, and how much of it (0..1).</summary>
     public Dictionary<string, float> tint = new(StringComparer.Ordinal);
-    /// <summary>The creature rig's variant parts ("ears": "pointed", "horns": "curled", ...).</summary>
+    /// <summary>The creature rig's variant parts ("ears": "pointed", "horns": "curled", ...); a person's "mount" ("horse") to ride.</summary>
     public Dictionary<string, string> parts = new(StringComparer.Ordinal);
     /// <summary>What a person of this look carries when the enemy shoots (its stats give it a distance).</summary>
     public WeaponKind rangedWeapon = WeaponKind.Bow;
@@ -125,6 +126,7 @@ public sealed class FighterData
             data = CharacterArt.Build(Look.Description(height));
             CreatureArt.AddHumanoidExtras(data, height, shoots ? rangedWeapon : null);
             HumanoidClipTiming.Fit(data, Controller, name);
+            if (parts.TryGetValue("mount", out var mount) && mount == "horse") data = CreatureArt.Mounted(data, height, CreatureColours(Look.Colours()));
         }
         if (hidden.Count > 0) CreatureArt.Hide(data, hidden);
         return data;
@@ -213,11 +215,13 @@ public sealed class FighterData
     }
 
     /// <summary>
-    /// The fighter data of a catalogue enemy: the look its portrait's word names, with its colour,
-    /// its size and its kind's state machine, when a look lists that word; else its kind's own.
+    /// The fighter data of a catalogue enemy, the one answer for its fights, its encounter and the
+    /// galleries: the figure its entry names; else the look its portrait's word names, with its
+    /// colour, its size and its kind's state machine, when a look lists that word; else its kind's own.
     /// </summary>
     public static string ForEnemy(EnemyInfo info)
     {
+        if (info.figure.Length > 0) return info.figure;
         string kind = ForKind(info.kind);
         LoadAll(EngineRuntime.Current);
         var (word, colour) = Portrait(info.portrait);

@@ -45,6 +45,11 @@ public class EnemyKindSettings
 public class EnemyInfo : CatalogItem
 {
     public string portrait = string.Empty;
+    /// <summary>
+    /// The fighter data it fights as when that is neither its kind's nor its portrait's look (the
+    /// demon prince, a magic boss drawn as himself, not as Morvane); empty for the rest.
+    /// </summary>
+    public string figure = string.Empty;
     /// <summary>Experience for a kill.</summary>
     public int exp;
     public int maxCoin;

@@ -10,7 +10,7 @@ public sealed record LookVariant(string Name, IReadOnlyDictionary<string, Color>
 /// What a person looks like, wherever they are drawn: the fighter's figure, the cut-scene actor
 /// and the dialog portrait all read this one record. Colours go by the rig's palette keys ("skin",
 /// "hair", "shirt", "trousers", "boots", "belt", "accent" for cloth headgear, "metal", "blade",
-/// "handle", "eyes", "line"); keys it does not give take the rig's plain defaults.
+/// "handle", "eyes", "line", "feather" for a plume); keys it does not give take the rig's plain defaults.
 /// </summary>
 public sealed record CharacterLook
 {
@@ -28,7 +28,7 @@ public sealed record CharacterLook
     public IReadOnlyDictionary<string, Color> Palette { get; init; } = new Dictionary<string, Color>();
     public IReadOnlyList<LookVariant> Skins { get; init; } = [];
 
-    private static readonly string[] GearColours = ["blade", "handle", "metal"];
+    private static readonly string[] GearColours = ["blade", "handle", "metal", "feather"];
 
     /// <summary>The rig description: the look's body, colours, gear and variants, <paramref name="height"/> tall (its own height by default).</summary>
     public CharacterDescription Description(float? height = null)

@@ -440,7 +440,7 @@ public static partial class IconArt
         float hat = gear switch
         {
             Headgear.Hood => MathF.Max(Circle(x + 0.06f, y - 0.2f, 0.5f), -Ellipse(x, y, 0.14f, 0.06f, 0.3f, 0.36f)),
-            Headgear.Cap => MathF.Max(Ellipse(x, y, 0.02f, 0.36f, 0.42f, 0.2f), -(y - 0.3f)),
+            Headgear.Cap or Headgear.FeatheredCap => MathF.Max(Ellipse(x, y, 0.02f, 0.36f, 0.42f, 0.2f), -(y - 0.3f)),
             Headgear.Helmet => MathF.Max(Circle(x, y - 0.2f, 0.42f), -(y - 0.24f)),
             Headgear.WitchHat => MathF.Min(Tri(x, y, new(-0.32f, 0.34f), new(0.3f, 0.34f), new(-0.18f, 1.0f)), Ellipse(x, y, 0f, 0.36f, 0.62f, 0.08f)),
             Headgear.Bandana => MathF.Min(MathF.Max(Circle(x, y - 0.18f, 0.4f), -(y - 0.3f)), Tri(x, y, new(-0.3f, 0.36f), new(-0.46f, 0.2f), new(-0.66f, 0.44f))),

@@ -3,7 +3,7 @@ using Questwood.Engine;
 using Questwood.Engine.Art;
 using Questwood.Engine.Figures;
 
-public enum Headgear { None, Cap, Helmet, Hood, WitchHat, Bandana, Headband, WideHat, Kettle, Tricorn, Greathelm, Horns }
+public enum Headgear { None, Cap, Helmet, Hood, WitchHat, Bandana, Headband, WideHat, Kettle, Tricorn, Greathelm, Horns, FeatheredCap }
 public enum WeaponKind { None, Sword, Dagger, Club, Staff, Bow, Crossbow, Spear, Axe, Sling }
 
 /// <summary>
@@ -17,6 +17,7 @@ public static class Outfits
     public static readonly Color Blade = Color.Hex("#D5DCE3");
     public static readonly Color Handle = Color.Hex("#7A4E2D");
     public static readonly Color Metal = Color.Hex("#9AA4AE");
+    public static readonly Color Feather = Color.Hex("#F4EEDC");
 
     public static CharacterGear Of(Headgear g) => new HeadgearPiece(g);
 
@@ -29,7 +30,8 @@ public static class Outfits
         public override string Place => "head";
 
         public override IEnumerable<KeyValuePair<string, Color>> DefaultColours =>
-            kind is Headgear.Helmet or Headgear.Kettle or Headgear.Greathelm ? [new("metal", Metal)] : [];
+            kind is Headgear.Helmet or Headgear.Kettle or Headgear.Greathelm ? [new("metal", Metal)]
+            : kind == Headgear.FeatheredCap ? [new("feather", Feather)] : [];
 
         public override void Dress(CharacterDresser d)
         {
@@ -37,6 +39,11 @@ public static class Outfits
             switch (kind)
             {
                 case Headgear.Cap:
+                    d.Part("headgear", "headgear", PartShape.Ellipse, new(r * 2.2f, r * 1.1f), new(r * 0.05f, r * 1.75f), "accent");
+                    break;
+                case Headgear.FeatheredCap:
+                    // The cap, and a long plume stuck in its band, rising behind it and sweeping back.
+                    d.Part("hoodBack", "hood", PartShape.Ellipse, new(r * 0.6f, r * 2.6f), new(-r * 1.45f, r * 2.05f), "feather").Rotation = 68f;
                     d.Part("headgear", "headgear", PartShape.Ellipse, new(r * 2.2f, r * 1.1f), new(r * 0.05f, r * 1.75f), "accent");
                     break;
                 case Headgear.Helmet:

@@ -143,7 +143,7 @@ public static class People
     /// <summary>Brakka, the gate sergeant of the Frontier Post: stocky, a helmet and a mail shirt, a spear.</summary>
     public static readonly CharacterLook Brakka = new()
     {
-        Name = "brakka", Height = 2.7f, Build = 1.35f, Hair = HairStyle.Short, Beard = true, Headgear = Headgear.Helmet, Weapon = WeaponKind.Staff,
+        Name = "brakka", Height = 2.7f, Build = 1.35f, Hair = HairStyle.Short, Beard = true, Headgear = Headgear.Helmet, Weapon = WeaponKind.Spear,
         Palette = new Dictionary<string, Color>
         {
             ["skin"] = Color.Hex("#C98F6A"), ["hair"] = Color.Hex("#3A2A1E"), ["shirt"] = Color.Hex("#7D8590"),
@@ -154,11 +154,12 @@ public static class People
     /// <summary>Quillon, the trader of the Frontier Post: thin, a feathered cap, a mustard coat.</summary>
     public static readonly CharacterLook Quillon = new()
     {
-        Name = "quillon", Height = 2.5f, Build = 0.9f, Hair = HairStyle.Short, Headgear = Headgear.Cap, Weapon = WeaponKind.None,
+        Name = "quillon", Height = 2.5f, Build = 0.9f, Hair = HairStyle.Short, Headgear = Headgear.FeatheredCap, Weapon = WeaponKind.None,
         Palette = new Dictionary<string, Color>
         {
             ["skin"] = Color.Hex("#E0B28C"), ["hair"] = Color.Hex("#2E1E14"), ["shirt"] = Color.Hex("#C8A03A"),
             ["trousers"] = Color.Hex("#5A3A5C"), ["accent"] = Color.Hex("#7A2E5C"), ["belt"] = Color.Hex("#3A2A1E"),
+            ["feather"] = Color.Hex("#2F9A8A"),
         },
     };
 

@@ -30,7 +30,7 @@ public static class DialogArt
     /// The eyes' colour is the figure's.
     /// </summary>
     private readonly record struct Bust(Color Skin, Color HairColor, Color Clothes, HairStyle Hair, bool Beard, Headgear Headgear, Color Cloth, Color Metal, bool Wings,
-        bool Child, float Build, Color? Strap, Color Eyes);
+        bool Child, float Build, Color? Strap, Color Eyes, Color Feather);
 
     /// <summary>The head size from which a look is a child's.</summary>
     private const float ChildHead = 1.15f;
@@ -77,7 +77,8 @@ public static class DialogArt
         Color? strap = !child && look.Weapon == WeaponKind.Sword && colours.TryGetValue("belt", out var belt) ? belt : null;
         return new Bust(colours["skin"], colours["hair"], colours["shirt"], look.Hair, look.Beard, look.Headgear,
             colours["accent"], colours.TryGetValue("metal", out var m) ? m : Outfits.Metal, look.Wings,
-            child, Math.Clamp(look.Build, 0.85f, 1.3f), strap, colours.TryGetValue("eyes", out var eyes) ? eyes : Ink);
+            child, Math.Clamp(look.Build, 0.85f, 1.3f), strap, colours.TryGetValue("eyes", out var eyes) ? eyes : Ink,
+            colours.TryGetValue("feather", out var feather) ? feather : Outfits.Feather);
     }
 
     // Reads only the bust: safe off the main thread.
@@ -148,6 +149,16 @@ public static class DialogArt
         switch (l.Headgear)
         {
             case Headgear.Cap:
+            case Headgear.FeatheredCap:
+                if (l.Headgear == Headgear.FeatheredCap)
+                {
+                    // The plume rises from the cap's band and leans back, its quill down the middle.
+                    const float turn = 0.55f;
+                    float u = (x - (hx - 30f)) * MathF.Cos(turn) + (y - (hy - 42f)) * MathF.Sin(turn);
+                    float v = -(x - (hx - 30f)) * MathF.Sin(turn) + (y - (hy - 42f)) * MathF.Cos(turn);
+                    col = Over(col, l.Feather, Ellipse(u, v, 0f, 0f, 8f, 24f));
+                    col = Over(col, Shade(l.Feather, 0.72f), MathF.Max(MathF.Abs(u) - 1.2f, MathF.Abs(v) - 21f));
+                }
                 col = Over(col, l.Cloth, MathF.Max(Circle(x, y, hx, hy - 6f, hr + 3f), y - (hy - 16f)));
                 col = Over(col, Shade(l.Cloth, 0.8f), Ellipse(x, y, hx + 16f, hy - 16f, 26f, 5f));
                 break;

@@ -149,11 +149,11 @@ public static class OuterStoryStage
     /// <summary>The Ember Throne: Prince Azhrel and, behind him, the sealed stair down.</summary>
     public static SceneDialogs BuildI1(Transform root)
     {
-        var staging = Staging(root, (Azhrel, AzhrelName, Look("final_boss")));
+        var staging = Staging(root, (Azhrel, AzhrelName, Look(FighterData.ForEnemy(EnemyInfoOf(PrinceId)!))));
         Talks(staging, "I1", Azhrel, 81, 82, 83, 84);
         Talks(staging, "I1", 0, 79);
         var entry = Stair(root, 6.4f);
-        var prince = Encounter<DeamonPrinceStory>(root, PrinceId, "final_boss");
+        var prince = Encounter<DeamonPrinceStory>(root, PrinceId);
         prince.volcanoUndergroundEntry = entry;
         return staging;
     }
@@ -163,7 +163,7 @@ public static class OuterStoryStage
     {
         var staging = Staging(root, (Brenn, BrennName, Look("guards_captain")));
         Talks(staging, "M5", Brenn, 54, 55, 56, 58, 59);
-        Encounter<CaptainStory>(root, CaptainId, null);
+        Encounter<CaptainStory>(root, CaptainId);
         return staging;
     }
 
@@ -172,7 +172,7 @@ public static class OuterStoryStage
     {
         var staging = Staging(root, (Gall, GallName, People.Gall));
         Talks(staging, "F6", Gall, 27, 28, 29, 31, 32, 33, 34);
-        Encounter<WitchStory>(root, WitchId, null);
+        Encounter<WitchStory>(root, WitchId);
         return staging;
     }
 
@@ -181,7 +181,7 @@ public static class OuterStoryStage
     {
         var staging = Staging(root, (Ozric, OzricName, Look("inventor")));
         Talks(staging, "J4", Ozric, 69, 70, 71, 72, 73, 74);
-        var story = Encounter<InventorStory>(root, InventorId, null);
+        var story = Encounter<InventorStory>(root, InventorId);
         var shop = story.GameObject.AddComponent<MerchantScript>();
         shop.shopNameId = Merchants.OzricsWorkshop;
         shop.helloDialog = 69;
@@ -195,21 +195,22 @@ public static class OuterStoryStage
     {
         var staging = Staging(root, (Morvane, MorvaneName, People.Morvane));
         Talks(staging, "K1", Morvane, 86, 87, 88);
-        Encounter<FinalBossStory>(root, FinalBossId, "magic_boss").bossFightMusicClip = CoreProject.Scripts.Audio.GameAudio.Piece(FinalFightMusic);
+        Encounter<FinalBossStory>(root, FinalBossId).bossFightMusicClip = CoreProject.Scripts.Audio.GameAudio.Piece(FinalFightMusic);
         return staging;
     }
 
     /// <summary>
     /// The boss standing on the hub's enemy place, his encounter script on the object holding him;
-    /// the boss's click answers the script's tap.
+    /// the boss's click answers the script's tap. He fights in the figure his catalogue entry gives
+    /// him (<see cref="FighterData.ForEnemy"/>), as the developer galleries draw him.
     /// </summary>
-    public static T Encounter<T>(Transform root, int bossId, string? look) where T : BossStory, new()
+    public static T Encounter<T>(Transform root, int bossId) where T : BossStory, new()
     {
         var info = EnemyInfoOf(bossId)!;
         FighterData.LoadAll(EngineRuntime.Current);
         var hub = CombatScene.Instance;
         var holder = new GameObject("Boss", root);
-        var boss = (Boss)EnemyFactory.Build(info, hub?.enemyPlace ?? holder.Transform, holder.Transform, look);
+        var boss = (Boss)EnemyFactory.Build(info, hub?.enemyPlace ?? holder.Transform, holder.Transform);
         // The script and the stand live beside the boss, not on him: his object is switched off at
         // his death puff, which would stop the script's timed talks with it.
         var story = holder.AddComponent<T>();
