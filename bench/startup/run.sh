@@ -6,6 +6,7 @@
 # start to the first interactive frame of the town tile (a save whose intro was watched); peak working set.
 #   bench/startup/run.sh [RUNS]            (default 15)
 #   BASE="<git revision> ..." bench/startup/run.sh [RUNS]
+#   COLD=1 bench/startup/run.sh [RUNS]     (no list of compiled methods from an earlier start)
 # With BASE, each of those revisions of the game is published too and run in the same rounds, so
 # changes are measured side by side with what they change, under the same load.
 set -euo pipefail
@@ -33,6 +34,12 @@ if [ -z "${DISPLAY:-}" ]; then WRAP=(xvfb-run -a -s "-screen 0 1280x720x24"); fi
 
 # A save past the intro: the headless loop plays the intro to its end and quits on the town tile.
 QUESTWOOD_DATA_DIR="$OUT/seed" "$OUT/game/questwood" --headless --frames 1500 >/dev/null
+# Then one start in the window, as the player's earlier starts were: it leaves the list of the
+# methods it compiled (startup.jitprofile), which later starts compile ahead. COLD=1 leaves it out
+# (the first start after an install or an update, whose list no longer matches the program).
+if [ -z "${COLD:-}" ]; then
+  QUESTWOOD_DATA_DIR="$OUT/seed" QUESTWOOD_STARTUP_PROBE=1 "${WRAP[@]}" "$OUT/game/questwood" --frames 600 >/dev/null 2>&1
+fi
 
 # A mark an older revision does not print gives nothing (and is left out of the median).
 value() { grep "^$1 " "$2" | head -n1 | awk '{print $2}' || true; }

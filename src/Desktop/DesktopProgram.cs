@@ -68,6 +68,10 @@ public static class DesktopProgram
             error.WriteLine($"questwood: unhandled error: {ex}");
             return Failed;
         }
+        finally
+        {
+            DisplayCheck.Release();
+        }
     }
 
     private static EngineOptions EngineOptionsFor(DesktopOptions options, string dataPath) => new()
@@ -146,6 +150,22 @@ public static class DesktopProgram
         StartupProbe.Mark("data-ms");
     }
 
+    /// <summary>
+    /// The methods the last start had to compile (what the precompiled image cannot hold: mostly the
+    /// runtime's generic code over the game's own types) are compiled on a background thread from
+    /// here on, ahead of the threads that need them; this start's list replaces it when the program
+    /// ends. The list lives in the data folder, whose lock this start holds; a missing, stale or
+    /// unreadable one only means nothing is compiled ahead.
+    /// </summary>
+    private static void CompileAhead(string dataFolder)
+    {
+        System.Runtime.ProfileOptimization.SetProfileRoot(dataFolder);
+        System.Runtime.ProfileOptimization.StartProfile(JitProfileName);
+    }
+
+    /// <summary>The data folder's file of the methods compiled at the last start.</summary>
+    private const string JitProfileName = "startup.jitprofile";
+
     private static int RunWindow(DesktopOptions options, EngineOptions engine, TextWriter error)
     {
         int code;
@@ -168,6 +188,7 @@ public static class DesktopProgram
                 StartupProbe.Mark("host-made-ms");
                 probe = StartupProbe.For(host.Runtime);
                 hostMade.Set();
+                CompileAhead(engine.DataPath!);
                 host.Runtime.RunOnThisThread(() => LoadData(host, host.Runtime, options));
             }
             catch (Exception ex)
@@ -183,6 +204,7 @@ public static class DesktopProgram
         try
         {
             Engine.Raylib.RaylibHost.OpenBareWindow(engine.ScreenWidth, engine.ScreenHeight, "Questwood", FrameProbe.Multisampling(options.Frames));
+            DisplayCheck.Release();
             StartupProbe.Mark("window-opened-ms");
             hostMade.Wait();
         }

@@ -6,10 +6,15 @@ namespace Questwood.Desktop;
 /// Whether a window can be opened, asked before the window library tries: when it cannot reach a
 /// display it gives up quietly and the first drawing call then kills the process in the graphics
 /// driver, with no word of why. The desktop build's window library speaks X11 on Linux, so a set
-/// DISPLAY is tried the way it will be, by opening a connection to it.
+/// DISPLAY is tried the way it will be, by opening a connection to it. That connection stays open
+/// until the window has its own (<see cref="Release"/>): an X server left with no client resets
+/// itself (Xvfb does, with nothing else drawing on it), and the window library's own connection
+/// would then wait tens of milliseconds for the reset.
 /// </summary>
 internal static class DisplayCheck
 {
+    private static nint kept;
+
     /// <summary>Why no window can be opened, or null when it can (or when this system cannot tell).</summary>
     public static string? Problem(Func<string, string?> environment)
     {
@@ -35,13 +40,21 @@ internal static class DisplayCheck
         {
             var connection = XOpenDisplay(display);
             if (connection == 0) return false;
-            XCloseDisplay(connection);
+            Release();
+            kept = connection;
             return true;
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
         {
             return null;
         }
+    }
+
+    /// <summary>Closes the connection the check kept open, if any (once the window is open, or when the start gives up).</summary>
+    public static void Release()
+    {
+        var connection = Interlocked.Exchange(ref kept, 0);
+        if (connection != 0) XCloseDisplay(connection);
     }
 
     [DllImport("libX11.so.6", CharSet = CharSet.Ansi, BestFitMapping = false, ThrowOnUnmappableChar = true)]

@@ -19,19 +19,23 @@ internal sealed class StartupProbe : IFrameObserver
     // Marks keep the monotonic clock's reading and are turned into milliseconds since the process
     // started only when they are printed: reading the process's start time, the wall clock's time
     // zone or formatting a number on the way would load the culture and time-zone data the start
-    // itself does not need yet, and slow the very steps being timed.
-    private static readonly List<(string What, long At)> Marks = new();
+    // itself does not need yet, and slow the very steps being timed. They are kept in two plain
+    // arrays: a list of pairs would be compiled at the first mark, before the window opens.
+    private const int MarksKept = 64;
+    private static readonly string[] MarkNames = new string[MarksKept];
+    private static readonly long[] MarkTimes = new long[MarksKept];
+    private static int markCount;
     private static readonly List<string> Lines = new();
 
     private const int FramesProfiled = 4;
 
     // The first frames' milliseconds by step, one column a step and a last one for the host's end
     // of the frame (the renderer's submission), so a slow frame can be told apart.
-    private static readonly int EndFrameColumn = Enum.GetValues<FrameStep>().Length;
+    private readonly int endFrameColumn = Enum.GetValues<FrameStep>().Length;
     private static StartupProbe? current;
 
     private readonly EngineRuntime runtime;
-    private readonly double[,] stepMs = new double[FramesProfiled, EndFrameColumn + 1];
+    private readonly double[,] stepMs;
     private bool reportedFirst;
     private int profiledFrame;
     private FrameStep step;
@@ -41,6 +45,7 @@ internal sealed class StartupProbe : IFrameObserver
     private StartupProbe(EngineRuntime runtime)
     {
         this.runtime = runtime;
+        stepMs = new double[FramesProfiled, endFrameColumn + 1];
         runtime.FrameObserver = this;
     }
 
@@ -97,7 +102,7 @@ internal sealed class StartupProbe : IFrameObserver
     {
         if (stepStarted == 0) return;
         // The runtime's last step is a flag check; what follows it until now is the host's end of the frame.
-        stepMs[profiledFrame, EndFrameColumn] += Stopwatch.GetElapsedTime(quitStepStarted).TotalMilliseconds;
+        stepMs[profiledFrame, endFrameColumn] += Stopwatch.GetElapsedTime(quitStepStarted).TotalMilliseconds;
         stepStarted = 0;
         if (++profiledFrame == FramesProfiled) runtime.FrameObserver = null;
     }
@@ -118,29 +123,34 @@ internal sealed class StartupProbe : IFrameObserver
     private static void Report(string what)
     {
         long at = Stopwatch.GetTimestamp();
-        lock (Marks) Marks.Add((what, at));
+        lock (MarkNames)
+        {
+            if (markCount == MarksKept) return;
+            MarkNames[markCount] = what;
+            MarkTimes[markCount++] = at;
+        }
     }
 
     private static void Add(string line)
     {
-        lock (Marks) Lines.Add(line);
+        lock (MarkNames) Lines.Add(line);
     }
 
     /// <summary>Prints what was measured (nothing when the probe is off).</summary>
     public static void Flush()
     {
-        lock (Marks)
+        lock (MarkNames)
         {
-            if (Marks.Count == 0 && Lines.Count == 0) return;
+            if (markCount == 0 && Lines.Count == 0) return;
             // The process's start on the monotonic clock: its start time read now, against the wall clock now.
             var processStart = Process.GetCurrentProcess().StartTime;
             var wallNow = DateTime.Now;
             long start = Stopwatch.GetTimestamp() - (long)((wallNow - processStart).TotalSeconds * Stopwatch.Frequency);
-            foreach (var (what, at) in Marks)
-                Console.WriteLine($"{what} {Stopwatch.GetElapsedTime(start, at).TotalMilliseconds:F1}");
+            for (int i = 0; i < markCount; i++)
+                Console.WriteLine($"{MarkNames[i]} {Stopwatch.GetElapsedTime(start, MarkTimes[i]).TotalMilliseconds:F1}");
             foreach (var line in Lines) Console.WriteLine(line);
             if (current is not null) foreach (var line in current.StepLines()) Console.WriteLine(line);
-            Marks.Clear();
+            markCount = 0;
             Lines.Clear();
         }
     }

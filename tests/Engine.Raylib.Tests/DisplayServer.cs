@@ -43,7 +43,9 @@ internal sealed class DisplayServer : IDisposable
         {
             if (IsTaken(number)) continue;
             var info = new ProcessStartInfo(binary) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var a in new[] { $":{number}", "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) info.ArgumentList.Add(a);
+            // No reset: a server left with no client resets itself, and a window opened by the next
+            // test while it does so could be refused.
+            foreach (var a in new[] { $":{number}", "-screen", "0", "1280x720x24", "-nolisten", "tcp", "-noreset" }) info.ArgumentList.Add(a);
             var p = Process.Start(info)!;
             // A loaded machine may take its time to start the server: wait for its socket, not a fixed while.
             var until = DateTime.UtcNow.AddSeconds(60);
