@@ -153,7 +153,7 @@ public sealed class QuestLabelUI : Component
     /// <summary>The task's text, whole.</summary>
     public string FullText => fullText;
 
-    /// <summary>The task as it is drawn now: whole when open, cut with an ellipsis when closed and too long.</summary>
+    /// <summary>The task as it is drawn now: whole when it fits the label (open, as a rule), else cut at a word with an ellipsis.</summary>
     public string ShownText => shown;
 
     private void Show(string s)
@@ -218,7 +218,8 @@ public sealed class QuestLabelUI : Component
         float room = height - padding * 2 - barBand;
         int fit = line > 0 ? Math.Max(1, (int)MathF.Floor(room / line + 0.001f)) : 1;
         if (line > 0) room = fit * line;
-        if (!isOpen && text is not null && lines > fit)
+        // Closed, and open when even the tallest label cannot hold it all: cut on purpose, not mid-line.
+        if (text is not null && lines > fit)
             Show(TextCut.ToLines(fullText, fit, candidate => { Show(candidate); return text.LineCount; }));
         if (textBox is null) return;
         textBox.OffsetMin = new System.Numerics.Vector2(textBox.OffsetMin.X, height - padding - room);
