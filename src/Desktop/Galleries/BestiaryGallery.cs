@@ -68,7 +68,7 @@ public static class BestiaryGallery
     {
         for (int i = 0; i < all.Count; i++)
         {
-            float x = -12.6f + (i % 14) * 1.95f, y = 6.2f - (i / 14) * 1.95f;
+            float x = -11.7f + (i % 14) * 1.78f, y = 6.2f - (i / 14) * 1.8f;
             for (int k = 0; k < 2; k++)
             {
                 var card = new GameObject("Portrait " + i + "/" + k).AddComponent<SpriteRenderer>();

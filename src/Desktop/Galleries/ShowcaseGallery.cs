@@ -9,7 +9,8 @@ namespace Questwood.Desktop.Galleries;
 /// environment variable QUESTWOOD_SHOWCASE opens: "hud" (a quest ends and its experience flies),
 /// "menu", "map", "skills", "perks", "equipment", "chest", "tooltip", "spellbook", "travel" (the
 /// mini-map scrolling), "shop", "achievements", "card" (the map's first battle tile with its first
-/// enemy card open), "fallen" (the hero knocked out, resting). Nothing is saved: a developer scene leaves the save as it found it.
+/// enemy card open), "fallen" (the hero knocked out, resting); "tile:H5" starts on that tile instead, to see its
+/// people and enemies where the game places them. Nothing is saved: a developer scene leaves the save as it found it.
 /// </summary>
 public static class ShowcaseGallery
 {
@@ -52,6 +53,21 @@ public static class ShowcaseGallery
             for (int d = 0; d < 12; d++) if (!s.dialoguesRead.Contains(d)) s.dialoguesRead.Add(d);
             s.enemies[3].killed = 2;
             s.enemies[3].totalKilled = 5;
+            if (TileOf(Environment.GetEnvironmentVariable("QUESTWOOD_SHOWCASE")) is { } tile)
+            {
+                s.sceneCor = [tile.Column, tile.Row];
+                s.tileUnlock[SceneOrganizer.GetSingleIdFromCor(tile.Column, tile.Row)] = true;
+            }
+        }
+
+        /// <summary>"tile:H5": column H, row 5, counted from A1 = (0, 0).</summary>
+        private static (int Column, int Row)? TileOf(string? page)
+        {
+            if (page is null || !page.StartsWith("tile:", StringComparison.Ordinal) || page.Length < 7) return null;
+            int column = char.ToUpperInvariant(page[5]) - 'A';
+            if (!int.TryParse(page.AsSpan(6), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int row)) return null;
+            if (column < 0 || column >= SceneOrganizer.columns || row < 1 || row > SceneOrganizer.rows) return null;
+            return (column, row - 1);
         }
 
         protected override void Update()

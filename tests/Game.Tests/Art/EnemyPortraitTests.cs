@@ -62,5 +62,18 @@ public sealed class EnemyPortraitTests : IDisposable
             var mb = Mask(IconArt.Icon("enemy:" + b + ":#708090")!);
             Assert.True(Differ(ma, mb) > ma.Length / 30, $"the {a} and the {b} have the same outline");
         }
+
+        // The headless rider's card shows his horse's neck and head rising before his shoulders, where a man on foot shows nothing.
+        int BeforeHim(string word)
+        {
+            var img = IconArt.Icon("enemy:" + word + ":#708090")!.Texture.Image;
+            int n = 0;
+            for (int y = img.Height * 10 / 64; y < img.Height * 40 / 64; y++)
+                for (int x = img.Width * 46 / 64; x < img.Width; x++)
+                    if (img.GetPixel(x, y).A > 0.5f) n++;
+            return n;
+        }
+        Assert.True(BeforeHim("headless") > 60, $"the rider's card shows {BeforeHim("headless")} pixels of horse");
+        Assert.True(BeforeHim("knight") < 10, $"the knight's card shows {BeforeHim("knight")} pixels before him");
     }
 }

@@ -140,6 +140,7 @@ public sealed class EnemyLookTests : IDisposable
             ("Clockwork Spider", "abdomen", c => Hue(c) is > 30f and < 55f && c.R > 0.55f, "brass, not a wood spider's moss"),
             ("Clockwork Spider", "gear", c => Hue(c) is > 30f and < 55f && Light(c) > 0.55f, "a bright brass gear"),
             ("Thorn Sprite", "body", c => Hue(c) is > 75f and < 150f && c.G > c.R + 0.15f, "leaf-green"),
+            ("Glowcap Walker", "canopy", c => Hue(c) is > 150f and < 190f && c.G > c.R + 0.3f, "the glowing teal of the Glowcaps it drops, not a toadstool's red"),
             ("Thorn Sprite", "thorn0", c => Light(c) > Light(Fill(Of("Thorn Sprite"), "body")) + 0.2f, "thorns that stand out from the leaf"),
         ];
         var wrong = new List<string>();

@@ -75,6 +75,7 @@ public static partial class IconArt
         string Part(string key, string fallback) => look.parts.TryGetValue(key, out var v) ? v : fallback;
         return look.creature switch
         {
+            "" when look.parts.TryGetValue("mount", out var mount) && mount == "horse" => Rider(look.hidden.Contains("head"), look.palette.TryGetValue("horse", out var coat) && Color.TryParseHex(coat, out var c) ? c : Color.Hex("#3e3844")),
             "" => look.hidden.Contains("head") ? Headless : Person(look.Look.Headgear),
             "beast" => BeastHead(Part("build", "lean") == "heavy", Part("ears", "pointed"), Part("snout", "long"), Part("horns", "none"), Part("tusks", "no") == "yes", Part("mane", "none") == "mane", Part("mark", "none")),
             "bird" => BirdHead(Part("beak", "pointed"), Part("neck", "short") == "long", Part("crest", "none")),
@@ -474,6 +475,20 @@ public static partial class IconArt
         else if (In(collar)) d = Color.Hex("#5a5866");
         return v;
     }
+
+    /// <summary>A rider's shoulders (headless or not) behind his horse's neck and head, which rise in front of him.</summary>
+    private static Silhouette Rider(bool headless, Color coat) => (float x, float y, out Color? d) =>
+    {
+        float rider = headless ? Headless(x + 0.28f, y, out d) : Person(Headgear.None)(x + 0.28f, y, out d);
+        float neck = MathF.Max(Ellipse(x, y, 0.5f, -0.38f, 0.17f, 0.56f, 20f), -(y + 1f));
+        float head = Ellipse(x, y, 0.76f, 0.1f, 0.3f, 0.13f, 35f);
+        float ear = Tri(x, y, new(0.55f, 0.2f), new(0.67f, 0.23f), new(0.57f, 0.46f));
+        float mane = Ellipse(x, y, 0.37f, -0.32f, 0.07f, 0.5f, 20f);
+        float horse = MathF.Min(MathF.Min(neck, head), MathF.Min(ear, mane));
+        if (!In(horse)) return MathF.Min(rider, horse);
+        d = In(mane) && !In(head) ? Color.Hex("#120e16") : In(Ellipse(x, y, 0.66f, 0.18f, 0.045f, 0.035f)) ? Color.Hex("#ff5a1e") : coat;
+        return MathF.Min(rider, horse);
+    };
 
     /// <summary>A leech rearing from the ground, its ringed segments along a curve up to the sucker.</summary>
     private static float Leech(float x, float y, out Color? d) => Worm(x, y, 0f, 0f, 1f, out d);

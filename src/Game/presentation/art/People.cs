@@ -203,7 +203,7 @@ public static class People
         Palette = new Dictionary<string, Color>
         {
             ["skin"] = Color.Hex("#E8BFA0"), ["hair"] = Color.Hex("#C8C2B8"), ["shirt"] = Color.Hex("#A0522D"),
-            ["trousers"] = Color.Hex("#5D7A44"), ["accent"] = Color.Hex("#E8D9B0"), ["belt"] = Color.Hex("#F2E6C8"),
+            ["trousers"] = Color.Hex("#5D7A44"), ["accent"] = Color.Hex("#5A7FA6"), ["belt"] = Color.Hex("#F2E6C8"),
         },
     };
 
