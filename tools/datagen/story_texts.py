@@ -12,7 +12,7 @@ CHARACTERS = {
 QUEST_TASKS = {
     5: ("Find the druid in Druid's Grove", "Finde den Druiden im Druidenhain", "Znajdź druida w Gaju Druida", "ابحث عن الكاهن في بستان الكاهن", "מצא את הדרואיד בחורשת הדרואיד"),
     6: ("Bring 5 Glowcaps to Tamsel", "Bring Tamsel 5 Leuchthüte", "Przynieś Tamselowi 5 świecących grzybków", "أحضر 5 فطر متوهج إلى تامسل", "הבא לטמסל 5 פטריות זוהר"),
-    7: ("Cast Heal", "Wirke Heilung", "Rzuć Leczenie", "ألقِ تعويذة الشفاء", "הטל ריפוי"),
+    7: ("Cast Heal in Druid's Grove", "Wirke Heilung im Druidenhain", "Rzuć Leczenie w Gaju Druida", "ألقِ تعويذة الشفاء في بستان الكاهن", "הטל ריפוי בחורשת הדרואיד"),
     8: ("Go to Lord Aubrec at his castle", "Geh zu Fürst Aubrec auf seine Burg", "Idź do lorda Aubreca na zamek", "اذهب إلى اللورد أوبريك في قلعته", "לך אל הלורד אובריק בטירתו"),
 }
 

@@ -267,7 +267,7 @@ public class HudTests
         f.Host.Draw = true;
         f.Host.Step(1);
         var drawn = f.Host.Renderer.Commands.Select(cmd => cmd.Text).ToList();
-        int question = drawn.IndexOf("Quit the game?");
+        int question = drawn.FindIndex(t => t is not null && t.StartsWith("Do you want", StringComparison.Ordinal));
         int line = drawn.FindLastIndex(t => t is not null && t.Contains("forty"));
         Assert.True(line >= 0 && question > line, $"the question drew at {question}, the dialog's line at {line}");
 

@@ -79,6 +79,29 @@ public class OuterStoryTests
         Directory.Delete(dir, true);
     }
 
+    [Theory]
+    [InlineData(true)]   // the trader greeted him on the way to the castle
+    [InlineData(false)]  // a first visit with the writ: the trader has his word first
+    public void Back_at_the_post_with_the_writ_brakka_opens_the_gate_without_being_tapped(bool greeted)
+    {
+        var dir = SaveOn("H5", s =>
+        {
+            if (greeted) Read(s, 26, 39);
+            Quest(s, 13, 1, true);
+            Quest(s, 14);
+            s.tileUnlock[SceneOrganizer.GetSingleIdFromCor(7, 3)] = false;
+        });
+        using (var w = Launch(dir, "H5"))
+        {
+            if (!greeted) Talk(w, 26, 4f);
+            Talk(w, 57, 5f);
+            Assert.True(Ended(w, 14));
+            Assert.True(Unlocked(w, 7, 3));
+            NoTalk(w, 3f);
+        }
+        Directory.Delete(dir, true);
+    }
+
     [Fact]
     public void The_captain_counts_only_a_win_with_a_change_of_gear_and_a_relaunch_mid_fight_plays_the_retry()
     {

@@ -36,6 +36,10 @@ public sealed class LocalizedData
     public string holdToSkip = "Hold to skip";
     // The bag's one-line key to the gold marks of its quick slots.
     public string quickSlotHint = "Quick slots: also on the battle bar, ready to use in a fight";
+    // The line under the search button while the hero looks for an enemy.
+    public string searchingText = "Searching...";
+    // The call on the button that turns a slowed-down moment into a critical hit.
+    public string criticalText = "Critical!";
     public string placeholderItemDesc = "This item has a cool story but devs keep it secret and no one knows why.";
     public string trainingPopup = "Do you want to train for {0} <sprite=12> ?";
     public string runtime = "Runtime {0}";

@@ -134,6 +134,7 @@ public static partial class HudBuilder
         searching.RectTransform.AnchoredPosition = new Vector2(-110, 184);
         searching.HorizontalAlignment = HorizontalAlignment.Center;
         searching.GameObject.AddComponent<Blinker>();
+        HudWordsLabel.Bind(searching, d => d.searchingText);
         var battle = Rect(root, "Battle Marks", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(-150, 122), new Vector2(300, 40));
         var leftMelee = StyleMark(battle, "Hero Melee", new Vector2(0, 0), "sword");
         var leftRanged = StyleMark(battle, "Hero Ranged", new Vector2(0, 0), "bow");
@@ -217,6 +218,7 @@ public static partial class HudBuilder
         Sprite(icon, IconArt.Named("sword", Gold));
         var text = Text(rect, "Text", new Vector2(-36, -86), new Vector2(200, 30), "Critical!", 24, Gold);
         text.HorizontalAlignment = HorizontalAlignment.Center;
+        HudWordsLabel.Bind(text, d => d.criticalText);
         var button = rect.GameObject.AddComponent<Button>();
         button.TargetGraphic = bg;
         KeyIcon(rect, "action-1", Vector2.Zero);
@@ -305,18 +307,25 @@ public static partial class HudBuilder
         Image(shade, new Color(0.02f, 0.02f, 0.05f, 0.45f), ImageShape.Rectangle);
         var window = Rect(shade, "Window", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-200, 90), new Vector2(400, 180));
         Image(window, new Color(0.12f, 0.1f, 0.16f, 0.97f), ImageShape.RoundedRectangle).BorderColor = Gold;
-        var q = Text(window, "Question", new Vector2(0, -20), new Vector2(400, 60), "Quit the game?", 30, Cream);
+        var q = Text(window, "Question", new Vector2(16, -16), new Vector2(368, 80), "Do you want to quit the game?", 26, Cream);
         q.HorizontalAlignment = HorizontalAlignment.Center;
+        q.WordWrap = true;
+        MapBuilder.Localize(q, QuitQuestionText);
         var panel = host.GameObject.AddComponent<ExitPanel>();
         panel.popup = shade.GameObject;
         panel.anim = PopupAnimations.AddWindowAnimator(host.GameObject, window.GameObject, shade.GameObject.Name + "/" + window.GameObject.Name);
         var yes = SmallButton(window, "Yes", new Vector2(40, -110), "Quit", Color.Hex("#a13d3d"));
         yes.OnClick.AddListener(panel.OnYes);
-        var no = SmallButton(window, "No", new Vector2(220, -110), "Stay", Color.Hex("#3d6b4a"));
+        var no = SmallButton(window, "No", new Vector2(220, -110), "Cancel", Color.Hex("#3d6b4a"));
         no.OnClick.AddListener(panel.OnCloseTap);
+        MapBuilder.Localize(yes.GameObject.GetComponentInChildren<Label>(true)!, QuitButtonText);
+        MapBuilder.Localize(no.GameObject.GetComponentInChildren<Label>(true)!, CancelText);
         shade.GameObject.SetActive(false);
         return panel;
     }
+
+    /// <summary>The language's interface texts of the quit question, its quit button and its cancel button.</summary>
+    public const int QuitQuestionText = 30, QuitButtonText = 31, CancelText = 17;
 
     /// <summary>The language's interface text of the hero menu's title.</summary>
     public const int HeroText = 68;

@@ -50,7 +50,23 @@ public sealed class H5GuardAndGate : Story
     {
         gate ??= GetComponent<Animator>();
         if (StoryQuests.IsEnded(gateQuest)) gate?.Play(GateOpenState, 0, 0f);
+        else if (StoryQuests.IsEnded(CaptainQuest)) StartCoroutine(HailTheWrit());
     }
+
+    /// <summary>
+    /// Back with Brenn's writ: Brakka sees the seal and speaks up himself, as soon as the trader has
+    /// had his word, unless a tap on him was quicker.
+    /// </summary>
+    private IEnumerator HailTheWrit()
+    {
+        yield return new WaitForSeconds(WritDelay);
+        while (!IsDialogueRead(H5Merchant.GreetingDialog) || DialogPlayer.IsPlaying()) yield return null;
+        if (IsDialogueRead(passId) || StoryQuests.IsEnded(gateQuest)) yield break;
+        yield return PlayDialogWithDelay(passId, MinFollowUpDelay);
+    }
+
+    /// <summary>Seconds on the post before Brakka hails the writ.</summary>
+    public const float WritDelay = 2f;
 
     public void OnTap()
     {
