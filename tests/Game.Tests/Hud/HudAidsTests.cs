@@ -150,7 +150,7 @@ public class HudAidsTests
         var done = list.GetLabel(0)!;
         Assert.True(done.isCompleted);
         Assert.True(done.reminderDot!.IsLight());
-        Assert.Equal(LocalizedData.At(LocalData.data!.questInfo, 0), done.text!.Text);
+        Assert.Equal(LocalizedData.At(LocalData.data!.questInfo, 0), done.FullText);
     }
 
     [Theory]

@@ -13,11 +13,14 @@ public class HudLayoutTests
     /// <summary>
     /// In the game scene every button of the top rows takes the clicks on its own face: two
     /// buttons on one spot leave the one underneath dead (the settings cog was, under the spell
-    /// book's faded button). Then the cog opens the settings as a player clicks it.
+    /// book's faded button), and the top row's pieces stay apart on the window (in a 720x1280
+    /// window the book and the cog covered the bag). Then the cog opens the settings as a player clicks it.
     /// </summary>
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(960, 720)]
+    [InlineData(720, 960)]
+    [InlineData(720, 1280)]
     public void Each_top_button_takes_the_clicks_on_its_face_and_the_cog_opens_the_settings(int width, int height)
     {
         using var w = new WorldHost(width: width, height: height);
@@ -36,6 +39,15 @@ public class HudLayoutTests
             var at = Centre(w, (RectTransform)go!.Transform);
             var hit = EventSystem.Current.RaycastTopmost(at);
             Assert.True(hit is not null && (hit == go || hit.Transform.IsChildOf(go.Transform)), $"{name}: a click at its centre hits {hit?.Name ?? "nothing"}");
+        }
+
+        var row = TopRowFit.LeftPieces.Concat(TopRowFit.RightPieces)
+            .Select(n => (Name: n, Box: ((RectTransform)GameObject.Find(n)!.Transform).GetWorldRect())).ToList();
+        foreach (var (name, box) in row)
+        {
+            Assert.True(box.X >= -0.5f && box.XMax <= width + 0.5f, $"{width}x{height}: {name} {box} leaves the window");
+            foreach (var (other, o) in row)
+                Assert.False(name != other && box.Overlaps(o), $"{width}x{height}: {name} {box} runs into {other} {o}");
         }
 
         for (int i = 0; i < 600 && DialogPlayer.IsPlaying(); i++) { DialogPlayer.Instance!.OnDialogTap(); w.Host.StepSeconds(0.3f); }

@@ -48,6 +48,14 @@ public class QuestLabelCutTests
             string visible = Visible(w, label);
             Assert.Contains(first, visible);
             Assert.DoesNotContain(last, visible);
+            // Cut on purpose: whole words of the task, then an ellipsis drawn inside the clip.
+            string full = LocalizedData.At(LocalData.data!.questInfo, Brats);
+            string shown = label.ShownText;
+            Assert.EndsWith(TextCut.Ellipsis, shown);
+            string kept = shown[..^1];
+            Assert.StartsWith(kept, full);
+            Assert.True(full[kept.Length] is ' ' or ',' or '.' or '\u060C', $"cut inside a word: \"{shown}\"");
+            Assert.Contains(TextCut.Ellipsis, visible);
 
             Click(w, label);
             w.Host.StepSeconds(1f);
@@ -55,6 +63,7 @@ public class QuestLabelCutTests
             visible = Visible(w, label);
             Assert.Contains(first, visible);
             Assert.Contains(last, visible);
+            Assert.DoesNotContain(TextCut.Ellipsis, visible);
 
             Click(w, label);
             w.Host.StepSeconds(0.5f);

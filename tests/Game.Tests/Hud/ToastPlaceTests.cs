@@ -7,7 +7,7 @@ namespace Questwood.Game.Tests.Hud;
 /// <summary>
 /// The toast line stays on the window, and wherever the window leaves room beside the hero's level
 /// it keeps off the level and the top buttons (in a 4:3 window a long notice covered the level's
-/// end); where it must lie over them (upright) it takes none of their taps.
+/// end); held upright it keeps off them under the quests and the mini-map; and it takes no taps.
 /// </summary>
 public class ToastPlaceTests
 {
@@ -20,6 +20,7 @@ public class ToastPlaceTests
     [InlineData(960, 720, "Not enough coins to buy this one")]
     [InlineData(1024, 768, "Not enough coins to buy this one")]
     [InlineData(720, 960, "Not enough coins to buy this one")]
+    [InlineData(720, 1280, "Not enough coins to buy this one")]
     public void The_toast_keeps_off_the_top_pieces_where_it_can(int width, int height, string notice)
     {
         using var w = new WorldHost(width: width, height: height);
@@ -37,7 +38,8 @@ public class ToastPlaceTests
 
         float canvasWidth = root.Rect.Width;
         bool roomBeside = ToastLayout.AvatarRight + 2 * ToastLayout.Gap + toast.SizeDelta.X <= canvasWidth - ToastLayout.TrophyReach;
-        if (roomBeside)
+        // Upright, the toast goes under the quests and the mini-map, clear of everything above.
+        if (roomBeside || NoticeBand.IsUpright(canvasWidth))
             foreach (var name in TopPieces)
             {
                 var piece = ((RectTransform)root.Find(name)!).GetWorldRect();

@@ -55,6 +55,11 @@ public class UprightPagesTests
     [InlineData(Page.Shop, 1280, 720)]
     [InlineData(Page.Equipment, 1280, 720)]
     [InlineData(Page.Chest, 1280, 720)]
+    [InlineData(Page.Equipment, 960, 720)] // a 4:3 window shrinks the wide page: its captions grow back to a readable size
+    [InlineData(Page.Equipment, 1024, 768)]
+    [InlineData(Page.Chest, 960, 720)]
+    [InlineData(Page.Shop, 960, 720)]
+    [InlineData(Page.Skills, 960, 720)]
     public void An_upright_window_stacks_the_page_so_its_text_stays_readable(Page opened, int width, int height)
     {
         OnMarketSquare(width, height, s =>
@@ -109,11 +114,9 @@ public class UprightPagesTests
             var labels = new List<(Label Label, float Px)>();
             Labels(page, labels);
             Assert.NotEmpty(labels);
-            foreach (var (label, px) in labels)
-            {
-                float least = label.FontSize >= 17f ? 14f : 13.5f;
-                Assert.True(px >= least, $"{width}x{height}: \"{label.Text}\" ({label.GameObject.Name}) is drawn at {px:0.#} px");
-            }
+            var small = labels.Where(l => l.Px < (l.Label.FontSize >= 17f ? 14f : 13.5f))
+                .Select(l => $"\"{l.Label.Text}\" ({l.Label.GameObject.Name}, {l.Label.FontSize:0.#}) at {l.Px:0.#} px").ToList();
+            Assert.True(small.Count == 0, $"{width}x{height}: " + string.Join("; ", small));
         });
     }
 
@@ -214,6 +217,7 @@ public class UprightPagesTests
     [Theory]
     [InlineData(720, 960)]
     [InlineData(1024, 768)]
+    [InlineData(960, 720)]
     public void The_world_map_puts_its_panel_under_the_grid_in_an_upright_window(int width, int height)
     {
         OnMarketSquare(width, height, _ => { }, w =>

@@ -16,6 +16,8 @@ public sealed class ExpExploder : Component
     public static ExpExploder? instance { get => GameServices.Get<ExpExploder>(); private set => GameServices.Set(value); }
 
     public Transform? questPosition;
+    /// <summary>The designed distance of the quest's experience text from the canvas's top, and the text's height.</summary>
+    public float questPointTop = 250f, textHeight = 60f;
     /// <summary>Not read: where the experience particles would fly.</summary>
     public Transform? particleDestination;
 
@@ -52,7 +54,22 @@ public sealed class ExpExploder : Component
         if (ReferenceEquals(instance, this)) instance = null;
     }
 
-    public void OnQuestComplete(Quest quest) => AddExp(0, quest.expReward, questPosition);
+    public void OnQuestComplete(Quest quest)
+    {
+        PlaceQuestPoint();
+        AddExp(0, quest.expReward, questPosition);
+    }
+
+    /// <summary>
+    /// The quest's experience shows below the top centre as designed; held upright, where the
+    /// quests and the mini-map fill that band, it shows under them (<see cref="NoticeBand"/>).
+    /// </summary>
+    private void PlaceQuestPoint()
+    {
+        if (questPosition is not RectTransform rt || rt.Parent is not RectTransform root) return;
+        float top = NoticeBand.IsUpright(ToastLayout.CanvasWidth(this)) ? NoticeBand.Top(root, textHeight) + textHeight * 0.5f : questPointTop;
+        rt.AnchoredPosition = new System.Numerics.Vector2(rt.AnchoredPosition.X, -top);
+    }
 
     public void AddExp(int type, int exp, Transform? parent)
     {

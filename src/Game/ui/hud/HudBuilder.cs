@@ -85,7 +85,7 @@ public static partial class HudBuilder
         toastBg.RaycastTarget = false;
         toastBg.BorderColor = Gold;
         toastRect.GameObject.AddComponent<CanvasGroup>();
-        toastRect.GameObject.AddComponent<ToastPlace>();
+        toastRect.GameObject.AddComponent<ToastPlace>().designedTop = 86;
         var toastIcon = Rect(toastRect, "Icon", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(14, 20), new Vector2(40, 40));
         var toastIconImage = Sprite(toastIcon, null);
         var toastText = Text(toastRect, "Text", new Vector2(64, 0), new Vector2(340, 52), "", 24, Cream);
@@ -198,6 +198,7 @@ public static partial class HudBuilder
         wiring.block = block;
         wiring.critical = critical;
         var loot = BuildLoot(purseIcon, bagIcon, bagAnim, keep);
+        root.GameObject.AddComponent<TopRowFit>();
         return new Parts
         {
             Canvas = canvas, Buttons = buttons, Block = block, Critical = critical, Spells = spells, HeroBars = heroBars, EnemyBars = enemyBars,
@@ -368,7 +369,7 @@ public static partial class HudBuilder
             if (screen.GetChild(i) is RectTransform c && c.GameObject.Name == "Page") page = c;
         // Under the boots, inside the slots' panel: two rows of three.
         var lister = StatsBuilder.Lister(page, "Equipment Stat List", new Vector2(58, -634), new Vector2(456, 60),
-            StatsBuilder.List(StatsBuilder.EquipmentStatsList), new Vector2(146, 28), 3, 18f);
+            StatsBuilder.List(StatsBuilder.EquipmentStatsList), new Vector2(146, 28), 3, 19f); // 19: still 14 px on the 4:3 window's shrunk page
         DataLinks.ShowEquipmentStats = stats => lister.SetStats(stats, true);
         InventoryBuilder.PlaceWornStats(page, (RectTransform)lister.Transform);
         return lister;

@@ -254,7 +254,9 @@ public static partial class HudBuilder
         name.HorizontalAlignment = HorizontalAlignment.Center;
         name.VerticalAlignment = VerticalAlignment.Middle;
         name.WordWrap = false;
-        rt.GameObject.AddComponent<BannerFit>().nameLabel = name;
+        var fit = rt.GameObject.AddComponent<BannerFit>();
+        fit.nameLabel = name;
+        fit.designedTop = 150;
         rt.GameObject.AddComponent<CanvasGroup>();
         rt.GameObject.AddComponent<UITint>();
         var anim = rt.GameObject.AddComponent<Animator>();

@@ -115,6 +115,7 @@ public sealed class QuestLabelUI : Component
     private QuestManager? quests;
     private QuestManager.QuestContainer? onProgress;
     private readonly char[] chars = new char[24];
+    private string fullText = string.Empty, shown = string.Empty;
 
     public void Init(Quest quest)
     {
@@ -145,10 +146,21 @@ public sealed class QuestLabelUI : Component
     public void SetText()
     {
         if (myQuest is null || LocalData.data is not { } texts) return;
-        var s = LocalizedData.At(isCompleted ? texts.questInfo : texts.questTasks, myQuest.id);
+        fullText = LocalizedData.At(isCompleted ? texts.questInfo : texts.questTasks, myQuest.id);
+        ApplyHeight();
+    }
+
+    /// <summary>The task's text, whole.</summary>
+    public string FullText => fullText;
+
+    /// <summary>The task as it is drawn now: whole when it fits the label (open, as a rule), else cut at a word with an ellipsis.</summary>
+    public string ShownText => shown;
+
+    private void Show(string s)
+    {
+        shown = s;
         if (textRtl is not null) RtlTextHelper.SetFixedText(textRtl, s);
         else if (text is not null) text.Text = s;
-        ApplyHeight();
     }
 
     public void OnQuestProgress(Quest quest)
@@ -180,29 +192,36 @@ public sealed class QuestLabelUI : Component
     }
 
     /// <summary>
-    /// The closed label keeps its height and shows the text's first lines; the open one fits the
-    /// whole text and the bar under it, between the closed height and <see cref="bigH"/>, so a
-    /// short task leaves no empty band. Runs when the text, the bar or the state changes, never per frame.
+    /// The closed label keeps its height and shows the text's first lines, ending in an ellipsis
+    /// at a word when the text runs on; the open one shows it whole and fits the text and the bar
+    /// under it, between the closed height and <see cref="bigH"/>, so a short task leaves no empty
+    /// band. Runs when the text, the bar or the state changes, never per frame.
     /// </summary>
     private void ApplyHeight()
     {
         if (Transform is not RectTransform rt) return;
         float barBand = progresBar is { ActiveSelf: true } && progresBar.Transform is RectTransform bar ? bar.SizeDelta.Y + barGap : 0f;
         float textHeight = 0f, line = 0f;
+        int lines = 0;
         if (text is not null)
         {
+            Show(fullText);
             float width = text.RectTransform.Rect.Width;
             textHeight = text.GetPreferredHeight(width);
-            int lines = text.LineCount;
+            lines = text.LineCount;
             line = lines > 0 ? textHeight / lines : text.FontSize * text.LineSpacing;
         }
         float height = smallH;
         if (isOpen && text is not null) height = Math.Clamp(padding * 2 + textHeight + barBand, smallH, bigH);
         rt.SizeDelta = new System.Numerics.Vector2(rt.SizeDelta.X, height);
-        if (textBox is null) return;
         // Whole lines only, above the bar: a line cut through or drawn over the bar reads as a fault.
         float room = height - padding * 2 - barBand;
-        if (line > 0) room = MathF.Max(line, MathF.Floor(room / line + 0.001f) * line);
+        int fit = line > 0 ? Math.Max(1, (int)MathF.Floor(room / line + 0.001f)) : 1;
+        if (line > 0) room = fit * line;
+        // Closed, and open when even the tallest label cannot hold it all: cut on purpose, not mid-line.
+        if (text is not null && lines > fit)
+            Show(TextCut.ToLines(fullText, fit, candidate => { Show(candidate); return text.LineCount; }));
+        if (textBox is null) return;
         textBox.OffsetMin = new System.Numerics.Vector2(textBox.OffsetMin.X, height - padding - room);
     }
 

@@ -199,6 +199,8 @@ public static class InventoryBuilder
             price.WordWrap = false;
             slot.priceText = price;
             slot.priceSize = price.FontSize;
+            slot.priceReadable = ReadableSize.Add(price);
+            slot.priceReadable.apply = _ => slot.FitPrice();
             tag.GameObject.SetActive(false);
         }
         if (withMark)
@@ -294,6 +296,7 @@ public static class InventoryBuilder
         plus.HorizontalAlignment = HorizontalAlignment.Center;
         var price = Text(rt, "Price", new Vector2(0, -size * 0.58f), new Vector2(size, size * 0.36f), "", size * 0.26f, Gold);
         price.HorizontalAlignment = HorizontalAlignment.Center;
+        ReadableSize.Add(price);
         priceText = price;
         var junk = HudBuilder.Rect(rt, "Junk Mark", new Vector2(1, 1), new Vector2(1, 1), new Vector2(-size * 0.3f, 0), new Vector2(size * 0.3f, size * 0.3f));
         HudBuilder.Sprite(junk, IconArt.Named("purse", Gold));
@@ -354,6 +357,7 @@ public static class InventoryBuilder
         var words = Text(line, "Text", new Vector2(42, 0), new Vector2(BagPanelSize.X - 58, LegendHeight), "", 17, Dim);
         words.VerticalAlignment = VerticalAlignment.Middle;
         words.WordWrap = false;
+        ReadableSize.Add(words);
         var legend = line.GameObject.AddComponent<QuickSlotLegend>();
         legend.mark = mark;
         legend.text = words.GameObject.AddComponent<LocalizedUILabel>();
@@ -441,9 +445,11 @@ public static class InventoryBuilder
             slot.GameObject.GetComponent<UIImage>()!.Color = new Color(0.16f, 0.13f, 0.2f, 0.55f);
             slot.isEquipment = true;
             slot.itemType = type;
-            var label = Text(panel, name + " Label", new Vector2(x - 20, y - big - 6), new Vector2(big + 40, 28), name, 18, Dim);
+            // The caption takes its column's whole width, so it still fits on one line when it grows to stay readable.
+            var label = Text(panel, name + " Label", new Vector2(x - 27, y - big - 6), new Vector2(150, 28), name, 18, Dim);
             label.HorizontalAlignment = HorizontalAlignment.Center;
             MapBuilder.Localize(label, caption);
+            ReadableSize.Add(label);
             view.slots.Add(slot);
         }
         return view;

@@ -15,6 +15,8 @@ public class ItemSlot : Component
 
     /// <summary>The price's font size as built; 0 leaves the size alone.</summary>
     public float priceSize;
+    /// <summary>Grows the price on a shrunk window; its size is where <see cref="FitPrice"/> starts.</summary>
+    public ReadableSize? priceReadable;
     public GameObject? QSIcon;
     public bool showPrice;
     public ItemData? itemData;
@@ -112,8 +114,15 @@ public class ItemSlot : Component
         if (price == shownPrice || priceText is null) return;
         shownPrice = price;
         priceText.Text = price.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        // A long price is set a little smaller so it stays on its tag.
-        if (priceSize > 0f) FitLabelWidth.Fit(priceText, priceSize, priceSize * 0.8f);
+        FitPrice();
+    }
+
+    /// <summary>A long price is set a little smaller so it stays on its tag; on a shrunk window from the larger readable size.</summary>
+    public void FitPrice()
+    {
+        if (priceText is null || priceSize <= 0f) return;
+        float size = priceReadable?.Size ?? priceSize;
+        FitLabelWidth.Fit(priceText, size, size * 0.8f);
     }
 
     private static void SetActive(GameObject? go, bool on)

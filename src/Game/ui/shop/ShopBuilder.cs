@@ -50,6 +50,7 @@ public static class ShopBuilder
         }
 
         var hint = InventoryBuilder.Text(panel, "Sell Hint", new Vector2(16, -300), new Vector2(440, 60), "Tap an item to buy it. Drop an item from your bag here to sell it.", 18, Dim);
+        ReadableSize.Add(hint);
         hint.WordWrap = true;
         LocalizeShopText.Add(hint, ShopTexts.SellHint);
 

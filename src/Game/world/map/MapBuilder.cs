@@ -58,6 +58,7 @@ public static class MapBuilder
             "Click a tile to see it. Double-click a tile to travel. Numbers count kills that open the tiles the arrows point to.", 18, Cream);
         legend.WordWrap = true;
         Localize(legend, HintText);
+        ReadableSize.Add(legend);
         Upright(page, grid, (RectTransform)panel.Transform, legend.RectTransform);
 
         var tabRect = HudBuilder.Rect(window, "Map Tab", new Vector2(0, 1), new Vector2(0, 1), new Vector2(214, -16), new Vector2(140, 50));
