@@ -36,7 +36,7 @@ public class HudLanguageTests
             var line = BattleButtons.Instance!.searchAnim!.GetComponent<Label>()!;
             Assert.Equal(searching, line.Text);
             // The critical-hit button, as a slowed-down moment shows it.
-            var call = EngineObject.FindObjectsOfType<HudWordsLabel>(true).Single(l => l.GameObject.Transform.Parent?.GameObject.Name == "Critical Button");
+            var call = EngineObject.FindObjectsOfType<BoundText>(true).Single(l => l.GameObject.Transform.Parent?.GameObject.Name == "Critical Button");
             call.GameObject.Transform.Parent!.GameObject.SetActive(true);
             game.Host.Step(2);
             Assert.Equal(critical, call.GetComponent<Label>()!.Text);

@@ -134,7 +134,7 @@ public static partial class HudBuilder
         searching.RectTransform.AnchoredPosition = new Vector2(-110, 184);
         searching.HorizontalAlignment = HorizontalAlignment.Center;
         searching.GameObject.AddComponent<Blinker>();
-        HudWordsLabel.Bind(searching, d => d.searchingText);
+        FollowLanguage(searching, d => d.searchingText);
         var battle = Rect(root, "Battle Marks", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(-150, 122), new Vector2(300, 40));
         var leftMelee = StyleMark(battle, "Hero Melee", new Vector2(0, 0), "sword");
         var leftRanged = StyleMark(battle, "Hero Ranged", new Vector2(0, 0), "bow");
@@ -218,7 +218,7 @@ public static partial class HudBuilder
         Sprite(icon, IconArt.Named("sword", Gold));
         var text = Text(rect, "Text", new Vector2(-36, -86), new Vector2(200, 30), "Critical!", 24, Gold);
         text.HorizontalAlignment = HorizontalAlignment.Center;
-        HudWordsLabel.Bind(text, d => d.criticalText);
+        FollowLanguage(text, d => d.criticalText);
         var button = rect.GameObject.AddComponent<Button>();
         button.TargetGraphic = bg;
         KeyIcon(rect, "action-1", Vector2.Zero);
@@ -433,6 +433,16 @@ public static partial class HudBuilder
         image.PreserveAspect = true;
         image.RaycastTarget = false;
         return image;
+    }
+
+    /// <summary>
+    /// A battle line with a single text of its own in the language data follows the language; it
+    /// keeps its English words while no language is loaded or the language leaves the text empty.
+    /// </summary>
+    private static void FollowLanguage(Label line, Func<LocalizedData, string?> pick)
+    {
+        var english = line.Text;
+        line.GameObject.AddComponent<BoundText>().text = d => pick(d) is { } words && !string.IsNullOrWhiteSpace(words) ? words : english;
     }
 
     private static Label Text(RectTransform parent, string name, Vector2 pos, Vector2 size, string text, float fontSize, Color color)
